@@ -1,0 +1,153 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Rotwalk.Engine;
+
+/// <summary>
+/// Deep copy of a scene object hierarchy, as template instancing needs: every object, child and component is
+/// copied with its field values. References to objects, transforms and components inside the copied hierarchy
+/// are redirected to their copies; references outside it are kept. Lists, arrays, dictionaries and
+/// <see cref="ISceneData"/> records are copied too, so the copy never shares mutable data with its source;
+/// delegates bound to a copied component are rebound to the copy. Events and [NotCopied] fields start empty.
+/// </summary>
+internal static class Copier
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+
+    public static SceneObject Copy(SceneObject source, out List<SceneObject> created)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        created = new List<SceneObject>();
+        SceneObject root = CopyObjects(source, null, map, created);
+        foreach (SceneObject o in created)
+        {
+            foreach (Component c in o.ComponentList)
+            {
+                if (c is Transform) continue;
+                FixFields(c, map);
+            }
+        }
+        return root;
+    }
+
+    private static SceneObject CopyObjects(SceneObject src, Transform? parent, Dictionary<object, object> map, List<SceneObject> created)
+    {
+        var dst = new SceneObject(src.Name) { Tag = src.Tag, Layer = src.Layer };
+        dst.SetActiveSilently(src.ActiveSelf);
+        dst.Transform.CopyLocalFrom(src.Transform);
+        map[src] = dst;
+        map[src.Transform] = dst.Transform;
+        created.Add(dst);
+        parent?.AttachCopiedChild(dst.Transform);
+        foreach (Component c in src.ComponentList)
+        {
+            if (c is Transform || c.IsRemoved) continue;
+            Component copy = c.CloneForCopy();
+            copy.Attach(dst);
+            dst.ComponentList.Add(copy);
+            map[c] = copy;
+        }
+        foreach (Transform child in src.Transform.ChildList)
+            CopyObjects(child.SceneObject, dst.Transform, map, created);
+        return dst;
+    }
+
+    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
+    {
+        var list = new List<FieldInfo>();
+        for (Type? k = t; k is not null && k != typeof(Component) && k != typeof(object); k = k.BaseType)
+        {
+            foreach (FieldInfo f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsInitOnly && f.FieldType.IsValueType) continue;
+                list.Add(f);
+            }
+        }
+        return list.ToArray();
+    });
+
+    private static void FixFields(object target, Dictionary<object, object> map)
+    {
+        foreach (FieldInfo f in FieldsOf(target.GetType()))
+        {
+            if (f.IsDefined(typeof(NotCopiedAttribute)))
+            {
+                f.SetValue(target, f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null);
+                continue;
+            }
+            object? value = f.GetValue(target);
+            if (value is null) continue;
+            object? fixedValue = FixValue(value, f.FieldType, map, isEventField: IsEventBacking(f));
+            if (!ReferenceEquals(fixedValue, value)) f.SetValue(target, fixedValue);
+        }
+    }
+
+    private static bool IsEventBacking(FieldInfo f) =>
+        typeof(Delegate).IsAssignableFrom(f.FieldType) && f.DeclaringType?.GetEvent(f.Name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic) is not null;
+
+    private static object? FixValue(object value, Type declared, Dictionary<object, object> map, bool isEventField = false)
+    {
+        if (map.TryGetValue(value, out object? mapped)) return mapped;
+        switch (value)
+        {
+            case string:
+                return value;
+            case SceneObject or Component:
+                return value; // outside the copied hierarchy: kept
+            case Delegate d:
+                return isEventField ? null : RebindDelegate(d, map);
+            case Array arr when !arr.GetType().GetElementType()!.IsPrimitive:
+            {
+                var copy = (Array)arr.Clone();
+                for (int i = 0; i < copy.Length; i++)
+                {
+                    object? e = copy.GetValue(i);
+                    if (e is not null) copy.SetValue(FixValue(e, e.GetType(), map), i);
+                }
+                return copy;
+            }
+            case Array arr:
+                return arr.Clone();
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            {
+                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                foreach (object? e in list) copy.Add(e is null ? null : FixValue(e, e.GetType(), map));
+                return copy;
+            }
+            case IDictionary dict when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(Dictionary<,>):
+            {
+                var copy = (IDictionary)Activator.CreateInstance(value.GetType())!;
+                foreach (DictionaryEntry e in dict) copy[e.Key] = e.Value is null ? null : FixValue(e.Value, e.Value.GetType(), map);
+                return copy;
+            }
+            case ISceneData data:
+            {
+                object copy = CloneData(data);
+                map[value] = copy;
+                FixFields(copy, map);
+                return copy;
+            }
+            default:
+                return value;
+        }
+    }
+
+    private static readonly MethodInfo MemberwiseCloneMethod = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+
+    private static object CloneData(object data) => MemberwiseCloneMethod.Invoke(data, null)!;
+
+    private static Delegate? RebindDelegate(Delegate d, Dictionary<object, object> map)
+    {
+        Delegate[] parts = d.GetInvocationList();
+        Delegate? result = null;
+        foreach (Delegate p in parts)
+        {
+            Delegate bound = p;
+            if (p.Target is not null && map.TryGetValue(p.Target, out object? newTarget))
+                bound = Delegate.CreateDelegate(p.GetType(), newTarget, p.Method);
+            result = Delegate.Combine(result, bound);
+        }
+        return result;
+    }
+}
