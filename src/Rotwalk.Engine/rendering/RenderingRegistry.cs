@@ -1,11 +1,59 @@
 namespace Rotwalk.Engine.Rendering;
 
-/// <summary>The cameras, lights and renderers of the loaded scene, for the host to draw.</summary>
+/// <summary>
+/// The enabled cameras, lights, renderers and trails of the loaded scene, kept in lists for the host to draw
+/// without searching the scene every frame. Each component adds itself when enabled and leaves when disabled.
+/// </summary>
 public sealed class RenderingRegistry
 {
     private readonly World _world;
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Light> _lights = new();
+    private readonly List<TrailEffect> _trails = new();
 
     internal RenderingRegistry(World world) => _world = world;
 
-    internal void Clear() { }
+    public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+    public IReadOnlyList<Camera> Cameras => _cameras;
+    public IReadOnlyList<Light> Lights => _lights;
+    public IReadOnlyList<TrailEffect> Trails => _trails;
+
+    /// <summary>Bumped whenever the set of renderers changes.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Fog of the loaded scene: colour, start and end distance. A scene sets it to fit its environment.</summary>
+    public Color FogColor { get; set; } = new(0.5f, 0.55f, 0.6f);
+    public float FogStart { get; set; } = 30f;
+    public float FogEnd { get; set; } = 120f;
+    public Color AmbientColor { get; set; } = new(0.35f, 0.35f, 0.4f);
+
+    /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera, else none.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (Camera c in _cameras)
+                if (c.SceneObject.Tag == Camera.MainCameraTag) return c;
+            return _cameras.Count > 0 ? _cameras[0] : null;
+        }
+    }
+
+    internal void Add(MeshRenderer r) { _renderers.Add(r); Version++; }
+    internal void Remove(MeshRenderer r) { if (_renderers.Remove(r)) Version++; }
+    internal void Add(Camera c) => _cameras.Add(c);
+    internal void Remove(Camera c) => _cameras.Remove(c);
+    internal void Add(Light l) => _lights.Add(l);
+    internal void Remove(Light l) => _lights.Remove(l);
+    internal void Add(TrailEffect t) => _trails.Add(t);
+    internal void Remove(TrailEffect t) => _trails.Remove(t);
+
+    internal void Clear()
+    {
+        _renderers.Clear();
+        _cameras.Clear();
+        _lights.Clear();
+        _trails.Clear();
+        Version++;
+    }
 }

@@ -1,0 +1,15 @@
+namespace Rotwalk.Engine.Rendering;
+
+public enum LightKind { Directional, Point }
+
+/// <summary>A light. The scene's first enabled directional light shades everything; point lights add glow nearby.</summary>
+public sealed class Light : Behaviour
+{
+    public LightKind Kind = LightKind.Directional;
+    public Color Color = Color.White;
+    public float Intensity = 1f;
+    public float Range = 10f;
+
+    protected internal override void WhenEnabled() => World.Rendering.Add(this);
+    protected internal override void WhenDisabled() => World.Rendering.Remove(this);
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace Rotwalk.Engine.Rendering;
+
+/// <summary>
+/// How a surface looks: a colour, a shader by name with named properties, an optional texture by name
+/// and its offset. Renderers share a material unless they ask for their own copy.
+/// </summary>
+public sealed class Material : ISceneData
+{
+    public string Name { get; set; }
+    public Color Color { get; set; } = Color.White;
+    public string ShaderName { get; set; } = "Standard";
+    public string? Texture { get; set; }
+    public Vector2 TextureOffset { get; set; }
+    public Vector2 TextureScale { get; set; } = Vector2.One;
+    /// <summary>Glow added on top of the lit colour.</summary>
+    public Color Emission { get; set; } = Color.Black;
+
+    private Dictionary<string, float> _floats = new();
+    private Dictionary<string, Color> _colors = new();
+
+    public Material(string name) => Name = name;
+
+    public Material(string name, Color color) : this(name) => Color = color;
+
+    public bool HasProperty(string name) => _floats.ContainsKey(name) || _colors.ContainsKey(name);
+    public float GetFloat(string name) => _floats.TryGetValue(name, out float v) ? v : 0f;
+    public void SetFloat(string name, float value) => _floats[name] = value;
+    public Color GetColor(string name) => _colors.TryGetValue(name, out Color v) ? v : Color.Black;
+    public void SetColor(string name, Color value) => _colors[name] = value;
+
+    public Material Copy()
+    {
+        var m = (Material)MemberwiseClone();
+        m._floats = new Dictionary<string, float>(_floats);
+        m._colors = new Dictionary<string, Color>(_colors);
+        return m;
+    }
+}
