@@ -1,0 +1,26 @@
+namespace Rotwalk.Engine.Audio;
+
+/// <summary>A sound: mono samples in [-1, 1] at a sample rate. An empty clip plays nothing (a file that failed to load).</summary>
+public sealed class AudioClip
+{
+    public string Name { get; }
+    public float[] Samples { get; }
+    public int SampleRate { get; }
+    public float Length => SampleRate > 0 ? Samples.Length / (float)SampleRate : 0f;
+    public bool IsEmpty => Samples.Length == 0;
+
+    public AudioClip(string name, float[] samples, int sampleRate)
+    {
+        Name = name;
+        Samples = samples;
+        SampleRate = sampleRate;
+    }
+
+    /// <summary>Loads a WAV file; a missing or broken file logs a warning naming it and gives an empty clip.</summary>
+    public static AudioClip Load(string name, string path, Log log)
+    {
+        if (WavFile.TryLoad(path, out float[] samples, out int rate, out string error)) return new AudioClip(name, samples, rate);
+        log.Warning($"Sound clip \"{name}\" not loaded: {error}");
+        return new AudioClip(name, Array.Empty<float>(), 22050);
+    }
+}
