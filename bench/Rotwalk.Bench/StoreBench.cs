@@ -1,0 +1,45 @@
+using BenchmarkDotNet.Attributes;
+using Rotwalk.Engine.Store;
+
+namespace Rotwalk.Bench;
+
+/// <summary>
+/// The store on a real file. Game code sets its sliders every frame, so an unchanged set must stay
+/// far below a microsecond; a changed set is a committed SQLite transaction.
+/// </summary>
+[MemoryDiagnoser]
+public class StoreBench
+{
+    string _folder = "";
+    SqliteStore _store = null!;
+    int _flip;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _folder = Directory.CreateTempSubdirectory("rotwalk-bench-").FullName;
+        _store = new SqliteStore(Path.Combine(_folder, "store.db"));
+        _store.SetInt("Cash", 120);
+        _store.SetFloat("_Slider", 0.75f);
+        _store.SetInt("Life", 0);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _store.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [Benchmark]
+    public void SetIntUnchanged() => _store.SetInt("Cash", 120);
+
+    [Benchmark]
+    public void SetFloatUnchanged() => _store.SetFloat("_Slider", 0.75f);
+
+    [Benchmark]
+    public void SetIntChanged() => _store.SetInt("Life", _flip ^= 1);
+
+    [Benchmark]
+    public int GetInt() => _store.GetInt("Cash");
+}

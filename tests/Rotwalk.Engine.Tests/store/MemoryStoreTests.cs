@@ -1,0 +1,12 @@
+using Rotwalk.Engine.Store;
+
+namespace Rotwalk.Engine.Tests.Store;
+
+public sealed class MemoryStoreTests : StoreContractTests
+{
+    readonly MemoryStore _store = new();
+
+    protected override IStore Store => _store;
+
+    protected override IStore Reopen() => _store;
+}

@@ -1,0 +1,161 @@
+using System.Diagnostics;
+using Rotwalk.Engine.Store;
+
+namespace Rotwalk.Engine.Tests.Store;
+
+public sealed class SqliteStoreTests : StoreContractTests, IDisposable
+{
+    readonly TempFolder _folder = new();
+    readonly List<SqliteStore> _opened = [];
+    readonly SqliteStore _store;
+
+    public SqliteStoreTests() => _store = Open();
+
+    protected override IStore Store => _store;
+
+    protected override IStore Reopen() => Open();
+
+    string StorePath => _folder.File("store.db");
+
+    public void Dispose()
+    {
+        foreach (var store in _opened)
+            store.Dispose();
+        _folder.Dispose();
+    }
+
+    SqliteStore Open()
+    {
+        var store = new SqliteStore(StorePath);
+        _opened.Add(store);
+        return store;
+    }
+
+    [Theory]
+    [InlineData(Kind.Int, "5", Kind.Int, "5", false)]
+    [InlineData(Kind.Int, "5", Kind.Int, "6", true)]
+    [InlineData(Kind.Int, "1", Kind.Float, "1", true)]
+    [InlineData(Kind.Float, "0.5", Kind.Float, "0.5", false)]
+    [InlineData(Kind.Float, "NaN", Kind.Float, "NaN", false)]
+    [InlineData(Kind.Float, "0", Kind.Float, "-0", true)]
+    [InlineData(Kind.String, "1", Kind.String, "1", false)]
+    [InlineData(Kind.String, "a", Kind.String, "A", true)]
+    [InlineData(Kind.String, "1", Kind.Int, "1", true)]
+    public void Only_a_set_that_changes_value_or_type_writes(Kind firstKind, string first, Kind secondKind, string second, bool writes)
+    {
+        Set(_store, "_Slider", firstKind, first);
+        using var observer = SqliteFiles.Open(StorePath);
+        // data_version moves when any other connection commits to the file.
+        var version = SqliteFiles.Scalar(observer, "PRAGMA data_version");
+        var statements = _store.WriteCount;
+
+        Set(_store, "_Slider", secondKind, second);
+
+        // SQLite itself commits nothing for a row rewritten with equal bytes, so the file alone
+        // cannot tell whether the store skipped the statement: the count does.
+        Assert.Equal(writes ? 1 : 0, _store.WriteCount - statements);
+        Assert.Equal(writes, !Equals(version, SqliteFiles.Scalar(observer, "PRAGMA data_version")));
+    }
+
+    [Fact]
+    public void Another_instance_sees_sets_and_deletes()
+    {
+        var other = Open();
+        Assert.Equal(0, other.GetInt("Cash"));
+
+        _store.SetInt("Cash", 5);
+        Eventually(() => other.GetInt("Cash") == 5);
+
+        _store.DeleteKey("Cash");
+        Eventually(() => !other.HasKey("Cash"));
+    }
+
+    [Fact]
+    public void A_set_after_another_instance_changed_the_value_is_written()
+    {
+        var other = Open();
+        _store.SetInt("Life", 1);
+        Eventually(() => other.GetInt("Life") == 1);
+
+        other.SetInt("Life", 2);
+        // Past the refresh interval this instance must notice that its copy of "Life" (1) is stale.
+        Thread.Sleep(SqliteStore.RefreshInterval * 20);
+        _store.SetInt("Life", 1);
+
+        Assert.Equal(1, Open().GetInt("Life"));
+    }
+
+    [Fact]
+    public void Instances_opening_one_new_file_at_once_all_get_the_store()
+    {
+        var path = _folder.File("shared.db");
+        var stores = new SqliteStore[8];
+        try
+        {
+            Parallel.For(0, stores.Length, i => stores[i] = new SqliteStore(path));
+            for (var i = 0; i < stores.Length; i++)
+                stores[i].SetInt($"key{i}", i);
+        }
+        finally
+        {
+            foreach (var store in stores)
+                store?.Dispose();
+        }
+
+        using var reopened = new SqliteStore(path);
+        for (var i = 0; i < stores.Length; i++)
+            Assert.Equal(i, reopened.GetInt($"key{i}", -1));
+    }
+
+    [Fact]
+    public void The_folders_of_a_new_store_are_created()
+    {
+        var path = Path.Combine(_folder.FullPath, "data", "rotwalk", "store.db");
+
+        using (var store = new SqliteStore(path))
+            store.SetInt("Cash", 20);
+
+        using var reopened = new SqliteStore(path);
+        Assert.Equal(20, reopened.GetInt("Cash"));
+    }
+
+    [Fact]
+    public void An_empty_file_becomes_a_store()
+    {
+        var path = _folder.File("empty.db");
+        File.WriteAllBytes(path, []);
+
+        using (var store = new SqliteStore(path))
+            store.SetString("KEY_1", "1");
+
+        using var reopened = new SqliteStore(path);
+        Assert.Equal("1", reopened.GetString("KEY_1"));
+    }
+
+    [Fact]
+    public void The_file_is_in_wal_mode_so_a_second_process_can_read_during_a_write()
+    {
+        using var observer = SqliteFiles.Open(StorePath);
+        Assert.Equal("wal", SqliteFiles.Scalar(observer, "PRAGMA journal_mode"));
+    }
+
+    [Theory]
+    [InlineData("/data/me", "/home/me", "/data/me/rotwalk/store.db")]
+    [InlineData(null, "/home/me", "/home/me/.local/share/rotwalk/store.db")]
+    [InlineData("", "/home/me", "/home/me/.local/share/rotwalk/store.db")]
+    [InlineData("relative/data", "/home/me", "/home/me/.local/share/rotwalk/store.db")]
+    public void The_default_path_follows_the_xdg_data_folder(string? xdgDataHome, string home, string expected)
+    {
+        Assert.Equal(expected, SqliteStore.DefaultPath(xdgDataHome, home));
+    }
+
+    static void Eventually(Func<bool> condition)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5), "the change was not seen within 5 s");
+            Thread.Sleep(1);
+        }
+    }
+}
