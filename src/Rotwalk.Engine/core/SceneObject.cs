@@ -81,7 +81,7 @@ public sealed class SceneObject
     /// <summary>Adds a component made elsewhere; it gets its created and enabled moments now on a live, active object.</summary>
     public T AddComponent<T>(T component) where T : Component
     {
-        if (component.SceneObject is not null) throw new InvalidOperationException($"{component.GetType().Name} already belongs to \"{component.SceneObject.Name}\".");
+        if (component.OwnerOrNull is SceneObject owner) throw new InvalidOperationException($"{component.GetType().Name} already belongs to \"{owner.Name}\".");
         component.Attach(this);
         ComponentList.Add(component);
         World?.ComponentAdded(component);
