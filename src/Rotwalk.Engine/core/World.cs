@@ -102,7 +102,6 @@ public sealed class World
     public void Build(Action<World> build)
     {
         bool outer = !_building;
-        int firstNew = _objects.Count;
         _building = true;
         try
         {
@@ -113,8 +112,11 @@ public sealed class World
             if (outer) _building = false;
         }
         if (!outer) return;
-        // Roots first, each with its hierarchy depth first, in the order they were created.
-        for (int i = firstNew; i < _objects.Count; i++)
+        // Roots first, each with its hierarchy depth first, in the order they were created. Every root, not just the new
+        // ones: a build may place new objects under live ones, or (de)activate live ones, and those waited too. For what was
+        // already up to date this changes nothing.
+        int count = _objects.Count;
+        for (int i = 0; i < count; i++)
         {
             SceneObject o = _objects[i];
             if (o.Transform.Parent is null || o.Transform.Parent.SceneObject.World != this) RefreshTree(o, o.ActiveInHierarchy);
