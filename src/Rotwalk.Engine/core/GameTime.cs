@@ -9,11 +9,27 @@ public sealed class GameTime
 {
     private float _timeScale = 1f;
     private float _smooth = 1f / 60f;
+    private float _maximumDelta = 1f / 3f;
+    private float _fixedDelta = 0.02f;
 
     /// <summary>Frames longer than this are cut, so a stall does not run dozens of physics steps at once.</summary>
-    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+    public float MaximumDeltaTime
+    {
+        get => _maximumDelta;
+        set => _maximumDelta = Positive(value, "maximum frame time");
+    }
 
-    public float FixedDeltaTime { get; set; } = 0.02f;
+    /// <summary>Game time of one physics step. Zero would never let the physics catch up, so it must be positive.</summary>
+    public float FixedDeltaTime
+    {
+        get => _fixedDelta;
+        set => _fixedDelta = Positive(value, "fixed step");
+    }
+
+    private static float Positive(float value, string what) =>
+        value > 0f && float.IsFinite(value)
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), $"The {what} must be a positive number of seconds, not {value}.");
 
     public float TimeScale
     {
@@ -42,9 +58,6 @@ public sealed class GameTime
     public int FrameCount { get; private set; }
 
     public bool InFixedStep { get; internal set; }
-
-    /// <summary>Game time at which a physics step is due next.</summary>
-    internal double FixedAccumulatorTarget;
 
     internal void BeginFrame(float unscaledDelta)
     {
