@@ -11,6 +11,7 @@ public sealed class WaitingRoutine
     internal double ResumeAt;       // for time waits
     internal int YieldFrame;        // frame in which the last yield happened
     internal bool EndOfFrameWait;
+    internal WaitingRoutine? Nested; // the routine a yielded bare iterator runs in; it is part of this one
 
     public bool IsRunning => Body is not null;
 
@@ -19,6 +20,7 @@ public sealed class WaitingRoutine
         Body = null;
         Host = null;
         Waiting = null;
+        Nested = null;
     }
 }
 
@@ -53,8 +55,11 @@ public sealed class RoutineRunner
     public void Stop(WaitingRoutine r)
     {
         if (r.Body is null) return;
+        // A yielded bare iterator is a step of this routine, not a routine of its own: it stops with it.
+        WaitingRoutine? nested = r.Nested;
         r.End();
         _removedCount++;
+        if (nested is not null) Stop(nested);
     }
 
     public void StopAll(Behaviour host)
@@ -78,7 +83,18 @@ public sealed class RoutineRunner
         {
             WaitingRoutine r = _routines[i];
             if (r.Body is null || r.EndOfFrameWait) continue;
-            if (IsDue(r)) Step(r);
+            bool due;
+            try
+            {
+                due = IsDue(r);
+            }
+            catch (Exception e)
+            {
+                _world.Log.Error($"The wait of a routine on \"{r.Host?.Name}\" failed: {e}");
+                Stop(r);
+                continue;
+            }
+            if (due) Step(r);
         }
         Compact();
     }
@@ -147,6 +163,7 @@ public sealed class RoutineRunner
         r.Waiting = w;
         r.YieldFrame = _world.Time.FrameCount;
         r.EndOfFrameWait = w is WaitForEndOfFrame;
+        r.Nested = null;
         r.ResumeAt = w switch
         {
             WaitForSeconds s => _world.Time.TimeAsDouble + s.Seconds,
@@ -158,6 +175,7 @@ public sealed class RoutineRunner
             // Yielding a bare iterator runs it as a routine of the same host and waits for it.
             WaitingRoutine child = Start(r.Host!, nested);
             r.Waiting = child;
+            r.Nested = child;
         }
     }
 
