@@ -1,0 +1,310 @@
+namespace Rotwalk.Engine.Tests.Core;
+
+/// <summary>The order of a behaviour's moments, as the contract at the top of Behaviour gives it.</summary>
+public class LifecycleTests
+{
+    private readonly List<string> _j = new();
+
+    private string Journal() => string.Join(" ", _j);
+
+    // A frame as long as the fixed step, so every frame runs exactly one physics step.
+    private static HeadlessRunner Run(Action<World> build) => Scenes.Run(build, frameTime: 0.02f);
+
+    [Fact]
+    public void SceneBuildCreatesObjectByObjectDepthFirstThenStartsBeforeTheFirstUpdates()
+    {
+        // Created out of hierarchy order on purpose: the moments follow the hierarchy, not the creation order.
+        var runner = Run(w =>
+        {
+            SceneObject root = w.CreateObject("Root");
+            SceneObject other = w.CreateObject("Other");
+            SceneObject child1 = w.CreateObject("Child1", root.Transform);
+            SceneObject child2 = w.CreateObject("Child2", root.Transform);
+            SceneObject grand = w.CreateObject("Grand", child1.Transform);
+            Recorder.On(other, _j);
+            Recorder.On(grand, _j);
+            Recorder.On(child2, _j);
+            Recorder.On(child1, _j);
+            Recorder.On(root, _j, "Root.1");
+            Recorder.On(root, _j, "Root.2");
+            Assert.Empty(_j); // nothing runs while the scene is being laid out
+        });
+
+        Assert.Equal(
+            "Root.1.Created Root.1.Enabled Root.2.Created Root.2.Enabled Child1.Created Child1.Enabled " +
+            "Grand.Created Grand.Enabled Child2.Created Child2.Enabled Other.Created Other.Enabled", Journal());
+
+        _j.Clear();
+        runner.Step();
+        const string order = "Root.1 Root.2 Child1 Grand Child2 Other";
+        string Each(string moment) => string.Join(" ", order.Split(' ').Select(n => $"{n}.{moment}"));
+        Assert.Equal($"{Each("First")} {Each("Step")} {Each("Frame")} {Each("After")} {Each("Interface")}", Journal());
+    }
+
+    [Fact]
+    public void AFrameRunsItsMomentsInOrderAndARemovedObjectFinishesTheFrame()
+    {
+        var runner = Run(w =>
+        {
+            SceneObject a = w.CreateObject("A");
+            Recorder rec = Recorder.On(a, _j);
+            rec.OnCreated = r =>
+            {
+                r.Invoke(nameof(Recorder.Ping), 0f);
+                r.StartRoutine(Routine(r));
+            };
+            rec.OnFrame = r => r.Remove(r.SceneObject);
+            Recorder.On(w.CreateObject("B"), _j);
+        });
+        _j.Clear();
+
+        runner.Step();
+
+        Assert.Equal(
+            "A.First B.First A.Step B.Step A.Frame B.Frame A.Ping A.Resumed A.After B.After A.Interface B.Interface " +
+            "A.EndOfFrame A.Disabled A.Removed", Journal());
+
+        System.Collections.IEnumerator Routine(Recorder r)
+        {
+            yield return null;
+            _j.Add("A.Resumed");
+            yield return Wait.EndOfFrame;
+            _j.Add("A.EndOfFrame");
+        }
+    }
+
+    [Theory]
+    [InlineData("Step", "Spawner.Step Late.Created Late.Enabled Late.First Spawner.Frame Late.Frame | Spawner.Step Late.Step Spawner.Frame Late.Frame")]
+    [InlineData("Frame", "Spawner.Step Spawner.Frame Late.Created Late.Enabled | Late.First Spawner.Step Late.Step Spawner.Frame Late.Frame")]
+    public void ABehaviourCreatedDuringAFrameStartsBeforeItsFirstUpdate(string createdIn, string expected)
+    {
+        void Spawn(Recorder r)
+        {
+            if (r.Time.FrameCount == 2 && r.World.FindByName("Late") is null) Recorder.On(r.World.CreateObject("Late"), _j);
+        }
+        var runner = Run(w =>
+        {
+            // One physics step per frame: the frame time equals the fixed step.
+            Recorder spawner = Recorder.On(w.CreateObject("Spawner"), _j);
+            if (createdIn == "Step") spawner.OnStep = Spawn;
+            else spawner.OnFrame = Spawn;
+        });
+        runner.Step();
+        _j.Clear();
+
+        runner.Step();
+        _j.Add("|");
+        runner.Step();
+
+        string journal = Journal().Replace(" Spawner.After", "").Replace(" Late.After", "")
+            .Replace(" Spawner.Interface", "").Replace(" Late.Interface", "");
+        Assert.Equal(expected, journal);
+    }
+
+    [Fact]
+    public void ABehaviourDisabledBeforeItStartsWaitsUntilItIsEnabled()
+    {
+        Recorder late = null!;
+        var runner = Run(w =>
+        {
+            late = Recorder.On(w.CreateObject("Late"), _j);
+            late.Enabled = false;
+        });
+        Assert.Equal("Late.Created", Journal());
+
+        runner.RunFrames(3);
+        Assert.Equal("Late.Created", Journal());
+
+        late.Enabled = true;
+        Assert.Equal("Late.Created Late.Enabled", Journal());
+        runner.Step();
+        Assert.Equal("Late.Created Late.Enabled Late.First Late.Step Late.Frame Late.After Late.Interface", Journal());
+    }
+
+    [Fact]
+    public void ABehaviourDisabledAfterItWasQueuedToStartStartsOnlyOnceEnabledAgain()
+    {
+        Recorder target = null!;
+        var runner = Run(w =>
+        {
+            target = Recorder.On(w.CreateObject("T"), _j);
+            // Created after T, so T is already enabled and waiting for its first frame.
+            Recorder.On(w.CreateObject("U"), _j).OnCreated = _ => target.Enabled = false;
+        });
+        runner.RunFrames(2);
+        string OfT() => string.Join(" ", _j.Where(e => e.StartsWith("T.")));
+        Assert.Equal("T.Created T.Enabled T.Disabled", OfT());
+
+        target.Enabled = true;
+        runner.Step();
+        Assert.Equal("T.Created T.Enabled T.Disabled T.Enabled T.First T.Step T.Frame T.After T.Interface", OfT());
+    }
+
+    [Fact]
+    public void ABehaviourDisabledInItsOwnCreatedMomentIsNeverEnabled()
+    {
+        var runner = Run(w => Recorder.On(w.CreateObject("T"), _j).OnCreated = r => r.Enabled = false);
+        runner.RunFrames(2);
+        Assert.Equal("T.Created", Journal());
+    }
+
+    [Fact]
+    public void DeactivatingAParentDisablesEverythingBelowAndReactivatingEnablesItWithoutANewStart()
+    {
+        SceneObject parent = null!;
+        var runner = Run(w =>
+        {
+            parent = w.CreateObject("P");
+            Recorder.On(parent, _j);
+            SceneObject child = w.CreateObject("C", parent.Transform);
+            Recorder.On(child, _j);
+            SceneObject off = w.CreateObject("Off", child.Transform);
+            Recorder.On(off, _j).Enabled = false;
+        });
+        runner.Step();
+        _j.Clear();
+
+        parent.SetActive(false);
+        Assert.Equal("P.Disabled C.Disabled", Journal());
+        runner.RunFrames(2);
+        Assert.Equal("P.Disabled C.Disabled", Journal());
+
+        _j.Clear();
+        parent.SetActive(true);
+        Assert.Equal("P.Enabled C.Enabled", Journal());
+        runner.Step();
+        Assert.Equal("P.Enabled C.Enabled P.Step C.Step P.Frame C.Frame P.After C.After P.Interface C.Interface", Journal());
+    }
+
+    [Fact]
+    public void AnObjectCreatedInactiveIsCreatedOnlyOnItsFirstActivation()
+    {
+        SceneObject sleeper = null!;
+        var runner = Run(w =>
+        {
+            sleeper = w.CreateObject("S");
+            Recorder.On(sleeper, _j);
+            Recorder.On(w.CreateObject("Kid", sleeper.Transform), _j);
+            sleeper.SetActive(false);
+        });
+        runner.RunFrames(3);
+        Assert.Empty(_j);
+
+        sleeper.SetActive(true);
+        Assert.Equal("S.Created S.Enabled Kid.Created Kid.Enabled", Journal());
+
+        runner.Step();
+        sleeper.SetActive(false);
+        sleeper.SetActive(true);
+        runner.Step();
+        Assert.Equal(
+            "S.Created S.Enabled Kid.Created Kid.Enabled S.First Kid.First S.Step Kid.Step S.Frame Kid.Frame S.After Kid.After S.Interface Kid.Interface " +
+            "S.Disabled Kid.Disabled S.Enabled Kid.Enabled S.Step Kid.Step S.Frame Kid.Frame S.After Kid.After S.Interface Kid.Interface", Journal());
+    }
+
+    [Fact]
+    public void AnObjectNeverActivatedIsNotCreatedAndGetsNoRemovedMoment()
+    {
+        SceneObject sleeper = null!;
+        var runner = Run(w =>
+        {
+            sleeper = w.CreateObject("S");
+            Recorder.On(sleeper, _j);
+            sleeper.SetActive(false);
+        });
+        runner.World.Remove(sleeper);
+        runner.Step();
+        Assert.Empty(_j);
+        Assert.False(sleeper.Exists());
+    }
+
+    [Fact]
+    public void ABehaviourReenabledRunsAfterTheOthersInTheOrderItWasLastEnabled()
+    {
+        Recorder a = null!;
+        var runner = Run(w =>
+        {
+            a = Recorder.On(w.CreateObject("A"), _j);
+            Recorder.On(w.CreateObject("B"), _j);
+            Recorder.On(w.CreateObject("C"), _j);
+        });
+        runner.Step();
+        a.Enabled = false;
+        a.Enabled = true;
+        _j.Clear();
+
+        runner.Step();
+        Assert.Equal("B.Frame C.Frame A.Frame", string.Join(" ", _j.Where(e => e.EndsWith(".Frame"))));
+    }
+
+    [Fact]
+    public void ABehaviourDisabledDuringAMomentIsSkippedForTheRestOfIt()
+    {
+        Recorder b = null!;
+        var runner = Run(w =>
+        {
+            Recorder a = Recorder.On(w.CreateObject("A"), _j);
+            b = Recorder.On(w.CreateObject("B"), _j);
+            a.OnFrame = _ => b.Enabled = false;
+        });
+        runner.Step();
+        Assert.DoesNotContain("B.Frame", _j);
+        Assert.DoesNotContain("B.After", _j);
+    }
+
+    [Fact]
+    public void ComponentRemovalGivesDisabledThenRemovedAtTheEndOfTheFrameAndLeavesTheObject()
+    {
+        SceneObject o = null!;
+        Recorder gone = null!;
+        var runner = Run(w =>
+        {
+            o = w.CreateObject("O");
+            gone = Recorder.On(o, _j, "Gone");
+            Recorder.On(o, _j, "Stays").OnFrame = r => { if (r.Time.FrameCount == 2) r.Remove(gone); };
+        });
+        runner.Step();
+        _j.Clear();
+
+        runner.Step();
+        Assert.Equal("Gone.Step Stays.Step Gone.Frame Stays.Frame Gone.After Stays.After Gone.Interface Stays.Interface Gone.Disabled Gone.Removed", Journal());
+        Assert.True(o.Exists());
+        Assert.False(gone.Exists());
+        Assert.Equal("Stays", Assert.Single(o.GetComponents<Recorder>()).Label);
+    }
+
+    [Fact]
+    public void AnErrorInOneBehaviourIsLoggedAndTheOthersStillRun()
+    {
+        var runner = Run(w =>
+        {
+            Recorder.On(w.CreateObject("Bad"), _j).OnFrame = _ => throw new InvalidOperationException("boom");
+            Recorder.On(w.CreateObject("Good"), _j);
+        });
+        runner.Step();
+
+        Assert.Contains("Good.Frame", _j);
+        Assert.Contains("Bad.After", _j);
+        var error = Assert.Single(runner.LogSink.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains("Recorder on \"Bad\"", error.Message);
+        Assert.Contains("boom", error.Message);
+    }
+
+    [Fact]
+    public void ABuildOnALiveWorldCreatesObjectsPlacedUnderExistingOnes()
+    {
+        SceneObject holder = null!;
+        var runner = Run(w => holder = w.CreateObject("Holder"));
+        runner.Step();
+
+        runner.World.Build(w =>
+        {
+            Recorder.On(w.CreateObject("Added", holder.Transform), _j);
+            Assert.Empty(_j);
+        });
+
+        Assert.Equal("Added.Created Added.Enabled", Journal());
+        runner.Step();
+        Assert.Contains("Added.First", _j);
+    }
+}
