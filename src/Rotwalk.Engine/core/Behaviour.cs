@@ -79,8 +79,8 @@ public abstract class Behaviour : Component
     public void StopAllRoutines() => World.Routines.StopAll(this);
 
     /// <summary>Calls the parameterless operation named <paramref name="operation"/> (use nameof) after <paramref name="seconds"/> of game time.</summary>
-    public void Invoke(string operation, float seconds) => World.DelayedCalls.Add(this, operation, seconds, -1f);
-    public void Invoke(Action operation, float seconds) => World.DelayedCalls.Add(this, operation, seconds, -1f);
+    public void Invoke(string operation, float seconds) => World.DelayedCalls.Add(this, operation, seconds, null);
+    public void Invoke(Action operation, float seconds) => World.DelayedCalls.Add(this, operation, seconds, null);
     public void InvokeRepeating(string operation, float seconds, float every) => World.DelayedCalls.Add(this, operation, seconds, every);
     public bool IsInvoking(string operation) => World.DelayedCalls.IsPending(this, operation);
     public bool IsInvoking() => World.DelayedCalls.IsPending(this, null);

@@ -2,8 +2,9 @@ namespace Rotwalk.Engine;
 
 /// <summary>
 /// Delayed calls: an operation of a behaviour run a number of seconds of game time later, optionally repeating.
-/// Due calls run once a frame after the frame updates, in the order they fall due. They survive the behaviour's
-/// disabling and its object's deactivation; only removal of the object or a cancel ends them.
+/// Due calls run once a frame after the frame updates, in the order they fall due (calls due at the same time in
+/// the order they were made). They survive the behaviour's disabling and its object's deactivation; only removal
+/// of the object or a cancel ends them.
 /// </summary>
 public sealed class DelayedCalls
 {
@@ -13,38 +14,59 @@ public sealed class DelayedCalls
         public string? Name;
         public Action? Operation;
         public double DueAt;
+        public long Order;   // when it was made or last fell due, to keep ties in order
         public float Every;
         public bool Cancelled;
+    }
+
+    /// <summary>Earlier due time first, then the call made first. One instance, so sorting allocates nothing.</summary>
+    private sealed class DueOrder : IComparer<Call>
+    {
+        public static readonly DueOrder Instance = new();
+        public int Compare(Call? a, Call? b)
+        {
+            int byTime = a!.DueAt.CompareTo(b!.DueAt);
+            return byTime != 0 ? byTime : a.Order.CompareTo(b.Order);
+        }
     }
 
     private readonly World _world;
     private readonly List<Call> _calls = new();
     private readonly List<Call> _due = new();
+    private long _nextOrder;
+    private int _cancelledCount;
 
     internal DelayedCalls(World world) => _world = world;
 
-    public int PendingCount
-    {
-        get
-        {
-            int n = 0;
-            foreach (Call c in _calls) if (!c.Cancelled) n++;
-            return n;
-        }
-    }
+    public int PendingCount => _calls.Count - _cancelledCount;
 
-    internal void Add(Behaviour host, string operation, float seconds, float every)
+    internal void Add(Behaviour host, string operation, float seconds, float? every)
     {
         if (OperationLookup.Find(host.GetType(), operation) is null)
         {
             _world.Log.Error($"{host.GetType().Name} has no operation \"{operation}\" to call later.");
             return;
         }
-        _calls.Add(new Call { Host = host, Name = operation, DueAt = _world.Time.TimeAsDouble + Math.Max(0f, seconds), Every = every });
+        Add(new Call { Host = host, Name = operation }, seconds, every);
     }
 
-    internal void Add(Behaviour host, Action operation, float seconds, float every) =>
-        _calls.Add(new Call { Host = host, Name = operation.Method.Name, Operation = operation, DueAt = _world.Time.TimeAsDouble + Math.Max(0f, seconds), Every = every });
+    internal void Add(Behaviour host, Action operation, float seconds, float? every) =>
+        Add(new Call { Host = host, Name = operation.Method.Name, Operation = operation }, seconds, every);
+
+    /// <summary>Schedules a call; <paramref name="every"/> is the period of a repeating one, null for a single call.</summary>
+    private void Add(Call call, float seconds, float? every)
+    {
+        if (every is float period && !(period > 0f))
+        {
+            // A repeating call needs a period; zero would mean every frame under a misleading name.
+            _world.Log.Error($"{call.Host.GetType().Name} on \"{call.Host.Name}\" asked to repeat {call.Name} every {every} s; the period must be positive.");
+            return;
+        }
+        call.DueAt = _world.Time.TimeAsDouble + Math.Max(0f, seconds);
+        call.Every = every ?? 0f;
+        call.Order = _nextOrder++;
+        _calls.Add(call);
+    }
 
     internal bool IsPending(Behaviour host, string? name)
     {
@@ -56,16 +78,29 @@ public sealed class DelayedCalls
     internal void Cancel(Behaviour host, string? name)
     {
         foreach (Call c in _calls)
-            if (c.Host == host && (name is null || c.Name == name)) c.Cancelled = true;
+            if (c.Host == host && (name is null || c.Name == name)) MarkCancelled(c);
     }
 
     internal void CancelAllOn(SceneObject o)
     {
+        if (PendingCount == 0) return;
         foreach (Call c in _calls)
-            if (c.Host.OwnerOrNull == o) c.Cancelled = true;
+            if (c.Host.OwnerOrNull == o) MarkCancelled(c);
     }
 
-    internal void Clear() => _calls.Clear();
+    internal void Clear()
+    {
+        _calls.Clear();
+        _due.Clear();
+        _cancelledCount = 0;
+    }
+
+    private void MarkCancelled(Call c)
+    {
+        if (c.Cancelled) return;
+        c.Cancelled = true;
+        _cancelledCount++;
+    }
 
     internal void RunDue()
     {
@@ -74,13 +109,17 @@ public sealed class DelayedCalls
         _due.Clear();
         foreach (Call c in _calls)
             if (!c.Cancelled && now >= c.DueAt - 1e-6) _due.Add(c);
-        if (_due.Count == 0) return;
-        _due.Sort(static (a, b) => a.DueAt.CompareTo(b.DueAt));
+        if (_due.Count > 1) _due.Sort(DueOrder.Instance);
         foreach (Call c in _due)
         {
-            if (c.Cancelled || c.Host.IsRemoved) { c.Cancelled = true; continue; }
-            if (c.Every > 0f) c.DueAt += c.Every;
-            else c.Cancelled = true;
+            if (c.Cancelled) continue;
+            if (c.Host.IsRemoved) { MarkCancelled(c); continue; }
+            if (c.Every > 0f)
+            {
+                c.DueAt += c.Every;
+                c.Order = _nextOrder++;
+            }
+            else MarkCancelled(c);
             try
             {
                 if (c.Operation is not null) c.Operation();
@@ -91,6 +130,11 @@ public sealed class DelayedCalls
                 _world.Log.Error($"Delayed call {c.Name} on \"{c.Host.Name}\" failed: {e}");
             }
         }
-        _calls.RemoveAll(static c => c.Cancelled);
+        _due.Clear();
+        if (_cancelledCount > 0)
+        {
+            _calls.RemoveAll(static c => c.Cancelled);
+            _cancelledCount = 0;
+        }
     }
 }
