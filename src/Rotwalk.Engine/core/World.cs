@@ -404,15 +404,16 @@ public sealed class World
     {
         if (_timedRemovals.Count > 0)
         {
+            // In the order they were asked for, keeping the ones not yet due.
             double now = Time.TimeAsDouble;
-            for (int i = _timedRemovals.Count - 1; i >= 0; i--)
+            int kept = 0;
+            for (int i = 0; i < _timedRemovals.Count; i++)
             {
-                if (now >= _timedRemovals[i].At - 1e-6)
-                {
-                    if (!_removeQueue.Contains(_timedRemovals[i].Obj)) _removeQueue.Add(_timedRemovals[i].Obj);
-                    _timedRemovals.RemoveAt(i);
-                }
+                (SceneObject obj, double at) = _timedRemovals[i];
+                if (now >= at - 1e-6) Remove(obj);
+                else _timedRemovals[kept++] = _timedRemovals[i];
             }
+            _timedRemovals.RemoveRange(kept, _timedRemovals.Count - kept);
         }
         // WhenRemoved may remove more; keep going until nothing is left.
         while (_removeComponentQueue.Count > 0 || _removeQueue.Count > 0)
@@ -458,14 +459,24 @@ public sealed class World
     {
         Routines.StopAllOn(o);
         DelayedCalls.CancelAllOn(o);
-        foreach (Component c in o.ComponentList)
-            if (c is Behaviour b && b.Live) SetLive(b, false);
-        foreach (Component c in o.ComponentList)
-            if (c is Behaviour b && b.Awakened && !c.IsRemoved) CallRemoved(b);
+        // Index loops: the moments may add components or move children away (an effect left behind).
+        List<Component> components = o.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b && b.Live) SetLive(b, false);
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b && b.Awakened && !b.IsRemoved) CallRemoved(b);
         o.IsRemoved = true;
         _objectsRemoved = true;
-        foreach (Transform child in o.Transform.ChildList)
-            RemoveTreeNow(child.SceneObject);
+        List<Transform> children = o.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+            RemoveTreeNow(children[i].SceneObject);
+    }
+
+    private bool HasLiveObjects()
+    {
+        foreach (SceneObject o in _objects)
+            if (!o.IsRemoved) return true;
+        return false;
     }
 
     private void CallRemoved(Behaviour b)
@@ -482,10 +493,21 @@ public sealed class World
 
     private void UnloadAll()
     {
-        foreach (SceneObject o in _objects)
-            if (o.Transform.Parent is null && !o.IsRemoved) _removeQueue.Add(o);
         _timedRemovals.Clear();
-        ProcessRemovals();
+        // A removed moment may make objects (a corpse, an effect); they belong to the old scene too. A few rounds
+        // settle any sane scene; past that, what is left goes without its moments rather than leak into the next one.
+        for (int round = 0; round < 8 && HasLiveObjects(); round++)
+        {
+            foreach (SceneObject o in _objects)
+                if (o.Transform.Parent is null && !o.IsRemoved) Remove(o);
+            ProcessRemovals();
+        }
+        foreach (SceneObject o in _objects)
+        {
+            if (o.IsRemoved) continue;
+            Log.Warning($"\"{o.Name}\" kept being made while the scene unloaded; it is dropped without its removed moment.");
+            o.IsRemoved = true;
+        }
         _objects.Clear();
         _startQueue.Clear();
         foreach (DispatchList l in _lists) l.Clear();
