@@ -7,9 +7,10 @@ namespace Rotwalk.Engine;
 /// <summary>
 /// Deep copy of a scene object hierarchy, as template instancing needs: every object, child and component is
 /// copied with its field values. References to objects, transforms and components inside the copied hierarchy
-/// are redirected to their copies; references outside it are kept. Lists, arrays, dictionaries and
-/// <see cref="ISceneData"/> records are copied too, so the copy never shares mutable data with its source;
-/// delegates bound to a copied component are rebound to the copy. Events and [NotCopied] fields start empty.
+/// are redirected to their copies; references outside it are kept, also inside structs (a waypoint with its transform).
+/// Lists, arrays, dictionaries and <see cref="ISceneData"/> records are copied too, so the copy never shares mutable data
+/// with its source: a list held by a template is the template's own, so to reach a shared list, hold its owner instead.
+/// Delegates bound to a copied component are rebound to the copy. Events and [NotCopied] fields start empty.
 /// </summary>
 internal static class Copier
 {
@@ -97,7 +98,7 @@ internal static class Copier
                 return value; // outside the copied hierarchy: kept
             case Delegate d:
                 return isEventField ? null : RebindDelegate(d, map);
-            case Array arr when !arr.GetType().GetElementType()!.IsPrimitive:
+            case Array arr when HoldsReferences(arr.GetType().GetElementType()!):
             {
                 var copy = (Array)arr.Clone();
                 for (int i = 0; i < copy.Length; i++)
@@ -128,10 +129,28 @@ internal static class Copier
                 FixFields(copy, map);
                 return copy;
             }
+            case ValueType when HoldsReferences(value.GetType()):
+            {
+                // A struct holding a reference (a waypoint with its transform): fix the fields of a fresh box.
+                object copy = CloneData(value);
+                FixFields(copy, map);
+                return copy;
+            }
             default:
                 return value;
         }
     }
+
+    private static readonly ConcurrentDictionary<Type, bool> ReferenceCache = new();
+
+    /// <summary>Whether a value of the type may hold a reference to fix: any class, or a struct with such a field.</summary>
+    private static bool HoldsReferences(Type type) => !type.IsValueType || ReferenceCache.GetOrAdd(type, static t =>
+    {
+        if (t.IsPrimitive || t.IsEnum) return false;
+        foreach (FieldInfo f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+            if (f.FieldType != t && HoldsReferences(f.FieldType)) return true;
+        return false;
+    });
 
     private static readonly MethodInfo MemberwiseCloneMethod = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
 
