@@ -6,7 +6,9 @@ namespace Rotwalk.Engine.Tests.Core;
 /// </summary>
 public sealed class Recorder : Behaviour
 {
-    public List<string> Journal = new();
+    // A delegate to the test's list rather than the list itself: a copy from a template gets its own lists,
+    // but a delegate bound outside the copied hierarchy is kept, so copies write to the same journal.
+    public Action<string> Sink = static _ => { };
     public string Label = "";
 
     public Action<Recorder>? OnCreated;
@@ -16,7 +18,7 @@ public sealed class Recorder : Behaviour
     public Action<Recorder>? OnAfter;
     public Action<Recorder>? OnRemoved;
 
-    private void Note(string moment) => Journal.Add($"{(Label.Length > 0 ? Label : Name)}.{moment}");
+    private void Note(string moment) => Sink($"{(Label.Length > 0 ? Label : Name)}.{moment}");
 
     protected internal override void WhenCreated() { Note("Created"); OnCreated?.Invoke(this); }
     protected internal override void WhenEnabled() => Note("Enabled");
@@ -32,7 +34,7 @@ public sealed class Recorder : Behaviour
     public void Ping() => Note("Ping");
 
     public static Recorder On(SceneObject o, List<string> journal, string label = "") =>
-        o.AddComponent(new Recorder { Journal = journal, Label = label });
+        o.AddComponent(new Recorder { Sink = journal.Add, Label = label });
 }
 
 /// <summary>A behaviour with no moments of its own, to host waiting routines and delayed calls.</summary>
