@@ -20,7 +20,20 @@ public sealed class Transform : Component
     private Quaternion _worldRotation = Quaternion.Identity;
 
     /// <summary>Bumped on every change of this placement or one above it; renderers and physics compare it to skip work.</summary>
-    public int Version { get; private set; }
+    /// <remarks>
+    /// Marking stops at the first dirty node, so a value read while an ancestor is dirty would not change when that
+    /// ancestor moves again. Reading it first brings the chain up to date, so the next change above is seen.
+    /// </remarks>
+    public int Version
+    {
+        get
+        {
+            Refresh();
+            return _version;
+        }
+    }
+
+    private int _version;
 
     public Transform? Parent => _parent;
     public int ChildCount => ChildList.Count;
@@ -250,7 +263,7 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
-        Version++;
+        _version++;
         if (_dirty) return;
         _dirty = true;
         foreach (Transform c in ChildList) c.MarkDirty();
