@@ -30,21 +30,25 @@ public static class MathEx
     public static Vector3 ToEuler(Quaternion q)
     {
         q = Quaternion.Normalize(q);
-        // Forward and up vectors give yaw/pitch/roll for the Y-X-Z order.
+        // With R = Ry(yaw) Rx(pitch) Rz(roll): the forward axis's height gives the pitch, its ground direction the yaw,
+        // the right axis's height the roll. The pitch comes from atan2 of both its sine and cosine, not from asin,
+        // which loses most of its precision near straight up and down.
         float sinPitch = 2f * (q.W * q.X - q.Y * q.Z);
-        float pitch;
+        float fx = 2f * (q.W * q.Y + q.X * q.Z);
+        float fz = 1f - 2f * (q.X * q.X + q.Y * q.Y);
+        float cosPitch = MathF.Sqrt(fx * fx + fz * fz);
+        float pitch = MathF.Atan2(sinPitch, cosPitch);
         float yaw;
         float roll;
-        if (MathF.Abs(sinPitch) >= 0.99999f)
+        if (cosPitch < 1e-6f)
         {
-            pitch = MathF.CopySign(MathF.PI / 2f, sinPitch);
+            // Straight up or down: yaw and roll turn about the same axis; give it all to yaw.
             yaw = 2f * MathF.Atan2(q.Y, q.W);
             roll = 0f;
         }
         else
         {
-            pitch = MathF.Asin(sinPitch);
-            yaw = MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y));
+            yaw = MathF.Atan2(fx, fz);
             roll = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.X * q.X + q.Z * q.Z));
         }
         return new Vector3(Wrap360(pitch * Rad2Deg), Wrap360(yaw * Rad2Deg), Wrap360(roll * Rad2Deg));
@@ -78,7 +82,7 @@ public static class MathEx
         }
         r = Vector3.Normalize(r);
         Vector3 u = Vector3.Cross(f, r);
-        // Columns are the rotated basis vectors right, up, forward.
+        // Rows are where X, Y and Z go (System.Numerics multiplies row vectors): right, up, forward.
         var m = new Matrix4x4(
             r.X, r.Y, r.Z, 0,
             u.X, u.Y, u.Z, 0,
