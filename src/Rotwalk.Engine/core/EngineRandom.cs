@@ -9,6 +9,9 @@ public sealed class EngineRandom
 
     public EngineRandom(int? seed = null) => _random = seed is int s ? new Random(s) : new Random();
 
+    /// <summary>Draws from the given source (a test's, to reach the ends of the ranges).</summary>
+    internal EngineRandom(Random source) => _random = source;
+
     public void Seed(int seed) => _random = new Random(seed);
 
     /// <summary>An integer in [min, max); max at or below min gives min.</summary>
@@ -19,8 +22,9 @@ public sealed class EngineRandom
     {
         if (max <= min) return min;
         // 2^24 + 1 evenly spaced values cover both ends exactly.
+        // min + (max - min) can round past max, so the ends are pinned.
         int k = _random.Next(0, (1 << 24) + 1);
-        return min + (max - min) * (k / (float)(1 << 24));
+        return Math.Clamp(min + (max - min) * (k / (float)(1 << 24)), min, max);
     }
 
     /// <summary>A float in [0, 1].</summary>
