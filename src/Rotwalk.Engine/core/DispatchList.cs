@@ -24,6 +24,10 @@ internal sealed class DispatchList
 
     public int Count => _count - _holes + _pending.Count;
 
+    /// <summary>
+    /// Whether the type overrides the moment's parameterless operation. Looked up by signature, class by class, so that an
+    /// operation of the same name taking arguments is neither taken for the moment nor makes the lookup ambiguous.
+    /// </summary>
     public static bool Overrides(Type type, Moment moment) => OverrideCache.GetOrAdd((type, moment), static key =>
     {
         string name = key.Item2 switch
@@ -33,8 +37,13 @@ internal sealed class DispatchList
             Moment.AfterFrame => nameof(Behaviour.AfterEveryFrame),
             _ => nameof(Behaviour.WhenInterfaceDrawn),
         };
-        MethodInfo? m = key.Item1.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
-        return m is not null && m.DeclaringType != typeof(Behaviour);
+        const BindingFlags declared = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.DeclaredOnly;
+        for (Type? t = key.Item1; t is not null && t != typeof(Behaviour); t = t.BaseType)
+        {
+            MethodInfo? m = t.GetMethod(name, declared, Type.EmptyTypes);
+            if (m is not null && m.IsVirtual && m.GetBaseDefinition().DeclaringType == typeof(Behaviour)) return true;
+        }
+        return false;
     });
 
     public void Add(Behaviour b)
