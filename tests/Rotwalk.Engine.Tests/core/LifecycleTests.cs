@@ -307,4 +307,32 @@ public class LifecycleTests
         runner.Step();
         Assert.Contains("Added.First", _j);
     }
+
+    private sealed class Overloaded : Behaviour
+    {
+        public int Frames;
+        protected internal override void EveryFrame() => Frames++;
+        public void EveryFrame(float scale) => Frames += (int)scale;
+    }
+
+    private sealed class OnlyAnOverload : Behaviour
+    {
+        public int Frames;
+        public void EveryFrame(int times) => Frames += times;
+    }
+
+    [Fact]
+    public void AnOperationNamedLikeAMomentButTakingArgumentsIsNotTakenForIt()
+    {
+        Overloaded overloaded = null!;
+        OnlyAnOverload other = null!;
+        var runner = Run(w =>
+        {
+            overloaded = w.CreateObject("O").AddComponent<Overloaded>();
+            other = w.CreateObject("N").AddComponent<OnlyAnOverload>();
+        });
+        runner.RunFrames(3);
+        Assert.Equal(3, overloaded.Frames);
+        Assert.Equal(0, other.Frames);
+    }
 }
