@@ -6,7 +6,7 @@ namespace Rotwalk.Engine;
 internal enum Moment { PhysicsStep = 0, Frame = 1, AfterFrame = 2, Interface = 3 }
 
 /// <summary>
-/// The behaviours that take one per-frame moment, in the order they were first enabled. Only types that override
+/// The behaviours that take one per-frame moment, in the order they were last enabled. Only types that override
 /// the moment are listed. Additions made while the list is being walked wait in a side list until
 /// <see cref="Merge"/>; removals leave a hole that <see cref="Compact"/> closes at the end of the frame.
 /// </summary>

@@ -75,7 +75,10 @@ public sealed class World
 
     public bool HasScene(string name) => _scenes.ContainsKey(name);
 
-    /// <summary>Loads a scene at the end of the current frame (at once when no frame is running).</summary>
+    /// <summary>
+    /// Loads a scene at the end of the current frame; asked for between frames, at the start of the next one. Never at once,
+    /// so a load asked for from a moment (even one run by a scene build) cannot pull the scene away under its caller.
+    /// </summary>
     public void LoadScene(string name)
     {
         if (!_scenes.ContainsKey(name)) throw new ArgumentException($"No scene named \"{name}\".", nameof(name));
