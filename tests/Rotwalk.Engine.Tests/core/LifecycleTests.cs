@@ -177,6 +177,27 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void MovingUnderAnInactiveParentDisablesAndMovingOutEnablesAgain()
+    {
+        SceneObject shelf = null!, item = null!;
+        var runner = Run(w =>
+        {
+            shelf = w.CreateObject("Shelf");
+            shelf.SetActive(false);
+            item = w.CreateObject("Item");
+            Recorder.On(item, _j);
+        });
+        runner.Step();
+        _j.Clear();
+
+        item.Transform.SetParent(shelf.Transform);
+        Assert.Equal("Item.Disabled", Journal());
+        Assert.False(item.ActiveInHierarchy);
+        item.Transform.SetParent(null);
+        Assert.Equal("Item.Disabled Item.Enabled", Journal());
+    }
+
+    [Fact]
     public void AnObjectCreatedInactiveIsCreatedOnlyOnItsFirstActivation()
     {
         SceneObject sleeper = null!;
