@@ -1,0 +1,142 @@
+using System.Globalization;
+using Rotwalk.Engine;
+using Rotwalk.Engine.Interface;
+
+namespace Rotwalk.Game;
+
+/// <summary>
+/// The wallet and the shop. The values live only in the store: every read goes there and every change is written at
+/// once, so nothing is lost if the game stops. Nothing clamps them. Changes the HUD must show are followed by UpdateUI.
+/// </summary>
+public sealed partial class GameManager
+{
+    private const string CashKey = "Cash";
+    private const string LifeKey = "Life";
+    private const string PistolBulletKey = "P_Bullet";
+    private const string RifleBulletKey = "R_Bullet";
+
+    public static int Cash
+    {
+        get => LiveInstance.Store.GetInt(CashKey);
+        set => LiveInstance.Store.SetInt(CashKey, value);
+    }
+
+    public static int Life
+    {
+        get => LiveInstance.Store.GetInt(LifeKey);
+        set => LiveInstance.Store.SetInt(LifeKey, value);
+    }
+
+    public static int P_Bullet
+    {
+        get => LiveInstance.Store.GetInt(PistolBulletKey);
+        set => LiveInstance.Store.SetInt(PistolBulletKey, value);
+    }
+
+    public static int R_Bullet
+    {
+        get => LiveInstance.Store.GetInt(RifleBulletKey);
+        set => LiveInstance.Store.SetInt(RifleBulletKey, value);
+    }
+
+    public static void AddCash(int cash) => LiveInstance.AddingCash(cash);
+
+    /// <summary>
+    /// Pays at once and shows the amount; the HUD's wallet texts follow a second later, when the pop-up goes.
+    /// </summary>
+    public void AddingCash(int cash)
+    {
+        Store.SetInt(CashKey, Store.GetInt(CashKey) + cash);
+        if (addingCash.Exists())
+        {
+            addingCashText = addingCash.Transform.Find("addingCash")?.SceneObject.GetComponent<TextLabel>();
+            if (addingCashText is not null) addingCashText.Text = cash.ToString(CultureInfo.InvariantCulture);
+            addingCash.SetActive(true);
+        }
+        Invoke(nameof(AddingCashEffect), 1f);
+    }
+
+    public void AddingCashEffect()
+    {
+        UpdateUI?.Invoke();
+        if (addingCash.Exists()) addingCash.SetActive(false);
+    }
+
+    public static void AddLife(int life) => LiveInstance.AddingLife(life);
+
+    public void AddingLife(int life) => AddToWallet(LifeKey, life);
+
+    public static void AddP_Bullet(int _Bullet) => LiveInstance.AddingP_Bullet(_Bullet);
+
+    public void AddingP_Bullet(int _Bullet) => AddToWallet(PistolBulletKey, _Bullet);
+
+    public static void AddR_Bullet(int _Bullet) => LiveInstance.AddingR_Bullet(_Bullet);
+
+    public void AddingR_Bullet(int _Bullet) => AddToWallet(RifleBulletKey, _Bullet);
+
+    public static void SubCash(int cash) => LiveInstance.SubbingCash(cash);
+
+    public void SubbingCash(int cash) => AddToWallet(CashKey, -cash);
+
+    public static void SubLife(int life) => LiveInstance.SubbingLife(life);
+
+    public void SubbingLife(int life) => AddToWallet(LifeKey, -life);
+
+    // Shooting writes the bullet counts itself; these only refresh the HUD, and nothing calls them yet.
+    public static void SubP_Bullet(int P_Bullet) => LiveInstance.SubbingP_Bullet(P_Bullet);
+
+    public void SubbingP_Bullet(int P_Bullet) => UpdateUI?.Invoke();
+
+    public static void SubR_Bullet(int R_Bullet) => LiveInstance.SubbingR_Bullet(R_Bullet);
+
+    public void SubbingR_Bullet(int R_Bullet) => UpdateUI?.Invoke();
+
+    public bool CanAffordLife() => Store.GetInt(CashKey) >= liveValue;
+
+    public bool CanAffordPB() => Store.GetInt(CashKey) >= PB_Value;
+
+    public bool CanAffordRB() => Store.GetInt(CashKey) >= RB_Value;
+
+    // A purchase pays without an event; the addition that follows raises the one UpdateUI the HUD needs.
+    public void PurchaseLife()
+    {
+        if (!CanAffordLife())
+        {
+            WarnNotEnoughCash();
+            return;
+        }
+        Store.SetInt(CashKey, Store.GetInt(CashKey) - liveValue);
+        AddLife(1);
+    }
+
+    public void PurchaseP_Bullet()
+    {
+        if (!CanAffordPB())
+        {
+            WarnNotEnoughCash();
+            return;
+        }
+        Store.SetInt(CashKey, Store.GetInt(CashKey) - PB_Value);
+        AddP_Bullet(30);
+    }
+
+    public void PurchaseR_Bullet()
+    {
+        if (!CanAffordRB())
+        {
+            WarnNotEnoughCash();
+            return;
+        }
+        Store.SetInt(CashKey, Store.GetInt(CashKey) - RB_Value);
+        AddR_Bullet(30);
+    }
+
+    private void AddToWallet(string key, int amount)
+    {
+        Store.SetInt(key, Store.GetInt(key) + amount);
+        UpdateUI?.Invoke();
+    }
+
+    private void WarnNotEnoughCash() =>
+        menu_Controller!.Warn("YOU DON'T HAVE ENOUGH CASH  ( YOU HAVE ) = " + Store.GetInt(CashKey).ToString(CultureInfo.InvariantCulture));
+}

@@ -1,0 +1,227 @@
+using System.Collections;
+using System.Globalization;
+using Rotwalk.Engine;
+using Rotwalk.Engine.Audio;
+using Rotwalk.Engine.Interface;
+
+namespace Rotwalk.Game;
+
+/// <summary>
+/// The game state: the process-wide flags, tags and kill counters every subsystem reads, the Play and UpdateUI
+/// events, the kill confirmation with its spoken praise and the level win. It sits on the object tagged "manager"
+/// beside Menu_Controller and Level_Manager, and must be added there before Level_Manager, so that its own Play
+/// handler (which resets the counters) runs before the spawner's. The wallet and the preview camera live in the
+/// other parts of this class.
+/// </summary>
+public sealed partial class GameManager : Behaviour
+{
+    // Class-wide state: it outlives a scene reload (a restart keeps the flags until the next Play).
+    public static AudioHandler? audioInstance;
+    public static bool isGameStarted;
+    public static bool isGameOver;
+    public static bool isPaused;
+    public static bool isChallengeTime;
+    public static bool isSettingOn;
+    public static string managerTag = "manager";
+    public static string playerTag = "Player";
+    public static string enemyTag = "Enemy";
+    public static string IEnemyTag = "IEnemy";
+    public static string swordTag = "sword";
+    public static string headTag = "head";
+    public static int enemyInScene;
+    public static int targetCount = 10;
+    public static int killedCount;
+    public static GameManager? Instance;
+
+    public AudioHandler audioHandler = new();
+    private Menu_Controller? menu_Controller;
+    internal SceneObject? addingCash;
+    public bool isReleaseVersion;
+    public string _managerTag = "manager";
+    public string _playerTag = "Player";
+    public string _enemyTag = "Enemy";
+    public string _challengerEnemyTag = "IEnemy";
+    public string _swordTag = "sword";
+    public string _headTag = "head";
+    public event GameManagerEventHandler? Play;
+    public event GameManagerEventHandler? UpdateUI;
+    private Level_Manager? level_Manager;
+    public SceneObject? helpPanel;
+    public List<SceneObject> DamageEffectTexts = new();
+    public List<SceneObject> Pickups = new();
+    private TextLabel? addingCashText;
+    private readonly int liveValue = 500;
+    private readonly int PB_Value = 300;
+    private readonly int RB_Value = 400;
+    internal GlobalClock? playerClock;
+    internal GlobalClock? enemyClock;
+    private SceneObject? mainCam;
+    private Transform? previewCam;
+    internal Transform? pCamera;
+    internal float t;
+    internal float currentTime;
+    internal bool preview;
+    internal bool activatePreview;
+    internal float previewTime = 10f;
+    public int pickupShouldGive = 10;
+
+    private static readonly WaitForSeconds OneSecond = new(1f);
+
+    protected override void WhenCreated()
+    {
+        // A manager left over from an unloaded scene is gone; the new scene's one takes over.
+        if (!Instance.Exists()) Instance = this;
+        audioInstance ??= audioHandler;
+        VerifyTags();
+        MatchAudios();
+    }
+
+    protected override void BeforeFirstFrame()
+    {
+        menu_Controller = GetComponent<Menu_Controller>();
+        if (addingCash.Exists()) addingCash.SetActive(false);
+        level_Manager = GetComponent<Level_Manager>();
+        if (helpPanel.Exists()) helpPanel.SetActive(false);
+    }
+
+    protected override void WhenEnabled() => Play += OnPlay;
+
+    protected override void WhenDisabled() => Play -= OnPlay;
+
+    public void VerifyTags()
+    {
+        managerTag = _managerTag;
+        playerTag = _playerTag;
+        enemyTag = _enemyTag;
+        IEnemyTag = _challengerEnemyTag;
+        swordTag = _swordTag;
+        headTag = _headTag;
+    }
+
+    public void MatchAudios()
+    {
+        AudioHandler.becareful = audioHandler._becareful;
+        AudioHandler.goodWork = audioHandler._goodWork;
+        AudioHandler.exilent = audioHandler._exilent;
+        AudioHandler.fantastic = audioHandler._fantastic;
+        AudioHandler.keepitup = audioHandler._keepitup;
+        AudioHandler.fantabulase = audioHandler._fantabulase;
+        AudioHandler.headShot = audioHandler._headShot;
+        AudioHandler.selected_Leve = audioHandler._selected_Leve;
+        AudioHandler.gameOver = audioHandler._gameOver;
+        AudioHandler.you_hitted = audioHandler._you_hitted;
+        AudioHandler.try_again = audioHandler._try_again;
+        AudioHandler.youShouldt = audioHandler._youShouldt;
+        AudioHandler.zombies_behindyou = audioHandler._zombies_behindyou;
+        AudioHandler.yes = audioHandler._yes;
+        AudioHandler.oh_no = audioHandler._oh_no;
+        AudioHandler.have_to_kill_aboss = audioHandler._have_to_kill_aboss;
+        AudioHandler.entering_cz = audioHandler._entering_cz;
+        AudioHandler.chalenge_zone = audioHandler._chalenge_zone;
+        AudioHandler.good_Shot = audioHandler._good_Shot;
+        AudioHandler.killer = audioHandler._killer;
+        AudioHandler.awsome = audioHandler._awsome;
+        AudioHandler.bravo = audioHandler._bravo;
+    }
+
+    /// <summary>Begins a level's play: raised by the menu's play control.</summary>
+    public void CallEventPlay() => Play?.Invoke();
+
+    public void CallUpdateUI() => UpdateUI?.Invoke();
+
+    public static void CallUpdateUIS() => LiveInstance.CallUpdateUI();
+
+    public void OnPlay()
+    {
+        targetCount = level_Manager!.enemyRequirementForThisLevel;
+        enemyInScene = 0;
+        killedCount = 0;
+        isGameOver = false;
+        isPaused = false;
+        if (helpPanel.Exists()) helpPanel.SetActive(true);
+    }
+
+    public void CloseHelpPanel()
+    {
+        if (helpPanel.Exists()) helpPanel.SetActive(false);
+    }
+
+    public void Quit() => World.Quit();
+
+    /// <summary>The kill report. Nothing bounds the target: extra kills take it below zero.</summary>
+    public static void Killed(int count)
+    {
+        targetCount -= count;
+        killedCount += count;
+        CallUpdateUIS();
+    }
+
+    /// <summary>
+    /// The kill confirmation. The dying enemy hosts it, so it ends unheard if the enemy is removed within the second.
+    /// </summary>
+    public IEnumerator UpdateTargetCounts()
+    {
+        yield return OneSecond;
+        // The praise follows the target as it stands now, so kills close together all hear the latest count.
+        SoundManager.PlaySfx(PraiseFor(targetCount));
+        // Each kill is counted once, when it is reported (Killed); counting it here again would win a level
+        // at about half its requirement.
+        UpdateUI?.Invoke();
+        if (killedCount >= level_Manager!.enemyRequirementForThisLevel) UpgradeLevel();
+    }
+
+    internal static AudioClip? PraiseFor(int remaining) => remaining switch
+    {
+        1 or 31 or 36 or 41 or 46 => AudioHandler.bravo,
+        2 or 32 or 37 or 42 or 47 => AudioHandler.awsome,
+        4 or 34 or 39 or 44 or 49 => AudioHandler.fantabulase,
+        5 or 10 or 15 or 20 or 25 => AudioHandler.fantastic,
+        6 or 11 or 16 or 21 or 26 => AudioHandler.exilent,
+        7 or 12 or 17 or 22 or 27 => AudioHandler.good_Shot,
+        8 or 13 or 18 or 23 or 28 => AudioHandler.keepitup,
+        9 or 14 or 19 or 24 or 29 => AudioHandler.goodWork,
+        _ => AudioHandler.killer,
+    };
+
+    /// <summary>
+    /// Records the win of the selected level: its key unlocks the next one. A level won before, and the last level
+    /// (which has no key), store nothing, but the level-completed screen shows every time.
+    /// </summary>
+    public void UpgradeLevel()
+    {
+        Level_Manager levels = level_Manager!;
+        for (int n = 1; n <= 14; n++)
+        {
+            string key = levels.LevelKey(n);
+            if (!levels.Levels.IsActive(n) || Store.HasKey(key)) continue;
+            Store.SetString(key, n.ToString(CultureInfo.InvariantCulture));
+            break;
+        }
+        menu_Controller!.LevelCompleted();
+    }
+
+    private static GameManager LiveInstance =>
+        Instance.Exists()
+            ? Instance
+            : throw new InvalidOperationException("No live GameManager: every playable scene needs one on the object tagged \"manager\".");
+
+    internal static void ResetClassState()
+    {
+        audioInstance = null;
+        isGameStarted = false;
+        isGameOver = false;
+        isPaused = false;
+        isChallengeTime = false;
+        isSettingOn = false;
+        managerTag = "manager";
+        playerTag = "Player";
+        enemyTag = "Enemy";
+        IEnemyTag = "IEnemy";
+        swordTag = "sword";
+        headTag = "head";
+        enemyInScene = 0;
+        targetCount = 10;
+        killedCount = 0;
+        Instance = null;
+    }
+}
