@@ -322,21 +322,23 @@ public sealed class Level_Manager : Behaviour
         StartRoutine(CheckForEnemyRequirement());
     }
 
-    // The enemy waits inactive, watched by its holder, until the player comes near.
+    // The enemy waits inactive, watched by its holder, until the player comes near. A scene that lacks the holder
+    // template, a roster entry or a spawn position cannot make that pair, so the spawner says so and stops.
     private bool SpawnEnemy()
     {
         SceneObject? template = enemyIndex < currentLevelEnemy.Count ? currentLevelEnemy[enemyIndex] : null;
-        if (!template.Exists() || spawnPoseIndex >= spawnPoses.Count)
+        string? missing = MissingForSpawn(template);
+        if (missing is not null)
         {
-            Log.Error($"Level_Manager stops spawning: the selected level's roster ({currentLevelEnemy.Count} entries) has no enemy template at {enemyIndex}, or its environment has no spawn position at {spawnPoseIndex}.");
+            Log.Error("Level_Manager stops spawning: " + missing + ".");
             return false;
         }
-        if (enemyHolder.Exists()) eh = Instantiate(enemyHolder);
+        eh = Instantiate(enemyHolder!);
         Transform pose = spawnPoses[spawnPoseIndex];
-        SceneObject enemy = Instantiate(template, pose.Position, pose.Rotation, pose);
+        SceneObject enemy = Instantiate(template!, pose.Position, pose.Rotation, pose);
         Vantor_Enemy? brain = enemy.GetComponent<Vantor_Enemy>();
         if (brain is not null) brain.waypoints_Holder = pose.SceneObject.GetComponent<Waypoints_Holder>();
-        EnemyHolder? holder = eh.Exists() ? eh.GetComponent<EnemyHolder>() : null;
+        EnemyHolder? holder = eh.GetComponent<EnemyHolder>();
         if (holder is not null)
         {
             holder.model = enemy;
@@ -346,6 +348,14 @@ public sealed class Level_Manager : Behaviour
         if (holder is not null) StartRoutine(holder.SearchPlayer());
         GameManager.enemyInScene += 1;
         return true;
+    }
+
+    private string? MissingForSpawn(SceneObject? template)
+    {
+        if (!enemyHolder.Exists()) return "no enemy holder template is set";
+        if (!template.Exists()) return $"the selected level's roster ({currentLevelEnemy.Count} entries) has no enemy template at {enemyIndex}";
+        if (spawnPoseIndex >= spawnPoses.Count) return "the selected level's environment has no spawn position";
+        return null;
     }
 
     public void AdjustPlayerPose() { }

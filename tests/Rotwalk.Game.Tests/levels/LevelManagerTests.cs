@@ -157,16 +157,27 @@ public sealed class LevelManagerTests
         Assert.Equal(20, s.Spawned().Count);
     }
 
-    [Fact]
-    public void A_roster_entry_the_scene_left_empty_stops_the_spawner_with_a_message()
+    [Theory]
+    [InlineData("roster", "has no enemy template at 0")]
+    [InlineData("holder", "no enemy holder template is set")]
+    [InlineData("spawn", "environment has no spawn position")]
+    public void A_scene_lacking_what_a_spawn_needs_stops_the_spawner_with_a_message(string lacking, string message)
     {
-        var s = new ManagerScene(configure: m => m.Levels.zombieHolder.zombie_1 = null);
-        s.Levels.Levels.L1_zombies = new() { null };
+        var s = new ManagerScene();
+        switch (lacking)
+        {
+            case "roster": s.Levels.Levels.L1_zombies = new() { null }; s.Levels.ActivateLevel_01(); break;
+            case "holder": s.Levels.enemyHolder = null; break;
+            case "spawn": s.Levels.Levels.Group01_SpawnPoses.Clear(); break;
+        }
 
         s.Game.CallEventPlay();
         s.Runner.RunSeconds(5f);
 
         Assert.Empty(s.Spawned());
-        Assert.Single(s.Log.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("Level_Manager stops spawning"));
+        Assert.Equal(0, GameManager.enemyInScene);
+        var error = Assert.Single(s.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.StartsWith("Level_Manager stops spawning: ", error.Message);
+        Assert.Contains(message, error.Message);
     }
 }
