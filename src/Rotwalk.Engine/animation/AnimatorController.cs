@@ -2,21 +2,30 @@ namespace Rotwalk.Engine.Animation;
 
 public enum ParameterType { Float, Int, Bool, Trigger }
 
+/// <summary>
+/// How a condition tests its parameter. Bools and triggers take <see cref="If"/> (set) and <see cref="IfNot"/> (clear);
+/// ints take <see cref="Greater"/>, <see cref="Less"/>, <see cref="Equals"/> and <see cref="NotEqual"/>; floats take
+/// <see cref="Greater"/> and <see cref="Less"/>. Any other pairing is reported when the controller is first used and never holds.
+/// </summary>
 public enum ConditionMode { If, IfNot, Greater, Less, Equals, NotEqual }
 
-/// <summary>A named parameter of a controller with its starting value.</summary>
+/// <summary>A named parameter of a controller with its starting value (bools and triggers: non-zero is set).</summary>
 public sealed record AnimatorParameter(string Name, ParameterType Type, float DefaultValue = 0f);
 
 /// <summary>One test of a transition on a parameter.</summary>
 public sealed record AnimatorCondition(string Parameter, ConditionMode Mode, float Threshold = 0f);
 
-/// <summary>At <see cref="Time"/> (normalised, 0 to 1) of its state, calls the named operation on every behaviour of the object.</summary>
+/// <summary>
+/// At <see cref="Time"/> (normalised, 0 to 1) of its state, calls the named operation on every live behaviour of the object.
+/// With an argument, an operation taking one string (or float) is preferred, and a parameterless one of the name serves too.
+/// </summary>
 public sealed record AnimationEvent(float Time, string Operation, string? StringArgument = null, float? FloatArgument = null);
 
 /// <summary>A state: a clip of a length that loops or holds its last frame, with its events.</summary>
 public sealed class AnimatorState
 {
     public string Name { get; }
+    /// <summary>Seconds of one pass at speed 1.</summary>
     public float Length { get; set; } = 1f;
     public bool Loop { get; set; }
     public float Speed { get; set; } = 1f;
@@ -28,9 +37,27 @@ public sealed class AnimatorState
     public RootMotion? RootMotion { get; set; }
 
     public AnimatorState(string name) => Name = name;
+
+    /// <summary>Adds an event at a normalised time of this state.</summary>
+    public AnimatorState Event(float time, string operation, string? stringArgument = null, float? floatArgument = null)
+    {
+        Events.Add(new AnimationEvent(time, operation, stringArgument, floatArgument));
+        return this;
+    }
+
+    /// <summary>Adds a transition from this state; conditions are added on the returned transition.</summary>
+    public AnimatorTransition To(string state, float? exitTime = null)
+    {
+        var t = new AnimatorTransition(state) { ExitTime = exitTime };
+        Transitions.Add(t);
+        return t;
+    }
 }
 
-/// <summary>Root motion of a locomotion state: metres per second forward and sideways, driven by float parameters.</summary>
+/// <summary>
+/// Root motion of a locomotion state: metres per second forward and sideways and degrees per second about Y, each times its
+/// float parameter (a missing parameter name means a factor of 1). At normal playback speed; a faster playback moves faster.
+/// </summary>
 public sealed record RootMotion(string? ForwardParameter, float ForwardSpeed, string? SideParameter = null, float SideSpeed = 0f, string? TurnParameter = null, float TurnSpeed = 0f);
 
 /// <summary>A transition to <see cref="To"/> when every condition holds (and, with an exit time, once the state has played that far).</summary>
@@ -38,8 +65,9 @@ public sealed class AnimatorTransition
 {
     public string To { get; }
     public List<AnimatorCondition> Conditions { get; } = new();
-    /// <summary>Normalised time of the source state before which the transition cannot fire; null for none.</summary>
+    /// <summary>Normalised time of the source state (counted from entering it, so 2 is the end of a loop's second pass) before which the transition cannot fire; null for none.</summary>
     public float? ExitTime { get; set; }
+    /// <summary>Crossfade seconds. Kept for the scenes' sake; the switch itself is instant.</summary>
     public float Duration { get; set; }
 
     public AnimatorTransition(string to) => To = to;
@@ -53,16 +81,20 @@ public sealed class AnimatorTransition
 
 /// <summary>
 /// Scene data: the parameters, states and transitions of a state machine. Shared by every animator that uses it;
-/// the per-object state lives in <see cref="Animator"/>.
+/// the per-object state lives in <see cref="Animator"/>. An animator reads the controller into a compact form the first
+/// time it uses it; edits made after that are seen by animators that take the controller later, not by those already running.
 /// </summary>
 public sealed class AnimatorController
 {
     public string Name { get; }
     public List<AnimatorParameter> Parameters { get; } = new();
     public List<AnimatorState> States { get; } = new();
-    /// <summary>Transitions that may fire from any state.</summary>
+    /// <summary>Transitions that may fire from any state other than their own target.</summary>
     public List<AnimatorTransition> AnyStateTransitions { get; } = new();
     public string? DefaultState { get; set; }
+
+    /// <summary>The compact form animators run on, shared by all of them.</summary>
+    internal ControllerLayout? Layout;
 
     public AnimatorController(string name) => Name = name;
 
@@ -78,6 +110,14 @@ public sealed class AnimatorController
         States.Add(s);
         DefaultState ??= name;
         return s;
+    }
+
+    /// <summary>Adds a transition that can fire from any state; conditions are added on the returned transition.</summary>
+    public AnimatorTransition AnyState(string to)
+    {
+        var t = new AnimatorTransition(to);
+        AnyStateTransitions.Add(t);
+        return t;
     }
 
     public AnimatorState? FindState(string name)
