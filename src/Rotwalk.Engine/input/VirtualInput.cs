@@ -58,7 +58,13 @@ public sealed class VirtualInput
 
     // ---- written by the host or a script ----
 
-    public void SetKey(Key key, bool held) => _keyHeld[(int)key] = held;
+    public void SetKey(Key key, bool held)
+    {
+        if (!IsKey(key)) throw new ArgumentOutOfRangeException(nameof(key), $"Key {(int)key} is not one of the keys the game knows.");
+        _keyHeld[(int)key] = held;
+    }
+
+    private static bool IsKey(Key key) => (uint)key < KeyCount;
 
     public void SetMouseButton(int button, bool held)
     {
@@ -125,9 +131,9 @@ public sealed class VirtualInput
 
     // ---- read by the game ----
 
-    public bool GetKey(Key key) => _keyNow[(int)key];
-    public bool GetKeyDown(Key key) => _keyNow[(int)key] && !_keyWas[(int)key];
-    public bool GetKeyUp(Key key) => !_keyNow[(int)key] && _keyWas[(int)key];
+    public bool GetKey(Key key) => IsKey(key) && _keyNow[(int)key];
+    public bool GetKeyDown(Key key) => IsKey(key) && _keyNow[(int)key] && !_keyWas[(int)key];
+    public bool GetKeyUp(Key key) => IsKey(key) && !_keyNow[(int)key] && _keyWas[(int)key];
 
     public bool GetMouseButton(int button) => button is >= 0 and < 3 && _mouseNow[button];
     public bool GetMouseButtonDown(int button) => button is >= 0 and < 3 && _mouseNow[button] && !_mouseWas[button];

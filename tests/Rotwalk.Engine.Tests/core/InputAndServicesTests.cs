@@ -36,6 +36,16 @@ public class InputAndServicesTests
         Assert.False(input.GetMouseButtonDown(-1));
     }
 
+    [Fact]
+    public void AKeyOutsideTheKnownOnesIsRefusedWhenWrittenAndReadsAsUp()
+    {
+        var input = new VirtualInput();
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => input.SetKey((Key)500, true));
+        Assert.Contains("500", e.Message);
+        Assert.False(input.GetKey((Key)500));
+        Assert.False(input.GetKeyDown((Key)(-1)));
+    }
+
     [Theory]
     // device, virtual per frame → held, down, up per frame
     [InlineData("10 11 01 00 00", "TDn TNn TNn FNu FNn")]
