@@ -52,7 +52,8 @@ internal sealed class ManagerScene
         Runner.Step();
     }
 
-    public static AudioClip Clip(string name) => new(name, new float[16], 22050);
+    /// <summary>A silent clip of two seconds, long enough to be still playing when a check looks.</summary>
+    public static AudioClip Clip(string name) => new(name, new float[2000], 1000);
 
     public string? ChannelClip => Sound?.sfxAudio?.Clip?.Name;
 

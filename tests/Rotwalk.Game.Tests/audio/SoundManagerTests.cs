@@ -14,7 +14,8 @@ public sealed class SoundManagerTests
 
     public SoundManagerTests() => GameStatics.ResetAll();
 
-    private static AudioClip Clip(string name) => new(name, new float[16], 22050);
+    // Two seconds of silence: long enough to be still playing when a check looks.
+    private static AudioClip Clip(string name) => new(name, new float[2000], 1000);
 
     private (HeadlessRunner Runner, SoundManager Manager) Scene(int managers = 1)
     {
