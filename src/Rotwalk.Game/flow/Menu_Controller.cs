@@ -1,0 +1,395 @@
+using System.Collections;
+using System.Globalization;
+using Rotwalk.Engine;
+using Rotwalk.Engine.Animation;
+using Rotwalk.Engine.Audio;
+using Rotwalk.Engine.Interface;
+using Rotwalk.Engine.Navigation;
+
+namespace Rotwalk.Game;
+
+/// <summary>
+/// Moves the game between its screens: the main menu and its sub-screens, play with the HUD, pause, game over and
+/// level completed. Exactly one screen canvas is up at a time. It freezes the enemies for pause and the end screens,
+/// keeps the HUD's numbers current on UpdateUI, and reloads the scene for a restart. It lives on the object tagged
+/// "manager" beside GameManager (added before it, so the counters reset before this shows them) and Level_Manager.
+/// The HUD counters and banners, and the settings panel, are the other parts of this class.
+/// </summary>
+public sealed partial class Menu_Controller : Behaviour
+{
+    public SceneObject? _Player;
+    public SceneObject? _Player_01;
+    public SceneObject? current_Player;
+    public ItemsHolder itemsHolder = new();
+    public List<SceneObject> _Enemies = new();
+    public List<SceneObject> _IEnemies = new();
+    public Animator? menuAnimator;
+    public Admanager? admanager;
+    public GameManager? gameManager;
+    public Level_Manager? level_Manager;
+    public SceneObject? l1_HalfPanel_Controller;
+    public List<Vantor_Enemy> enemy_Scripts = new();
+    public List<NavAgent> navMeshAgents = new();
+    public ThirdPersonOrbitCam? camScript;
+    public int currentLevel;
+
+    public SceneObject? headShot;
+    public string toPrintTargrtCount = "00";
+    public string toPrintKilledCount = "00";
+    public Animator? targetCount_Animator;
+    public Animator? killedCount_Animator;
+    public TextLabel? targetCountText0;
+    public TextLabel? targetCountText1;
+    public TextLabel? killedCountText0;
+    public TextLabel? killedCountText1;
+
+    // Escape only pauses during play, and these say whether play is on and whether this controller paused it. The
+    // class-wide started flag cannot tell: it stays set across a restart, back on the menu.
+    [NotCopied] private bool playing;
+    [NotCopied] private bool pausedByController;
+    [NotCopied] private WaitingRoutine? pauseFlagRoutine;
+
+    protected override void WhenCreated()
+    {
+        ItemsHolder h = itemsHolder;
+        current_Player = _Player;
+        Show(h._Menu_Canvas, true);
+        Show(h._Hurt_Canvas, false);
+        Show(h.help_Canvas, false);
+        Show(h._Home_Canvas, false);
+        Show(h._Gameover_Canvas, false);
+        Show(h._Pause_Canvas, false);
+        Show(h._Warn_Canvas, false);
+        Show(h._Level_Canvas, false);
+        Show(h.levelCompleted_Canvas, false);
+        Show(h._Player_Controller, false);
+        Show(h._Player_Canvas, false);
+        Show(h.otherGame_Canvas, false);
+        Show(current_Player, false);
+        gameManager = GetComponent<GameManager>();
+        Show(h._Sencitivity_Setting_Panel, false);
+        OffHeadshot();
+        // The camera follows nobody while the menu is up.
+        camScript = FindObjectOfType<ThirdPersonOrbitCam>(includeInactive: true);
+        if (camScript.Exists()) camScript.Enabled = false;
+    }
+
+    protected override void WhenEnabled()
+    {
+        if (!gameManager.Exists()) return;
+        gameManager.Play += Play;
+        gameManager.UpdateUI += UpdateUI;
+    }
+
+    protected override void WhenDisabled()
+    {
+        if (!gameManager.Exists()) return;
+        gameManager.Play -= Play;
+        gameManager.UpdateUI -= UpdateUI;
+    }
+
+    protected override void BeforeFirstFrame()
+    {
+        admanager = GetComponent<Admanager>();
+        level_Manager = GetComponent<Level_Manager>();
+        GetUIAnimationEvent();
+    }
+
+    protected override void EveryFrame()
+    {
+        if (!playing || !Input.GetKeyDown(Key.Escape)) return;
+        if (pausedByController) OnResume();
+        else OnPause();
+    }
+
+    // ---------------------------------------------------------------- event handlers
+
+    public void Play()
+    {
+        Disable_AllUIElements();
+        if (current_Player.Exists())
+        {
+            current_Player.SetActive(true);
+            current_Player.Tag = GameManager.playerTag;
+        }
+        Show(itemsHolder._Home_Canvas, true);
+        foreach (SceneObject item in itemsHolder.menuItem) Show(item, false);
+        CheckPlartform();
+        if (camScript.Exists())
+        {
+            camScript.Enabled = true;
+            if (current_Player.Exists()) camScript.player = current_Player.Transform;
+        }
+        if (menuAnimator.Exists()) menuAnimator.Enabled = false;
+        GameManager.isGameStarted = true;
+        playing = true;
+        pausedByController = false;
+        PlayButtonSound();
+        ToggleMouse();
+        // The level's announcement replaces the button sound on the single effects channel.
+        AudioClip? announcement = GameManager.audioInstance?._selected_Leve;
+        if (announcement is not null) SoundManager.PlaySfx(announcement);
+        gameManager?.CallUpdateUI();
+        if (l1_HalfPanel_Controller.Exists() && level_Manager.Exists())
+            l1_HalfPanel_Controller.SetActive(level_Manager.levelGroup == LevelGroup.Group01);
+    }
+
+    public void UpdateUI()
+    {
+        KilledCountTexter(GameManager.killedCount);
+        TargetCountTexter(GameManager.targetCount);
+        ItemsHolder h = itemsHolder;
+        if (h._CashText.Exists()) h._CashText.Text = Number(GameManager.Cash);
+        if (h._LifeText.Exists()) h._LifeText.Text = Number(GameManager.Life);
+        if (h._P_BulletText.Exists()) h._P_BulletText.Text = Number(GameManager.P_Bullet);
+        if (h._R_BulletText.Exists()) h._R_BulletText.Text = Number(GameManager.R_Bullet);
+        if (h.levelNo_Text_inscene.Exists())
+        {
+            GetCurrentLevel();
+            h.levelNo_Text_inscene.Text = Number(currentLevel);
+        }
+    }
+
+    // ---------------------------------------------------------------- screens
+
+    public void Disable_AllUIElements()
+    {
+        ItemsHolder h = itemsHolder;
+        Show(h._Menu_Canvas, false);
+        Show(h._Hurt_Canvas, false);
+        Show(h.help_Canvas, false);
+        Show(h._Home_Canvas, false);
+        Show(h._Gameover_Canvas, false);
+        Show(h._Pause_Canvas, false);
+        Show(h._Warn_Canvas, false);
+        Show(h._Level_Canvas, false);
+        Show(h.levelCompleted_Canvas, false);
+        Show(h._Player_Controller, false);
+        Show(h._Player_Canvas, false);
+        Show(h.otherGame_Canvas, false);
+        Show(h._Sencitivity_Setting_Panel, false);
+    }
+
+    public void ActivateHome_Canvas()
+    {
+        ShowOnly(itemsHolder._Home_Canvas);
+        if (Android()) Show(itemsHolder._Player_Controller, true);
+    }
+
+    public void ActivatePause_Canvas() => ShowOnly(itemsHolder._Pause_Canvas);
+
+    public void ActivateGameover_Canvas() => ShowOnly(itemsHolder._Gameover_Canvas);
+
+    public void OpenLevelCanvas() => ShowOnlyWithAd(itemsHolder._Level_Canvas);
+
+    public void OpenHelpCanvas() => ShowOnlyWithAd(itemsHolder.help_Canvas);
+
+    public void OpenPlayerCanvas() => ShowOnlyWithAd(itemsHolder._Player_Canvas);
+
+    public void OpenOtherGameCanvas() => ShowOnly(itemsHolder.otherGame_Canvas);
+
+    public void CloseLevelCanvas() => ShowOnly(itemsHolder._Menu_Canvas);
+
+    public void CloseHelpCanvas() => ShowOnly(itemsHolder._Menu_Canvas);
+
+    public void ClosePlayerCanvas() => ShowOnly(itemsHolder._Menu_Canvas);
+
+    public void Select_Player()
+    {
+        current_Player = _Player;
+        ClosePlayerCanvas();
+    }
+
+    public void Select_Player_01()
+    {
+        current_Player = _Player_01;
+        ClosePlayerCanvas();
+    }
+
+    public void PurchaseCash()
+    {
+        if (admanager.Exists()) admanager.ShowRewardedAd();
+    }
+
+    public void ToggleMouse() => Input.CursorVisible = !Input.CursorVisible;
+
+    public void PlayButtonSound() => SoundManager.PlaySfx("button");
+
+    // ---------------------------------------------------------------- touch controls
+
+    public bool Android() => Input.IsMobilePlatform;
+
+    public void CheckPlartform()
+    {
+        ItemsHolder h = itemsHolder;
+        bool mobile = Android();
+        Show(h._Player_Controller, mobile);
+        Show(h.jump_Button, mobile);
+        Show(h.run_Button, mobile);
+        // The gun buttons come up with a gun (ShootButton, AimButton, ReloadButton).
+        Show(h.shoot_Button, false);
+        Show(h.aim_Button, false);
+        Show(h.reload_Button, false);
+    }
+
+    public void ReloadButton(bool value) => ShowGunButton(itemsHolder.reload_Button, value);
+
+    public void ShootButton(bool value) => ShowGunButton(itemsHolder.shoot_Button, value);
+
+    public void AimButton(bool value) => ShowGunButton(itemsHolder.aim_Button, value);
+
+    // On a touch device the button is there while a gun is up; elsewhere the meaning is the other way round.
+    private void ShowGunButton(SceneObject? button, bool value) => Show(button, Android() ? value : !value);
+
+    // ---------------------------------------------------------------- play, pause and the end screens
+
+    public void GetPlayer(bool value)
+    {
+        if (!current_Player.Exists()) current_Player = FindWithTag(GameManager.playerTag);
+        Show(current_Player, value);
+    }
+
+    public void GetCurrentLevel()
+    {
+        if (!level_Manager.Exists() || level_Manager.Levels is null) return;
+        for (int n = 1; n <= 15; n++)
+        {
+            if (!level_Manager.Levels.IsActive(n)) continue;
+            currentLevel = n;
+            return;
+        }
+    }
+
+    /// <summary>Freezes (false) or unfreezes (true) everything that hunts the player.</summary>
+    public void GatEnimies(bool value)
+    {
+        bool refresh = !GameManager.isPaused;
+        if (refresh)
+        {
+            // Components and agents are taken from active objects whether they are enabled or not: a freeze leaves
+            // them disabled, and a later freeze or thaw without the pause flag must still find them.
+            enemy_Scripts = ActiveComponents<Vantor_Enemy>();
+            navMeshAgents = ActiveComponents<NavAgent>();
+            _Enemies = World.FindObjectsWithTag(GameManager.enemyTag);
+        }
+        foreach (Vantor_Enemy enemy in enemy_Scripts)
+            if (enemy.Exists()) enemy.Enabled = value;
+        foreach (NavAgent agent in navMeshAgents)
+            if (agent.Exists()) agent.IsStopped = !value;
+        if (camScript.Exists()) camScript.Enabled = value;
+        if (GameManager.isChallengeTime)
+        {
+            if (refresh) _IEnemies = World.FindObjectsWithTag(GameManager.IEnemyTag);
+            SwitchAnimators(_IEnemies, value);
+        }
+        SwitchAnimators(_Enemies, value);
+    }
+
+    public IEnumerator IsPaused(bool value, float waitTime)
+    {
+        yield return new WaitForSeconds(waitTime);
+        GameManager.isPaused = value;
+    }
+
+    public void OnPause()
+    {
+        StartPauseFlag(true, 0.2f);
+        PlayButtonSound();
+        GatEnimies(false);
+        Disable_AllUIElements();
+        Show(itemsHolder._Pause_Canvas, true);
+        pausedByController = true;
+    }
+
+    public void OnResume()
+    {
+        PlayButtonSound();
+        GatEnimies(true);
+        Disable_AllUIElements();
+        Show(itemsHolder._Home_Canvas, true);
+        // A pause whose flag is still waiting must not set it after this resume.
+        StartPauseFlag(false, 0f);
+        if (Android()) Show(itemsHolder._Player_Controller, true);
+        pausedByController = false;
+    }
+
+    public void OnGameOver()
+    {
+        GetPlayer(false);
+        GatEnimies(false);
+        Disable_AllUIElements();
+        Show(itemsHolder._Gameover_Canvas, true);
+        GameManager.isGameOver = true;
+        playing = false;
+        ToggleMouse();
+        if (IsRelease() && admanager.Exists()) admanager.OnShowInterstitialAd();
+    }
+
+    public void LevelCompleted()
+    {
+        Disable_AllUIElements();
+        Show(itemsHolder.levelCompleted_Canvas, true);
+        GatEnimies(false);
+        playing = false;
+        TextLabel? levelNo = itemsHolder.levelNo_Text;
+        if (levelNo.Exists())
+        {
+            GetCurrentLevel();
+            levelNo.Text = Number(currentLevel);
+        }
+    }
+
+    /// <summary>Reloads the scene; the game state's class-wide flags keep their values.</summary>
+    public void Restart()
+    {
+        World.ReloadScene();
+        PlayButtonSound();
+    }
+
+    // ---------------------------------------------------------------- helpers
+
+    private void StartPauseFlag(bool value, float waitTime)
+    {
+        StopRoutine(pauseFlagRoutine);
+        pauseFlagRoutine = StartRoutine(IsPaused(value, waitTime));
+    }
+
+    private bool IsRelease() => gameManager.Exists() && gameManager.isReleaseVersion;
+
+    private void ShowOnly(SceneObject? screen)
+    {
+        Disable_AllUIElements();
+        Show(screen, true);
+        PlayButtonSound();
+    }
+
+    private void ShowOnlyWithAd(SceneObject? screen)
+    {
+        ShowOnly(screen);
+        if (IsRelease() && admanager.Exists()) admanager.OnShowInterstitialAd();
+    }
+
+    private List<T> ActiveComponents<T>() where T : Component
+    {
+        List<T> found = World.FindObjectsOfType<T>(includeInactive: true);
+        found.RemoveAll(static c => !c.SceneObject.ActiveInHierarchy);
+        return found;
+    }
+
+    private static void SwitchAnimators(List<SceneObject> objects, bool value)
+    {
+        foreach (SceneObject o in objects)
+        {
+            if (!o.Exists()) continue;
+            Animator? animator = o.GetComponentInChildren<Animator>(includeInactive: true);
+            if (animator is not null) animator.Enabled = value;
+        }
+    }
+
+    private static void Show(SceneObject? o, bool value)
+    {
+        if (o.Exists()) o.SetActive(value);
+    }
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+}
