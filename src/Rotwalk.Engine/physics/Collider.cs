@@ -1,7 +1,130 @@
+using System.Numerics;
+
 namespace Rotwalk.Engine.Physics;
 
-/// <summary>A collision shape on a scene object. Trigger colliders report overlaps instead of blocking.</summary>
+/// <summary>
+/// A collision shape on a scene object, placed by the object's transform (position, rotation, scale) and offset by
+/// <see cref="Center"/> in the object's own space. Solid colliders block casts, bodies and character controllers;
+/// trigger colliders (<see cref="IsTrigger"/>) block nothing and report overlaps instead. The collider takes part
+/// while it is enabled on an active object; switching it off or removing it ends its overlaps at the next physics step.
+/// </summary>
 public abstract class Collider : Behaviour
 {
     public bool IsTrigger;
+
+    /// <summary>This collider's own surface; colliders never share one unless a scene hands the same object to several.</summary>
+    public PhysicsMaterial Material = new();
+
+    private Vector3 _center;
+
+    /// <summary>Offset of the shape from the object's origin, in the object's own (scaled, turned) space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = Finite(value, nameof(Center));
+            ShapeDirty = true;
+        }
+    }
+
+    // ---- engine state, kept by the physics world; cleared on a template copy
+
+    internal PhysicsWorld? Physics;
+    internal int Id;             // stable per world, names the collider in pair keys
+    internal int Slot = -1;      // place in the world's list, -1 when not in it
+    internal bool Pending;       // enabled, waiting to join the cast index
+    internal WorldShape Shape;
+    internal Bounds CachedBounds;
+    internal bool ShapeDirty = true;
+    internal int ShapeVersion;   // transform version the shape was built at
+    internal int StepVersion;    // transform version at the last physics step
+    internal bool Moved;         // placement changed since the step before
+    internal int Stamp;          // last query that looked at it
+    internal Rigidbody? Body;
+    internal Component? Owner;   // the body or character controller it moves with
+    internal Transform? LinkParent;
+    internal bool LinkDirty = true;
+    internal int GridX0, GridZ0, GridX1, GridZ1;
+    internal bool InGrid;
+    internal bool InBig;
+
+    internal bool Registered => Slot >= 0 || Pending;
+
+    /// <summary>World-space box around the shape at the current placement.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            Refresh();
+            return CachedBounds;
+        }
+    }
+
+    /// <summary>The body this collider moves with: the nearest enabled <see cref="Rigidbody"/> on its object or above it.</summary>
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            if (Physics is null || !Registered) return null;
+            Physics.EnsureLinked(this);
+            return Body;
+        }
+    }
+
+    /// <summary>The point of the shape nearest to <paramref name="position"/>; the position itself when it lies inside.</summary>
+    public Vector3 ClosestPoint(Vector3 position)
+    {
+        Refresh();
+        return Geometry.ClosestPoint(Shape, position);
+    }
+
+    /// <summary>Rebuilds the world shape when the transform or a shape value changed since the last build.</summary>
+    internal void Refresh()
+    {
+        Transform t = Transform;
+        int v = t.Version;
+        if (!ShapeDirty && v == ShapeVersion) return;
+        ShapeVersion = v;
+        ShapeDirty = false;
+        Shape = BuildShape(t);
+        CachedBounds = Shape.ComputeBounds();
+    }
+
+    internal abstract WorldShape BuildShape(Transform t);
+
+    /// <summary>Largest absolute scale factor, for radii that must stay round under any scale.</summary>
+    internal static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
+
+    protected static float NotNegative(float value, string what) =>
+        value >= 0f && float.IsFinite(value)
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), $"The collider's {what} must be a number of 0 or more, not {value}.");
+
+    protected static Vector3 Finite(Vector3 value, string what) =>
+        float.IsFinite(value.X) && float.IsFinite(value.Y) && float.IsFinite(value.Z)
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), $"The collider's {what} must be finite, not {value}.");
+
+    protected internal sealed override void WhenEnabled() => World.Physics.Add(this);
+
+    protected internal sealed override void WhenDisabled() => World.Physics.Remove(this);
+
+    internal override void ResetEngineState()
+    {
+        base.ResetEngineState();
+        Physics = null;
+        Id = 0;
+        Slot = -1;
+        Pending = false;
+        ShapeDirty = true;
+        Moved = false;
+        Stamp = 0;
+        Body = null;
+        Owner = null;
+        LinkParent = null;
+        LinkDirty = true;
+        InGrid = false;
+        InBig = false;
+    }
 }

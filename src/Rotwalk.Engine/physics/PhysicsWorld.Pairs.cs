@@ -1,0 +1,186 @@
+using System.Numerics;
+
+namespace Rotwalk.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private enum Moment { TriggerEnter, TriggerStay, TriggerExit, ContactEnter, ContactExit }
+
+    private PairSet _triggersBefore = new();
+    private PairSet _triggersNow = new();
+    private PairSet _contactsBefore = new();
+    private PairSet _contactsNow = new();
+    private readonly PairSet _controllerHits = new();
+    private readonly List<Collider> _pairCandidates = new();
+    private readonly Collision _collision = new();
+
+    private static bool IsMover(Collider c) => c.Body is not null || c is CharacterController || c.Moved;
+
+    private static bool SameOwner(Collider a, Collider b) => a.Owner is not null && ReferenceEquals(a.Owner, b.Owner);
+
+    private void FindTriggerPairs()
+    {
+        _triggersNow.Clear();
+        // Pairs already reported last as long as the two still overlap, whether they move or not.
+        List<Pair> before = _triggersBefore.Items;
+        for (int i = 0; i < before.Count; i++)
+        {
+            Pair p = before[i];
+            Collider a = p.A, b = p.B;
+            if (a.Slot < 0 || b.Slot < 0 || !(a.IsTrigger || b.IsTrigger) || SameOwner(a, b)) continue;
+            a.Refresh();
+            b.Refresh();
+            if (a.CachedBounds.Intersects(b.CachedBounds) && Geometry.Overlaps(a.Shape, b.Shape)) _triggersNow.Add(p);
+        }
+        // New pairs: from every collider that moves, against what its box meets.
+        List<Collider> list = _colliders;
+        for (int i = 0; i < list.Count; i++)
+        {
+            Collider a = list[i];
+            if (!IsMover(a)) continue;
+            a.Refresh(); // bodies have just moved
+            if (!SpatialGrid.Covers(a)) _grid.Update(a);
+            Gather(a.CachedBounds, _pairCandidates);
+            for (int j = 0; j < _pairCandidates.Count; j++)
+            {
+                Collider b = _pairCandidates[j];
+                if (ReferenceEquals(a, b) || !(a.IsTrigger || b.IsTrigger)) continue;
+                if (b.Slot < 0 || (IsMover(b) && b.Id < a.Id) || SameOwner(a, b)) continue; // a mover pair is found from its lower id
+                long key = Pair.KeyOf(a, b);
+                if (_triggersNow.Contains(key) || !Geometry.Overlaps(a.Shape, b.Shape)) continue;
+                _triggersNow.Add(new Pair { Key = key, A = a, B = b });
+            }
+            _pairCandidates.Clear();
+        }
+    }
+
+    private void RecordContact(Collider a, Collider b, Vector3 point, Vector3 normal, Vector3 relativeVelocity) =>
+        _contactsNow.Add(new Pair { Key = Pair.KeyOf(a, b), A = a, B = b, Point = point, Normal = normal, RelativeVelocity = relativeVelocity });
+
+    /// <summary>A character controller's move ran into <paramref name="other"/>; counted at the next step.</summary>
+    internal void RecordControllerHit(CharacterController cc, Collider other, Vector3 point, Vector3 normal) =>
+        _controllerHits.Add(new Pair
+        {
+            Key = Pair.KeyOf(cc, other),
+            A = cc,
+            B = other,
+            Point = point,
+            Normal = normal,
+            RelativeVelocity = cc.Velocity - (other.Body?.Velocity ?? Vector3.Zero),
+        });
+
+    private void MergeControllerHits()
+    {
+        List<Pair> hits = _controllerHits.Items;
+        for (int i = 0; i < hits.Count; i++) _contactsNow.Add(hits[i]);
+        _controllerHits.Clear();
+    }
+
+    private void DeliverMoments()
+    {
+        // Exits first, so a collider that leaves one volume and enters another hears it in that order.
+        List<Pair> before = _triggersBefore.Items;
+        for (int i = 0; i < before.Count; i++)
+        {
+            Pair p = before[i];
+            if (_triggersNow.Contains(p.Key)) continue;
+            Deliver(Moment.TriggerExit, p.A, p.B);
+            Deliver(Moment.TriggerExit, p.B, p.A);
+        }
+        List<Pair> now = _triggersNow.Items;
+        for (int i = 0; i < now.Count; i++)
+        {
+            Pair p = now[i];
+            if (!_triggersBefore.Contains(p.Key))
+            {
+                if (p.A.Slot < 0 || p.B.Slot < 0) continue;
+                Deliver(Moment.TriggerEnter, p.A, p.B);
+                Deliver(Moment.TriggerEnter, p.B, p.A);
+            }
+            if (p.A.Slot < 0 || p.B.Slot < 0) continue; // switched off by an earlier moment of this step
+            Deliver(Moment.TriggerStay, p.A, p.B);
+            Deliver(Moment.TriggerStay, p.B, p.A);
+        }
+
+        before = _contactsBefore.Items;
+        for (int i = 0; i < before.Count; i++)
+        {
+            Pair p = before[i];
+            if (_contactsNow.Contains(p.Key)) continue;
+            DeliverContact(Moment.ContactExit, p);
+        }
+        now = _contactsNow.Items;
+        for (int i = 0; i < now.Count; i++)
+        {
+            Pair p = now[i];
+            if (_contactsBefore.Contains(p.Key) || p.A.Slot < 0 || p.B.Slot < 0) continue;
+            DeliverContact(Moment.ContactEnter, p);
+        }
+
+        (_triggersBefore, _triggersNow) = (_triggersNow, _triggersBefore);
+        _triggersNow.Clear();
+        (_contactsBefore, _contactsNow) = (_contactsNow, _contactsBefore);
+        _contactsNow.Clear();
+    }
+
+    private void DeliverContact(Moment m, in Pair p)
+    {
+        Collision c = _collision;
+        c.ThisCollider = p.A;
+        c.Collider = p.B;
+        c.Point = p.Point;
+        c.Normal = p.Normal;
+        c.RelativeVelocity = p.RelativeVelocity;
+        Deliver(m, p.A, p.B);
+        c.ThisCollider = p.B;
+        c.Collider = p.A;
+        c.Point = p.Point;
+        c.Normal = -p.Normal;
+        c.RelativeVelocity = -p.RelativeVelocity;
+        Deliver(m, p.B, p.A);
+    }
+
+    /// <summary>The moment on every live behaviour of the collider's object, and of its body's object when that is another one.</summary>
+    private void Deliver(Moment m, Collider self, Collider other)
+    {
+        SceneObject? o = self.OwnerOrNull;
+        if (o is null || o.IsRemoved) return;
+        DeliverTo(m, o, other);
+        Rigidbody? rb = self.Body;
+        if (rb?.OwnerOrNull is SceneObject bodyObject && !ReferenceEquals(bodyObject, o) && !bodyObject.IsRemoved) DeliverTo(m, bodyObject, other);
+    }
+
+    private void DeliverTo(Moment m, SceneObject o, Collider other)
+    {
+        List<Component> list = o.ComponentList;
+        int count = list.Count; // behaviours added by a moment start hearing from the next one
+        for (int i = 0; i < count && i < list.Count; i++)
+        {
+            if (list[i] is not Behaviour b || !b.Live || b.IsRemoved) continue;
+            try
+            {
+                switch (m)
+                {
+                    case Moment.TriggerEnter: b.WhenTriggerEnter(other); break;
+                    case Moment.TriggerStay: b.WhenTriggerStay(other); break;
+                    case Moment.TriggerExit: b.WhenTriggerExit(other); break;
+                    case Moment.ContactEnter: b.WhenContactEnter(_collision); break;
+                    default: b.WhenContactExit(_collision); break;
+                }
+            }
+            catch (Exception e)
+            {
+                _world.Log.Error($"{b.GetType().Name} on \"{b.Name}\" failed in {m}: {e}");
+            }
+        }
+    }
+
+    private void ClearPairs()
+    {
+        _triggersBefore.Clear();
+        _triggersNow.Clear();
+        _contactsBefore.Clear();
+        _contactsNow.Clear();
+        _controllerHits.Clear();
+    }
+}
