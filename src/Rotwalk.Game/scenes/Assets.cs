@@ -1,0 +1,48 @@
+using Rotwalk.Engine;
+using Rotwalk.Engine.Audio;
+
+namespace Rotwalk.Game;
+
+/// <summary>
+/// Finds the game's asset folder (beside the executable in a build, or at the top of the source tree when run from
+/// it) and loads sound clips from it once per process, so reloading a scene does not read the files again.
+/// </summary>
+public static class Assets
+{
+    private static readonly Dictionary<string, AudioClip> Clips = new();
+    private static string? _root;
+
+    /// <summary>The folder holding "sounds/"; null when there is none.</summary>
+    public static string? Root => _root ??= FindRoot(AppContext.BaseDirectory);
+
+    /// <summary>Set by the host or a test to use another asset folder.</summary>
+    public static void UseRoot(string? folder)
+    {
+        _root = folder;
+        lock (Clips) Clips.Clear();
+    }
+
+    internal static string? FindRoot(string start)
+    {
+        for (DirectoryInfo? d = new(start); d is not null; d = d.Parent)
+        {
+            string here = Path.Combine(d.FullName, "assets");
+            if (Directory.Exists(Path.Combine(here, "sounds"))) return here;
+        }
+        return null;
+    }
+
+    /// <summary>A clip from assets/sounds/NAME.wav; a missing or broken file logs a warning naming it and gives an empty clip that plays nothing.</summary>
+    public static AudioClip Clip(string name, Log log)
+    {
+        lock (Clips)
+        {
+            if (Clips.TryGetValue(name, out AudioClip? c)) return c;
+            string path = Root is null ? Path.Combine("assets", "sounds", name + ".wav") : Path.Combine(Root, "sounds", name + ".wav");
+            c = AudioClip.Load(name, path, log);
+            // A failed load is not cached, so a file put back is found on the next scene load.
+            if (!c.IsEmpty) Clips[name] = c;
+            return c;
+        }
+    }
+}

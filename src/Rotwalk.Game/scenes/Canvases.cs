@@ -1,0 +1,323 @@
+using System.Numerics;
+using Rotwalk.Engine;
+using Rotwalk.Engine.Animation;
+using Rotwalk.Engine.Interface;
+using Rotwalk.Engine.Rendering;
+
+namespace Rotwalk.Game;
+
+/// <summary>
+/// Every canvas of the main scene, wired to the operations its buttons call. Each button also has a key, so a
+/// player on mouse-look never has to reach for the pointer.
+/// </summary>
+public static class Canvases
+{
+    private static readonly Vector2 Center = new(0.5f, 0.5f);
+    private static readonly Vector2 Top = new(0.5f, 0f);
+    private static readonly Vector2 TopLeft = new(0f, 0f);
+    private static readonly Vector2 TopRight = new(1f, 0f);
+    private static readonly Vector2 Bottom = new(0.5f, 1f);
+    private static readonly Vector2 BottomLeft = new(0f, 1f);
+    private static readonly Vector2 BottomRight = new(1f, 1f);
+
+    public static readonly string[] EnvironmentNames = { "Farmland", "City Block", "Freight Yard", "Frozen Woods", "Graveyard" };
+
+    public static void Build(World world, GameManager gm, Level_Manager lm, Menu_Controller mc)
+    {
+        ItemsHolder items = mc.itemsHolder;
+        items._Menu_Canvas = MainMenu(world, gm, mc);
+        items._Level_Canvas = LevelCanvas(world, lm, mc);
+        items._Player_Canvas = CharacterCanvas(world, mc);
+        items.help_Canvas = HelpCanvas(world, mc);
+        items.otherGame_Canvas = OtherTitlesCanvas(world, mc);
+        items._Home_Canvas = Hud(world, gm, mc, items);
+        items._Pause_Canvas = PauseCanvas(world, mc);
+        items._Gameover_Canvas = GameOverCanvas(world, mc);
+        items.levelCompleted_Canvas = LevelCompletedCanvas(world, mc, items);
+        items._Warn_Canvas = Banner(world, "Warn_Canvas", Color.FromBytes(150, 30, 20, 230), "", out TextLabel warn);
+        items._WarnText = warn;
+        items._Won_Canvas = Banner(world, "Won_Canvas", Color.FromBytes(30, 120, 40, 230), "CASH RECEIVED!", out _);
+        items._Hurt_Canvas = HurtFlash(world);
+        items._Sencitivity_Setting_Panel = SettingsPanel(world, mc, items);
+        items._Player_Controller = TouchControls(world, mc, items);
+    }
+
+    // ------------------------------------------------------------ menu screens
+
+    private static SceneObject MainMenu(World world, GameManager gm, Menu_Controller mc)
+    {
+        SceneObject c = UiKit.Canvas(world, "Menu_Canvas", 10, active: true);
+        UiKit.Fill(c, "Shade", new Color(0, 0, 0, 0.35f));
+        UiKit.Text(c, "Title", "ROTWALK", Top, new Vector2(0, 110), new Vector2(900, 120), 96, UiKit.Accent);
+        UiKit.Text(c, "Subtitle", "the dead walk their rounds. break them.", Top, new Vector2(0, 180), new Vector2(900, 40), 24, UiKit.TextColor);
+
+        SceneObject column = UiKit.Image(c, "Buttons", new Vector2(0.3f, 0.5f), new Vector2(0, 60), new Vector2(360, 430), UiKit.Panel, "rounded");
+        var size = new Vector2(300, 48);
+        float y = -170;
+        UiKit.Button(column, "Play", "PLAY", Center, new Vector2(0, y), size, gm.CallEventPlay, Key.Enter, 30, UiKit.Accent);
+        UiKit.Button(column, "Levels", "LEVELS", Center, new Vector2(0, y += 58), size, mc.OpenLevelCanvas, Key.L);
+        UiKit.Button(column, "Characters", "CHARACTERS", Center, new Vector2(0, y += 58), size, mc.OpenPlayerCanvas, Key.C);
+        UiKit.Button(column, "Help", "HELP", Center, new Vector2(0, y += 58), size, mc.OpenHelpCanvas, Key.H);
+        UiKit.Button(column, "Settings", "SETTINGS", Center, new Vector2(0, y += 58), size, mc.OpenSencitivitySetting, Key.S);
+        UiKit.Button(column, "OtherTitles", "MORE GAMES", Center, new Vector2(0, y += 58), size, mc.OpenOtherGameCanvas, Key.M);
+        UiKit.Button(column, "Quit", "QUIT", Center, new Vector2(0, y += 58), size, gm.Quit, Key.Q);
+
+        SceneObject shop = UiKit.Image(c, "Shop", new Vector2(0.72f, 0.5f), new Vector2(0, 60), new Vector2(420, 430), UiKit.Panel, "rounded");
+        UiKit.Text(shop, "ShopTitle", "SHOP", Top, new Vector2(0, 36), new Vector2(380, 44), 34, UiKit.Gold);
+        var wallet = UiKit.Text(shop, "Wallet", "", Top, new Vector2(0, 84), new Vector2(380, 60), 20);
+        shop.AddComponent<WalletText>().label = wallet;
+        var shopSize = new Vector2(360, 48);
+        UiKit.Button(shop, "BuyLife", "1 LIFE  -  500", Center, new Vector2(0, -50), shopSize, gm.PurchaseLife, Key.Alpha1, 22);
+        UiKit.Button(shop, "BuyPistolBullets", "30 PISTOL BULLETS  -  300", Center, new Vector2(0, 8), shopSize, gm.PurchaseP_Bullet, Key.Alpha2, 22);
+        UiKit.Button(shop, "BuyRifleBullets", "30 RIFLE BULLETS  -  400", Center, new Vector2(0, 66), shopSize, gm.PurchaseR_Bullet, Key.Alpha3, 22);
+        UiKit.Button(shop, "EarnCash", "EARN CASH (WATCH A VIDEO)", Center, new Vector2(0, 150), shopSize, mc.PurchaseCash, Key.E, 20, Color.FromBytes(40, 110, 60));
+        return c;
+    }
+
+    private static SceneObject LevelCanvas(World world, Level_Manager lm, Menu_Controller mc)
+    {
+        SceneObject c = UiKit.Canvas(world, "Level_Canvas", 10);
+        UiKit.Fill(c, "Shade", new Color(0.02f, 0.02f, 0.03f, 0.8f));
+        UiKit.Text(c, "Title", "CHOOSE A LEVEL", Top, new Vector2(0, 70), new Vector2(800, 70), 52, UiKit.Accent);
+        SceneObject grid = c.CreateChild("Levels");
+        UiKit.Rect(grid, Center, new Vector2(0, 20), new Vector2(1100, 460));
+        lm.levelParent = grid.Transform;
+        Action[] activate =
+        {
+            lm.ActivateLevel_01, lm.ActivateLevel_02, lm.ActivateLevel_03, lm.ActivateLevel_04, lm.ActivateLevel_05,
+            lm.ActivateLevel_06, lm.ActivateLevel_07, lm.ActivateLevel_08, lm.ActivateLevel_09, lm.ActivateLevel_10,
+            lm.ActivateLevel_11, lm.ActivateLevel_12, lm.ActivateLevel_13, lm.ActivateLevel_14, lm.ActivateLevel_15,
+        };
+        for (int g = 0; g < 5; g++)
+        {
+            float x = -440 + g * 220;
+            UiKit.Text(grid, $"Group0{g + 1}", EnvironmentNames[g].ToUpperInvariant(), Center, new Vector2(x, -190), new Vector2(210, 40), 22, UiKit.Gold);
+            for (int k = 0; k < 3; k++)
+            {
+                int n = g * 3 + k + 1;
+                UiKit.Button(grid, $"Level_{n}", $"LEVEL {n}", Center, new Vector2(x, -120 + k * 90), new Vector2(190, 70), activate[n - 1], Key.None, 26);
+            }
+        }
+        UiKit.Button(c, "Back", "BACK", Bottom, new Vector2(0, -60), new Vector2(240, 50), mc.CloseLevelCanvas, Key.Backspace);
+        return c;
+    }
+
+    private static SceneObject CharacterCanvas(World world, Menu_Controller mc)
+    {
+        SceneObject c = UiKit.Canvas(world, "Player_Canvas", 10);
+        UiKit.Fill(c, "Shade", new Color(0.02f, 0.02f, 0.03f, 0.8f));
+        UiKit.Text(c, "Title", "CHOOSE YOUR SURVIVOR", Top, new Vector2(0, 80), new Vector2(900, 70), 52, UiKit.Accent);
+        UiKit.Button(c, "Player", "MARA - field medic", Center, new Vector2(-220, 0), new Vector2(380, 90), mc.Select_Player, Key.Alpha1, 26);
+        UiKit.Button(c, "Player_01", "DECK - night watchman", Center, new Vector2(220, 0), new Vector2(380, 90), mc.Select_Player_01, Key.Alpha2, 26);
+        UiKit.Button(c, "Back", "BACK", Bottom, new Vector2(0, -60), new Vector2(240, 50), mc.ClosePlayerCanvas, Key.Backspace);
+        return c;
+    }
+
+    public const string HelpText =
+        "Kill the level's quota of zombies to win it and open the next.\n\n" +
+        "W A S D or arrows - move        Mouse - look\n" +
+        "Left button - fire / strike        Right button - aim\n" +
+        "R - reload        Shift - run        Space - jump\n" +
+        "1 2 3 - pistol, rifle, sword        Esc - pause\n\n" +
+        "Kills pay cash, headshots pay double. Spend it in the shop\n" +
+        "on lives and bullets. F11 fullscreen, F12 screenshot.";
+
+    private static SceneObject HelpCanvas(World world, Menu_Controller mc)
+    {
+        SceneObject c = UiKit.Canvas(world, "Help_Canvas", 10);
+        UiKit.Fill(c, "Shade", new Color(0.02f, 0.02f, 0.03f, 0.85f));
+        UiKit.Text(c, "Title", "HOW TO SURVIVE", Top, new Vector2(0, 80), new Vector2(800, 70), 52, UiKit.Accent);
+        UiKit.Text(c, "Body", HelpText, Center, new Vector2(0, 10), new Vector2(1000, 380), 24);
+        UiKit.Button(c, "Back", "BACK", Bottom, new Vector2(0, -60), new Vector2(240, 50), mc.CloseHelpCanvas, Key.Backspace);
+        return c;
+    }
+
+    private static SceneObject OtherTitlesCanvas(World world, Menu_Controller mc)
+    {
+        SceneObject c = UiKit.Canvas(world, "OtherGame_Canvas", 10);
+        UiKit.Fill(c, "Shade", new Color(0.02f, 0.02f, 0.03f, 0.85f));
+        UiKit.Text(c, "Title", "MORE GAMES", Top, new Vector2(0, 80), new Vector2(800, 70), 52, UiKit.Accent);
+        UiKit.Text(c, "Body", "More from the Rotwalk team is on its way.", Center, Vector2.Zero, new Vector2(900, 80), 28);
+        UiKit.Button(c, "Back", "BACK", Bottom, new Vector2(0, -60), new Vector2(240, 50), mc.CloseHelpCanvas, Key.Backspace);
+        return c;
+    }
+
+    // ------------------------------------------------------------ play
+
+    private static SceneObject Hud(World world, GameManager gm, Menu_Controller mc, ItemsHolder items)
+    {
+        SceneObject c = UiKit.Canvas(world, "Home_Canvas", 5);
+        Counter(c, "Target Count", "TO KILL", new Vector2(-110, 50), "OnSetZeroTargetCount");
+        Counter(c, "Killed Count", "KILLED", new Vector2(110, 50), "OnSetZeroKilledCount");
+
+        SceneObject wallet = UiKit.Image(c, "Wallet", TopLeft, new Vector2(150, 80), new Vector2(270, 130), UiKit.Panel, "rounded");
+        items._CashText = Stat(wallet, "Cash", "CASH", 0, UiKit.Gold);
+        items._LifeText = Stat(wallet, "Life", "LIVES", 1, Color.FromBytes(240, 90, 90));
+        items._P_BulletText = Stat(wallet, "P_Bullet", "PISTOL", 2, UiKit.TextColor);
+        items._R_BulletText = Stat(wallet, "R_Bullet", "RIFLE", 3, UiKit.TextColor);
+
+        SceneObject level = UiKit.Image(c, "Level", TopRight, new Vector2(-110, 50), new Vector2(180, 60), UiKit.Panel, "rounded");
+        UiKit.Text(level, "Label", "LEVEL", Center, new Vector2(-35, 0), new Vector2(90, 40), 22);
+        items.levelNo_Text_inscene = UiKit.Text(level, "levelNo", "1", Center, new Vector2(45, 0), new Vector2(60, 40), 32, UiKit.Gold);
+
+        SceneObject health = UiKit.Image(c, "Health", BottomLeft, new Vector2(180, -50), new Vector2(320, 50), UiKit.Panel, "rounded");
+        items._HealthSlider = UiKit.Slider(health, "HealthSlider", Center, new Vector2(30, 0), new Vector2(220, 18), 0, 100, 100);
+        items._HealthText = UiKit.Text(health, "HealthText", "100", Center, new Vector2(-120, 0), new Vector2(70, 40), 24, Color.FromBytes(240, 90, 90));
+
+        UiKit.Button(c, "Pause", "II", TopRight, new Vector2(-40, 130), new Vector2(50, 50), mc.OnPause, Key.None, 26);
+
+        SceneObject headShot = UiKit.Image(c, "HeadShot", Center, new Vector2(0, -160), new Vector2(420, 80), Color.FromBytes(160, 20, 20, 220), "rounded");
+        UiKit.Text(headShot, "Text", "HEADSHOT!", Center, Vector2.Zero, new Vector2(400, 70), 48, UiKit.Gold);
+        mc.headShot = headShot;
+
+        SceneObject cash = UiKit.Image(c, "AddingCash", TopLeft, new Vector2(150, 175), new Vector2(200, 44), Color.FromBytes(30, 100, 40, 220), "rounded");
+        UiKit.Text(cash, "Plus", "+", Center, new Vector2(-60, 0), new Vector2(40, 40), 28, UiKit.Gold);
+        UiKit.Text(cash, "addingCash", "0", Center, new Vector2(20, 0), new Vector2(120, 40), 28, UiKit.Gold);
+        gm.addingCash = cash;
+
+        SceneObject help = UiKit.Image(c, "HelpPanel", Center, Vector2.Zero, new Vector2(760, 420), UiKit.Panel, "rounded");
+        UiKit.Text(help, "Title", "GET READY", Top, new Vector2(0, 40), new Vector2(700, 50), 40, UiKit.Accent);
+        UiKit.Text(help, "Body", HelpText, Center, new Vector2(0, 5), new Vector2(720, 300), 20);
+        UiKit.Button(help, "Close", "GO!", Bottom, new Vector2(0, -40), new Vector2(220, 50), gm.CloseHelpPanel, Key.Enter, 26, UiKit.Accent);
+        gm.helpPanel = help;
+
+        SceneObject clock = UiKit.Image(c, "Clock", Top, new Vector2(0, 115), new Vector2(110, 36), UiKit.Panel, "rounded");
+        var timer = clock.AddComponent<Intellisence>();
+        timer.timerText = UiKit.Text(clock, "Time", "0:0", Center, Vector2.Zero, new Vector2(100, 34), 22);
+        timer.showTime = true;
+        return c;
+    }
+
+    private static void Counter(SceneObject canvas, string name, string caption, Vector2 offset, string zeroAlphaEvent)
+    {
+        SceneObject o = UiKit.Image(canvas, name, Top, offset, new Vector2(190, 80), UiKit.Panel, "rounded");
+        UiKit.Text(o, "Caption", caption, Top, new Vector2(0, 14), new Vector2(180, 22), 18, UiKit.TextColor);
+        TextLabel t0 = UiKit.Text(o, "Text0", "0", Center, new Vector2(-20, 10), new Vector2(40, 50), 44, UiKit.Gold);
+        TextLabel t1 = UiKit.Text(o, "Text1", "0", Center, new Vector2(20, 10), new Vector2(40, 50), 44, UiKit.Gold);
+        var anim = o.AddComponent<Animator>();
+        anim.Controller = CounterFader.Controller(name, zeroAlphaEvent);
+        o.AddComponent<HudEventCatcher>();
+        var fader = o.AddComponent<CounterFader>();
+        fader.animator = anim;
+        fader.text0 = t0;
+        fader.text1 = t1;
+    }
+
+    private static TextLabel Stat(SceneObject panel, string name, string caption, int row, Color color)
+    {
+        float y = -45 + row * 30;
+        UiKit.Text(panel, name + "Caption", caption, Center, new Vector2(-60, y), new Vector2(120, 28), 20, UiKit.TextColor, TextAnchor.MiddleLeft);
+        return UiKit.Text(panel, name + "Text", "0", Center, new Vector2(70, y), new Vector2(120, 28), 22, color, TextAnchor.MiddleRight);
+    }
+
+    private static SceneObject PauseCanvas(World world, Menu_Controller mc)
+    {
+        SceneObject c = UiKit.Canvas(world, "Pause_Canvas", 20);
+        UiKit.Fill(c, "Shade", new Color(0, 0, 0, 0.6f));
+        UiKit.Text(c, "Title", "PAUSED", Center, new Vector2(0, -170), new Vector2(600, 90), 72, UiKit.TextColor);
+        var size = new Vector2(320, 54);
+        UiKit.Button(c, "Resume", "RESUME", Center, new Vector2(0, -50), size, mc.OnResume, Key.None, 28, UiKit.Accent);
+        UiKit.Button(c, "Settings", "SETTINGS", Center, new Vector2(0, 20), size, mc.OpenSencitivitySetting, Key.S, 26);
+        UiKit.Button(c, "Restart", "MAIN MENU", Center, new Vector2(0, 90), size, mc.Restart, Key.M, 26);
+        UiKit.Text(c, "Hint", "Esc to resume", Center, new Vector2(0, 170), new Vector2(400, 30), 20);
+        return c;
+    }
+
+    private static SceneObject GameOverCanvas(World world, Menu_Controller mc)
+    {
+        SceneObject c = UiKit.Canvas(world, "Gameover_Canvas", 20);
+        UiKit.Fill(c, "Shade", new Color(0.25f, 0, 0, 0.7f));
+        UiKit.Text(c, "Title", "YOU DIED", Center, new Vector2(0, -120), new Vector2(800, 110), 96, UiKit.Accent);
+        UiKit.Text(c, "Body", "The dead keep walking. Try again.", Center, new Vector2(0, -30), new Vector2(800, 40), 28);
+        UiKit.Button(c, "Restart", "TRY AGAIN", Center, new Vector2(0, 70), new Vector2(320, 60), mc.Restart, Key.Enter, 30, UiKit.Accent);
+        return c;
+    }
+
+    private static SceneObject LevelCompletedCanvas(World world, Menu_Controller mc, ItemsHolder items)
+    {
+        SceneObject c = UiKit.Canvas(world, "LevelCompleted_Canvas", 20);
+        UiKit.Fill(c, "Shade", new Color(0, 0.08f, 0.02f, 0.7f));
+        UiKit.Text(c, "Title", "LEVEL COMPLETE", Center, new Vector2(0, -140), new Vector2(900, 100), 80, UiKit.Gold);
+        UiKit.Text(c, "LevelCaption", "LEVEL", Center, new Vector2(-40, -50), new Vector2(140, 50), 36);
+        items.levelNo_Text = UiKit.Text(c, "levelNo", "1", Center, new Vector2(60, -50), new Vector2(80, 50), 44, UiKit.Gold);
+        UiKit.Button(c, "Continue", "CONTINUE", Center, new Vector2(0, 70), new Vector2(320, 60), mc.Restart, Key.Enter, 30, UiKit.Accent);
+        return c;
+    }
+
+    private static SceneObject Banner(World world, string name, Color color, string text, out TextLabel label)
+    {
+        SceneObject c = UiKit.Canvas(world, name, 30);
+        SceneObject strip = UiKit.Image(c, "Strip", Center, new Vector2(0, 170), new Vector2(1100, 70), color, "rounded");
+        label = UiKit.Text(strip, "Text", text, Center, Vector2.Zero, new Vector2(1080, 60), 28, UiKit.TextColor);
+        return c;
+    }
+
+    private static SceneObject HurtFlash(World world)
+    {
+        SceneObject c = UiKit.Canvas(world, "Hurt_Canvas", 25);
+        var flash = UiKit.Fill(c, "Flash", new Color(0.8f, 0, 0, 0.35f)).GetComponent<Picture>()!;
+        flash.RaycastTarget = false;
+        return c;
+    }
+
+    private static SceneObject SettingsPanel(World world, Menu_Controller mc, ItemsHolder items)
+    {
+        SceneObject c = UiKit.Canvas(world, "Sencitivity_Setting_Panel", 40);
+        SceneObject panel = UiKit.Image(c, "Panel", Center, Vector2.Zero, new Vector2(640, 480), new Color(0.04f, 0.05f, 0.07f, 0.95f), "rounded");
+        UiKit.Text(panel, "Title", "SETTINGS", Top, new Vector2(0, 40), new Vector2(600, 50), 40, UiKit.Accent);
+        UiKit.Text(panel, "Note", "the game runs slowly while this panel is open", Top, new Vector2(0, 78), new Vector2(600, 24), 16);
+
+        UiKit.Text(panel, "AimCaption", "AIM SENSITIVITY", Center, new Vector2(-150, -110), new Vector2(260, 30), 20, null, TextAnchor.MiddleLeft);
+        UiKit.Slider(panel, "AimSensSlider", Center, new Vector2(120, -110), new Vector2(260, 18), 1, 10, 3);
+        UiKit.Text(panel, "LookCaption", "LOOK SENSITIVITY", Center, new Vector2(-150, -60), new Vector2(260, 30), 20, null, TextAnchor.MiddleLeft);
+        UiKit.Slider(panel, "NormalSensSlider", Center, new Vector2(120, -60), new Vector2(260, 18), 1, 10, 3);
+
+        UiKit.Text(panel, "HudCaption", "HUD COUNTERS: SIZE, LEFT-RIGHT, UP-DOWN", Center, new Vector2(0, 0), new Vector2(600, 30), 18);
+        Slider size = UiKit.Slider(panel, "HudSize", Center, new Vector2(0, 40), new Vector2(420, 18), 0, 1, 0);
+        Slider x = UiKit.Slider(panel, "HudX", Center, new Vector2(0, 80), new Vector2(420, 18), 0, 1, 0);
+        Slider y = UiKit.Slider(panel, "HudY", Center, new Vector2(0, 120), new Vector2(420, 18), 0, 1, 0);
+        UiKit.Button(panel, "Close", "CLOSE", Bottom, new Vector2(0, -45), new Vector2(220, 50), mc.CloseSencitivitySetting, Key.Escape, 26, UiKit.Accent);
+
+        // The size and place sliders act on the health panel of the HUD.
+        SceneObject? healthPanel = items._Home_Canvas?.Transform.Find("Health")?.SceneObject;
+        if (healthPanel is not null)
+        {
+            var adjust = healthPanel.AddComponent<RectAdjustment>();
+            adjust._Slider = size;
+            adjust._PoseSlider_x = x;
+            adjust._PoseSlider_y = y;
+            adjust.minValue = 0.6f;
+            adjust.maxValue = 1.6f;
+            adjust.minXpose = 170f;
+            adjust.maxXpose = 1110f;
+            adjust.minYpose = -300f;
+            adjust.maxYpose = 40f;
+        }
+        return c;
+    }
+
+    private static SceneObject TouchControls(World world, Menu_Controller mc, ItemsHolder items)
+    {
+        SceneObject c = UiKit.Canvas(world, "Player_Controller", 6);
+        SceneObject stick = UiKit.Image(c, "MoveJoystick", BottomLeft, new Vector2(170, -170), new Vector2(220, 220), new Color(1, 1, 1, 0.18f), "joystick");
+        stick.AddComponent<TouchJoystick>();
+        SceneObject look = UiKit.Image(c, "RotateJoystick", BottomRight, new Vector2(-420, -170), new Vector2(220, 220), new Color(1, 1, 1, 0.12f), "joystick");
+        var lookStick = look.AddComponent<TouchJoystick>();
+        lookStick.horizontalAxis = "Mouse X";
+        lookStick.verticalAxis = "Mouse Y";
+        items.shoot_Button = TouchButtonAt(c, "Shoot", "FIRE", new Vector2(-120, -150), 110, "Fire");
+        items.aim_Button = TouchButtonAt(c, "Aim", "AIM", new Vector2(-240, -250), 80, "Aim");
+        items.jump_Button = TouchButtonAt(c, "Jump", "JUMP", new Vector2(-120, -290), 80, "Jump");
+        items.run_Button = TouchButtonAt(c, "Run", "RUN", new Vector2(-250, -120), 80, "Sprint");
+        items.reload_Button = TouchButtonAt(c, "Reload", "R", new Vector2(-60, -380), 70, "Reload");
+        return c;
+    }
+
+    private static SceneObject TouchButtonAt(SceneObject canvas, string name, string label, Vector2 offset, float size, string button)
+    {
+        SceneObject o = UiKit.Image(canvas, name, BottomRight, offset, new Vector2(size, size), new Color(1, 1, 1, 0.22f), "circle");
+        o.AddComponent<TouchButton>().buttonName = button;
+        UiKit.Text(o, "Text", label, Center, Vector2.Zero, new Vector2(size, size), 22);
+        return o;
+    }
+}

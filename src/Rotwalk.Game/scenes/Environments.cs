@@ -1,0 +1,244 @@
+using System.Numerics;
+using Rotwalk.Engine;
+using Rotwalk.Engine.Rendering;
+
+namespace Rotwalk.Game;
+
+/// <summary>What a built environment offers the level logic: its root, where enemies start and walk, and where the player starts.</summary>
+public sealed class EnvironmentLayout
+{
+    public required SceneObject Root { get; init; }
+    public required List<Transform> SpawnPoses { get; init; }
+    public required Transform PlayerPose { get; init; }
+    public required Vector3 Origin { get; init; }
+    public required float HalfSize { get; init; }
+}
+
+/// <summary>
+/// The five environments, each laid out in its own stretch of the world (they never overlap, so one walkable
+/// surface serves them all). Each has ground and walls, obstacles placed from a fixed seed away from the routes,
+/// five spawn positions each with a patrol loop, a player start, its own light and haze.
+/// </summary>
+public static class Environments
+{
+    public const float HalfSize = 45f;
+    public const float Spacing = 200f;
+
+    private sealed record Theme(
+        string Name, Color Ground, Color Wall, float WallHeight, Color Fog, float FogStart, float FogEnd, Color Ambient,
+        Color Sun, float SunIntensity, Vector3 SunEuler, Action<Scenery, Transform, System.Random, Func<Vector3, float, bool>> Props);
+
+    public static Vector3 OriginOf(int group) => new(group * Spacing, 0, 0);
+
+    public static EnvironmentLayout Build(World world, Scenery scenery, int group)
+    {
+        Theme t = Themes[group];
+        Vector3 origin = OriginOf(group);
+        SceneObject root = world.CreateObject($"Group0{group + 1}_Environment");
+        root.Transform.Position = origin;
+
+        SceneObject sun = root.CreateChild("Sun");
+        sun.Transform.LocalRotation = MathEx.Euler(t.SunEuler);
+        var light = sun.AddComponent<Light>();
+        light.Color = t.Sun;
+        light.Intensity = t.SunIntensity;
+
+        var look = root.AddComponent<EnvironmentLook>();
+        look.fogColor = t.Fog;
+        look.fogStart = t.FogStart;
+        look.fogEnd = t.FogEnd;
+        look.ambient = t.Ambient;
+
+        SceneObject scen = root.CreateChild("Scenery");
+        scenery.GroundAndWalls(scen.Transform, HalfSize, t.Ground, t.Wall, t.WallHeight);
+
+        // Spawn positions sit in a ring with the player start in the middle; their patrol loops keep clear of props.
+        var spawnPoses = new List<Transform>();
+        var reserved = new List<(Vector3 P, float R)> { (Vector3.Zero, 9f) };
+        SceneObject spawns = root.CreateChild("SpawnPoses");
+        for (int i = 0; i < 5; i++)
+        {
+            float a = (i / 5f) * MathF.Tau + group * 0.4f;
+            float ring = 28f + (i % 2) * 6f;
+            var p = new Vector3(MathF.Sin(a) * ring, 0, MathF.Cos(a) * ring);
+            SceneObject sp = spawns.CreateChild($"Spawn_{i + 1}");
+            sp.Transform.LocalPosition = p;
+            reserved.Add((p, 3f));
+            // A loop of four more waypoints around the spawn; the holder itself is the first.
+            for (int k = 0; k < 4; k++)
+            {
+                float b = a + MathF.PI / 2f * (k + 1) + 0.3f;
+                float rr = 5f + 2f * (k % 2);
+                Vector3 wLocal = new(MathF.Sin(b) * rr, 0, MathF.Cos(b) * rr);
+                // Keep the route inside the walls.
+                Vector3 wWorld = p + wLocal;
+                wWorld.X = Math.Clamp(wWorld.X, -HalfSize + 4f, HalfSize - 4f);
+                wWorld.Z = Math.Clamp(wWorld.Z, -HalfSize + 4f, HalfSize - 4f);
+                SceneObject w = sp.CreateChild($"Waypoint_{k + 1}");
+                w.Transform.LocalPosition = wWorld - p;
+                reserved.Add((wWorld, 2.5f));
+            }
+            spawnPoses.Add(sp.Transform);
+        }
+
+        SceneObject player = root.CreateChild($"Group0{group + 1}PlayerPose");
+        player.Transform.LocalPosition = new Vector3(0, 0, -4f);
+
+        bool Free(Vector3 p, float radius)
+        {
+            if (MathF.Abs(p.X) > HalfSize - radius - 1f || MathF.Abs(p.Z) > HalfSize - radius - 1f) return false;
+            foreach (var (q, r) in reserved)
+                if (Vector3.Distance(p.Flat(), q.Flat()) < r + radius + 1.5f) return false;
+            return true;
+        }
+
+        bool Place(Vector3 p, float radius)
+        {
+            if (!Free(p, radius)) return false;
+            reserved.Add((p, radius));
+            return true;
+        }
+
+        t.Props(scenery, scen.Transform, new System.Random(1000 + group), Place);
+        root.SetActive(false);
+        return new EnvironmentLayout { Root = root, SpawnPoses = spawnPoses, PlayerPose = player.Transform, Origin = origin, HalfSize = HalfSize };
+    }
+
+    private static Vector3 RandomSpot(System.Random rng) =>
+        new((float)(rng.NextDouble() * 2 - 1) * (HalfSize - 3f), 0, (float)(rng.NextDouble() * 2 - 1) * (HalfSize - 3f));
+
+    private static float Range(System.Random rng, float a, float b) => a + (float)rng.NextDouble() * (b - a);
+
+    private static readonly Theme[] Themes =
+    {
+        // Farmland at dusk: barns, hay bales and fences under an orange sun.
+        new("Farmland", Color.FromBytes(92, 110, 58), Color.FromBytes(110, 80, 50), 3f,
+            Color.FromBytes(196, 140, 96), 20f, 95f, Color.FromBytes(110, 90, 80), Color.FromBytes(255, 196, 140), 1.1f, new Vector3(35, 60, 0),
+            (s, p, rng, place) =>
+            {
+                for (int i = 0, n = 0; i < 200 && n < 6; i++)
+                {
+                    Vector3 c = RandomSpot(rng);
+                    if (!place(c, 5f)) continue;
+                    n++;
+                    float yaw = Range(rng, 0, 90);
+                    s.Box(p, "Barn", c, new Vector3(8, 5, 6), Color.FromBytes(140, 40, 32), yaw);
+                    s.Decal(p, "BarnRoof", MeshKind.Box, c + new Vector3(0, 5.3f, 0), new Vector3(8.6f, 0.6f, 6.6f), Color.FromBytes(70, 50, 40), yaw);
+                }
+                for (int i = 0, n = 0; i < 300 && n < 22; i++)
+                {
+                    Vector3 c = RandomSpot(rng);
+                    if (!place(c, 1f)) continue;
+                    n++;
+                    s.Cylinder(p, "HayBale", c, 0.9f, 1.3f, Color.FromBytes(214, 180, 90));
+                }
+                for (int i = 0, n = 0; i < 200 && n < 8; i++)
+                {
+                    Vector3 c = RandomSpot(rng);
+                    if (!place(c, 4f)) continue;
+                    n++;
+                    s.Box(p, "Fence", c, new Vector3(8, 1.2f, 0.25f), Color.FromBytes(150, 120, 80), Range(rng, 0, 180));
+                }
+            }),
+        // Abandoned city block: tall buildings on a grid, wrecked cars, cold blue haze.
+        new("City", Color.FromBytes(70, 72, 78), Color.FromBytes(90, 92, 100), 8f,
+            Color.FromBytes(96, 108, 130), 18f, 90f, Color.FromBytes(70, 78, 96), Color.FromBytes(190, 205, 255), 0.9f, new Vector3(50, -30, 0),
+            (s, p, rng, place) =>
+            {
+                for (int gx = -3; gx <= 3; gx++)
+                for (int gz = -3; gz <= 3; gz++)
+                {
+                    var c = new Vector3(gx * 13f, 0, gz * 13f);
+                    if (!place(c, 4f)) continue;
+                    float h = Range(rng, 6, 18);
+                    byte shade = (byte)rng.Next(80, 140);
+                    s.Box(p, "Building", c, new Vector3(7, h, 7), Color.FromBytes(shade, (byte)(shade - 10), (byte)(shade - 20)));
+                    s.Decal(p, "Windows", MeshKind.Box, c + new Vector3(0, h * 0.6f, 0), new Vector3(7.05f, h * 0.5f, 6.0f), Color.FromBytes(60, 70, 90));
+                }
+                for (int i = 0, n = 0; i < 300 && n < 14; i++)
+                {
+                    Vector3 c = RandomSpot(rng);
+                    if (!place(c, 2f)) continue;
+                    n++;
+                    var car = Color.FromBytes((byte)rng.Next(60, 200), (byte)rng.Next(30, 90), (byte)rng.Next(30, 90));
+                    float yaw = Range(rng, 0, 180);
+                    s.Box(p, "Car", c, new Vector3(1.9f, 1.1f, 4.2f), car, yaw);
+                    s.Decal(p, "CarTop", MeshKind.Box, c + new Vector3(0, 1.4f, 0), new Vector3(1.6f, 0.6f, 2.2f), car * 0.7f, yaw);
+                }
+            }),
+        // Industrial yard: stacked shipping containers and storage tanks in sodium light and brown smog.
+        new("Yard", Color.FromBytes(96, 84, 66), Color.FromBytes(70, 70, 70), 6f,
+            Color.FromBytes(120, 100, 70), 15f, 80f, Color.FromBytes(96, 86, 66), Color.FromBytes(255, 214, 130), 1.0f, new Vector3(40, 140, 0),
+            (s, p, rng, place) =>
+            {
+                Color[] containers = { Color.FromBytes(180, 60, 40), Color.FromBytes(40, 90, 160), Color.FromBytes(60, 130, 70), Color.FromBytes(200, 150, 40) };
+                for (int i = 0, n = 0; i < 300 && n < 16; i++)
+                {
+                    Vector3 c = RandomSpot(rng);
+                    if (!place(c, 4f)) continue;
+                    n++;
+                    float yaw = rng.Next(0, 2) * 90f;
+                    Color col = containers[rng.Next(containers.Length)];
+                    s.Box(p, "Container", c, new Vector3(2.5f, 2.6f, 6f), col, yaw);
+                    if (rng.NextDouble() < 0.5) s.Decal(p, "ContainerStack", MeshKind.Box, c + new Vector3(0, 3.9f, 0), new Vector3(2.5f, 2.6f, 6f), containers[rng.Next(containers.Length)], yaw);
+                }
+                for (int i = 0, n = 0; i < 200 && n < 6; i++)
+                {
+                    Vector3 c = RandomSpot(rng);
+                    if (!place(c, 3.5f)) continue;
+                    n++;
+                    s.Cylinder(p, "Tank", c, 3f, 7f, Color.FromBytes(170, 170, 160));
+                }
+            }),
+        // Snowy forest: pale ground, dark pines, boulders and white fog.
+        new("Forest", Color.FromBytes(220, 226, 232), Color.FromBytes(120, 130, 140), 3f,
+            Color.FromBytes(200, 210, 222), 12f, 70f, Color.FromBytes(150, 160, 180), Color.FromBytes(220, 230, 255), 0.8f, new Vector3(30, 200, 0),
+            (s, p, rng, place) =>
+            {
+                for (int i = 0, n = 0; i < 600 && n < 55; i++)
+                {
+                    Vector3 c = RandomSpot(rng);
+                    if (!place(c, 1f)) continue;
+                    n++;
+                    float h = Range(rng, 4, 7);
+                    s.Cylinder(p, "Trunk", c, 0.35f, h * 0.5f, Color.FromBytes(80, 60, 45));
+                    s.Decal(p, "Crown", MeshKind.Sphere, c + new Vector3(0, h * 0.6f, 0), new Vector3(2.6f, h * 0.7f, 2.6f), Color.FromBytes(30, 70, 50));
+                }
+                for (int i = 0, n = 0; i < 200 && n < 10; i++)
+                {
+                    Vector3 c = RandomSpot(rng);
+                    if (!place(c, 1.6f)) continue;
+                    n++;
+                    s.Ball(p, "Boulder", c, Range(rng, 1f, 1.6f), Color.FromBytes(130, 134, 140));
+                }
+            }),
+        // Graveyard under a blood moon: tombstones, crypts, dead trees, crimson haze.
+        new("Graveyard", Color.FromBytes(58, 36, 34), Color.FromBytes(50, 40, 44), 4f,
+            Color.FromBytes(90, 20, 24), 10f, 65f, Color.FromBytes(90, 50, 56), Color.FromBytes(255, 110, 100), 0.9f, new Vector3(25, -120, 0),
+            (s, p, rng, place) =>
+            {
+                for (int i = 0, n = 0; i < 800 && n < 60; i++)
+                {
+                    Vector3 c = RandomSpot(rng);
+                    if (!place(c, 0.6f)) continue;
+                    n++;
+                    s.Box(p, "Tombstone", c, new Vector3(0.9f, Range(rng, 0.9f, 1.6f), 0.3f), Color.FromBytes(120, 116, 120), Range(rng, -15, 15));
+                }
+                for (int i = 0, n = 0; i < 200 && n < 4; i++)
+                {
+                    Vector3 c = RandomSpot(rng);
+                    if (!place(c, 4f)) continue;
+                    n++;
+                    s.Box(p, "Crypt", c, new Vector3(5, 4, 6), Color.FromBytes(80, 76, 80), Range(rng, 0, 90));
+                }
+                for (int i = 0, n = 0; i < 200 && n < 12; i++)
+                {
+                    Vector3 c = RandomSpot(rng);
+                    if (!place(c, 0.8f)) continue;
+                    n++;
+                    s.Cylinder(p, "DeadTree", c, 0.3f, Range(rng, 3, 5), Color.FromBytes(40, 30, 30));
+                }
+                s.Decal(p, "Moon", MeshKind.Sphere, new Vector3(30, 40, 60), new Vector3(8), Color.FromBytes(255, 120, 100));
+            }),
+    };
+}

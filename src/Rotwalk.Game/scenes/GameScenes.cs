@@ -1,0 +1,13 @@
+using Rotwalk.Engine;
+
+namespace Rotwalk.Game;
+
+/// <summary>Every scene of the game, by the name the host and the game load it with. One line per scene.</summary>
+public static class GameScenes
+{
+    public static void RegisterAll(World world)
+    {
+        world.RegisterScene(MainScene.Name, MainScene.Build);
+        world.RegisterScene(SampleScene.Name, SampleScene.Build);
+    }
+}

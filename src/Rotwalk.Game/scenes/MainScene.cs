@@ -1,0 +1,213 @@
+using System.Numerics;
+using Rotwalk.Engine;
+using Rotwalk.Engine.Animation;
+using Rotwalk.Engine.Audio;
+using Rotwalk.Engine.Interface;
+using Rotwalk.Engine.Navigation;
+using Rotwalk.Engine.Physics;
+using Rotwalk.Engine.Rendering;
+
+namespace Rotwalk.Game;
+
+/// <summary>
+/// The game's one playable scene: the manager object with the game state, flow, levels and sounds; the cameras;
+/// the five environments with their spawn routes; the two characters; the enemy templates; and every canvas.
+/// It is what a level designer would lay out in an editor, written as code.
+/// </summary>
+public static class MainScene
+{
+    public const string Name = "main";
+
+    /// <summary>The sounds played by name, with the file each comes from.</summary>
+    public static readonly string[] NamedSounds =
+    {
+        "button", "damage", "headshot", "reloadWeapon", "pull", "boady", "head", "swordSwing",
+        "pistolShot", "rifleShot", "emptyClick", "pickup", "cashCoin", "levelComplete", "gameOverSting",
+    };
+
+    public static void Build(World world)
+    {
+        bool release = world.Settings.TryGetValue("release", out string? r) && r == "true";
+        var scenery = new Scenery();
+
+        // ---- cameras
+        SceneObject cam = world.CreateObject("Main Camera");
+        cam.Tag = Camera.MainCameraTag;
+        cam.Transform.Position = new Vector3(0, 6, -12);
+        cam.Transform.LookAt(new Vector3(0, 1.5f, 0));
+        var camera = cam.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        cam.AddComponent<AudioListener>();
+        var orbit = cam.AddComponent<ThirdPersonOrbitCam>();
+
+        SceneObject preview = world.CreateObject("Preview_Camera");
+        SceneObject previewCamera = preview.CreateChild("Camera");
+        var pc = previewCamera.AddComponent<Camera>();
+        pc.Depth = 1f;
+        pc.Viewport = new Vector4(0.506f, 0f, 0.494f, 1f);
+        previewCamera.SetActive(false);
+
+        // ---- the menu backdrop: a lit graveyard corner the menu camera looks at
+        SceneObject backdrop = BuildMenuBackdrop(world, scenery);
+
+        // ---- environments
+        var layouts = new EnvironmentLayout[5];
+        for (int g = 0; g < 5; g++) layouts[g] = Environments.Build(world, scenery, g);
+        BakeWalkableSurface(world, scenery, layouts);
+
+        // ---- characters
+        SceneObject player = Character(world, scenery, Figures.PlayerLooks[0], "_Player");
+        SceneObject player01 = Character(world, scenery, Figures.PlayerLooks[1], "_Player_01");
+
+        // ---- templates
+        var zombies = new ZombieHolder();
+        var templates = new Dictionary<string, SceneObject>();
+        foreach (FigureLook look in Figures.EnemyLooks) templates[look.Name] = EnemyTemplate(scenery, look);
+        zombies.zombie_1 = templates["zombie_1"];
+        zombies.zombie_2 = templates["zombie_2"];
+        zombies.zombie_3 = templates["zombie_3"];
+        zombies.zombie_4 = templates["zombie_4"];
+        zombies.zombie_LB = templates["zombie_LB"];
+        zombies.Derrick = templates["Derrick"];
+        zombies.zill = templates["zill"];
+        zombies.beast = templates["beast"];
+        zombies.big_Boss = templates["big_Boss"];
+        zombies.melty = templates["melty"];
+        var holderTemplate = new SceneObject("EnemyHolder");
+        holderTemplate.AddComponent<EnemyHolder>();
+
+        // ---- the manager object; the order of its components is the order their Play handlers run in
+        SceneObject manager = world.CreateObject("GameManager");
+        manager.Tag = "manager";
+        var gm = manager.AddComponent<GameManager>();
+        var lm = manager.AddComponent<Level_Manager>();
+        var mc = manager.AddComponent<Menu_Controller>();
+        manager.AddComponent<Admanager>();
+        var sm = manager.AddComponent<SoundManager>();
+        gm.isReleaseVersion = release;
+        gm.audioHandler = VoiceClips(world.Log);
+        foreach (string s in NamedSounds) sm.sounds.Add(Assets.Clip(s, world.Log));
+
+        lm.zombieHolder = zombies;
+        lm.enemyHolder = holderTemplate;
+        LevelManager levels = lm.Levels;
+        levels.Group01_Environment = layouts[0].Root; levels.Group01_SpawnPoses = layouts[0].SpawnPoses; levels.Group01PlayerPose = layouts[0].PlayerPose;
+        levels.Group02_Environment = layouts[1].Root; levels.Group02_SpawnPoses = layouts[1].SpawnPoses; levels.Group02PlayerPose = layouts[1].PlayerPose;
+        levels.Group03_Environment = layouts[2].Root; levels.Group03_SpawnPoses = layouts[2].SpawnPoses; levels.Group03PlayerPose = layouts[2].PlayerPose;
+        levels.Group04_Environment = layouts[3].Root; levels.Group04_SpawnPoses = layouts[3].SpawnPoses; levels.Group04PlayerPose = layouts[3].PlayerPose;
+        levels.Group05_Environment = layouts[4].Root; levels.Group05_SpawnPoses = layouts[4].SpawnPoses; levels.Group05PlayerPose = layouts[4].PlayerPose;
+        foreach (EnvironmentLayout l in layouts)
+            foreach (Transform sp in l.SpawnPoses) sp.SceneObject.AddComponent<Waypoints_Holder>();
+
+        mc._Player = player;
+        mc._Player_01 = player01;
+        mc.camScript = orbit;
+        mc.itemsHolder.menuItem.Add(backdrop);
+
+        Canvases.Build(world, gm, lm, mc);
+    }
+
+    private static SceneObject BuildMenuBackdrop(World world, Scenery scenery)
+    {
+        SceneObject root = world.CreateObject("MenuBackdrop");
+        root.Transform.Position = new Vector3(0, 0, 0);
+        var look = root.AddComponent<EnvironmentLook>();
+        look.fogColor = Color.FromBytes(40, 16, 20);
+        look.fogStart = 8f;
+        look.fogEnd = 40f;
+        look.ambient = Color.FromBytes(80, 50, 56);
+        SceneObject sun = root.CreateChild("MoonLight");
+        sun.Transform.LocalRotation = MathEx.Euler(30, 160, 0);
+        var light = sun.AddComponent<Light>();
+        light.Color = Color.FromBytes(255, 120, 110);
+        Transform t = root.Transform;
+        scenery.Decal(t, "Ground", MeshKind.Box, new Vector3(0, -0.5f, 0), new Vector3(80, 1, 80), Color.FromBytes(50, 32, 30));
+        var rng = new System.Random(7);
+        for (int i = 0; i < 40; i++)
+        {
+            var p = new Vector3((float)(rng.NextDouble() * 30 - 15), 0, (float)(rng.NextDouble() * 20 + 2));
+            scenery.Decal(t, "Tombstone", MeshKind.Box, p + new Vector3(0, 0.6f, 0), new Vector3(0.9f, 1.2f + (float)rng.NextDouble() * 0.6f, 0.3f), Color.FromBytes(110, 104, 110), (float)(rng.NextDouble() * 30 - 15));
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            SceneObject z = root.CreateChild($"Lurker_{i}");
+            z.Transform.LocalPosition = new Vector3(-4 + i * 4, 0, 6 + (i % 2) * 3);
+            z.Transform.LocalRotation = MathEx.Euler(0, 180 + (i - 1) * 20, 0);
+            Figures.Build(z, Figures.EnemyLooks[i * 3], scenery);
+        }
+        return root;
+    }
+
+    private static SceneObject Character(World world, Scenery scenery, FigureLook look, string name)
+    {
+        SceneObject o = world.CreateObject(name);
+        Figures.Build(o, look, scenery);
+        var cc = o.AddComponent<CharacterController>();
+        cc.Center = new Vector3(0, 0.9f, 0);
+        cc.Height = 1.8f;
+        cc.Radius = 0.35f;
+        var anim = o.AddComponent<Animator>();
+        anim.Bones = new Dictionary<HumanBone, string>(Figures.BoneNames);
+        return o;
+    }
+
+    private static SceneObject EnemyTemplate(Scenery scenery, FigureLook look)
+    {
+        var o = new SceneObject(look.Name) { Tag = "Enemy", Layer = Layers.Enemy };
+        SceneObject head = Figures.Build(o, look, scenery);
+        float h = look.Height;
+        var body = o.AddComponent<CapsuleCollider>();
+        body.Center = new Vector3(0, h * 0.45f, 0);
+        body.Height = h * 0.9f;
+        body.Radius = 0.3f * look.Bulk;
+        var rb = o.AddComponent<Rigidbody>();
+        rb.IsKinematic = true;
+        rb.UseGravity = false;
+        head.Tag = "head";
+        head.Layer = Layers.Enemy;
+        head.AddComponent<SphereCollider>().Radius = 0.17f * (h / 1.8f) / MathF.Max(0.01f, head.Transform.LossyScale.X);
+        var agent = o.AddComponent<NavAgent>();
+        agent.Speed = look.Name == "big_Boss" ? 2.2f : 3f;
+        agent.Radius = 0.4f * look.Bulk;
+        var anim = o.AddComponent<Animator>();
+        anim.Bones = new Dictionary<HumanBone, string>(Figures.BoneNames);
+        o.AddComponent<Vantor_Enemy>();
+        var health = o.AddComponent<TargetHealth>();
+        health.health = look.Name switch { "big_Boss" => 400f, "Derrick" or "beast" => 200f, "zill" => 150f, _ => 100f };
+        return o;
+    }
+
+    private static AudioHandler VoiceClips(Log log)
+    {
+        AudioClip V(string name) => Assets.Clip(name, log);
+        return new AudioHandler
+        {
+            _becareful = V("becareful"), _goodWork = V("goodWork"), _exilent = V("exilent"), _fantastic = V("fantastic"),
+            _keepitup = V("keepitup"), _fantabulase = V("fantabulase"), _headShot = V("headShot"), _selected_Leve = V("selected_Leve"),
+            _gameOver = V("gameOver"), _you_hitted = V("you_hitted"), _try_again = V("try_again"), _youShouldt = V("youShouldt"),
+            _zombies_behindyou = V("zombies_behindyou"), _yes = V("yes"), _oh_no = V("oh_no"), _have_to_kill_aboss = V("have_to_kill_aboss"),
+            _entering_cz = V("entering_cz"), _chalenge_zone = V("chalenge_zone"), _good_Shot = V("good_Shot"), _killer = V("killer"),
+            _awsome = V("awsome"), _bravo = V("bravo"),
+        };
+    }
+
+    private static void BakeWalkableSurface(World world, Scenery scenery, EnvironmentLayout[] layouts)
+    {
+        // One bake covers every environment; they lie side by side along X.
+        float margin = Environments.HalfSize + 2f;
+        var input = new NavBakeInput
+        {
+            Min = new Vector2(layouts[0].Origin.X - margin, -margin),
+            Max = new Vector2(layouts[^1].Origin.X + margin, margin),
+            CellSize = 0.5f,
+            GroundY = 0f,
+            AgentRadius = 0.4f,
+        };
+        foreach (Footprint f in scenery.Footprints)
+        {
+            if (f.Round) input.Circles.Add(new NavCircle(f.Center, MathF.Max(f.HalfExtents.X, f.HalfExtents.Z), f.HalfExtents.Y));
+            else input.Boxes.Add(new NavBox(f.Center, f.HalfExtents, f.Yaw));
+        }
+        world.Navigation.Bake(input);
+    }
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Rotwalk.Engine;
+using Rotwalk.Engine.Physics;
+using Rotwalk.Engine.Rendering;
+
+namespace Rotwalk.Game;
+
+/// <summary>A solid that walkers must go around: a box (half extents, turned about Y) or an upright round one of radius HalfExtents.X.</summary>
+public readonly record struct Footprint(Vector3 Center, Vector3 HalfExtents, float Yaw, bool Round);
+
+/// <summary>
+/// Small helpers that lay out static scenery the way a level designer would place primitives: each piece is a
+/// renderer scaled to size, with a matching collider, and its footprint goes into a list the walkable surface is baked from.
+/// </summary>
+public sealed class Scenery
+{
+    private readonly Dictionary<Color, Material> _materials = new();
+
+    public List<Footprint> Footprints { get; } = new();
+
+    /// <summary>One shared material per colour, so the host can batch everything of a colour.</summary>
+    public Material Mat(Color c, string name = "scenery")
+    {
+        if (!_materials.TryGetValue(c, out Material? m))
+        {
+            m = new Material(name, c);
+            _materials.Add(c, m);
+        }
+        return m;
+    }
+
+    public SceneObject Piece(Transform parent, string name, MeshKind kind, Vector3 position, Vector3 size, Color color, float yaw = 0f, bool solid = true, bool blocksWalkers = true)
+    {
+        SceneObject o = parent.SceneObject.CreateChild(name);
+        o.Transform.LocalPosition = position;
+        o.Transform.LocalRotation = MathEx.Euler(0, yaw, 0);
+        o.Transform.LocalScale = size;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Kind = kind;
+        r.Materials = new[] { Mat(color) };
+        r.IsStatic = true;
+        if (solid)
+        {
+            switch (kind)
+            {
+                case MeshKind.Sphere:
+                    o.AddComponent<SphereCollider>().Radius = 0.5f;
+                    break;
+                case MeshKind.Cylinder:
+                case MeshKind.Capsule:
+                    var cap = o.AddComponent<CapsuleCollider>();
+                    cap.Radius = 0.5f;
+                    cap.Height = kind == MeshKind.Capsule ? 2f : 1f;
+                    break;
+                default:
+                    o.AddComponent<BoxCollider>().Size = Vector3.One;
+                    break;
+            }
+            if (blocksWalkers)
+            {
+                Vector3 world = parent.TransformPoint(position);
+                bool round = kind is MeshKind.Sphere or MeshKind.Cylinder or MeshKind.Capsule;
+                Footprints.Add(new Footprint(world, size / 2f, yaw, round));
+            }
+        }
+        return o;
+    }
+
+    public SceneObject Box(Transform parent, string name, Vector3 position, Vector3 size, Color color, float yaw = 0f) =>
+        Piece(parent, name, MeshKind.Box, position + new Vector3(0, size.Y / 2f, 0), size, color, yaw);
+
+    public SceneObject Cylinder(Transform parent, string name, Vector3 position, float radius, float height, Color color) =>
+        Piece(parent, name, MeshKind.Cylinder, position + new Vector3(0, height / 2f, 0), new Vector3(radius * 2f, height, radius * 2f), color);
+
+    public SceneObject Ball(Transform parent, string name, Vector3 position, float radius, Color color, bool solid = true) =>
+        Piece(parent, name, MeshKind.Sphere, position + new Vector3(0, radius * 0.8f, 0), new Vector3(radius * 2f), color, 0f, solid, solid);
+
+    /// <summary>A decoration that neither blocks nor collides (grass tufts, puddles, glow).</summary>
+    public SceneObject Decal(Transform parent, string name, MeshKind kind, Vector3 position, Vector3 size, Color color, float yaw = 0f) =>
+        Piece(parent, name, kind, position, size, color, yaw, solid: false, blocksWalkers: false);
+
+    /// <summary>A flat ground slab whose top is at y = 0, and four walls around it.</summary>
+    public void GroundAndWalls(Transform parent, float halfSize, Color ground, Color wall, float wallHeight)
+    {
+        SceneObject g = Piece(parent, "Ground", MeshKind.Box, new Vector3(0, -0.5f, 0), new Vector3(halfSize * 2f + 4f, 1f, halfSize * 2f + 4f), ground, 0f, solid: true, blocksWalkers: false);
+        g.Layer = Layers.Default;
+        float h = wallHeight;
+        float len = halfSize * 2f + 2f;
+        Box(parent, "Wall_N", new Vector3(0, 0, halfSize + 0.5f), new Vector3(len, h, 1f), wall);
+        Box(parent, "Wall_S", new Vector3(0, 0, -halfSize - 0.5f), new Vector3(len, h, 1f), wall);
+        Box(parent, "Wall_E", new Vector3(halfSize + 0.5f, 0, 0), new Vector3(1f, h, len), wall);
+        Box(parent, "Wall_W", new Vector3(-halfSize - 0.5f, 0, 0), new Vector3(1f, h, len), wall);
+    }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Rotwalk.Engine;
+using Rotwalk.Engine.Interface;
+using Rotwalk.Engine.Rendering;
+
+namespace Rotwalk.Game;
+
+/// <summary>
+/// Builders for interface elements, in canvas reference pixels (1280 × 720, y down). Positions are offsets of the
+/// element's centre from an anchor point of its parent, given as a fraction of the parent (0,0 top left).
+/// </summary>
+public static class UiKit
+{
+    public static readonly Color Panel = new(0.05f, 0.06f, 0.08f, 0.82f);
+    public static readonly Color Accent = Color.FromBytes(190, 40, 30);
+    public static readonly Color ButtonFace = Color.FromBytes(52, 56, 64);
+    public static readonly Color TextColor = Color.FromBytes(236, 232, 220);
+    public static readonly Color Gold = Color.FromBytes(250, 200, 60);
+
+    public static SceneObject Canvas(World world, string name, int sortOrder, bool active = false)
+    {
+        SceneObject o = world.CreateObject(name);
+        o.Layer = Layers.UI;
+        o.AddComponent<Canvas>().SortOrder = sortOrder;
+        var rt = o.AddComponent<RectTransform>();
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.One;
+        rt.Size = Vector2.Zero;
+        o.SetActive(active);
+        return o;
+    }
+
+    public static RectTransform Rect(SceneObject o, Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        var rt = o.GetComponent<RectTransform>() ?? o.AddComponent<RectTransform>();
+        rt.AnchorMin = anchor;
+        rt.AnchorMax = anchor;
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.AnchoredPosition = offset;
+        rt.Size = size;
+        return rt;
+    }
+
+    /// <summary>An element that fills its parent.</summary>
+    public static SceneObject Fill(SceneObject parent, string name, Color color, string? sprite = null)
+    {
+        SceneObject o = parent.CreateChild(name);
+        o.Layer = Layers.UI;
+        var rt = o.AddComponent<RectTransform>();
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.One;
+        rt.Size = Vector2.Zero;
+        var p = o.AddComponent<Picture>();
+        p.Color = color;
+        p.Sprite = sprite;
+        return o;
+    }
+
+    public static SceneObject Image(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Color color, string? sprite = null)
+    {
+        SceneObject o = parent.CreateChild(name);
+        o.Layer = Layers.UI;
+        Rect(o, anchor, offset, size);
+        var p = o.AddComponent<Picture>();
+        p.Color = color;
+        p.Sprite = sprite;
+        return o;
+    }
+
+    public static TextLabel Text(SceneObject parent, string name, string text, Vector2 anchor, Vector2 offset, Vector2 size, float fontSize = 24f, Color? color = null, TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        SceneObject o = parent.CreateChild(name);
+        o.Layer = Layers.UI;
+        Rect(o, anchor, offset, size);
+        var t = o.AddComponent<TextLabel>();
+        t.Text = text;
+        t.FontSize = fontSize;
+        t.Color = color ?? TextColor;
+        t.Alignment = align;
+        return t;
+    }
+
+    /// <summary>A button with a face picture and a centred label; <paramref name="onClick"/> is wired at once.</summary>
+    public static Button Button(SceneObject parent, string name, string label, Vector2 anchor, Vector2 offset, Vector2 size, Action? onClick, Key shortcut = Key.None, float fontSize = 24f, Color? face = null)
+    {
+        SceneObject o = parent.CreateChild(name);
+        o.Layer = Layers.UI;
+        Rect(o, anchor, offset, size);
+        var pic = o.AddComponent<Picture>();
+        pic.Color = face ?? ButtonFace;
+        pic.Sprite = "rounded";
+        var b = o.AddComponent<Button>();
+        b.Shortcut = shortcut;
+        if (onClick is not null) b.OnClick.AddListener(onClick);
+        string shown = shortcut == Key.None ? label : $"{label}  [{KeyName(shortcut)}]";
+        Text(o, "Text", shown, new Vector2(0.5f, 0.5f), Vector2.Zero, size, fontSize);
+        return b;
+    }
+
+    public static Slider Slider(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, float min, float max, float value, bool whole = false)
+    {
+        SceneObject o = parent.CreateChild(name);
+        o.Layer = Layers.UI;
+        Rect(o, anchor, offset, size);
+        var track = o.AddComponent<Picture>();
+        track.Color = new Color(0.2f, 0.2f, 0.24f, 0.95f);
+        var s = o.AddComponent<Slider>();
+        s.MinValue = min;
+        s.MaxValue = max;
+        s.WholeNumbers = whole;
+        s.SetValueWithoutNotify(value);
+        return s;
+    }
+
+    public static string KeyName(Key k) => k switch
+    {
+        >= Key.Alpha0 and <= Key.Alpha9 => ((int)(k - Key.Alpha0)).ToString(),
+        Key.Escape => "Esc",
+        Key.Enter => "Enter",
+        Key.Space => "Space",
+        Key.Backspace => "Backspace",
+        _ => k.ToString(),
+    };
+}

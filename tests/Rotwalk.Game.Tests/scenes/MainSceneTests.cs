@@ -1,0 +1,88 @@
+using Rotwalk.Engine;
+using Rotwalk.Engine.Interface;
+using Rotwalk.Engine.Navigation;
+
+namespace Rotwalk.Game.Tests;
+
+/// <summary>The real main scene, as a player meets it: the menu, a level's start, its spawner, pause, and a restart.</summary>
+public sealed class MainSceneTests
+{
+    private readonly HeadlessRunner _runner = new();
+
+    public MainSceneTests()
+    {
+        GameStatics.ResetAll();
+        GameScenes.RegisterAll(_runner.World);
+        _runner.World.LoadSceneNow(MainScene.Name);
+        _runner.RunFrames(2);
+    }
+
+    private World World => _runner.World;
+    private Menu_Controller Menu => World.FindWithTag("manager")!.GetComponent<Menu_Controller>()!;
+
+    private void Press(Key key)
+    {
+        World.Input.SetKey(key, true);
+        _runner.Step();
+        World.Input.SetKey(key, false);
+        _runner.Step();
+    }
+
+    [Fact]
+    public void The_scene_starts_at_the_main_menu_without_warnings_so_every_clip_loaded()
+    {
+        Assert.True(Menu.itemsHolder._Menu_Canvas!.ActiveSelf);
+        Assert.False(Menu.itemsHolder._Home_Canvas!.ActiveSelf);
+        Assert.DoesNotContain(_runner.LogSink.Entries, e => e.Level != LogLevel.Info);
+    }
+
+    [Fact]
+    public void Play_shows_the_hud_places_the_player_in_the_level_and_spawns_the_level_requirement()
+    {
+        Press(Key.Enter);
+        ItemsHolder items = Menu.itemsHolder;
+        Assert.True(items._Home_Canvas!.ActiveSelf);
+        Assert.False(items._Menu_Canvas!.ActiveSelf);
+        SceneObject player = World.FindWithTag("Player")!;
+        Assert.True(player.ActiveInHierarchy);
+        Level_Manager levels = World.FindWithTag("manager")!.GetComponent<Level_Manager>()!;
+        Assert.True(levels.Levels.Group01_Environment!.ActiveSelf);
+        Assert.Equal(10, GameManager.targetCount);
+
+        _runner.RunSeconds(10 * 1.5f + 1f);
+        Assert.Equal(10, GameManager.enemyInScene);
+        Assert.True(World.Navigation.SamplePosition(player.Transform.Position, out NavHit _, 1f, NavAreas.All));
+    }
+
+    [Fact]
+    public void Escape_pauses_and_resumes_and_restart_returns_to_the_menu()
+    {
+        Press(Key.Enter);
+        Press(Key.Escape);
+        Assert.True(Menu.itemsHolder._Pause_Canvas!.ActiveSelf);
+        _runner.RunSeconds(0.5f);
+        Assert.True(GameManager.isPaused);
+        Press(Key.Escape);
+        Assert.True(Menu.itemsHolder._Home_Canvas!.ActiveSelf);
+        Assert.False(GameManager.isPaused);
+
+        Menu.Restart();
+        _runner.RunFrames(2);
+        Assert.True(Menu.itemsHolder._Menu_Canvas!.ActiveSelf);
+        Assert.True(GameManager.isGameStarted);
+    }
+
+    [Fact]
+    public void Every_level_button_selects_its_level_and_returns_to_the_menu()
+    {
+        Level_Manager levels = World.FindWithTag("manager")!.GetComponent<Level_Manager>()!;
+        for (int n = 1; n <= 15; n++)
+        {
+            Menu.OpenLevelCanvas();
+            Button b = levels.levelParent!.Find($"Level_{n}")!.SceneObject.GetComponent<Button>()!;
+            b.Click();
+            Assert.True(levels.Levels.IsActive(n));
+            Assert.True(Menu.itemsHolder._Menu_Canvas!.ActiveSelf);
+        }
+    }
+}
