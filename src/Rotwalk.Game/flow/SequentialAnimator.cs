@@ -48,6 +48,9 @@ public sealed class SequentialAnimator : Behaviour
 
     private IEnumerator Sequence()
     {
+        // Enabled with its scene, this runs before the children's animation controllers are set up, and setting
+        // them up clears their triggers: one frame later the first pass is not lost.
+        yield return null;
         while (true)
         {
             if (!alwaysAnimateNext)

@@ -52,6 +52,28 @@ public sealed class SequentialAnimatorTests
         return (r, row);
     }
 
+    [Fact]
+    public void A_row_that_starts_with_its_scene_animates_on_its_first_pass()
+    {
+        var r = new HeadlessRunner();
+        AnimatorController controller = Controller();
+        r.Load("t", w =>
+        {
+            SceneObject parent = w.CreateObject("Row");
+            parent.AddComponent(new SequentialAnimator { waitEnd = 10f });
+            for (int i = 1; i <= 2; i++)
+            {
+                SceneObject item = parent.CreateChild("I" + i);
+                item.AddComponent(new Animator { Controller = controller });
+                item.AddComponent(new AnimatedJournal { Journal = journal });
+            }
+        });
+
+        r.RunFrames(3);
+
+        Assert.Equal(new[] { "I1", "I2" }, Names());
+    }
+
     private List<string> Names()
     {
         var names = new List<string>();
