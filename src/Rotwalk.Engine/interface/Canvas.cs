@@ -3,11 +3,27 @@ using System.Numerics;
 namespace Rotwalk.Engine.Interface;
 
 /// <summary>
-/// A root of interface elements, laid out at a reference resolution and scaled to the window by the host.
-/// Canvases draw in ascending <see cref="SortOrder"/>, each element after its parent, children in order.
+/// A root of interface elements, laid out at a reference resolution. Canvases draw in ascending <see cref="SortOrder"/>
+/// (equal orders in the order they were enabled), each element after its parent, children in order.
+/// A screen canvas is scaled to the window by height: scale = window height / reference height, centred horizontally.
+/// A world canvas (<see cref="WorldSpace"/>) hangs at its object's position as the main camera sees it, facing the screen,
+/// <see cref="WorldHeight"/> world units tall; it draws but takes no pointer.
+/// A canvas below another canvas is a root of its own and draws as its own canvas.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
     public int SortOrder;
     public Vector2 ReferenceResolution = new(1280, 720);
+    public bool WorldSpace;
+    /// <summary>For a world canvas: how many world units its reference height spans.</summary>
+    public float WorldHeight = 1f;
+
+    /// <summary>The reference resolution, or 1280 × 720 when it is not a usable size.</summary>
+    internal Vector2 ReferenceSize =>
+        ReferenceResolution.X > 0f && ReferenceResolution.Y > 0f && float.IsFinite(ReferenceResolution.X) && float.IsFinite(ReferenceResolution.Y)
+            ? ReferenceResolution
+            : LayoutFrame.DefaultReference;
+
+    protected internal override void WhenEnabled() => World.Interface.AddCanvas(this);
+    protected internal override void WhenDisabled() => World.Interface.RemoveCanvas(this);
 }
