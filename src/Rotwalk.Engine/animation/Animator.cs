@@ -76,7 +76,8 @@ public sealed class Animator : Behaviour, IAnimated
         _slot = -1;
     }
 
-    protected internal override void WhenCreated() => Bind();
+    // Parameters set before the object first came alive (a trigger set by whoever enabled it) must survive.
+    protected internal override void WhenCreated() => Ready();
     protected internal override void WhenEnabled() => World.Animation.Add(this);
     protected internal override void WhenDisabled() => World.Animation.Remove(this);
 

@@ -13,6 +13,21 @@ public class TransitionTests
         return c;
     }
 
+    [Fact]
+    public void ATriggerSetBeforeTheObjectFirstComesAliveIsKept()
+    {
+        AnimatorController c = IdleTo("Attack", (ctl, idle) =>
+        {
+            ctl.Parameter("Go", ParameterType.Trigger);
+            idle.To("Attack").When("Go", ConditionMode.If);
+        });
+        var rig = new Rig(c, (a, w) => a.SceneObject.SetActive(false));
+        rig.Animator.SetTrigger("Go");
+        rig.Object.SetActive(true);
+        rig.Runner.Step();
+        Assert.Equal("Attack", rig.Animator.CurrentStateName);
+    }
+
     [Theory]
     [InlineData(ParameterType.Bool, ConditionMode.If, 0f, 1f, true)]
     [InlineData(ParameterType.Bool, ConditionMode.If, 0f, 0f, false)]
