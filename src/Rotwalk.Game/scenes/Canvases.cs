@@ -276,7 +276,7 @@ public static class Canvases
         Slider size = UiKit.Slider(panel, "HudSize", Center, new Vector2(0, 40), new Vector2(420, 18), 0, 1, 0);
         Slider x = UiKit.Slider(panel, "HudX", Center, new Vector2(0, 80), new Vector2(420, 18), 0, 1, 0);
         Slider y = UiKit.Slider(panel, "HudY", Center, new Vector2(0, 120), new Vector2(420, 18), 0, 1, 0);
-        UiKit.Button(panel, "Close", "CLOSE", Bottom, new Vector2(0, -45), new Vector2(220, 50), mc.CloseSencitivitySetting, Key.Escape, 26, UiKit.Accent);
+        UiKit.Button(panel, "Close", "CLOSE", Bottom, new Vector2(0, -45), new Vector2(220, 50), mc.CloseSencitivitySetting, Key.Backspace, 26, UiKit.Accent);
 
         // The size and place sliders act on the health panel of the HUD.
         SceneObject? healthPanel = items._Home_Canvas?.Transform.Find("Health")?.SceneObject;

@@ -105,6 +105,7 @@ public static class MainScene
         mc.itemsHolder.menuItem.Add(backdrop);
 
         Canvases.Build(world, gm, lm, mc);
+        manager.AddComponent<CursorPolicy>().menu = mc;
     }
 
     private static SceneObject BuildMenuBackdrop(World world, Scenery scenery)
