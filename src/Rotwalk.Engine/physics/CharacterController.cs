@@ -120,14 +120,15 @@ public sealed class CharacterController : Collider
 
         _hits.Clear();
         CollisionFlags flags = CollisionFlags.None;
-        Vector3 moved = offset + Slide(physics, Shifted(start, offset), motion, ref flags, _hits);
+        Vector3 moved = offset + Slide(physics, Shifted(start, offset), motion, ref flags, _hits, out bool blocked);
 
+        // Held up by a wall or an edge too steep to walk: try stepping over it.
         var horizontal = new Vector3(motion.X, 0f, motion.Z);
-        if ((flags & CollisionFlags.Sides) != 0 && IsGrounded && _stepOffset > 0f && motion.Y <= 0f && horizontal.LengthSquared() > 1e-10f)
+        if (blocked && IsGrounded && _stepOffset > 0f && motion.Y <= 0f && horizontal.LengthSquared() > 1e-10f)
         {
             _stepHits.Clear();
             if (TryStep(physics, Shifted(start, offset), horizontal, MathF.Max(0f, -motion.Y), out Vector3 stepped, out CollisionFlags stepFlags)
-                && (stepped + offset).Flat().LengthSquared() > moved.Flat().LengthSquared() + 1e-8f)
+                && (stepped + offset).Flat().Length() > moved.Flat().Length() + 1e-3f)
             {
                 moved = stepped + offset;
                 flags = stepFlags;
@@ -169,8 +170,9 @@ public sealed class CharacterController : Collider
     }
 
     /// <summary>Collide and slide: move until something is hit, then carry on with what is left of the motion along its surface.</summary>
-    private Vector3 Slide(PhysicsWorld physics, WorldShape shape, Vector3 motion, ref CollisionFlags flags, List<ControllerHit> hits)
+    private Vector3 Slide(PhysicsWorld physics, WorldShape shape, Vector3 motion, ref CollisionFlags flags, List<ControllerHit> hits, out bool blocked)
     {
+        blocked = false;
         Vector3 total = Vector3.Zero;
         Vector3 remaining = motion;
         float walkable = MathF.Cos(_slopeLimit * MathEx.Deg2Rad);
@@ -197,6 +199,7 @@ public sealed class CharacterController : Collider
             }
             else
             {
+                blocked = true;
                 // Too steep to stand on, or a wall or ceiling: slide along it, without climbing a steep slope.
                 Vector3 plane = n;
                 if (n.Y > 0f)
@@ -223,7 +226,7 @@ public sealed class CharacterController : Collider
         Vector3 lift = up * rise;
         shape.Translate(lift);
         CollisionFlags across = CollisionFlags.None;
-        Vector3 side = Slide(physics, shape, horizontal, ref across, _stepHits);
+        Vector3 side = Slide(physics, shape, horizontal, ref across, _stepHits, out _);
         shape.Translate(side);
         var down = new Vector3(0f, -(lift.Y + fall), 0f);
         if (!Sweep(physics, shape, down, out float tDown, out ControllerHit ground)) return false;
