@@ -1,0 +1,111 @@
+using Raylib_cs;
+using Rotwalk.Engine;
+
+namespace Rotwalk.Desktop.Input;
+
+/// <summary>A named axis: keys push it to +1 or -1, a pad axis adds its deflection.</summary>
+public readonly record struct AxisBinding(string Name, Key Positive, Key Negative, Key AltPositive, Key AltNegative, PadAxis Pad);
+
+/// <summary>A named button: held while its key, its mouse button, its pad button or its pad trigger is.</summary>
+public readonly record struct ButtonBinding(string Name, Key Key, int MouseButton, PadButton? Pad, PadAxis? Trigger);
+
+/// <summary>
+/// Every binding of the desktop build, in one place.
+/// <para>
+/// Keyboard and mouse: W A S D and the arrow keys move ("Horizontal", "Vertical"); the mouse looks ("Mouse X",
+/// "Mouse Y": pointer movement in pixels this frame times <see cref="MouseSensitivity"/>, up is positive);
+/// left mouse "Fire1", right mouse "Fire2", Space "Jump", left Shift "Sprint", R "Reload", Escape "Cancel" (pause).
+/// Every key of <see cref="Key"/> is also passed on raw (Alpha1..Alpha3 pick weapons), with the mouse buttons and
+/// the pointer position in window pixels.
+/// </para>
+/// <para>
+/// Gamepad: left stick moves, right stick looks (<see cref="PadLookPerFrame"/> at full deflection), right trigger
+/// "Fire1", left trigger "Fire2", A "Jump", left stick press "Sprint", X "Reload", Start "Cancel"; left shoulder, right
+/// shoulder and Y press Alpha1, Alpha2 and Alpha3.
+/// </para>
+/// <para>
+/// On-screen buttons: a button's <c>Shortcut</c> is one of the raw keys above (the engine clicks the button when the key
+/// goes down while the button is shown), so any key of this table can serve. The host keeps F3 (frame-time overlay),
+/// F11 (fullscreen) and F12 (screenshot) for itself; scenes should not give those to buttons.
+/// </para>
+/// <para>With <c>--mobile</c> the left mouse button is finger 0 on a touch screen instead of a mouse button.</para>
+/// </summary>
+public static class Bindings
+{
+    public const float MouseSensitivity = 0.1f;
+    public const float PadLookPerFrame = 0.8f;
+    public const float StickDeadZone = 0.15f;
+    public const float TriggerThreshold = 0.5f;
+
+    public const int MouseLeft = 0;
+    public const int MouseRight = 1;
+    public const int MouseMiddle = 2;
+    public const int NoMouse = -1;
+
+    public const string MouseX = "Mouse X";
+    public const string MouseY = "Mouse Y";
+
+    public static readonly AxisBinding[] Axes =
+    {
+        new("Horizontal", Key.D, Key.A, Key.Right, Key.Left, PadAxis.LeftX),
+        new("Vertical", Key.W, Key.S, Key.Up, Key.Down, PadAxis.LeftY),
+    };
+
+    public static readonly ButtonBinding[] Buttons =
+    {
+        new("Fire1", Key.None, MouseLeft, null, PadAxis.RightTrigger),
+        new("Fire2", Key.None, MouseRight, null, PadAxis.LeftTrigger),
+        new("Jump", Key.Space, NoMouse, PadButton.A, null),
+        new("Sprint", Key.LeftShift, NoMouse, PadButton.LeftStick, null),
+        new("Reload", Key.R, NoMouse, PadButton.X, null),
+        new("Cancel", Key.Escape, NoMouse, PadButton.Start, null),
+    };
+
+    /// <summary>Pad buttons that press raw keys.</summary>
+    public static readonly (PadButton Pad, Key Key)[] PadKeys =
+    {
+        (PadButton.LeftShoulder, Key.Alpha1),
+        (PadButton.RightShoulder, Key.Alpha2),
+        (PadButton.Y, Key.Alpha3),
+    };
+
+    /// <summary>The device key behind each raw key.</summary>
+    public static readonly (Key Key, KeyboardKey Device)[] Keyboard = BuildKeyboard();
+
+    /// <summary>The device button behind each pad button.</summary>
+    public static readonly (PadButton Pad, GamepadButton Device)[] PadButtons =
+    {
+        (PadButton.A, GamepadButton.RightFaceDown),
+        (PadButton.B, GamepadButton.RightFaceRight),
+        (PadButton.X, GamepadButton.RightFaceLeft),
+        (PadButton.Y, GamepadButton.RightFaceUp),
+        (PadButton.LeftShoulder, GamepadButton.LeftTrigger1),
+        (PadButton.RightShoulder, GamepadButton.RightTrigger1),
+        (PadButton.Back, GamepadButton.MiddleLeft),
+        (PadButton.Start, GamepadButton.MiddleRight),
+        (PadButton.LeftStick, GamepadButton.LeftThumb),
+        (PadButton.RightStick, GamepadButton.RightThumb),
+        (PadButton.DpadUp, GamepadButton.LeftFaceUp),
+        (PadButton.DpadDown, GamepadButton.LeftFaceDown),
+        (PadButton.DpadLeft, GamepadButton.LeftFaceLeft),
+        (PadButton.DpadRight, GamepadButton.LeftFaceRight),
+    };
+
+    private static (Key, KeyboardKey)[] BuildKeyboard()
+    {
+        var list = new List<(Key, KeyboardKey)>();
+        for (Key k = Key.A; k <= Key.Z; k++) list.Add((k, KeyboardKey.A + (k - Key.A)));
+        for (Key k = Key.Alpha0; k <= Key.Alpha9; k++) list.Add((k, KeyboardKey.Zero + (k - Key.Alpha0)));
+        for (Key k = Key.F1; k <= Key.F12; k++) list.Add((k, KeyboardKey.F1 + (k - Key.F1)));
+        list.AddRange(new (Key, KeyboardKey)[]
+        {
+            (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
+            (Key.Tab, KeyboardKey.Tab), (Key.Backspace, KeyboardKey.Backspace),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+            (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+            (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+        });
+        return list.ToArray();
+    }
+}

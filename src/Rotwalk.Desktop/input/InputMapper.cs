@@ -1,0 +1,116 @@
+using System.Numerics;
+using Rotwalk.Engine;
+
+namespace Rotwalk.Desktop.Input;
+
+/// <summary>
+/// Turns each frame's <see cref="DeviceState"/> into the engine's <see cref="VirtualInput"/> through <see cref="Bindings"/>.
+/// It remembers the previous frame for what only a change tells: pointer movement and touch phases.
+/// </summary>
+public sealed class InputMapper
+{
+    private Vector2 _lastMouse;
+    private bool _hasLastMouse;
+    private bool _lastMouseTouch;
+    private Vector2 _lastMouseTouchAt;
+    private readonly List<DeviceState.Finger> _lastFingers = new();
+
+    /// <summary>The touch layout: the left mouse button is finger 0 rather than a mouse button.</summary>
+    public bool Mobile { get; set; }
+
+    /// <summary>
+    /// Forgets the pointer's last position, so the next frame reports no movement. Capturing or freeing the pointer
+    /// moves it, and that jump is not the player looking around.
+    /// </summary>
+    public void Rebase() => _hasLastMouse = false;
+
+    public void Apply(DeviceState s, VirtualInput input)
+    {
+        for (int k = 1; k < DeviceState.KeyCount; k++) input.SetKey((Key)k, s.Keys[k]);
+        if (s.PadPresent)
+        {
+            foreach ((PadButton pad, Key key) in Bindings.PadKeys)
+                if (s.PadButtons[(int)pad]) input.SetKey(key, true);
+        }
+
+        Vector2 delta = _hasLastMouse ? s.MousePosition - _lastMouse : Vector2.Zero;
+        _lastMouse = s.MousePosition;
+        _hasLastMouse = true;
+        input.MousePosition = s.MousePosition;
+        input.MousePresent = !Mobile;
+
+        for (int b = 0; b < DeviceState.MouseButtonCount; b++) input.SetMouseButton(b, !Mobile && s.MouseButtons[b]);
+
+        foreach (AxisBinding a in Bindings.Axes)
+        {
+            float v = 0f;
+            if (s.Keys[(int)a.Positive] || s.Keys[(int)a.AltPositive]) v += 1f;
+            if (s.Keys[(int)a.Negative] || s.Keys[(int)a.AltNegative]) v -= 1f;
+            if (s.PadPresent) v += Stick(s.PadAxes[(int)a.Pad]);
+            input.SetAxis(a.Name, Math.Clamp(v, -1f, 1f));
+        }
+
+        float lookX = Mobile ? 0f : delta.X * Bindings.MouseSensitivity;
+        float lookY = Mobile ? 0f : -delta.Y * Bindings.MouseSensitivity;
+        if (s.PadPresent)
+        {
+            lookX += Stick(s.PadAxes[(int)PadAxis.RightX]) * Bindings.PadLookPerFrame;
+            lookY += Stick(s.PadAxes[(int)PadAxis.RightY]) * Bindings.PadLookPerFrame;
+        }
+        input.SetAxis(Bindings.MouseX, lookX);
+        input.SetAxis(Bindings.MouseY, lookY);
+
+        foreach (ButtonBinding b in Bindings.Buttons)
+        {
+            bool held = b.Key != Key.None && s.Keys[(int)b.Key];
+            if (b.MouseButton != Bindings.NoMouse && !Mobile) held |= s.MouseButtons[b.MouseButton];
+            if (s.PadPresent)
+            {
+                if (b.Pad is PadButton p) held |= s.PadButtons[(int)p];
+                if (b.Trigger is PadAxis t) held |= s.PadAxes[(int)t] > Bindings.TriggerThreshold;
+            }
+            input.SetButton(b.Name, held);
+        }
+
+        foreach (KeyValuePair<string, float> kv in s.AxisOverrides) input.SetAxis(kv.Key, kv.Value);
+
+        ApplyTouches(s, input);
+    }
+
+    private void ApplyTouches(DeviceState s, VirtualInput input)
+    {
+        input.ClearTouches();
+        if (Mobile)
+        {
+            bool down = s.MouseButtons[Bindings.MouseLeft];
+            if (down || _lastMouseTouch) AddTouch(input, 0, s.MousePosition, _lastMouseTouchAt, down, _lastMouseTouch);
+            _lastMouseTouch = down;
+            _lastMouseTouchAt = s.MousePosition;
+        }
+        foreach (DeviceState.Finger f in s.Fingers)
+        {
+            bool wasDown = false;
+            Vector2 last = f.Position;
+            foreach (DeviceState.Finger l in _lastFingers)
+            {
+                if (l.Id != f.Id) continue;
+                wasDown = l.Down;
+                last = l.Position;
+            }
+            if (f.Down || wasDown) AddTouch(input, f.Id, f.Position, last, f.Down, wasDown);
+        }
+        _lastFingers.Clear();
+        _lastFingers.AddRange(s.Fingers);
+    }
+
+    private static void AddTouch(VirtualInput input, int id, Vector2 pos, Vector2 last, bool down, bool wasDown)
+    {
+        TouchPhase phase = !down ? TouchPhase.Ended
+            : !wasDown ? TouchPhase.Began
+            : pos != last ? TouchPhase.Moved
+            : TouchPhase.Stationary;
+        input.AddTouch(new Touch { FingerId = id, Position = pos, DeltaPosition = wasDown ? pos - last : Vector2.Zero, Phase = phase });
+    }
+
+    private static float Stick(float v) => MathF.Abs(v) < Bindings.StickDeadZone ? 0f : v;
+}

@@ -1,0 +1,49 @@
+using Rotwalk.Engine;
+
+namespace Rotwalk.Desktop.Input;
+
+/// <summary>Writes what the live devices did, as an input file that plays it back.</summary>
+public sealed class InputRecorder : IDisposable
+{
+    private const float AxisStep = 0.01f;
+
+    private readonly TextWriter _writer;
+    private readonly DeviceState _last = new();
+    private bool _first = true;
+
+    public InputRecorder(TextWriter writer)
+    {
+        _writer = writer;
+        _writer.WriteLine(InputFile.Header);
+    }
+
+    public void Record(int frame, DeviceState s)
+    {
+        for (int k = 1; k < DeviceState.KeyCount; k++)
+            if (s.Keys[k] != _last.Keys[k]) Write(InputEvent.Key(frame, (Key)k, s.Keys[k]));
+        if (_first || s.MousePosition != _last.MousePosition)
+            Write(new InputEvent(frame, InputEventKind.MouseMove, 0, s.MousePosition.X, s.MousePosition.Y));
+        for (int b = 0; b < DeviceState.MouseButtonCount; b++)
+            if (s.MouseButtons[b] != _last.MouseButtons[b]) Write(new InputEvent(frame, s.MouseButtons[b] ? InputEventKind.MouseDown : InputEventKind.MouseUp, b));
+        if (s.PadPresent)
+        {
+            for (int b = 0; b < DeviceState.PadButtonCount; b++)
+                if (s.PadButtons[b] != _last.PadButtons[b]) Write(new InputEvent(frame, s.PadButtons[b] ? InputEventKind.PadDown : InputEventKind.PadUp, b));
+            for (int a = 0; a < DeviceState.PadAxisCount; a++)
+            {
+                if (MathF.Abs(s.PadAxes[a] - _last.PadAxes[a]) < AxisStep && !(s.PadAxes[a] == 0f && _last.PadAxes[a] != 0f)) continue;
+                Write(new InputEvent(frame, InputEventKind.PadAxis, a, s.PadAxes[a]));
+                _last.PadAxes[a] = s.PadAxes[a];
+            }
+        }
+        Array.Copy(s.Keys, _last.Keys, s.Keys.Length);
+        Array.Copy(s.MouseButtons, _last.MouseButtons, s.MouseButtons.Length);
+        Array.Copy(s.PadButtons, _last.PadButtons, s.PadButtons.Length);
+        _last.MousePosition = s.MousePosition;
+        _first = false;
+    }
+
+    private void Write(InputEvent e) => _writer.WriteLine(InputFile.Format(e));
+
+    public void Dispose() => _writer.Dispose();
+}
