@@ -1,0 +1,54 @@
+using System.Numerics;
+using Raylib_cs;
+using Rotwalk.Engine.Rendering;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Rotwalk.Desktop.Rendering;
+
+/// <summary>The GPU meshes: one per built-in shape made when the window opens, and one per scene mesh made when first drawn.</summary>
+internal sealed class MeshLibrary : IDisposable
+{
+    private readonly RlMesh[] _builtIn = new RlMesh[Enum.GetValues<MeshKind>().Length];
+    private readonly Dictionary<Engine.Rendering.Mesh, (RlMesh Mesh, int Version)> _custom = new(ReferenceEqualityComparer.Instance);
+
+    public MeshLibrary()
+    {
+        foreach (MeshKind k in Enum.GetValues<MeshKind>())
+            if (k != MeshKind.Custom) _builtIn[(int)k] = Upload(Shapes.For(k));
+    }
+
+    public RlMesh Get(MeshKind kind, Engine.Rendering.Mesh? custom)
+    {
+        if (kind != MeshKind.Custom || custom is null) return _builtIn[kind == MeshKind.Custom ? (int)MeshKind.Box : (int)kind];
+        if (_custom.TryGetValue(custom, out var entry) && entry.Version == custom.Version) return entry.Mesh;
+        if (_custom.ContainsKey(custom)) Raylib.UnloadMesh(entry.Mesh);
+        RlMesh m = Upload(Shapes.From(custom));
+        _custom[custom] = (m, custom.Version);
+        return m;
+    }
+
+    public int TriangleCount(MeshKind kind) => _builtIn[(int)kind].TriangleCount;
+
+    private static unsafe RlMesh Upload(ShapeData s)
+    {
+        var mesh = new RlMesh(s.Positions.Length, s.TriangleCount);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        s.Positions.AsSpan().CopyTo(mesh.VerticesAs<Vector3>());
+        s.Normals.AsSpan().CopyTo(mesh.NormalsAs<Vector3>());
+        s.TexCoords.AsSpan().CopyTo(mesh.TexCoordsAs<Vector2>());
+        s.Indices.AsSpan().CopyTo(mesh.IndicesAs<ushort>());
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    public void Dispose()
+    {
+        foreach (MeshKind k in Enum.GetValues<MeshKind>())
+            if (k != MeshKind.Custom) Raylib.UnloadMesh(_builtIn[(int)k]);
+        foreach (var e in _custom.Values) Raylib.UnloadMesh(e.Mesh);
+        _custom.Clear();
+    }
+}

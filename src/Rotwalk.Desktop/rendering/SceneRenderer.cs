@@ -1,0 +1,199 @@
+using System.Numerics;
+using Raylib_cs;
+using Rotwalk.Engine;
+using Rotwalk.Engine.Rendering;
+using Camera = Rotwalk.Engine.Rendering.Camera;
+using Transform = Rotwalk.Engine.Transform;
+using EngineColor = Rotwalk.Engine.Rendering.Color;
+using EngineMesh = Rotwalk.Engine.Rendering.Mesh;
+
+namespace Rotwalk.Desktop.Rendering;
+
+/// <summary>
+/// Draws the loaded scene through each enabled camera, in depth order, into the camera's part of the window.
+/// Renderers are grouped by shape and look (colour, glow, texture and its offset), and each group is one instanced
+/// draw, so a crowd of figures costs a few dozen draws. Nothing is allocated per frame once the groups exist.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    // rlgl's face names: with the view's Z flip the outside of a shape winds clockwise on screen.
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+    private const int MaxBatches = 1024;
+
+    private readonly MeshLibrary _meshes = new();
+    private readonly LitShader _shader = new();
+    private readonly TextureCache _textures;
+    private readonly TrailRenderer _trails = new();
+    private readonly Dictionary<BatchKey, Batch> _byKey = new();
+    private readonly List<Batch> _opaque = new();
+    private readonly List<Batch> _transparent = new();
+    private readonly List<Camera> _cameras = new();
+    private int _frame;
+
+    public int DrawCalls { get; private set; }
+    public int Triangles { get; private set; }
+
+    public SceneRenderer(TextureCache textures)
+    {
+        _textures = textures;
+    }
+
+    private readonly record struct BatchKey(MeshKind Kind, EngineMesh? Custom, EngineColor Color, EngineColor Emission, string? Texture, Vector2 Offset, Vector2 Scale);
+
+    private sealed class Batch(BatchKey key)
+    {
+        public readonly BatchKey Key = key;
+        public Matrix4x4[] Transforms = new Matrix4x4[16];
+        public int Count;
+        public int LastFrame;
+    }
+
+    public void Draw(World world, int width, int height)
+    {
+        _frame++;
+        DrawCalls = 0;
+        Triangles = 0;
+        RenderingRegistry reg = world.Rendering;
+        SortCameras(reg.Cameras);
+        if (_cameras.Count == 0)
+        {
+            Raylib.ClearBackground(reg.FogColor.ToRaylib());
+            return;
+        }
+
+        Gather(reg);
+        SetLights(reg);
+
+        Matrix4x4 savedProjection = Rlgl.GetMatrixProjection();
+        Matrix4x4 savedModelview = Rlgl.GetMatrixModelview();
+        Rlgl.DrawRenderBatchActive();
+        foreach (Camera cam in _cameras) DrawCamera(world, cam, width, height);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelview);
+
+        foreach (Batch b in _opaque) b.Count = 0;
+        foreach (Batch b in _transparent) b.Count = 0;
+        if (_byKey.Count > MaxBatches) Prune();
+    }
+
+    private void SortCameras(IReadOnlyList<Camera> cameras)
+    {
+        _cameras.Clear();
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            Camera c = cameras[i];
+            int at = _cameras.Count;
+            while (at > 0 && _cameras[at - 1].Depth > c.Depth) at--;
+            _cameras.Insert(at, c);
+        }
+    }
+
+    private void Gather(RenderingRegistry reg)
+    {
+        _opaque.Clear();
+        _transparent.Clear();
+        IReadOnlyList<MeshRenderer> renderers = reg.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            MeshRenderer r = renderers[i];
+            if (r.Materials.Length == 0 || r.Materials[0] is not Engine.Rendering.Material m) continue;
+            var key = new BatchKey(r.Kind, r.Kind == MeshKind.Custom ? r.Mesh : null, m.Color, m.Emission, m.Texture, m.TextureOffset, m.TextureScale);
+            if (!_byKey.TryGetValue(key, out Batch? b))
+            {
+                b = new Batch(key);
+                _byKey.Add(key, b);
+            }
+            if (b.Count == 0) (m.Color.A < 0.999f ? _transparent : _opaque).Add(b);
+            if (b.Count == b.Transforms.Length) Array.Resize(ref b.Transforms, b.Count * 2);
+            // raylib reads matrices column-major: the transpose of System.Numerics' row-vector form.
+            b.Transforms[b.Count++] = Matrix4x4.Transpose(r.Transform.LocalToWorld);
+            b.LastFrame = _frame;
+        }
+    }
+
+    private void SetLights(RenderingRegistry reg)
+    {
+        Light? sun = null;
+        int points = 0;
+        IReadOnlyList<Light> lights = reg.Lights;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            Light l = lights[i];
+            if (l.Kind == LightKind.Directional) sun ??= l;
+            else if (points < LitShader.MaxPointLights)
+                _shader.SetPointLight(points++, l.Transform.Position, l.Range, l.Color.ToVector3() * l.Intensity);
+        }
+        Vector3 dir = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Transform.Forward);
+        Vector3 color = sun is null ? Vector3.Zero : sun.Color.ToVector3() * sun.Intensity;
+        _shader.SetScene(dir, color, reg.AmbientColor.ToVector3(), reg.FogColor.ToVector3(), reg.FogStart, reg.FogEnd);
+        _shader.SetPointLightCount(points);
+    }
+
+    private void DrawCamera(World world, Camera cam, int width, int height)
+    {
+        Vector4 v = cam.Viewport;
+        int x = (int)MathF.Round(v.X * width), y = (int)MathF.Round(v.Y * height);
+        int w = Math.Max(1, (int)MathF.Round(v.Z * width)), h = Math.Max(1, (int)MathF.Round(v.W * height));
+
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        EngineColor bg = cam.Background;
+        Rlgl.ClearColor(ToByte(bg.R), ToByte(bg.G), ToByte(bg.B), 255);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.DisableScissorTest();
+
+        Transform t = cam.Transform;
+        Matrix4x4 view = ViewMath.View(t.Position, t.Rotation);
+        Matrix4x4 projection = ViewMath.Perspective(cam.FieldOfView, w / (float)h, MathF.Max(cam.NearClip, 0.01f), MathF.Max(cam.FarClip, cam.NearClip + 0.1f));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        _shader.SetViewPosition(t.Position);
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        foreach (Batch b in _opaque) DrawBatch(b);
+
+        Rlgl.DisableDepthMask();
+        foreach (Batch b in _transparent) DrawBatch(b);
+        _trails.Draw(world.Rendering.Trails, t.Position);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawBatch(Batch b)
+    {
+        BatchKey k = b.Key;
+        Texture2D? tex = k.Texture is null ? null : _textures.Surface(k.Texture);
+        _shader.SetSurface(k.Color.ToRaylib(), k.Emission.ToVector3(), tex, k.Offset, k.Scale);
+        Raylib_cs.Mesh mesh = _meshes.Get(k.Kind, k.Custom);
+        fixed (Matrix4x4* p = b.Transforms) Raylib.DrawMeshInstanced(mesh, _shader.Material, p, b.Count);
+        DrawCalls++;
+        Triangles += mesh.TriangleCount * b.Count;
+    }
+
+    private void Prune()
+    {
+        var stale = new List<BatchKey>();
+        foreach (KeyValuePair<BatchKey, Batch> kv in _byKey)
+            if (_frame - kv.Value.LastFrame > 60) stale.Add(kv.Key);
+        foreach (BatchKey k in stale) _byKey.Remove(k);
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _shader.Dispose();
+    }
+}

@@ -1,0 +1,73 @@
+namespace Rotwalk.Desktop.Rendering;
+
+/// <summary>GLSL 330, what raylib's GL 3.3 path compiles and what software GL offers.</summary>
+internal static class Shaders
+{
+    /// <summary>Per-instance model matrix as a mat4 attribute; raylib sets mvp to view × projection for instanced draws.</summary>
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            // Scenery is scaled unevenly (walls, slabs). For rotation times scale the inverse transpose is the same
+            // matrix with each axis divided by its squared length, which is far cheaper than inverting per vertex.
+            mat3 m = mat3(instanceTransform);
+            vec3 inv = 1.0 / vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+            fragNormal = normalize(m * (vertexNormal * inv));
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform vec2 uvOffset;
+        uniform vec2 uvScale;
+        uniform int textured;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform int pointCount;
+        uniform vec4 pointPositionRange[4];
+        uniform vec3 pointColor[4];
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            // Most surfaces are plain colour; sampling costs a software rasteriser more than the lighting.
+            vec4 base = colDiffuse;
+            if (textured != 0) base *= texture(texture0, fragTexCoord * uvScale + uvOffset);
+            // A little more ambient from above than below keeps shaded sides from going flat.
+            vec3 light = ambient * (0.8 + 0.2 * n.y) + lightColor * max(dot(n, -lightDir), 0.0);
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 toLight = pointPositionRange[i].xyz - fragPosition;
+                float d = length(toLight);
+                float fall = clamp(1.0 - d / pointPositionRange[i].w, 0.0, 1.0);
+                light += pointColor[i] * fall * fall * max(dot(n, toLight / max(d, 0.0001)), 0.0);
+            }
+            vec3 lit = base.rgb * light + emission;
+            float dist = length(viewPos - fragPosition);
+            float fog = clamp((fogRange.y - dist) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(fogColor, lit, fog), base.a);
+        }
+        """;
+}
