@@ -1,1 +1,3 @@
-Console.WriteLine("rotwalk");
+using Rotwalk.Desktop.App;
+
+return Launcher.Run(args, Console.Out, Console.Error);

@@ -182,7 +182,7 @@ public static class SampleScene
         button.OnClick.AddListener(clicks.Count);
 
         SceneObject sliderObj = Element(canvasObj, "Slider", new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(420, 28));
-        sliderObj.AddComponent<Picture>().Color = Color.FromBytes(230, 200, 80);
+        sliderObj.AddComponent<Picture>().Color = new Color(0.2f, 0.2f, 0.24f, 0.95f);
         var slider = sliderObj.AddComponent<Slider>();
         slider.Value = 0.5f;
         SceneObject sliderLabel = Element(canvasObj, "Slider Text", new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(420, 30));

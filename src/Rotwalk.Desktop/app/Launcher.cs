@@ -1,0 +1,96 @@
+using Rotwalk.Desktop.Input;
+using Rotwalk.Engine;
+using Rotwalk.Engine.Store;
+using Rotwalk.Game;
+
+namespace Rotwalk.Desktop.App;
+
+/// <summary>
+/// Starts a run: reads the command line, opens what it names (any of which failing ends the run with one line and
+/// exit code 2, before a window opens), builds the world with the game's scenes, and hands it to the frame loop.
+/// </summary>
+public static class Launcher
+{
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr) => Run(args, stdout, stderr, DataFolder.Path);
+
+    /// <param name="dataFolder">Where the log file goes (tests use a folder of their own).</param>
+    internal static int Run(string[] args, TextWriter stdout, TextWriter stderr, string dataFolder)
+    {
+        LaunchOptions? o = CommandLine.Parse(args, stdout, stderr, out int exit);
+        if (o is null) return exit;
+
+        List<InputEvent>? played = null;
+        if (o.PlayInput is not null)
+        {
+            try
+            {
+                played = InputFile.Load(o.PlayInput);
+            }
+            catch (InputFileException e)
+            {
+                return Fail(stderr, e.Message);
+            }
+        }
+
+        SqliteStore store;
+        try
+        {
+            store = new SqliteStore(o.StorePath);
+        }
+        catch (StoreException e)
+        {
+            return Fail(stderr, e.Message);
+        }
+
+        using (store)
+        {
+            InputRecorder? recorder = null;
+            if (o.RecordInput is not null)
+            {
+                try
+                {
+                    recorder = new InputRecorder(new StreamWriter(o.RecordInput, append: false));
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    return Fail(stderr, $"input file {o.RecordInput}: cannot be written: {e.Message}");
+                }
+            }
+
+            var log = new Log();
+            var world = new World(store, log, o.Seed);
+            if (o.Release) world.Settings["release"] = "true";
+            world.Input.IsMobilePlatform = o.Mobile;
+            GameScenes.RegisterAll(world);
+
+            string scene = o.Scene ?? (world.HasScene("main") ? "main" : SampleScene.Name);
+            if (!world.HasScene(scene))
+            {
+                recorder?.Dispose();
+                return Fail(stderr, $"--scene {scene}: no scene of that name");
+            }
+            using TextLogSink sink = new(stderr, Path.Combine(dataFolder, DataFolder.LogFileName));
+            log.AddSink(sink);
+
+            var session = new Session(world, o, played is null ? null : new InputPlayer(played), recorder);
+            int code;
+            try
+            {
+                code = o.Headless ? session.RunHeadless(scene) : session.RunWindowed(scene);
+            }
+            finally
+            {
+                recorder?.Dispose();
+            }
+            if (o.PrintTexts) session.PrintTexts(stdout);
+            if (o.Stats) stdout.WriteLine(session.Stats.Report());
+            return code;
+        }
+    }
+
+    private static int Fail(TextWriter stderr, string message)
+    {
+        stderr.WriteLine($"rotwalk: {message}");
+        return CommandLine.UsageError;
+    }
+}

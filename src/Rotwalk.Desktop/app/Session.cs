@@ -1,0 +1,166 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Rotwalk.Desktop.Audio;
+using Rotwalk.Desktop.Input;
+using Rotwalk.Desktop.Platform;
+using Rotwalk.Desktop.Rendering;
+using Rotwalk.Engine;
+using Rotwalk.Engine.Interface;
+
+namespace Rotwalk.Desktop.App;
+
+/// <summary>
+/// One run of the game: the frame loop, in a window or headless. Each frame reads the devices (or plays the input file),
+/// records them if asked, feeds the game's input, steps the world, then draws and plays what it shows.
+/// </summary>
+internal sealed class Session
+{
+    private const float HeadlessFrame = 1f / 60f;
+    private const float MaxFrame = 0.1f;
+
+    private readonly World _world;
+    private readonly LaunchOptions _o;
+    private readonly InputPlayer? _player;
+    private readonly InputRecorder? _recorder;
+    private readonly DeviceState _devices = new();
+    private readonly InputMapper _mapper;
+    private bool _cursorLocked;
+    private int _frame;
+
+    public FrameStats Stats { get; } = new();
+
+    public Session(World world, LaunchOptions options, InputPlayer? player, InputRecorder? recorder)
+    {
+        _world = world;
+        _o = options;
+        _player = player;
+        _recorder = recorder;
+        _mapper = new InputMapper { Mobile = options.Mobile };
+    }
+
+    private bool LastFrame => _world.QuitRequested || (_o.Frames is int n && _frame >= n);
+
+    public int RunHeadless(string scene)
+    {
+        _world.Interface.ScreenSize = new Vector2(_o.Width, _o.Height);
+        _world.LoadSceneNow(scene);
+        while (true)
+        {
+            Stats.BeginFrame();
+            _frame++;
+            FeedInput(live: false);
+            _world.Step(HeadlessFrame);
+            Stats.EndFrame();
+            if (LastFrame) return 0;
+        }
+    }
+
+    public int RunWindowed(string scene)
+    {
+        RaylibLog.Attach(_world.Log);
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (_o.Vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_o.Width, _o.Height, "Rotwalk");
+        if (!Raylib.IsWindowReady())
+        {
+            _world.Log.Error("The window could not be opened (is there a display?).");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(0);
+        if (_o.Fullscreen) Raylib.ToggleBorderlessWindowed();
+
+        var textures = new TextureCache(_world.Log);
+        var scene3D = new SceneRenderer(textures);
+        var ui = new InterfaceRenderer(textures);
+        var overlay = new FrameOverlay();
+        var audio = new RaylibAudio(_world.Log);
+        if (audio.Ready) _world.Audio.Output = audio;
+        try
+        {
+            _world.LoadSceneNow(scene);
+            long last = Stopwatch.GetTimestamp();
+            while (true)
+            {
+                Stats.BeginFrame();
+                bool closing = Raylib.WindowShouldClose();
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
+                bool shoot = Raylib.IsKeyPressed(KeyboardKey.F12);
+
+                long now = Stopwatch.GetTimestamp();
+                float dt = _frame == 0 ? HeadlessFrame : (float)Math.Min((now - last) / (double)Stopwatch.Frequency, MaxFrame);
+                last = now;
+
+                _frame++;
+                int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+                _world.Interface.ScreenSize = new Vector2(width, height);
+                FeedInput(live: _player is null);
+                _world.Step(dt);
+                audio.Update();
+                ApplyCursor();
+
+                bool final = closing || LastFrame;
+                Raylib.BeginDrawing();
+                scene3D.Draw(_world, width, height);
+                ui.Draw(_world);
+                overlay.Add(dt);
+                overlay.Draw(scene3D.DrawCalls, scene3D.Triangles);
+                if (shoot) Screenshot.Save(DataFolder.NewScreenshotPath(DataFolder.ScreenshotFolder), _world.Log);
+                if (final && _o.Screenshot is not null) Screenshot.Save(_o.Screenshot, _world.Log);
+                Raylib.EndDrawing();
+                Stats.EndFrame();
+                if (final) return 0;
+            }
+        }
+        finally
+        {
+            _world.Audio.Output = null;
+            audio.Dispose();
+            textures.Dispose();
+            scene3D.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private void FeedInput(bool live)
+    {
+        if (live) LiveDevices.Read(_devices);
+        else _player?.Feed(_frame, _devices);
+        _recorder?.Record(_frame, _devices);
+        if (_world.Input.CursorLocked != _cursorLocked) _mapper.Rebase();
+        _cursorLocked = _world.Input.CursorLocked;
+        _mapper.Apply(_devices, _world.Input);
+    }
+
+    private bool _cursorCaptured;
+    private bool _cursorHidden;
+
+    /// <summary>Captures the pointer while the game asks for mouse-look; otherwise shows or hides it as asked.</summary>
+    private void ApplyCursor()
+    {
+        VirtualInput input = _world.Input;
+        if (input.CursorLocked != _cursorCaptured)
+        {
+            if (input.CursorLocked) Raylib.DisableCursor();
+            else Raylib.EnableCursor();
+            _cursorCaptured = input.CursorLocked;
+            _cursorHidden = input.CursorLocked;
+        }
+        if (_cursorCaptured) return;
+        bool hide = !input.CursorVisible;
+        if (hide == _cursorHidden) return;
+        if (hide) Raylib.HideCursor();
+        else Raylib.ShowCursor();
+        _cursorHidden = hide;
+    }
+
+    /// <summary>Every text shown at the end, one per line, in scene order (for scripts checking what the player saw).</summary>
+    public void PrintTexts(TextWriter output)
+    {
+        foreach (TextLabel t in _world.FindObjectsOfType<TextLabel>())
+            if (!string.IsNullOrEmpty(t.Text)) output.WriteLine(t.Text);
+    }
+}
