@@ -1,0 +1,77 @@
+using System.Diagnostics;
+using Rotwalk.Desktop.Input;
+using Rotwalk.Desktop.Tests.App;
+
+namespace Rotwalk.Desktop.Tests.EndToEnd;
+
+/// <summary>Runs the built game in a window on a virtual display, as a player would start it.</summary>
+public class WindowTests : IDisposable
+{
+    private readonly TempFolder _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    [XvfbFact]
+    public void The_sample_scene_draws_and_its_button_takes_a_click()
+    {
+        string input = _dir.Write("click.txt", string.Join('\n',
+            InputFile.Header,
+            "# the sample's button sits 190 pixels below the middle of the window",
+            "1 mouse move 640 550",
+            "5 mouse down left",
+            "8 mouse up left",
+            ""));
+        string shot = _dir.File("last.png");
+
+        (int code, string stdout, string stderr) = RunGame(
+            "--scene", "sample", "--frames", "60", "--play-input", input, "--screenshot", shot,
+            "--store", _dir.File("store.db"), "--print-texts", "--no-vsync");
+
+        Assert.True(code == 0, $"exit code {code}\n{stderr}");
+        Assert.Contains("Clicks: 1", stdout.Split('\n').Select(l => l.Trim()));
+        Assert.True(File.Exists(shot), $"no screenshot\n{stderr}");
+        Png png = Png.Read(shot);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        Assert.True(png.BrightnessVariance() > 200, $"the picture looks blank (brightness variance {png.BrightnessVariance():F1})");
+        // The middle of the button is its blue, not the sky or the ground.
+        (byte r, byte g, byte b) = png.At(560, 550);
+        Assert.True(b > r + 40 && b > g, $"expected the button's blue at (560, 550), found ({r}, {g}, {b})");
+    }
+
+    private (int Code, string Stdout, string Stderr) RunGame(params string[] args)
+    {
+        var psi = new ProcessStartInfo(XvfbFactAttribute.XvfbRun!)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (string a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", GameDll() }) psi.ArgumentList.Add(a);
+        foreach (string a in args) psi.ArgumentList.Add(a);
+        // The log file goes to the test's folder, not the user's data folder.
+        psi.Environment["XDG_DATA_HOME"] = _dir.Path;
+        using Process p = Process.Start(psi)!;
+        Task<string> stdout = p.StandardOutput.ReadToEndAsync();
+        Task<string> stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail($"the game did not finish in 3 minutes\n{stderr.Result}");
+        }
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>rotwalk.dll as built beside these tests, else in the game's own build folder of the same configuration.</summary>
+    private static string GameDll()
+    {
+        string here = AppContext.BaseDirectory;
+        if (File.Exists(Path.Combine(here, "rotwalk.runtimeconfig.json"))) return Path.Combine(here, "rotwalk.dll");
+        string config = new DirectoryInfo(here).Parent!.Name; // .../bin/<config>/net10.0/
+        for (DirectoryInfo? d = new(here); d is not null; d = d.Parent)
+        {
+            string candidate = Path.Combine(d.FullName, "src", "Rotwalk.Desktop", "bin", config, "net10.0", "rotwalk.dll");
+            if (File.Exists(candidate)) return candidate;
+        }
+        throw new FileNotFoundException($"rotwalk.dll not found beside {here} or in the source tree's build folder");
+    }
+}
