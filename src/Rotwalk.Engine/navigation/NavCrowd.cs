@@ -1,0 +1,114 @@
+using System.Numerics;
+
+namespace Rotwalk.Engine.Navigation;
+
+/// <summary>
+/// Keeps agents from standing in one another: each frame every agent that may move is pushed away from the agents
+/// it overlaps by half the overlap, capped so that a packed crowd spreads out over a few frames instead of
+/// jumping. Neighbours are found through a hashed grid of buckets about one agent wide.
+/// </summary>
+internal sealed class NavCrowd
+{
+    private const int TableSize = 1024;
+    private const float GoldenAngle = 2.39996323f;
+    private const float TouchMargin = 0.1f;
+
+    private readonly int[] _head = new int[TableSize];
+    private int[] _next = new int[64];
+    private int[] _bx = new int[64];
+    private int[] _bz = new int[64];
+    private Vector2[] _push = new Vector2[64];
+    private bool[] _touchesSettled = new bool[64];
+
+    public Vector2 PushOf(int slot) => _push[slot];
+
+    /// <summary>The agent, on its last leg, touches one bound for the same end that keeps it from getting there.</summary>
+    public bool TouchesSettled(int slot) => _touchesSettled[slot];
+
+    public void Separate(NavAgent[] agents, int count, float dt)
+    {
+        if (_push.Length < count)
+        {
+            int size = Math.Max(count, _push.Length * 2);
+            Array.Resize(ref _next, size);
+            Array.Resize(ref _bx, size);
+            Array.Resize(ref _bz, size);
+            Array.Resize(ref _push, size);
+            Array.Resize(ref _touchesSettled, size);
+        }
+        float widest = 0f;
+        for (int i = 0; i < count; i++) widest = MathF.Max(widest, agents[i].Radius);
+        float bucket = MathF.Max(2f * widest, 0.25f);
+        float inv = 1f / bucket;
+
+        Array.Fill(_head, -1);
+        for (int i = 0; i < count; i++)
+        {
+            _push[i] = Vector2.Zero;
+            _touchesSettled[i] = false;
+            NavAgent a = agents[i];
+            if (!a.OnSurface) continue;
+            int bx = (int)MathF.Floor(a.Position.X * inv);
+            int bz = (int)MathF.Floor(a.Position.Z * inv);
+            _bx[i] = bx;
+            _bz[i] = bz;
+            int h = Hash(bx, bz);
+            _next[i] = _head[h];
+            _head[h] = i;
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            NavAgent a = agents[i];
+            if (!a.OnSurface || a.IsStopped || a.Radius <= 0f) continue;
+            Vector2 p = new(a.Position.X, a.Position.Z);
+            Vector2 push = Vector2.Zero;
+            bool onLastLeg = a.HasPath && a.Next == a.PathData.CornerCount - 1 && !a.Settled;
+            Vector3 end = a.PathData.End;
+            float toEnd = onLastLeg ? Vector2.DistanceSquared(p, new Vector2(end.X, end.Z)) : 0f;
+            bool touches = false;
+            bool nearEnd = onLastLeg && toEnd < (a.StoppingDistance + a.Radius) * (a.StoppingDistance + a.Radius);
+            for (int oz = -1; oz <= 1; oz++)
+            {
+                for (int ox = -1; ox <= 1; ox++)
+                {
+                    int bx = _bx[i] + ox;
+                    int bz = _bz[i] + oz;
+                    for (int j = _head[Hash(bx, bz)]; j >= 0; j = _next[j])
+                    {
+                        // Another bucket may share the slot; count each neighbour once, from its own bucket.
+                        if (j == i || _bx[j] != bx || _bz[j] != bz) continue;
+                        NavAgent b = agents[j];
+                        float reach = a.Radius + b.Radius;
+                        Vector2 d = p - new Vector2(b.Position.X, b.Position.Z);
+                        float d2 = d.LengthSquared();
+                        if (onLastLeg && !touches && d2 < (reach + TouchMargin) * (reach + TouchMargin) && b.HasPath
+                            && Vector3.DistanceSquared(b.PathData.End, end) < reach * reach)
+                        {
+                            // Next to the end itself, any agent bound there is in the way; farther out, only a settled one nearer to it.
+                            touches = nearEnd || ((b.AtEnd || b.Settled)
+                                && Vector2.DistanceSquared(new Vector2(b.Position.X, b.Position.Z), new Vector2(end.X, end.Z)) < toEnd);
+                        }
+                        if (d2 >= reach * reach) continue;
+                        float dist = MathF.Sqrt(d2);
+                        Vector2 away;
+                        if (dist > 1e-4f) away = d / dist;
+                        else
+                        {
+                            // Standing on the same spot: split along a direction fixed by the pair.
+                            float angle = Math.Min(i, j) * GoldenAngle + Math.Max(i, j);
+                            away = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (i < j ? 1f : -1f);
+                        }
+                        push += away * ((reach - dist) * 0.5f);
+                    }
+                }
+            }
+            _touchesSettled[i] = touches;
+            float cap = MathF.Max(a.Speed, 2f) * dt;
+            float len = push.Length();
+            _push[i] = len > cap ? push * (cap / len) : push;
+        }
+    }
+
+    private static int Hash(int x, int z) => (int)(((uint)x * 73856093u ^ (uint)z * 19349663u) & (TableSize - 1));
+}
