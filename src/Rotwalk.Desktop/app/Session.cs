@@ -18,12 +18,15 @@ internal sealed class Session
 {
     private const float HeadlessFrame = 1f / 60f;
     private const float MaxFrame = 0.1f;
+    private static readonly Key[] HostKeys = { Key.F3, Key.F11, Key.F12 };
 
     private readonly World _world;
     private readonly LaunchOptions _o;
     private readonly InputPlayer? _player;
     private readonly InputRecorder? _recorder;
-    private readonly DeviceState _devices = new();
+    private readonly DeviceState _live = new();
+    private readonly DeviceState _played = new();
+    private readonly bool[] _hostKeyWas = new bool[HostKeys.Length];
     private readonly InputMapper _mapper;
     private bool _cursorLocked;
     private int _frame;
@@ -49,7 +52,7 @@ internal sealed class Session
         {
             Stats.BeginFrame();
             _frame++;
-            FeedInput(live: false);
+            FeedInput(window: false);
             _world.Step(HeadlessFrame);
             Stats.EndFrame();
             if (LastFrame) return 0;
@@ -86,10 +89,6 @@ internal sealed class Session
             {
                 Stats.BeginFrame();
                 bool closing = Raylib.WindowShouldClose();
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-                if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
-                bool shoot = Raylib.IsKeyPressed(KeyboardKey.F12);
-
                 long now = Stopwatch.GetTimestamp();
                 float dt = _frame == 0 ? HeadlessFrame : (float)Math.Min((now - last) / (double)Stopwatch.Frequency, MaxFrame);
                 last = now;
@@ -97,7 +96,11 @@ internal sealed class Session
                 _frame++;
                 int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
                 _world.Interface.ScreenSize = new Vector2(width, height);
-                FeedInput(live: _player is null);
+                FeedInput(window: true);
+                // The host's own keys come from the keyboard even while a file plays the game.
+                if (HostKeyPressed(0)) overlay.Visible = !overlay.Visible;
+                if (HostKeyPressed(1)) Raylib.ToggleBorderlessWindowed();
+                bool shoot = HostKeyPressed(2);
                 _world.Step(dt);
                 audio.Update();
                 ApplyCursor();
@@ -125,14 +128,24 @@ internal sealed class Session
         }
     }
 
-    private void FeedInput(bool live)
+    /// <summary>The devices (in a window) or the input file (when one plays) feed the game; a recording takes what the game got.</summary>
+    private void FeedInput(bool window)
     {
-        if (live) LiveDevices.Read(_devices);
-        else _player?.Feed(_frame, _devices);
-        _recorder?.Record(_frame, _devices);
+        if (window) LiveDevices.Read(_live);
+        DeviceState game = _player is null && window ? _live : _played;
+        _player?.Feed(_frame, _played);
+        _recorder?.Record(_frame, game);
         if (_world.Input.CursorLocked != _cursorLocked) _mapper.Rebase();
         _cursorLocked = _world.Input.CursorLocked;
-        _mapper.Apply(_devices, _world.Input);
+        _mapper.Apply(game, _world.Input);
+    }
+
+    private bool HostKeyPressed(int slot)
+    {
+        bool down = _live.Keys[(int)HostKeys[slot]];
+        bool pressed = down && !_hostKeyWas[slot];
+        _hostKeyWas[slot] = down;
+        return pressed;
     }
 
     private bool _cursorCaptured;

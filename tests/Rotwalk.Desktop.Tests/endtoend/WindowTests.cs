@@ -11,24 +11,25 @@ public class WindowTests : IDisposable
 
     public void Dispose() => _dir.Dispose();
 
+    private string ClickFile() => _dir.Write("click.txt", string.Join('\n',
+        InputFile.Header,
+        "# the sample's button sits 190 pixels below the middle of the window",
+        "1 mouse move 640 550",
+        "5 mouse down left",
+        "8 mouse up left",
+        ""));
+
     [XvfbFact]
     public void The_sample_scene_draws_and_its_button_takes_a_click()
     {
-        string input = _dir.Write("click.txt", string.Join('\n',
-            InputFile.Header,
-            "# the sample's button sits 190 pixels below the middle of the window",
-            "1 mouse move 640 550",
-            "5 mouse down left",
-            "8 mouse up left",
-            ""));
         string shot = _dir.File("last.png");
 
-        (int code, string stdout, string stderr) = RunGame(
-            "--scene", "sample", "--frames", "60", "--play-input", input, "--screenshot", shot,
+        (int code, string stdout, string stderr) = RunGame(null,
+            "--scene", "sample", "--frames", "60", "--play-input", ClickFile(), "--screenshot", shot,
             "--store", _dir.File("store.db"), "--print-texts", "--no-vsync");
 
         Assert.True(code == 0, $"exit code {code}\n{stderr}");
-        Assert.Contains("Clicks: 1", stdout.Split('\n').Select(l => l.Trim()));
+        Assert.Contains("Clicks: 1", Lines(stdout));
         Assert.True(File.Exists(shot), $"no screenshot\n{stderr}");
         Png png = Png.Read(shot);
         Assert.Equal((1280, 720), (png.Width, png.Height));
@@ -36,9 +37,28 @@ public class WindowTests : IDisposable
         // The middle of the button is its blue, not the sky or the ground.
         (byte r, byte g, byte b) = png.At(560, 550);
         Assert.True(b > r + 40 && b > g, $"expected the button's blue at (560, 550), found ({r}, {g}, {b})");
+        // Without a sound card the sound library's own complaints are kept off the terminal; the game says it once.
+        Assert.DoesNotContain("ALSA lib", stderr);
+        Assert.True(Lines(stderr).Count(l => l.Contains("No audio device")) <= 1, stderr);
     }
 
-    private (int Code, string Stdout, string Stderr) RunGame(params string[] args)
+    [XvfbFact]
+    public void The_click_sound_plays_on_a_sound_device()
+    {
+        // A sound device that plays into nothing, so the sound path runs on a machine without a card.
+        string alsa = _dir.Write("asound.conf", "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+
+        (int code, string stdout, string stderr) = RunGame(alsa,
+            "--scene", "sample", "--frames", "40", "--play-input", ClickFile(), "--store", _dir.File("store.db"), "--print-texts", "--no-vsync");
+
+        Assert.True(code == 0, $"exit code {code}\n{stderr}");
+        Assert.Contains("Clicks: 1", Lines(stdout));
+        Assert.DoesNotContain(Lines(stderr), l => l.StartsWith("warning:") || l.StartsWith("error:"));
+    }
+
+    private static IEnumerable<string> Lines(string text) => text.Split('\n').Select(l => l.Trim());
+
+    private (int Code, string Stdout, string Stderr) RunGame(string? alsaConfig, params string[] args)
     {
         var psi = new ProcessStartInfo(XvfbFactAttribute.XvfbRun!)
         {
@@ -50,6 +70,7 @@ public class WindowTests : IDisposable
         foreach (string a in args) psi.ArgumentList.Add(a);
         // The log file goes to the test's folder, not the user's data folder.
         psi.Environment["XDG_DATA_HOME"] = _dir.Path;
+        if (alsaConfig is not null) psi.Environment["ALSA_CONFIG_PATH"] = alsaConfig;
         using Process p = Process.Start(psi)!;
         Task<string> stdout = p.StandardOutput.ReadToEndAsync();
         Task<string> stderr = p.StandardError.ReadToEndAsync();
