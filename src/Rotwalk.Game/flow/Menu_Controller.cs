@@ -275,7 +275,7 @@ public sealed partial class Menu_Controller : Behaviour
         foreach (Vantor_Enemy enemy in enemy_Scripts)
             if (enemy.Exists()) enemy.Enabled = value;
         foreach (NavAgent agent in navMeshAgents)
-            if (agent.Exists()) agent.IsStopped = !value;
+            if (agent.Exists()) agent.Enabled = value;
         if (camScript.Exists()) camScript.Enabled = value;
         if (GameManager.isChallengeTime)
         {

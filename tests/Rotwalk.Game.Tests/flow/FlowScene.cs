@@ -170,10 +170,10 @@ public sealed class FlowScene
     }
 
     public static bool Frozen(SceneObject enemy) =>
-        !enemy.GetComponent<Vantor_Enemy>()!.Enabled && enemy.GetComponent<NavAgent>()!.IsStopped && !enemy.GetComponent<Animator>()!.Enabled;
+        !enemy.GetComponent<Vantor_Enemy>()!.Enabled && !enemy.GetComponent<NavAgent>()!.Enabled && !enemy.GetComponent<Animator>()!.Enabled;
 
     public static bool Running(SceneObject enemy) =>
-        enemy.GetComponent<Vantor_Enemy>()!.Enabled && !enemy.GetComponent<NavAgent>()!.IsStopped && enemy.GetComponent<Animator>()!.Enabled;
+        enemy.GetComponent<Vantor_Enemy>()!.Enabled && enemy.GetComponent<NavAgent>()!.Enabled && enemy.GetComponent<Animator>()!.Enabled;
 
     /// <summary>The screens that are up, by name, in a fixed order.</summary>
     public List<string> ShownScreens()

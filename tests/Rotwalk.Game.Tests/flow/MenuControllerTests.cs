@@ -1,4 +1,5 @@
 using Rotwalk.Engine;
+using Rotwalk.Engine.Navigation;
 
 namespace Rotwalk.Game.Tests.Flow;
 
@@ -175,6 +176,23 @@ public sealed class MenuControllerTests
         Assert.True(s.Cam.Enabled);
         s.Runner.Step();
         Assert.False(GameManager.isPaused);
+    }
+
+    [Fact]
+    public void A_pause_switches_the_agents_off_and_leaves_a_stop_of_their_own_as_it_was()
+    {
+        SceneObject a = null!;
+        var s = new FlowScene(extra: (_, w) => a = FlowScene.Enemy(w, "A"));
+        s.StartPlay();
+        NavAgent agent = a.GetComponent<NavAgent>()!;
+        agent.IsStopped = true; // standing still to strike
+
+        s.Menu.OnPause();
+        s.Runner.RunSeconds(0.3f);
+        s.Menu.OnResume();
+
+        Assert.True(agent.Enabled);
+        Assert.True(agent.IsStopped);
     }
 
     [Fact]
