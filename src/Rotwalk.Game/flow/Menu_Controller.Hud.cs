@@ -121,14 +121,14 @@ public sealed partial class Menu_Controller
     private static string Digit(char c) => c is >= '0' and <= '9' ? DigitTexts[c - '0'] : c.ToString();
 
     // ---------------------------------------------------------------- banners
-    // A banner shown again while it is up stays its full time from the new showing: the earlier hide is called off,
-    // or a second warning could vanish at once, with the first one's time.
+    // Each showing schedules its own hide and leaves earlier ones pending: a banner shown again while it is up goes
+    // when the first showing's time is up.
 
     public void Warn(string massage)
     {
         Show(itemsHolder._Warn_Canvas, true);
         if (itemsHolder._WarnText.Exists()) itemsHolder._WarnText.Text = massage;
-        Reschedule(nameof(OffWarn), 2f);
+        Invoke(nameof(OffWarn), 2f);
     }
 
     public void OffWarn() => Show(itemsHolder._Warn_Canvas, false);
@@ -136,7 +136,7 @@ public sealed partial class Menu_Controller
     public void Won()
     {
         Show(itemsHolder._Won_Canvas, true);
-        Reschedule(nameof(OffWon), 2f);
+        Invoke(nameof(OffWon), 2f);
     }
 
     public void OffWon() => Show(itemsHolder._Won_Canvas, false);
@@ -145,7 +145,7 @@ public sealed partial class Menu_Controller
     {
         Show(headShot, true);
         SoundManager.PlaySfx("headshot");
-        Reschedule(nameof(OffHeadshot), 1.3f);
+        Invoke(nameof(OffHeadshot), 1.3f);
     }
 
     public void OffHeadshot() => Show(headShot, false);
@@ -154,14 +154,8 @@ public sealed partial class Menu_Controller
     {
         SoundManager.PlaySfx("damage");
         Show(itemsHolder._Hurt_Canvas, true);
-        Reschedule(nameof(Deactive_Hurt_Canvas), 0.3f);
+        Invoke(nameof(Deactive_Hurt_Canvas), 0.3f);
     }
 
     public void Deactive_Hurt_Canvas() => Show(itemsHolder._Hurt_Canvas, false);
-
-    private void Reschedule(string hide, float seconds)
-    {
-        CancelInvoke(hide);
-        Invoke(hide, seconds);
-    }
 }

@@ -171,18 +171,22 @@ public sealed class HudCounterTests
     }
 
     [Fact]
-    public void A_warning_shows_its_message_and_a_second_one_stays_its_full_time()
+    public void A_second_warning_within_two_seconds_shows_its_message_and_goes_with_the_first_ones_time()
     {
         var s = Ready();
         s.Menu.Warn("first");
         s.Runner.RunSeconds(1.5f);
 
         s.Menu.Warn("second");
-        s.Runner.RunSeconds(1f);
-
+        s.Runner.RunSeconds(0.4f);
         Assert.True(s.Items._Warn_Canvas!.ActiveSelf);
         Assert.Equal("second", s.Items._WarnText!.Text);
-        s.Runner.RunSeconds(1.1f);
+        s.Runner.RunSeconds(0.2f);
+        Assert.False(s.Items._Warn_Canvas.ActiveSelf);
+
+        // The second showing's own hide still comes, and finds a warning shown after it.
+        s.Menu.Warn("third");
+        s.Runner.RunSeconds(1.5f);
         Assert.False(s.Items._Warn_Canvas.ActiveSelf);
     }
 
