@@ -7,7 +7,7 @@ namespace Rotwalk.Game;
 /// Every canvas, text and button the game-flow controller drives, wired in the scene. Other components reach the HUD
 /// through <c>Menu_Controller.itemsHolder</c>. Any entry may be left empty; whatever uses it skips it then.
 /// </summary>
-public sealed record ItemsHolder : ISceneData
+public sealed class ItemsHolder : ISceneData
 {
     public SceneObject? _Menu_Canvas;
     public SceneObject? _Hurt_Canvas;

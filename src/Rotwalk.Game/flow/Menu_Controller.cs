@@ -51,23 +51,12 @@ public sealed partial class Menu_Controller : Behaviour
 
     protected override void WhenCreated()
     {
-        ItemsHolder h = itemsHolder;
         current_Player = _Player;
-        Show(h._Menu_Canvas, true);
-        Show(h._Hurt_Canvas, false);
-        Show(h.help_Canvas, false);
-        Show(h._Home_Canvas, false);
-        Show(h._Gameover_Canvas, false);
-        Show(h._Pause_Canvas, false);
-        Show(h._Warn_Canvas, false);
-        Show(h._Level_Canvas, false);
-        Show(h.levelCompleted_Canvas, false);
-        Show(h._Player_Controller, false);
-        Show(h._Player_Canvas, false);
-        Show(h.otherGame_Canvas, false);
+        Show(itemsHolder._Menu_Canvas, true);
+        HideOtherScreens();
         Show(current_Player, false);
         gameManager = GetComponent<GameManager>();
-        Show(h._Sencitivity_Setting_Panel, false);
+        Show(itemsHolder._Sencitivity_Setting_Panel, false);
         OffHeadshot();
         // The camera follows nobody while the menu is up.
         camScript = FindObjectOfType<ThirdPersonOrbitCam>(includeInactive: true);
@@ -152,10 +141,18 @@ public sealed partial class Menu_Controller : Behaviour
 
     // ---------------------------------------------------------------- screens
 
+    /// <summary>Hides every screen; the cash-won and headshot banners are no screens and outlive the change.</summary>
     public void Disable_AllUIElements()
     {
+        Show(itemsHolder._Menu_Canvas, false);
+        HideOtherScreens();
+        Show(itemsHolder._Sencitivity_Setting_Panel, false);
+    }
+
+    // Everything but the menu and the settings panel: a scene start and every screen change hide these alike.
+    private void HideOtherScreens()
+    {
         ItemsHolder h = itemsHolder;
-        Show(h._Menu_Canvas, false);
         Show(h._Hurt_Canvas, false);
         Show(h.help_Canvas, false);
         Show(h._Home_Canvas, false);
@@ -167,7 +164,6 @@ public sealed partial class Menu_Controller : Behaviour
         Show(h._Player_Controller, false);
         Show(h._Player_Canvas, false);
         Show(h.otherGame_Canvas, false);
-        Show(h._Sencitivity_Setting_Panel, false);
     }
 
     public void ActivateHome_Canvas()
@@ -251,7 +247,7 @@ public sealed partial class Menu_Controller : Behaviour
 
     public void GetCurrentLevel()
     {
-        if (!level_Manager.Exists() || level_Manager.Levels is null) return;
+        if (!level_Manager.Exists()) return;
         for (int n = 1; n <= 15; n++)
         {
             if (!level_Manager.Levels.IsActive(n)) continue;
