@@ -100,36 +100,35 @@ public sealed partial class GameManager
     // A purchase pays without an event; the addition that follows raises the one UpdateUI the HUD needs.
     public void PurchaseLife()
     {
-        if (!CanAffordLife())
+        if (CanAffordLife())
         {
-            WarnNotEnoughCash();
-            return;
+            Pay(liveValue);
+            AddLife(1);
         }
-        Store.SetInt(CashKey, Store.GetInt(CashKey) - liveValue);
-        AddLife(1);
+        else WarnNotEnoughCash();
     }
 
     public void PurchaseP_Bullet()
     {
-        if (!CanAffordPB())
+        if (CanAffordPB())
         {
-            WarnNotEnoughCash();
-            return;
+            Pay(PB_Value);
+            AddP_Bullet(30);
         }
-        Store.SetInt(CashKey, Store.GetInt(CashKey) - PB_Value);
-        AddP_Bullet(30);
+        else WarnNotEnoughCash();
     }
 
     public void PurchaseR_Bullet()
     {
-        if (!CanAffordRB())
+        if (CanAffordRB())
         {
-            WarnNotEnoughCash();
-            return;
+            Pay(RB_Value);
+            AddR_Bullet(30);
         }
-        Store.SetInt(CashKey, Store.GetInt(CashKey) - RB_Value);
-        AddR_Bullet(30);
+        else WarnNotEnoughCash();
     }
+
+    private void Pay(int price) => Store.SetInt(CashKey, Store.GetInt(CashKey) - price);
 
     private void AddToWallet(string key, int amount)
     {

@@ -165,11 +165,12 @@ public sealed class WalletTests
     }
 
     [Fact]
-    public void The_wallet_without_a_live_game_state_says_what_the_scene_lacks()
+    public void The_wallet_and_the_kill_report_without_a_live_game_state_say_what_the_scene_lacks()
     {
         var e = Assert.Throws<InvalidOperationException>(() => GameManager.Cash);
         Assert.Contains("No live GameManager", e.Message);
         Assert.Throws<InvalidOperationException>(() => GameManager.AddLife(1));
+        Assert.Throws<InvalidOperationException>(() => GameManager.Killed(1));
     }
 
     private static void Buy(GameManager game, string item)
