@@ -47,9 +47,7 @@ public abstract class NamedSoundManager<TSelf> : Behaviour where TSelf : NamedSo
 
     public void PlaySound(string soundName, List<AudioClip?> pool, AudioSource audioOut)
     {
-        AudioClip? clip = Find(soundName, pool);
-        if (clip is null) Log.Warning(NoClip + soundName);
-        else PlaySound(clip, audioOut);
+        if (Find(soundName, pool) is AudioClip clip) PlaySound(clip, audioOut);
     }
 
     public void PlaySound(AudioClip? clip, AudioSource audioOut)
@@ -60,9 +58,7 @@ public abstract class NamedSoundManager<TSelf> : Behaviour where TSelf : NamedSo
 
     public void StopSound(string soundName, List<AudioClip?> pool, AudioSource audioOut)
     {
-        AudioClip? clip = Find(soundName, pool);
-        if (clip is null) Log.Warning(NoClip + soundName);
-        else StopSound(clip, audioOut);
+        if (Find(soundName, pool) is AudioClip clip) StopSound(clip, audioOut);
     }
 
     /// <summary>Stops the channel whichever clip it was playing.</summary>
@@ -72,11 +68,13 @@ public abstract class NamedSoundManager<TSelf> : Behaviour where TSelf : NamedSo
         audioOut.Stop();
     }
 
-    // The first clip of that exact name (case matters); empty entries are passed over.
-    private static AudioClip? Find(string soundName, List<AudioClip?> pool)
+    // The first clip of that exact name (case matters); empty entries are passed over. A name the table lacks is
+    // only a warning: the channel is left as it is.
+    private AudioClip? Find(string soundName, List<AudioClip?> pool)
     {
         foreach (AudioClip? c in pool)
             if (c is not null && c.Name == soundName) return c;
+        Log.Warning(NoClip + soundName);
         return null;
     }
 

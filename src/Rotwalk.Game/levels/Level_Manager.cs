@@ -264,11 +264,12 @@ public sealed class Level_Manager : Behaviour
     };
 
     // Roster A but for its seventh entry.
-    private static List<SceneObject?> RosterB(ZombieHolder z) => new()
+    private static List<SceneObject?> RosterB(ZombieHolder z)
     {
-        z.big_Boss, z.big_Boss, z.zill, z.zombie_4, z.big_Boss, z.zombie_LB, z.zill, z.Derrick,
-        z.Derrick, z.Derrick, z.Derrick, z.big_Boss, z.zill, z.big_Boss, z.zombie_LB,
-    };
+        List<SceneObject?> roster = RosterA(z);
+        roster[6] = z.zill;
+        return roster;
+    }
 
     /// <summary>Shows the selected level's environment alone and puts the player at its start (keeping the player's facing).</summary>
     public void GetLevelGroup()
