@@ -13,7 +13,7 @@ public sealed class SequentialAnimator : Behaviour
     public float waitBetween;
     public float waitEnd;
     public int jumpItemCount;
-    private int currentItem;
+    internal int currentItem;
     public bool reverse;
     public bool alwaysAnimateNext = true;
     public bool alwaysReverseOnEnd;
@@ -24,8 +24,6 @@ public sealed class SequentialAnimator : Behaviour
     // Waits are reused between passes so the running sequence allocates nothing.
     [NotCopied] private WaitForSeconds? betweenWait;
     [NotCopied] private WaitForSeconds? endWait;
-
-    internal int CurrentItem => currentItem;
 
     protected override void WhenEnabled()
     {
@@ -48,9 +46,6 @@ public sealed class SequentialAnimator : Behaviour
 
     private IEnumerator Sequence()
     {
-        // Enabled with its scene, this runs before the children's animation controllers are set up, and setting
-        // them up clears their triggers: one frame later the first pass is not lost.
-        yield return null;
         while (true)
         {
             if (!alwaysAnimateNext)

@@ -98,7 +98,7 @@ public sealed class SequentialAnimatorTests
         r.RunSeconds(0.75f);
 
         Assert.Equal(new[] { "I2", "I4", "I2", "I4" }, Names());
-        Assert.Equal(8, row.CurrentItem);
+        Assert.Equal(8, row.currentItem);
     }
 
     [Fact]
