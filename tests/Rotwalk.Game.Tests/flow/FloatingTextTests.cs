@@ -129,4 +129,18 @@ public sealed class FloatingTextTests
         Assert.False(info.SceneObject.Exists());
         Assert.False(placed.Exists());
     }
+
+    [Fact]
+    public void A_world_text_fade_out_without_a_parent_says_so_and_removes_nothing()
+    {
+        var r = new HeadlessRunner();
+        HudEventCatcher lone = null!;
+        r.Load("t", w => lone = w.CreateObject("Lone").AddComponent<HudEventCatcher>());
+
+        lone.OnTextFadedOutWorldText();
+        r.Step();
+
+        Assert.True(lone.SceneObject.Exists());
+        Assert.Single(r.LogSink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("\"Lone\" has no parent"));
+    }
 }

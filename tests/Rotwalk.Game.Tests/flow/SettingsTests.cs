@@ -68,7 +68,7 @@ public sealed class SettingsTests
         public Slider Size = null!, X = null!, Y = null!;
     }
 
-    private static (HeadlessRunner Runner, Element E) Adjustable(IStore store, bool adjustAble = true)
+    private static (HeadlessRunner Runner, Element E) Adjustable(IStore store, bool adjustAble = true, string marker = "bKey")
     {
         var r = new HeadlessRunner(store: store);
         var e = new Element();
@@ -80,7 +80,7 @@ public sealed class SettingsTests
             e.Y = panel.CreateChild("Y").AddComponent<Slider>();
             SceneObject element = w.CreateObject("Joystick");
             element.AddComponent<RectTransform>();
-            e.Adjust = element.AddComponent(new RectAdjustment { _Slider = e.Size, _PoseSlider_x = e.X, _PoseSlider_y = e.Y, adjustAble = adjustAble });
+            e.Adjust = element.AddComponent(new RectAdjustment { _Slider = e.Size, _PoseSlider_x = e.X, _PoseSlider_y = e.Y, adjustAble = adjustAble, bKey = marker });
         });
         r.Step();
         return (r, e);
@@ -115,6 +115,20 @@ public sealed class SettingsTests
         Assert.Equal((2.5f, 640f, -120f), (next.Size.Value, next.X.Value, next.Y.Value));
         Assert.Equal(new Vector3(640f, -120f, 0f), next.Adjust.Transform.LocalPosition);
         Assert.Equal(new Vector2(640f, 120f), next.Adjust._canvas!.AnchoredPosition);
+    }
+
+    [Fact]
+    public void A_renamed_marker_is_written_under_its_own_name_so_the_next_run_keeps_the_size()
+    {
+        var store = new MemoryStore();
+        var (r, e) = Adjustable(store, marker: "hudSized");
+        e.Size.Value = 2f;
+        r.Step();
+
+        var (_, next) = Adjustable(store, marker: "hudSized");
+
+        Assert.Equal(2f, next.Size.Value);
+        Assert.Equal("hudSized", store.GetString("hudSized"));
     }
 
     [Theory]
