@@ -46,6 +46,8 @@ public abstract class Collider : Behaviour
     internal Transform? LinkParent;
     internal bool LinkDirty = true;
     internal int GridX0, GridZ0, GridX1, GridZ1;
+    internal Vector3 FatMin, FatMax; // the grown box it is filed under
+    internal Transform? Tf;          // its transform, one step closer for the hot paths
     internal bool InGrid;
     internal bool InBig;
 
@@ -82,7 +84,7 @@ public abstract class Collider : Behaviour
     /// <summary>Rebuilds the world shape when the transform or a shape value changed since the last build.</summary>
     internal void Refresh()
     {
-        Transform t = Transform;
+        Transform t = Tf ??= Transform;
         int v = t.Version;
         if (!ShapeDirty && v == ShapeVersion) return;
         ShapeVersion = v;
@@ -114,6 +116,7 @@ public abstract class Collider : Behaviour
     {
         base.ResetEngineState();
         Physics = null;
+        Tf = null;
         Id = 0;
         Slot = -1;
         Pending = false;

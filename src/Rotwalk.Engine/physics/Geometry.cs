@@ -165,9 +165,11 @@ internal static class Geometry
     {
         Vector3 t1 = (min - o) * invDir, t2 = (max - o) * invDir;
         Vector3 lo = Vector3.Min(t1, t2), hi = Vector3.Max(t1, t2);
-        float enter = MathF.Max(MathF.Max(lo.X, lo.Y), MathF.Max(lo.Z, 0f));
-        float exit = MathF.Min(MathF.Min(hi.X, hi.Y), MathF.Min(hi.Z, maxT));
-        return enter <= exit;
+        float enter = lo.X > lo.Y ? lo.X : lo.Y;
+        if (lo.Z > enter) enter = lo.Z;
+        float exit = hi.X < hi.Y ? hi.X : hi.Y;
+        if (hi.Z < exit) exit = hi.Z;
+        return enter <= exit && exit >= 0f && enter <= maxT;
     }
 
     public static Vector3 SafeInverse(Vector3 d) => new(
@@ -224,32 +226,41 @@ internal static class Geometry
         t = float.PositiveInfinity;
         Vector3 onAxis = Vector3.Lerp(a, b, ClosestOnSegment(o, a, b));
         if ((o - onAxis).LengthSquared() <= r * r) return false;
-        // The capsule is the union of its two end spheres and its open cylinder, so the first entry is the first of theirs.
-        if (RaySphereOutside(o, d, a, r, out float ta)) t = ta;
         Vector3 ab = b - a;
         float len = ab.Length();
-        if (len > 1e-6f)
+        if (len <= 1e-6f) return RaySphereOutside(o, d, a, r, out t);
+        // The capsule is its two end spheres and the open cylinder between them, all inside the infinite cylinder.
+        // A ray from outside that infinite cylinder first meets the capsule where it enters the cylinder, if that is
+        // between the ends, or else on the end sphere at that side; from inside it, only an end sphere can be met.
+        Vector3 u = ab / len;
+        Vector3 m = o - a;
+        float md = Vector3.Dot(m, u), dd = Vector3.Dot(d, u);
+        Vector3 mp = m - u * md, dp = d - u * dd;
+        float qc = mp.LengthSquared() - r * r;
+        if (qc > 0f)
         {
-            if (RaySphereOutside(o, d, b, r, out float tb) && tb < t) t = tb;
-            Vector3 u = ab / len;
-            Vector3 m = o - a;
-            float md = Vector3.Dot(m, u), dd = Vector3.Dot(d, u);
-            Vector3 mp = m - u * md, dp = d - u * dd;
             float qa = dp.LengthSquared();
-            float qc = mp.LengthSquared() - r * r;
-            if (qa > Tiny && qc > 0f)
+            if (qa <= Tiny) return false; // parallel to the axis and outside it
+            float qb = Vector3.Dot(mp, dp);
+            float disc = qb * qb - qa * qc;
+            if (disc < 0f || qb > 0f) return false; // misses the infinite cylinder, or moves away from it
+            float tc = (-qb - MathF.Sqrt(disc)) / qa;
+            float y = md + tc * dd;
+            if (y >= 0f && y <= len)
             {
-                float qb = Vector3.Dot(mp, dp);
-                float disc = qb * qb - qa * qc;
-                if (disc >= 0f)
-                {
-                    float tc = (-qb - MathF.Sqrt(disc)) / qa;
-                    float y = md + tc * dd;
-                    if (tc >= 0f && y >= 0f && y <= len && tc < t) t = tc;
-                }
+                t = tc;
+                return true;
             }
+            return RaySphereOutside(o, d, y < 0f ? a : b, r, out t);
         }
-        return t < float.PositiveInfinity;
+        bool hit = RaySphereOutside(o, d, a, r, out float ta);
+        if (RaySphereOutside(o, d, b, r, out float tb) && (!hit || tb < ta))
+        {
+            ta = tb;
+            hit = true;
+        }
+        t = ta;
+        return hit;
     }
 
     /// <summary>Slab test in the box's frame; false when the origin is inside. Gives the entered face.</summary>
@@ -260,29 +271,28 @@ internal static class Geometry
         sign = 1f;
         if (MathF.Abs(o.X) <= h.X && MathF.Abs(o.Y) <= h.Y && MathF.Abs(o.Z) <= h.Z) return false;
         float enter = float.NegativeInfinity, exit = float.PositiveInfinity;
-        for (int i = 0; i < 3; i++)
-        {
-            float di = d[i], oi = o[i], hi = h[i];
-            if (MathF.Abs(di) < Tiny)
-            {
-                if (MathF.Abs(oi) > hi) return false;
-                continue;
-            }
-            float inv = 1f / di;
-            float t1 = (-hi - oi) * inv, t2 = (hi - oi) * inv;
-            if (t1 > t2) (t1, t2) = (t2, t1);
-            if (t1 > enter)
-            {
-                enter = t1;
-                axis = i;
-                sign = di > 0f ? -1f : 1f;
-            }
-            if (t2 < exit) exit = t2;
-            if (enter > exit) return false;
-        }
+        if (!Slab(o.X, d.X, h.X, 0, ref enter, ref exit, ref axis, ref sign)) return false;
+        if (!Slab(o.Y, d.Y, h.Y, 1, ref enter, ref exit, ref axis, ref sign)) return false;
+        if (!Slab(o.Z, d.Z, h.Z, 2, ref enter, ref exit, ref axis, ref sign)) return false;
         if (enter < 0f) return false;
         t = enter;
         return true;
+    }
+
+    private static bool Slab(float o, float d, float h, int i, ref float enter, ref float exit, ref int axis, ref float sign)
+    {
+        if (MathF.Abs(d) < Tiny) return MathF.Abs(o) <= h;
+        float inv = 1f / d;
+        float t1 = (-h - o) * inv, t2 = (h - o) * inv;
+        if (t1 > t2) (t1, t2) = (t2, t1);
+        if (t1 > enter)
+        {
+            enter = t1;
+            axis = i;
+            sign = d > 0f ? -1f : 1f;
+        }
+        if (t2 < exit) exit = t2;
+        return enter <= exit;
     }
 
     /// <summary>

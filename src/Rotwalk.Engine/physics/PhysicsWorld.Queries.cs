@@ -116,6 +116,7 @@ public sealed partial class PhysicsWorld
         int k = _castRadius > 0f ? (int)MathF.Ceiling(_castRadius * SpatialGrid.InvCellSize) : 0;
         int gx0 = _grid.X0 - k, gz0 = _grid.Z0 - k, gx1 = _grid.X0 + _grid.Width - 1 + k, gz1 = _grid.Z0 + _grid.Depth - 1 + k;
         float ox = _castOrigin.X, oz = _castOrigin.Z, dx = _castDir.X, dz = _castDir.Z;
+        var grow = new Vector3(_castRadius);
 
         // Clip the ray to the grid's rectangle.
         float tStart = 0f, tEnd = maxDistance;
@@ -138,8 +139,12 @@ public sealed partial class PhysicsWorld
                 {
                     SpatialGrid.Cell? cell = _grid.At(x, z);
                     if (cell is null) continue;
-                    Collider[] items = cell.Items;
-                    for (int i = 0; i < cell.Count; i++) TestCandidate(items[i], stamp);
+                    SpatialGrid.Entry[] items = cell.Items;
+                    for (int i = 0; i < cell.Count; i++)
+                    {
+                        ref SpatialGrid.Entry e = ref items[i];
+                        if (Geometry.RayHitsAabb(_castOrigin, _castInv, e.Min - grow, e.Max + grow, _castBest)) TestCandidate(e.Collider, stamp);
+                    }
                 }
             }
             float tNext = MathF.Min(tNextX, tNextZ);
@@ -174,8 +179,8 @@ public sealed partial class PhysicsWorld
         if (c.Stamp == stamp) return;
         c.Stamp = stamp;
         if (c.IsTrigger && !_castTriggers) return;
-        if ((_castMask & (1 << c.SceneObject.Layer)) == 0) return;
-        if (c.ShapeDirty || c.ShapeVersion != c.Transform.Version)
+        if ((_castMask & (1 << c.OwnerOrNull!.Layer)) == 0) return;
+        if (c.ShapeDirty || c.ShapeVersion != c.Tf!.Version)
         {
             c.Refresh();
             if (!SpatialGrid.Covers(c)) _escaped.Add(c);
@@ -253,8 +258,13 @@ public sealed partial class PhysicsWorld
                 {
                     SpatialGrid.Cell? cell = _grid.At(x, z);
                     if (cell is null) continue;
-                    Collider[] items = cell.Items;
-                    for (int i = 0; i < cell.Count; i++) GatherOne(items[i], stamp, box, into);
+                    SpatialGrid.Entry[] items = cell.Items;
+                    for (int i = 0; i < cell.Count; i++)
+                    {
+                        ref SpatialGrid.Entry e = ref items[i];
+                        if (e.Min.X <= max.X && e.Max.X >= min.X && e.Min.Y <= max.Y && e.Max.Y >= min.Y && e.Min.Z <= max.Z && e.Max.Z >= min.Z)
+                            GatherOne(e.Collider, stamp, box, into);
+                    }
                 }
             }
         }
@@ -265,7 +275,7 @@ public sealed partial class PhysicsWorld
     {
         if (c.Stamp == stamp) return;
         c.Stamp = stamp;
-        if (c.ShapeDirty || c.ShapeVersion != c.Transform.Version)
+        if (c.ShapeDirty || c.ShapeVersion != c.Tf!.Version)
         {
             c.Refresh();
             if (!SpatialGrid.Covers(c)) _escaped.Add(c);

@@ -65,6 +65,7 @@ public sealed partial class PhysicsWorld
         if (c.Registered) return;
         if (c.Id == 0) c.Id = _nextId++;
         c.Physics = this;
+        c.Tf = c.Transform;
         c.Pending = true;
         c.LinkDirty = true;
         _pending.Add(c);
@@ -198,7 +199,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < list.Count; i++)
         {
             Collider c = list[i];
-            Transform t = c.Transform;
+            Transform t = c.Tf!;
             int v = t.Version;
             if (c.LinkDirty || c.LinkParent != t.Parent) Relink(c);
             bool changed = v != c.ShapeVersion || c.ShapeDirty;

@@ -1,10 +1,13 @@
+using System.Numerics;
+
 namespace Rotwalk.Engine.Physics;
 
 /// <summary>
 /// The broad phase: a flat grid of 4 m cells over the ground plane (X and Z; each cell spans all heights), kept as a
-/// dense array that grows to cover what is placed in it. A collider sits in every cell its box, grown by a margin,
-/// touches, so small moves need no re-filing. Colliders too large for a few dozen cells (ground, boundary walls), or
-/// outside the largest grid, go to a short list that every query checks.
+/// dense array that grows to cover what is placed in it. A collider is filed, with its box grown by a margin, in every
+/// cell that grown box touches, so small moves need no re-filing. The cell keeps the grown box next to the collider,
+/// so a query rejects most candidates without touching the collider itself. Colliders too large for a few dozen
+/// cells (ground, boundary walls), or outside the largest grid, go to a short list that every query checks.
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -16,26 +19,70 @@ internal sealed class SpatialGrid
     private const int Slack = 8;
     private const float Limit = 1e6f; // cell coordinates stay far inside int range
 
+    internal struct Entry
+    {
+        public Vector3 Min;
+        public Vector3 Max;
+        public Collider Collider;
+    }
+
     internal sealed class Cell
     {
-        public Collider[] Items = new Collider[4];
+        public Entry[] Items = Array.Empty<Entry>();
         public int Count;
+    }
 
-        public void Add(Collider c)
+    // Entry arrays by size class (4, 8, 16...): a cell that empties gives its array back, so colliders roaming the
+    // grid keep reusing the same arrays instead of leaving a trail of grown ones.
+    private readonly List<Entry[]>[] _free = new List<Entry[]>[24];
+
+    private Entry[] Take(int size)
+    {
+        int k = System.Numerics.BitOperations.Log2((uint)size);
+        List<Entry[]>? list = _free[k];
+        if (list is { Count: > 0 })
         {
-            if (Count == Items.Length) Array.Resize(ref Items, Count * 2);
-            Items[Count++] = c;
+            Entry[] a = list[^1];
+            list.RemoveAt(list.Count - 1);
+            return a;
         }
+        return new Entry[size];
+    }
 
-        public void Remove(Collider c)
+    private void Give(Entry[] a)
+    {
+        if (a.Length == 0) return;
+        int k = System.Numerics.BitOperations.Log2((uint)a.Length);
+        (_free[k] ??= new List<Entry[]>()).Add(a);
+    }
+
+    private void AddTo(Cell cell, Collider c)
+    {
+        if (cell.Count == cell.Items.Length)
         {
-            for (int i = 0; i < Count; i++)
+            Entry[] grown = Take(Math.Max(4, cell.Count * 2));
+            Array.Copy(cell.Items, grown, cell.Count);
+            Array.Clear(cell.Items);
+            Give(cell.Items);
+            cell.Items = grown;
+        }
+        cell.Items[cell.Count++] = new Entry { Min = c.FatMin, Max = c.FatMax, Collider = c };
+    }
+
+    private void RemoveFrom(Cell cell, Collider c)
+    {
+        Entry[] items = cell.Items;
+        for (int i = 0; i < cell.Count; i++)
+        {
+            if (!ReferenceEquals(items[i].Collider, c)) continue;
+            items[i] = items[--cell.Count];
+            items[cell.Count] = default;
+            if (cell.Count == 0)
             {
-                if (!ReferenceEquals(Items[i], c)) continue;
-                Items[i] = Items[--Count];
-                Items[Count] = null!;
-                return;
+                Give(items);
+                cell.Items = Array.Empty<Entry>();
             }
+            return;
         }
     }
 
@@ -65,7 +112,9 @@ internal sealed class SpatialGrid
             AddBig(c);
             return;
         }
-        int x0 = CellOf(minX - Margin), z0 = CellOf(minZ - Margin), x1 = CellOf(maxX + Margin), z1 = CellOf(maxZ + Margin);
+        c.FatMin = b.Min - new Vector3(Margin);
+        c.FatMax = b.Max + new Vector3(Margin);
+        int x0 = CellOf(c.FatMin.X), z0 = CellOf(c.FatMin.Z), x1 = CellOf(c.FatMax.X), z1 = CellOf(c.FatMax.Z);
         if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerCollider || !Cover(x0, z0, x1, z1))
         {
             AddBig(c);
@@ -81,7 +130,7 @@ internal sealed class SpatialGrid
             for (int x = x0; x <= x1; x++)
             {
                 int i = (z - Z0) * Width + (x - X0);
-                (_cells[i] ??= new Cell()).Add(c);
+                AddTo(_cells[i] ??= new Cell(), c);
             }
         }
     }
@@ -105,16 +154,16 @@ internal sealed class SpatialGrid
         }
         for (int z = c.GridZ0; z <= c.GridZ1; z++)
             for (int x = c.GridX0; x <= c.GridX1; x++)
-                At(x, z)?.Remove(c);
+                if (At(x, z) is Cell cell) RemoveFrom(cell, c);
     }
 
-    /// <summary>True while the collider's current box lies within the cells it is filed under.</summary>
+    /// <summary>True while the collider's current box lies within the grown box it is filed under.</summary>
     public static bool Covers(Collider c)
     {
         if (c.InBig) return true;
-        XzRange(c.CachedBounds, out float minX, out float minZ, out float maxX, out float maxZ);
-        return CellOf(minX) >= c.GridX0 && CellOf(maxX) <= c.GridX1 && CellOf(minZ) >= c.GridZ0 && CellOf(maxZ) <= c.GridZ1
-            && float.IsFinite(minX + maxX + minZ + maxZ);
+        Vector3 min = c.CachedBounds.Min, max = c.CachedBounds.Max;
+        return min.X >= c.FatMin.X && min.Y >= c.FatMin.Y && min.Z >= c.FatMin.Z
+            && max.X <= c.FatMax.X && max.Y <= c.FatMax.Y && max.Z <= c.FatMax.Z;
     }
 
     /// <summary>Re-files a collider whose box left its cells.</summary>

@@ -19,11 +19,10 @@ internal struct WorldShape
     public Vector3 AxisY;
     public Vector3 AxisZ;
     public Vector3 Half;
+    /// <summary>Radius of a sphere about <see cref="Center"/> that holds the whole shape.</summary>
+    public float BoundingRadius;
 
     public readonly bool IsRound => Kind != ShapeKind.Box;
-
-    /// <summary>Radius of a sphere about <see cref="Center"/> that holds the whole shape.</summary>
-    public readonly float BoundingRadius => IsRound ? (B - A).Length() * 0.5f + Radius : Half.Length();
 
     public static WorldShape Round(Vector3 a, Vector3 b, float radius) => new()
     {
@@ -32,6 +31,7 @@ internal struct WorldShape
         A = a,
         B = b,
         Radius = radius,
+        BoundingRadius = (b - a).Length() * 0.5f + radius,
     };
 
     public static WorldShape Box(Vector3 center, Quaternion rotation, Vector3 half) => new()
@@ -42,6 +42,7 @@ internal struct WorldShape
         AxisY = Vector3.Transform(Vector3.UnitY, rotation),
         AxisZ = Vector3.Transform(Vector3.UnitZ, rotation),
         Half = half,
+        BoundingRadius = half.Length(),
     };
 
     public readonly Bounds ComputeBounds()
