@@ -7,6 +7,15 @@ public sealed class MenuControllerTests
 {
     public MenuControllerTests() => GameStatics.ResetAll();
 
+    /// <summary>A level under way with one enemy, "A", that the freeze can reach.</summary>
+    private static (FlowScene Scene, SceneObject Enemy) PlayingWithEnemy(bool release = false)
+    {
+        SceneObject a = null!;
+        var s = new FlowScene(release, extra: (_, w) => a = FlowScene.Enemy(w, "A"));
+        s.StartPlay();
+        return (s, a);
+    }
+
     [Fact]
     public void Scene_start_shows_only_the_menu_with_the_players_hidden_and_the_camera_off()
     {
@@ -181,9 +190,7 @@ public sealed class MenuControllerTests
     [Fact]
     public void A_pause_switches_the_agents_off_and_leaves_a_stop_of_their_own_as_it_was()
     {
-        SceneObject a = null!;
-        var s = new FlowScene(extra: (_, w) => a = FlowScene.Enemy(w, "A"));
-        s.StartPlay();
+        var (s, a) = PlayingWithEnemy();
         NavAgent agent = a.GetComponent<NavAgent>()!;
         agent.IsStopped = true; // standing still to strike
 
@@ -198,9 +205,7 @@ public sealed class MenuControllerTests
     [Fact]
     public void A_resume_before_the_pause_flag_is_raised_leaves_it_down()
     {
-        SceneObject a = null!;
-        var s = new FlowScene(extra: (_, w) => a = FlowScene.Enemy(w, "A"));
-        s.StartPlay();
+        var (s, a) = PlayingWithEnemy();
 
         s.Menu.OnPause();
         s.Runner.RunSeconds(0.1f);
@@ -214,9 +219,7 @@ public sealed class MenuControllerTests
     [Fact]
     public void Resume_thaws_exactly_what_the_pause_froze()
     {
-        SceneObject a = null!;
-        var s = new FlowScene(extra: (_, w) => a = FlowScene.Enemy(w, "A"));
-        s.StartPlay();
+        var (s, a) = PlayingWithEnemy();
         s.Menu.OnPause();
         s.Runner.RunSeconds(0.3f);
 
@@ -233,9 +236,7 @@ public sealed class MenuControllerTests
     [Fact]
     public void A_second_pause_while_paused_refreezes_from_the_first_pause_sets()
     {
-        SceneObject a = null!;
-        var s = new FlowScene(extra: (_, w) => a = FlowScene.Enemy(w, "A"));
-        s.StartPlay();
+        var (s, a) = PlayingWithEnemy();
         s.Menu.OnPause();
         s.Runner.RunSeconds(0.3f);
         SceneObject late = FlowScene.Enemy(s.World, "Late");
@@ -294,9 +295,7 @@ public sealed class MenuControllerTests
     [InlineData(true, 1)]
     public void Game_over_hides_the_player_freezes_the_enemies_and_shows_its_screen(bool release, int interstitials)
     {
-        SceneObject a = null!;
-        var s = new FlowScene(release, extra: (_, w) => a = FlowScene.Enemy(w, "A"));
-        s.StartPlay();
+        var (s, a) = PlayingWithEnemy(release);
         bool cursor = s.World.Input.CursorVisible;
 
         s.Menu.OnGameOver();
@@ -372,9 +371,7 @@ public sealed class MenuControllerTests
     [Fact]
     public void A_freeze_after_a_freeze_without_the_pause_flag_still_finds_the_disabled_enemies()
     {
-        SceneObject a = null!;
-        var s = new FlowScene(extra: (_, w) => a = FlowScene.Enemy(w, "A"));
-        s.StartPlay();
+        var (s, a) = PlayingWithEnemy();
         s.Menu.LevelCompleted();
 
         // The win check may report the level again; its freeze must keep track of the enemies frozen before.
