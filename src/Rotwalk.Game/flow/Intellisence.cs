@@ -11,7 +11,7 @@ public sealed class Intellisence : Behaviour
     public bool showTime;
 
     // The label is rewritten only when the shown second changes, so the clock allocates once a second, not every frame.
-    [NotCopied] private int shownTotal = -1;
+    private int shownTotal;
 
     protected override void WhenCreated()
     {
@@ -21,6 +21,8 @@ public sealed class Intellisence : Behaviour
     protected override void BeforeFirstFrame()
     {
         startTime = Time.Time;
+        // No second is shown yet, whatever a copied clock carried over, so the first frame writes 0:0.
+        shownTotal = -1;
     }
 
     protected override void EveryFrame()

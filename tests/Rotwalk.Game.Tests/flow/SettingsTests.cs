@@ -215,6 +215,22 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void A_clock_made_from_a_template_shows_its_first_second_too()
+    {
+        var r = new HeadlessRunner();
+        var template = new SceneObject("ClockTemplate");
+        TextLabel templateLabel = template.CreateChild("Label").AddComponent(new TextLabel { Text = "--" });
+        template.AddComponent(new Intellisence { timerText = templateLabel, showTime = true });
+        r.Load("hud", _ => { });
+        r.Step();
+
+        SceneObject clock = r.World.Instantiate(template);
+        r.RunSeconds(0.5f);
+
+        Assert.Equal("0:0", clock.Transform.Find("Label")!.SceneObject.GetComponent<TextLabel>()!.Text);
+    }
+
+    [Fact]
     public void A_clock_that_is_not_shown_hides_its_label_and_leaves_it_alone()
     {
         var r = new HeadlessRunner();
