@@ -27,7 +27,17 @@ internal sealed class MeshLibrary : IDisposable
         return m;
     }
 
-    public int TriangleCount(MeshKind kind) => _builtIn[(int)kind].TriangleCount;
+    private readonly Dictionary<Engine.Rendering.Mesh, (float Radius, int Version)> _radii = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>How far a scene mesh's vertices reach from its origin.</summary>
+    public float Radius(Engine.Rendering.Mesh mesh)
+    {
+        if (_radii.TryGetValue(mesh, out var known) && known.Version == mesh.Version) return known.Radius;
+        float r = 0f;
+        foreach (Vector3 v in mesh.Vertices) r = MathF.Max(r, v.Length());
+        _radii[mesh] = (r, mesh.Version);
+        return r;
+    }
 
     private static unsafe RlMesh Upload(ShapeData s)
     {

@@ -62,13 +62,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        Gather(reg);
         SetLights(reg);
 
         Matrix4x4 savedProjection = Rlgl.GetMatrixProjection();
         Matrix4x4 savedModelview = Rlgl.GetMatrixModelview();
         Rlgl.DrawRenderBatchActive();
         foreach (Camera cam in _cameras) DrawCamera(world, cam, width, height);
+        if (_byKey.Count > MaxBatches) Prune();
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);
@@ -77,10 +77,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, width, height);
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelview);
-
-        foreach (Batch b in _opaque) b.Count = 0;
-        foreach (Batch b in _transparent) b.Count = 0;
-        if (_byKey.Count > MaxBatches) Prune();
     }
 
     private void SortCameras(IReadOnlyList<Camera> cameras)
@@ -95,7 +91,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void Gather(RenderingRegistry reg)
+    /// <summary>Sorts what this camera may see into groups, each an instance list for one draw.</summary>
+    private void Gather(RenderingRegistry reg, in Frustum view)
     {
         _opaque.Clear();
         _transparent.Clear();
@@ -104,6 +101,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             MeshRenderer r = renderers[i];
             if (r.Materials.Length == 0 || r.Materials[0] is not Engine.Rendering.Material m) continue;
+            Matrix4x4 world = r.Transform.LocalToWorld;
+            if (!view.MaySee(world.Translation, BoundingRadius(r, world))) continue;
             var key = new BatchKey(r.Kind, r.Kind == MeshKind.Custom ? r.Mesh : null, m.Color, m.Emission, m.Texture, m.TextureOffset, m.TextureScale);
             if (!_byKey.TryGetValue(key, out Batch? b))
             {
@@ -113,9 +112,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (b.Count == 0) (m.Color.A < 0.999f ? _transparent : _opaque).Add(b);
             if (b.Count == b.Transforms.Length) Array.Resize(ref b.Transforms, b.Count * 2);
             // raylib reads matrices column-major: the transpose of System.Numerics' row-vector form.
-            b.Transforms[b.Count++] = Matrix4x4.Transpose(r.Transform.LocalToWorld);
+            b.Transforms[b.Count++] = Matrix4x4.Transpose(world);
             b.LastFrame = _frame;
         }
+    }
+
+    /// <summary>A sphere about the object's origin holding its shape: the shape's own radius times its largest axis scale.</summary>
+    private float BoundingRadius(MeshRenderer r, in Matrix4x4 world)
+    {
+        float shape = r.Kind switch
+        {
+            MeshKind.Box => 0.867f,
+            MeshKind.Sphere => 0.5f,
+            MeshKind.Capsule => 1f,
+            MeshKind.Cylinder => 0.708f,
+            MeshKind.Plane => 7.08f,
+            MeshKind.Quad => 0.708f,
+            _ => r.Mesh is null ? 0.867f : _meshes.Radius(r.Mesh),
+        };
+        float sx = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
+        float sy = new Vector3(world.M21, world.M22, world.M23).LengthSquared();
+        float sz = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
+        return shape * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
     }
 
     private void SetLights(RenderingRegistry reg)
@@ -156,6 +174,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         _shader.SetViewPosition(t.Position);
+        Gather(world.Rendering, new Frustum(view * projection));
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
@@ -168,6 +187,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+        foreach (Batch b in _opaque) b.Count = 0;
+        foreach (Batch b in _transparent) b.Count = 0;
     }
 
     private void DrawBatch(Batch b)

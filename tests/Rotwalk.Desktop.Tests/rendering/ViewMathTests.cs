@@ -52,3 +52,20 @@ public class ViewMathTests
         Assert.True(signedArea < 0f, "expected clockwise");
     }
 }
+
+public class FrustumTests
+{
+    private static readonly Frustum View = new(ViewMath.View(Vector3.Zero, Quaternion.Identity) * ViewMath.Perspective(60f, 16f / 9f, 0.1f, 100f));
+
+    [Theory]
+    [InlineData(0f, 0f, 10f, 0.5f, true)]      // straight ahead
+    [InlineData(0f, 0f, -10f, 0.5f, false)]    // behind
+    [InlineData(0f, 0f, -0.3f, 0.5f, true)]    // behind, but reaching past the near plane
+    [InlineData(40f, 0f, 10f, 1f, false)]      // far off to the right
+    [InlineData(-12f, 0f, 10f, 3f, true)]      // off to the left, overlapping the edge
+    [InlineData(0f, 0f, 150f, 10f, false)]     // beyond the far plane
+    public void Keeps_what_may_show_and_drops_what_cannot(float x, float y, float z, float radius, bool kept)
+    {
+        Assert.Equal(kept, View.MaySee(new Vector3(x, y, z), radius));
+    }
+}
