@@ -40,7 +40,7 @@ public static class SampleScene
         r.FogColor = new Color(0.55f, 0.6f, 0.65f);
         r.FogStart = 25f;
         r.FogEnd = 110f;
-        r.AmbientColor = new Color(0.32f, 0.34f, 0.4f);
+        r.AmbientColor = new Color(0.42f, 0.44f, 0.5f);
 
         SceneObject sun = world.CreateObject("Sun");
         sun.Transform.Rotation = MathEx.Euler(50f, -35f, 0f);
