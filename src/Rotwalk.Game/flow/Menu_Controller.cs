@@ -377,7 +377,7 @@ public sealed partial class Menu_Controller : Behaviour
         foreach (SceneObject o in objects)
         {
             if (!o.Exists()) continue;
-            Animator? animator = o.GetComponentInChildren<Animator>(includeInactive: true);
+            Animator? animator = o.GetComponent<Animator>();
             if (animator is not null) animator.Enabled = value;
         }
     }
