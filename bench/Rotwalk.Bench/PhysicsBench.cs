@@ -79,7 +79,8 @@ public class PhysicsBench
             float angle = R(0, MathF.Tau);
             _directions[i] = Vector3.Normalize(new Vector3(MathF.Cos(angle), R(-0.05f, 0.02f), MathF.Sin(angle)));
         }
-        for (int i = 0; i < 20; i++) StepOnly(); // warm the pair sets and the grid
+        // Warm up: the pair sets and the cells grow to what this crowd needs, as they would early in a level.
+        for (int i = 0; i < 3000; i++) StepOnly();
     }
 
     private static void Solid(World w, string name, Vector3 at, Vector3 size, float yaw)

@@ -104,6 +104,22 @@ public class BodyTests
         Assert.True(ball.Transform.Position.X >= 1.5f - 0.01f, $"The ball stayed at {ball.Transform.Position}.");
     }
 
+    [Theory]
+    [InlineData(30f, 30f)]
+    [InlineData(120f, 90f)] // never past the heading
+    public void RotateTowardsTurnsByAtMostTheGivenAngle(float maxDegrees, float expected)
+    {
+        Rigidbody body = null!;
+        HeadlessRunner runner = Run(w => body = w.CreateObject("Enemy").AddComponent<Rigidbody>());
+        body.UseGravity = false;
+
+        body.RotateTowards(MathEx.Right, maxDegrees);
+        runner.RunFrames(1);
+
+        Assert.Equal(expected, MathEx.Angle(Quaternion.Identity, body.Transform.Rotation), 0.01f);
+        Assert.True(Vector3.Dot(body.Transform.Forward, MathEx.Right) > 0.49f); // turned towards the heading, not away
+    }
+
     [Fact]
     public void BadValuesAreRefusedWithTheObjectNamed()
     {

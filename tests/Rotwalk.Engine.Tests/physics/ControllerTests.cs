@@ -41,6 +41,27 @@ public class ControllerTests
     }
 
     [Fact]
+    public void SimpleMoveWalksAtTheGivenSpeedWithGravityAdded()
+    {
+        CharacterController player = null!;
+        HeadlessRunner runner = Run(w =>
+        {
+            Ground(w);
+            SceneObject o = w.CreateObject("Player");
+            o.Transform.Position = new Vector3(0, 2, 0);
+            player = o.AddComponent<CharacterController>();
+            o.AddComponent<StepDriver>().OnStep = _ => player.SimpleMove(new Vector3(0, 5, 2)); // its height is ignored
+        });
+
+        runner.RunFrames(100);
+
+        Assert.True(player.IsGrounded);
+        Assert.Equal(4f, player.Transform.Position.Z, 0.02f);
+        Assert.Equal(1f + player.SkinWidth, player.Transform.Position.Y, 0.01f);
+        Assert.Equal(2f, player.Velocity.Z, 0.01f);
+    }
+
+    [Fact]
     public void SlidesAlongAWallInsteadOfStopping()
     {
         // Wall face at z = 1.5; the player walks diagonally into it, pressing down as gravity would.

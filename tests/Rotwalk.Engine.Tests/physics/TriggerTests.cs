@@ -105,6 +105,21 @@ public class TriggerTests
     }
 
     [Fact]
+    public void ReloadingTheSceneStartsWithNoPairs()
+    {
+        var (runner, journal, _) = Crossing(_ => true);
+        runner.RunFrames(2);
+        journal.Clear();
+
+        runner.World.ReloadScene();
+        runner.RunFrames(2);
+
+        // The old pair is forgotten without an exit; the rebuilt objects (logging into the same journal) meet afresh.
+        Assert.Equal(new[] { "Zone.Enter(Mover)@3", "Zone.Stay(Mover)@3", "Zone.Stay(Mover)@4" }, Of("Zone", journal));
+        Assert.Equal(2, runner.World.Physics.ColliderCount);
+    }
+
+    [Fact]
     public void ACollidersMomentsAlsoReachTheObjectOfItsBody()
     {
         var journal = new List<string>();
