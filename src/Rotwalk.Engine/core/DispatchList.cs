@@ -111,26 +111,51 @@ internal sealed class DispatchList
     /// <summary>Calls the moment on every live, started behaviour. Errors are logged and do not stop the others.</summary>
     public void Run(Log log)
     {
-        Behaviour?[] items = _items;
-        int count = _count;
-        for (int i = 0; i < count; i++)
+        // The loop runs outside the try: a try inside a loop keeps the JIT from holding the loop's locals in registers,
+        // which tripled the cost of a call. A failing behaviour is logged and the walk resumes after it.
+        int next = 0;
+        while (next < _count)
         {
-            Behaviour? b = items[i];
-            if (b is null || !b.Live || !b.Started) continue;
             try
             {
                 switch (_moment)
                 {
-                    case Moment.Frame: b.EveryFrame(); break;
-                    case Moment.PhysicsStep: b.EveryPhysicsStep(); break;
-                    case Moment.AfterFrame: b.AfterEveryFrame(); break;
-                    default: b.WhenInterfaceDrawn(); break;
+                    case Moment.Frame: Walk<FrameCall>(ref next); break;
+                    case Moment.PhysicsStep: Walk<PhysicsStepCall>(ref next); break;
+                    case Moment.AfterFrame: Walk<AfterFrameCall>(ref next); break;
+                    default: Walk<InterfaceCall>(ref next); break;
                 }
             }
             catch (Exception e)
             {
+                Behaviour b = _items[next]!;
                 log.Error($"{b.GetType().Name} on \"{b.Name}\" failed: {e}");
+                next++;
             }
         }
     }
+
+    /// <summary>Calls from <paramref name="next"/> to the end; <paramref name="next"/> is left on the one being called, for resuming.</summary>
+    private void Walk<TCall>(ref int next) where TCall : struct, IMomentCall
+    {
+        // Additions wait in the side list, so the walked part does not change; a span of exactly it lets the JIT drop
+        // the bounds checks. Every listed behaviour is live: disabling one empties its slot at once. Not every one has
+        // started: one enabled this frame waits for its BeforeFirstFrame.
+        ReadOnlySpan<Behaviour?> items = new(_items, 0, _count);
+        for (int i = next; i < items.Length; i++)
+        {
+            Behaviour? b = items[i];
+            if (b is null || !b.Started) continue;
+            next = i;
+            TCall.Call(b);
+        }
+        next = items.Length;
+    }
+
+    // One struct per moment: the JIT makes a copy of Walk for each, with the moment's call in place of a switch.
+    private interface IMomentCall { static abstract void Call(Behaviour b); }
+    private struct FrameCall : IMomentCall { public static void Call(Behaviour b) => b.EveryFrame(); }
+    private struct PhysicsStepCall : IMomentCall { public static void Call(Behaviour b) => b.EveryPhysicsStep(); }
+    private struct AfterFrameCall : IMomentCall { public static void Call(Behaviour b) => b.AfterEveryFrame(); }
+    private struct InterfaceCall : IMomentCall { public static void Call(Behaviour b) => b.WhenInterfaceDrawn(); }
 }
