@@ -211,6 +211,7 @@ public sealed class World
         return null;
     }
 
+    /// <summary>A component of the type on an active object (enabled or not); objects out of the hierarchy's activity only when asked.</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
         foreach (SceneObject o in _objects)
@@ -218,12 +219,13 @@ public sealed class World
             if (o.IsRemoved || (!includeInactive && !o.ActiveInHierarchy)) continue;
             foreach (Component c in o.ComponentList)
             {
-                if (c is T t && !c.IsRemoved && (includeInactive || c is not Behaviour b || b.Enabled)) return t;
+                if (c is T t && !c.IsRemoved) return t;
             }
         }
         return null;
     }
 
+    /// <summary>Every component of the type on active objects (enabled or not), in creation order; inactive objects too when asked.</summary>
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
@@ -231,7 +233,7 @@ public sealed class World
         {
             if (o.IsRemoved || (!includeInactive && !o.ActiveInHierarchy)) continue;
             foreach (Component c in o.ComponentList)
-                if (c is T t && !c.IsRemoved && (includeInactive || c is not Behaviour b || b.Enabled)) list.Add(t);
+                if (c is T t && !c.IsRemoved) list.Add(t);
         }
         return list;
     }
@@ -272,6 +274,9 @@ public sealed class World
         foreach (DispatchList l in _lists) l.Compact();
         if (_pendingScene is not null) LoadSceneNow(_pendingScene);
     }
+
+    /// <summary>The dispatch list of one moment, for measuring it alone.</summary>
+    internal DispatchList ListOf(Moment m) => _lists[(int)m];
 
     private void RunList(Moment m)
     {
