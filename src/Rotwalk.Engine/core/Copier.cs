@@ -10,7 +10,7 @@ namespace Rotwalk.Engine;
 /// are redirected to their copies; references outside it are kept, also inside structs (a waypoint with its transform).
 /// Lists, arrays, dictionaries and <see cref="ISceneData"/> records are copied too, so the copy never shares mutable data
 /// with its source: a list held by a template is the template's own, so to reach a shared list, hold its owner instead.
-/// Delegates bound to a copied component are rebound to the copy. Events and [NotCopied] fields start empty.
+/// Delegates bound to a copied component are rebound to the copy. Events start empty; [NotCopied] fields start as a new instance has them.
 /// </summary>
 internal static class Copier
 {
@@ -70,17 +70,32 @@ internal static class Copier
 
     private static void FixFields(object target, Dictionary<object, object> map)
     {
+        object? fresh = null;
         foreach (FieldInfo f in FieldsOf(target.GetType()))
         {
             if (f.IsDefined(typeof(NotCopiedAttribute)))
             {
-                f.SetValue(target, f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null);
+                // A field the copy starts without takes the value a new instance has (its initializer), not the source's.
+                fresh ??= NewInstanceOf(target.GetType());
+                f.SetValue(target, fresh is not null ? f.GetValue(fresh) : f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null);
                 continue;
             }
             object? value = f.GetValue(target);
             if (value is null) continue;
             object? fixedValue = FixValue(value, f.FieldType, map, isEventField: IsEventBacking(f));
             if (!ReferenceEquals(fixedValue, value)) f.SetValue(target, fixedValue);
+        }
+    }
+
+    private static object? NewInstanceOf(Type t)
+    {
+        try
+        {
+            return t.GetConstructor(Type.EmptyTypes) is null ? null : Activator.CreateInstance(t);
+        }
+        catch (TargetInvocationException)
+        {
+            return null;
         }
     }
 

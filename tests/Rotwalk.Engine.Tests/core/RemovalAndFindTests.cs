@@ -146,17 +146,17 @@ public class RemovalAndFindTests
     }
 
     [Fact]
-    public void FindWithTagAndFindObjectOfTypeSkipInactiveUnlessAsked()
+    public void FindWithTagAndFindObjectOfTypeSkipInactiveObjectsUnlessAsked()
     {
         World w = FindScene();
         Assert.Null(w.FindWithTag("Sleeping"));
         Assert.Equal("Active", w.FindWithTag("Awake")?.Name);
         Assert.Equal(new[] { "Active" }, w.FindObjectsWithTag("Awake").Select(o => o.Name));
 
-        Assert.Null(w.FindObjectOfType<Marker>());
-        Assert.NotNull(w.FindObjectOfType<Marker>(includeInactive: true));
+        // A disabled behaviour on an active object is found; behaviours on inactive objects only when asked.
+        Assert.Equal("Active", w.FindObjectOfType<Marker>()?.Name);
         Assert.Equal(3, w.FindObjectsOfType<Marker>(includeInactive: true).Count);
-        Assert.Empty(w.FindObjectsOfType<Marker>());
+        Assert.Single(w.FindObjectsOfType<Marker>());
         Assert.Equal("Active", w.FindObjectOfType<Host>()?.Name);
     }
 

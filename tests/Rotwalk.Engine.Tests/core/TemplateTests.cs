@@ -149,11 +149,12 @@ public class TemplateTests
     }
 
     [Fact]
-    public void DelegatesBoundToACopiedComponentAreReboundEventsAndNotCopiedFieldsStartEmpty()
+    public void DelegatesBoundToACopiedComponentAreReboundEventsStartEmptyAndNotCopiedFieldsStartNew()
     {
         var runner = Scenes.Run(_ => { });
         SceneObject template = ZombieTemplate();
         var src = template.GetComponent<Zombie>()!;
+        src.CachedFrame = 99;
         var z = runner.World.Instantiate(template).GetComponent<Zombie>()!;
 
         foreach (Action a in z.OnDeath) a();
@@ -163,7 +164,8 @@ public class TemplateTests
 
         Assert.False(z.HasDiedListeners);
         Assert.True(src.HasDiedListeners);
-        Assert.Equal(0, z.CachedFrame);
+        // Not taken from the source (which changed it), but as a new instance starts.
+        Assert.Equal(7, z.CachedFrame);
     }
 
     [Fact]
