@@ -339,9 +339,11 @@ public sealed class World
     {
         if (o.IsRemoved) return;
         if (!active) Routines.StopAllOn(o);
-        // Index loop: a created moment may add components.
+        // Index loops: a created moment may add components. A moment may also deactivate this object or one above;
+        // that call has then brought this whole tree up to date, and going on would create behaviours on an inactive object.
         for (int i = 0; i < o.ComponentList.Count; i++)
         {
+            if (active && !o.ActiveInHierarchy) return;
             Component c = o.ComponentList[i];
             if (c.IsRemoved) continue;
             if (active && !c.Awakened) Awaken(c, o);
@@ -349,6 +351,7 @@ public sealed class World
         }
         for (int i = 0; i < o.Transform.ChildList.Count; i++)
         {
+            if (active && !o.ActiveInHierarchy) return;
             SceneObject child = o.Transform.ChildList[i].SceneObject;
             RefreshTree(child, active && child.ActiveSelf);
         }
