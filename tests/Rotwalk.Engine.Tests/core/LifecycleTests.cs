@@ -224,6 +224,24 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void AnObjectDeactivatedByItsOwnCreatedMomentCreatesTheRestOnlyWhenActivatedAgain()
+    {
+        SceneObject o = null!;
+        var runner = Run(w =>
+        {
+            o = w.CreateObject("O");
+            Recorder.On(o, _j, "First").OnCreated = r => r.SceneObject.SetActive(false);
+            Recorder.On(o, _j, "Second");
+            Recorder.On(w.CreateObject("Kid", o.Transform), _j);
+        });
+        runner.Step();
+        Assert.Equal("First.Created", Journal());
+
+        o.SetActive(true);
+        Assert.Equal("First.Created First.Enabled Second.Created Second.Enabled Kid.Created Kid.Enabled", Journal());
+    }
+
+    [Fact]
     public void AnObjectNeverActivatedIsNotCreatedAndGetsNoRemovedMoment()
     {
         SceneObject sleeper = null!;
@@ -301,14 +319,19 @@ public class LifecycleTests
         {
             Recorder.On(w.CreateObject("Bad"), _j).OnFrame = _ => throw new InvalidOperationException("boom");
             Recorder.On(w.CreateObject("Good"), _j);
+            Recorder.On(w.CreateObject("Last"), _j).OnFrame = _ => throw new InvalidOperationException("bang");
         });
         runner.Step();
+        runner.Step();
 
-        Assert.Contains("Good.Frame", _j);
-        Assert.Contains("Bad.After", _j);
-        var error = Assert.Single(runner.LogSink.Entries, e => e.Level == LogLevel.Error);
-        Assert.Contains("Recorder on \"Bad\"", error.Message);
-        Assert.Contains("boom", error.Message);
+        Assert.Equal(2, _j.Count(e => e == "Good.Frame"));
+        Assert.Equal(2, _j.Count(e => e == "Bad.After"));
+        var errors = runner.LogSink.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
+        Assert.Equal(4, errors.Count);
+        Assert.Contains("Recorder on \"Bad\"", errors[0]);
+        Assert.Contains("boom", errors[0]);
+        Assert.Contains("Recorder on \"Last\"", errors[1]);
+        Assert.Contains("bang", errors[1]);
     }
 
     [Fact]
