@@ -82,17 +82,20 @@ public class WindowTests : IDisposable
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
 
-    /// <summary>rotwalk.dll as built beside these tests, else in the game's own build folder of the same configuration.</summary>
+    /// <summary>
+    /// rotwalk.dll in the game's own build folder of this configuration (where its assets are copied), else the copy
+    /// beside these tests.
+    /// </summary>
     private static string GameDll()
     {
         string here = AppContext.BaseDirectory;
-        if (File.Exists(Path.Combine(here, "rotwalk.runtimeconfig.json"))) return Path.Combine(here, "rotwalk.dll");
         string config = new DirectoryInfo(here).Parent!.Name; // .../bin/<config>/net10.0/
         for (DirectoryInfo? d = new(here); d is not null; d = d.Parent)
         {
             string candidate = Path.Combine(d.FullName, "src", "Rotwalk.Desktop", "bin", config, "net10.0", "rotwalk.dll");
             if (File.Exists(candidate)) return candidate;
         }
-        throw new FileNotFoundException($"rotwalk.dll not found beside {here} or in the source tree's build folder");
+        if (File.Exists(Path.Combine(here, "rotwalk.runtimeconfig.json"))) return Path.Combine(here, "rotwalk.dll");
+        throw new FileNotFoundException($"rotwalk.dll not found in the source tree's build folder or beside {here}");
     }
 }
