@@ -67,10 +67,10 @@ public static class Canvases
         var wallet = UiKit.Text(shop, "Wallet", "", Top, new Vector2(0, 84), new Vector2(380, 60), 20);
         shop.AddComponent<WalletText>().label = wallet;
         var shopSize = new Vector2(360, 48);
-        UiKit.Button(shop, "BuyLife", "1 LIFE  -  500", Center, new Vector2(0, -50), shopSize, gm.PurchaseLife, Key.Alpha1, 22);
-        UiKit.Button(shop, "BuyPistolBullets", "30 PISTOL BULLETS  -  300", Center, new Vector2(0, 8), shopSize, gm.PurchaseP_Bullet, Key.Alpha2, 22);
-        UiKit.Button(shop, "BuyRifleBullets", "30 RIFLE BULLETS  -  400", Center, new Vector2(0, 66), shopSize, gm.PurchaseR_Bullet, Key.Alpha3, 22);
-        UiKit.Button(shop, "EarnCash", "EARN CASH (WATCH A VIDEO)", Center, new Vector2(0, 150), shopSize, mc.PurchaseCash, Key.E, 20, Color.FromBytes(40, 110, 60));
+        UiKit.Button(shop, "BuyLife", "1 LIFE  -  500", Center, new Vector2(0, -50), shopSize, gm.PurchaseLife, Key.Alpha1, 20);
+        UiKit.Button(shop, "BuyPistolBullets", "30 PISTOL BULLETS  -  300", Center, new Vector2(0, 8), shopSize, gm.PurchaseP_Bullet, Key.Alpha2, 20);
+        UiKit.Button(shop, "BuyRifleBullets", "30 RIFLE BULLETS  -  400", Center, new Vector2(0, 66), shopSize, gm.PurchaseR_Bullet, Key.Alpha3, 20);
+        UiKit.Button(shop, "EarnCash", "EARN CASH: WATCH A VIDEO", Center, new Vector2(0, 150), shopSize, mc.PurchaseCash, Key.E, 18, Color.FromBytes(40, 110, 60));
         return c;
     }
 

@@ -113,10 +113,10 @@ public static class MainScene
         SceneObject root = world.CreateObject("MenuBackdrop");
         root.Transform.Position = new Vector3(0, 0, 0);
         var look = root.AddComponent<EnvironmentLook>();
-        look.fogColor = Color.FromBytes(40, 16, 20);
-        look.fogStart = 8f;
-        look.fogEnd = 40f;
-        look.ambient = Color.FromBytes(80, 50, 56);
+        look.fogColor = Color.FromBytes(52, 22, 26);
+        look.fogStart = 10f;
+        look.fogEnd = 55f;
+        look.ambient = Color.FromBytes(120, 80, 86);
         SceneObject sun = root.CreateChild("MoonLight");
         sun.Transform.LocalRotation = MathEx.Euler(30, 160, 0);
         var light = sun.AddComponent<Light>();
