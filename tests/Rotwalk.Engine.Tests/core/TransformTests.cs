@@ -210,8 +210,8 @@ public class TransformTests
         Near(MathEx.Down, Vector3.Transform(MathEx.Forward, MathEx.Euler(90, 0, 0)));
         // A positive roll about forward turns the up axis towards the left, seen from behind.
         Near(MathEx.Left, Vector3.Transform(MathEx.Up, MathEx.Euler(0, 0, 90)));
-        // Right, up and forward form a left-handed basis: right × up points back in right-handed arithmetic.
-        Near(MathEx.Back * -1f, Vector3.Cross(MathEx.Right, MathEx.Up));
+        // right × up = forward: with forward going into the screen, that is a left-handed basis.
+        Near(MathEx.Forward, Vector3.Cross(MathEx.Right, MathEx.Up));
         var t = new SceneObject("T").Transform;
         t.Translate(new Vector3(0, 0, 2));
         t.Rotate(0, 90, 0);
