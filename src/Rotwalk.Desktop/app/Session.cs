@@ -61,6 +61,11 @@ internal sealed class Session
 
     public int RunWindowed(string scene)
     {
+        if (DisplayCheck.Problem() is string problem)
+        {
+            _world.Log.Error(problem);
+            return 1;
+        }
         RaylibLog.Attach(_world.Log);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (_o.Vsync) flags |= ConfigFlags.VSyncHint;
@@ -68,7 +73,7 @@ internal sealed class Session
         Raylib.InitWindow(_o.Width, _o.Height, "Rotwalk");
         if (!Raylib.IsWindowReady())
         {
-            _world.Log.Error("The window could not be opened (is there a display?).");
+            _world.Log.Error("The window could not be opened.");
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);

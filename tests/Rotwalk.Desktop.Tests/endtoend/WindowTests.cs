@@ -4,7 +4,7 @@ using Rotwalk.Desktop.Tests.App;
 
 namespace Rotwalk.Desktop.Tests.EndToEnd;
 
-/// <summary>Runs the built game in a window on a virtual display, as a player would start it.</summary>
+/// <summary>Runs the built game as a player would start it: in a window on a virtual display, or with no display at all.</summary>
 public class WindowTests : IDisposable
 {
     private readonly TempFolder _dir = new();
@@ -56,21 +56,36 @@ public class WindowTests : IDisposable
         Assert.DoesNotContain(Lines(stderr), l => l.StartsWith("warning:") || l.StartsWith("error:"));
     }
 
+    [Fact]
+    public void Without_a_display_it_says_so_instead_of_crashing()
+    {
+        var psi = Start("dotnet", GameDll(), "--frames", "1", "--store", _dir.File("store.db"));
+        psi.Environment.Remove("DISPLAY");
+        (int code, _, string stderr) = Run(psi);
+        Assert.Equal(1, code);
+        Assert.Contains("error: There is no display to open a window on", stderr);
+    }
+
     private static IEnumerable<string> Lines(string text) => text.Split('\n').Select(l => l.Trim());
 
     private (int Code, string Stdout, string Stderr) RunGame(string? alsaConfig, params string[] args)
     {
-        var psi = new ProcessStartInfo(XvfbFactAttribute.XvfbRun!)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (string a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", GameDll() }) psi.ArgumentList.Add(a);
+        ProcessStartInfo psi = Start(XvfbFactAttribute.XvfbRun!, ["-a", "-s", "-screen 0 1280x720x24", "dotnet", GameDll(), .. args]);
+        if (alsaConfig is not null) psi.Environment["ALSA_CONFIG_PATH"] = alsaConfig;
+        return Run(psi);
+    }
+
+    private ProcessStartInfo Start(string program, params string[] args)
+    {
+        var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (string a in args) psi.ArgumentList.Add(a);
         // The log file goes to the test's folder, not the user's data folder.
         psi.Environment["XDG_DATA_HOME"] = _dir.Path;
-        if (alsaConfig is not null) psi.Environment["ALSA_CONFIG_PATH"] = alsaConfig;
+        return psi;
+    }
+
+    private static (int Code, string Stdout, string Stderr) Run(ProcessStartInfo psi)
+    {
         using Process p = Process.Start(psi)!;
         Task<string> stdout = p.StandardOutput.ReadToEndAsync();
         Task<string> stderr = p.StandardError.ReadToEndAsync();
