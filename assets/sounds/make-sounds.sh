@@ -191,7 +191,7 @@ gen hs_s synth 0.25 pinknoise lowpass 1400 tremolo 23 80 fade l 0 0.25 0.24 vol 
 gen hs_k synth 0.1 sine 200/70 fade l 0 0.1 0.09
 mix hs hs_c hs_s hs_k
 fx hs hs2 overdrive 15 pad 0 0.1 reverb 20 50 30
-ship hs2 headshot -1
+ship hs2 headshotHit -1
 
 # Player hurt: a heavy thud and a rough, low, voice-like grunt.
 gen dm_k synth 0.3 sine 90/38 fade l 0 0.3 0.29

@@ -27,18 +27,22 @@ public static class Assets
         for (DirectoryInfo? d = new(start); d is not null; d = d.Parent)
         {
             string here = Path.Combine(d.FullName, "assets");
-            if (Directory.Exists(Path.Combine(here, "sounds"))) return here;
+            // A leftover empty folder is not the asset folder: it must hold the clips.
+            if (File.Exists(Path.Combine(here, "sounds", "button.wav"))) return here;
         }
         return null;
     }
 
     /// <summary>A clip from assets/sounds/NAME.wav; a missing or broken file logs a warning naming it and gives an empty clip that plays nothing.</summary>
-    public static AudioClip Clip(string name, Log log)
+    public static AudioClip Clip(string name, Log log) => Clip(name, name, log);
+
+    /// <summary>A clip named <paramref name="name"/> from assets/sounds/FILE.wav (names that differ only in case get files that do not).</summary>
+    public static AudioClip Clip(string name, string file, Log log)
     {
         lock (Clips)
         {
             if (Clips.TryGetValue(name, out AudioClip? c)) return c;
-            string path = Root is null ? Path.Combine("assets", "sounds", name + ".wav") : Path.Combine(Root, "sounds", name + ".wav");
+            string path = Root is null ? Path.Combine("assets", "sounds", file + ".wav") : Path.Combine(Root, "sounds", file + ".wav");
             c = AudioClip.Load(name, path, log);
             // A failed load is not cached, so a file put back is found on the next scene load.
             if (!c.IsEmpty) Clips[name] = c;

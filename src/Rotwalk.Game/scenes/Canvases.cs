@@ -162,6 +162,8 @@ public static class Canvases
 
         SceneObject health = UiKit.Image(c, "Health", BottomLeft, new Vector2(180, -50), new Vector2(320, 50), UiKit.Panel, "rounded");
         items._HealthSlider = UiKit.Slider(health, "HealthSlider", Center, new Vector2(30, 0), new Vector2(220, 18), 0, 100, 100);
+        // A gauge, not a control: the player reads it, never drags it.
+        items._HealthSlider.Interactable = false;
         items._HealthText = UiKit.Text(health, "HealthText", "100", Center, new Vector2(-120, 0), new Vector2(70, 40), 24, Color.FromBytes(240, 90, 90));
 
         UiKit.Button(c, "Pause", "II", TopRight, new Vector2(-40, 130), new Vector2(50, 50), mc.OnPause, Key.None, 26);

@@ -86,7 +86,7 @@ public static class MainScene
         var sm = manager.AddComponent<SoundManager>();
         gm.isReleaseVersion = release;
         gm.audioHandler = VoiceClips(world.Log);
-        foreach (string s in NamedSounds) sm.sounds.Add(Assets.Clip(s, world.Log));
+        foreach (string s in NamedSounds) sm.sounds.Add(Assets.Clip(s, s == "headshot" ? "headshotHit" : s, world.Log));
 
         lm.zombieHolder = zombies;
         lm.enemyHolder = holderTemplate;
