@@ -214,7 +214,7 @@ public static class Environments
             }),
         // Graveyard under a blood moon: tombstones, crypts, dead trees, crimson haze.
         new("Graveyard", Color.FromBytes(58, 36, 34), Color.FromBytes(50, 40, 44), 4f,
-            Color.FromBytes(90, 20, 24), 10f, 65f, Color.FromBytes(90, 50, 56), Color.FromBytes(255, 110, 100), 0.9f, new Vector3(25, -120, 0),
+            Color.FromBytes(96, 26, 30), 12f, 75f, Color.FromBytes(135, 85, 92), Color.FromBytes(255, 130, 120), 1.0f, new Vector3(25, -120, 0),
             (s, p, rng, place) =>
             {
                 for (int i = 0, n = 0; i < 800 && n < 60; i++)
