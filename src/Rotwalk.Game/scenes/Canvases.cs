@@ -76,9 +76,7 @@ public static class Canvases
 
     private static SceneObject LevelCanvas(World world, Level_Manager lm, Menu_Controller mc)
     {
-        SceneObject c = UiKit.Canvas(world, "Level_Canvas", 10);
-        UiKit.Fill(c, "Shade", new Color(0.02f, 0.02f, 0.03f, 0.8f));
-        UiKit.Text(c, "Title", "CHOOSE A LEVEL", Top, new Vector2(0, 70), new Vector2(800, 70), 52, UiKit.Accent);
+        SceneObject c = SubScreen(world, "Level_Canvas", "CHOOSE A LEVEL", mc.CloseLevelCanvas);
         SceneObject grid = c.CreateChild("Levels");
         UiKit.Rect(grid, Center, new Vector2(0, 20), new Vector2(1100, 460));
         lm.levelParent = grid.Transform;
@@ -98,18 +96,14 @@ public static class Canvases
                 UiKit.Button(grid, $"Level_{n}", $"LEVEL {n}", Center, new Vector2(x, -120 + k * 90), new Vector2(190, 70), activate[n - 1], Key.None, 26);
             }
         }
-        UiKit.Button(c, "Back", "BACK", Bottom, new Vector2(0, -60), new Vector2(240, 50), mc.CloseLevelCanvas, Key.Backspace);
         return c;
     }
 
     private static SceneObject CharacterCanvas(World world, Menu_Controller mc)
     {
-        SceneObject c = UiKit.Canvas(world, "Player_Canvas", 10);
-        UiKit.Fill(c, "Shade", new Color(0.02f, 0.02f, 0.03f, 0.8f));
-        UiKit.Text(c, "Title", "CHOOSE YOUR SURVIVOR", Top, new Vector2(0, 80), new Vector2(900, 70), 52, UiKit.Accent);
+        SceneObject c = SubScreen(world, "Player_Canvas", "CHOOSE YOUR SURVIVOR", mc.ClosePlayerCanvas);
         UiKit.Button(c, "Player", "MARA - field medic", Center, new Vector2(-220, 0), new Vector2(380, 90), mc.Select_Player, Key.Alpha1, 26);
         UiKit.Button(c, "Player_01", "DECK - night watchman", Center, new Vector2(220, 0), new Vector2(380, 90), mc.Select_Player_01, Key.Alpha2, 26);
-        UiKit.Button(c, "Back", "BACK", Bottom, new Vector2(0, -60), new Vector2(240, 50), mc.ClosePlayerCanvas, Key.Backspace);
         return c;
     }
 
@@ -124,21 +118,26 @@ public static class Canvases
 
     private static SceneObject HelpCanvas(World world, Menu_Controller mc)
     {
-        SceneObject c = UiKit.Canvas(world, "Help_Canvas", 10);
-        UiKit.Fill(c, "Shade", new Color(0.02f, 0.02f, 0.03f, 0.85f));
-        UiKit.Text(c, "Title", "HOW TO SURVIVE", Top, new Vector2(0, 80), new Vector2(800, 70), 52, UiKit.Accent);
+        SceneObject c = SubScreen(world, "Help_Canvas", "HOW TO SURVIVE", mc.CloseHelpCanvas);
         UiKit.Text(c, "Body", HelpText, Center, new Vector2(0, 10), new Vector2(1000, 380), 24);
-        UiKit.Button(c, "Back", "BACK", Bottom, new Vector2(0, -60), new Vector2(240, 50), mc.CloseHelpCanvas, Key.Backspace);
         return c;
     }
 
     private static SceneObject OtherTitlesCanvas(World world, Menu_Controller mc)
     {
-        SceneObject c = UiKit.Canvas(world, "OtherGame_Canvas", 10);
-        UiKit.Fill(c, "Shade", new Color(0.02f, 0.02f, 0.03f, 0.85f));
-        UiKit.Text(c, "Title", "MORE GAMES", Top, new Vector2(0, 80), new Vector2(800, 70), 52, UiKit.Accent);
+        // Its way back is the help screen's: both return to the main menu.
+        SceneObject c = SubScreen(world, "OtherGame_Canvas", "MORE GAMES", mc.CloseHelpCanvas);
         UiKit.Text(c, "Body", "More from the Rotwalk team is on its way.", Center, Vector2.Zero, new Vector2(900, 80), 28);
-        UiKit.Button(c, "Back", "BACK", Bottom, new Vector2(0, -60), new Vector2(240, 50), mc.CloseHelpCanvas, Key.Backspace);
+        return c;
+    }
+
+    /// <summary>A screen over the menu: shaded, titled, with a way back.</summary>
+    private static SceneObject SubScreen(World world, string name, string title, Action back)
+    {
+        SceneObject c = UiKit.Canvas(world, name, 10);
+        UiKit.Fill(c, "Shade", new Color(0.02f, 0.02f, 0.03f, 0.85f));
+        UiKit.Text(c, "Title", title, Top, new Vector2(0, 75), new Vector2(900, 70), 52, UiKit.Accent);
+        UiKit.Button(c, "Back", "BACK", Bottom, new Vector2(0, -60), new Vector2(240, 50), back, Key.Backspace);
         return c;
     }
 
