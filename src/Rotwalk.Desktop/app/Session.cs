@@ -31,7 +31,7 @@ internal sealed class Session
     private bool _cursorLocked;
     private int _frame;
 
-    public FrameStats Stats { get; } = new();
+    public FrameStats Stats { get; }
 
     public Session(World world, LaunchOptions options, InputPlayer? player, InputRecorder? recorder)
     {
@@ -40,6 +40,7 @@ internal sealed class Session
         _player = player;
         _recorder = recorder;
         _mapper = new InputMapper { Mobile = options.Mobile };
+        Stats = new FrameStats(options.Frames);
     }
 
     private bool LastFrame => _world.QuitRequested || (_o.Frames is int n && _frame >= n);

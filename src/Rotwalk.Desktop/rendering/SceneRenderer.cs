@@ -29,6 +29,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Batch> _opaque = new();
     private readonly List<Batch> _transparent = new();
     private readonly List<Camera> _cameras = new();
+    private readonly List<BatchKey> _stale = new();
     private int _frame;
 
     public int DrawCalls { get; private set; }
@@ -204,10 +205,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void Prune()
     {
-        var stale = new List<BatchKey>();
+        // Once over the limit this runs every frame until the stale groups are gone, so its list is kept.
+        _stale.Clear();
         foreach (KeyValuePair<BatchKey, Batch> kv in _byKey)
-            if (_frame - kv.Value.LastFrame > 60) stale.Add(kv.Key);
-        foreach (BatchKey k in stale) _byKey.Remove(k);
+            if (_frame - kv.Value.LastFrame > 60) _stale.Add(kv.Key);
+        foreach (BatchKey k in _stale) _byKey.Remove(k);
+        _stale.Clear();
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
