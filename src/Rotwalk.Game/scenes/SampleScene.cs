@@ -2,13 +2,15 @@ using System.Numerics;
 using Rotwalk.Engine;
 using Rotwalk.Engine.Audio;
 using Rotwalk.Engine.Interface;
+using Rotwalk.Engine.Navigation;
 using Rotwalk.Engine.Rendering;
 
 namespace Rotwalk.Game;
 
 /// <summary>
-/// A yard to look at the renderer with: ground, walls, crates and barrels, sixty figures walking a loop, a slowly
-/// orbiting camera, sun and haze, and a small interface (a button that counts its clicks, a slider, texts).
+/// A yard to look at the renderer with: ground, walls, crates and barrels, sixty figures walking a loop over the
+/// yard's walkable surface, a slowly orbiting camera, sun and haze, and a small interface (a button that counts its
+/// clicks, a slider, texts).
 /// </summary>
 public static class SampleScene
 {
@@ -33,6 +35,19 @@ public static class SampleScene
         new(-20, 0, -20), new(0, 0, -23), new(20, 0, -20), new(23, 0, 0),
         new(20, 0, 20), new(0, 0, 23), new(-20, 0, 20), new(-23, 0, 0),
     };
+
+    /// <summary>Lanes lie this far and more inside the loop, 0.9 apart: clear of the barrels that stand by its corners.</summary>
+    private const float InnermostLane = 2.1f;
+    private const float LaneSpacing = 0.9f;
+    private const int Lanes = 5;
+    private const float FigureRadius = 0.35f;
+
+    /// <summary>Waypoint <paramref name="index"/> of the loop, moved towards the yard's middle by <paramref name="lane"/>.</summary>
+    internal static Vector3 Waypoint(int index, float lane)
+    {
+        Vector3 p = Route[index % Route.Length];
+        return p - Vector3.Normalize(p) * lane;
+    }
 
     public static void Build(World world)
     {
@@ -64,6 +79,14 @@ public static class SampleScene
     private static void BuildYard(World world)
     {
         SceneObject yard = world.CreateObject("Yard");
+        var surface = new NavBakeInput
+        {
+            Min = new Vector2(-HalfSize, -HalfSize),
+            Max = new Vector2(HalfSize, HalfSize),
+            CellSize = 0.5f,
+            GroundY = 0f,
+            AgentRadius = FigureRadius,
+        };
         var ground = new Material("ground", Color.FromBytes(78, 88, 64));
         var wall = new Material("wall", Color.FromBytes(120, 112, 104));
         var crate = new Material("crate", Color.FromBytes(140, 100, 60));
@@ -73,10 +96,10 @@ public static class SampleScene
 
         Static(yard, "Ground", MeshKind.Box, new Vector3(0, -0.5f, 0), new Vector3(HalfSize * 2 + 2, 1, HalfSize * 2 + 2), ground);
         float h = 3f, len = HalfSize * 2 + 2;
-        Static(yard, "Wall N", MeshKind.Box, new Vector3(0, h / 2, HalfSize + 0.5f), new Vector3(len, h, 1), wall);
-        Static(yard, "Wall S", MeshKind.Box, new Vector3(0, h / 2, -HalfSize - 0.5f), new Vector3(len, h, 1), wall);
-        Static(yard, "Wall E", MeshKind.Box, new Vector3(HalfSize + 0.5f, h / 2, 0), new Vector3(1, h, len), wall);
-        Static(yard, "Wall W", MeshKind.Box, new Vector3(-HalfSize - 0.5f, h / 2, 0), new Vector3(1, h, len), wall);
+        Block(surface, Static(yard, "Wall N", MeshKind.Box, new Vector3(0, h / 2, HalfSize + 0.5f), new Vector3(len, h, 1), wall));
+        Block(surface, Static(yard, "Wall S", MeshKind.Box, new Vector3(0, h / 2, -HalfSize - 0.5f), new Vector3(len, h, 1), wall));
+        Block(surface, Static(yard, "Wall E", MeshKind.Box, new Vector3(HalfSize + 0.5f, h / 2, 0), new Vector3(1, h, len), wall));
+        Block(surface, Static(yard, "Wall W", MeshKind.Box, new Vector3(-HalfSize - 0.5f, h / 2, 0), new Vector3(1, h, len), wall));
 
         // Fixed layout: the same yard whatever the game's seed.
         var rng = new System.Random(20);
@@ -85,16 +108,25 @@ public static class SampleScene
             float s = 1f + (float)rng.NextDouble() * 1.5f;
             var pos = new Vector3(-14 + (float)rng.NextDouble() * 28, s / 2, -14 + (float)rng.NextDouble() * 28);
             SceneObject c = Static(yard, $"Crate {i}", MeshKind.Box, pos, new Vector3(s), i % 3 == 0 ? darkCrate : crate);
-            c.Transform.LocalRotation = MathEx.Euler(0, (float)rng.NextDouble() * 90f, 0);
+            float yaw = (float)rng.NextDouble() * 90f;
+            c.Transform.LocalRotation = MathEx.Euler(0, yaw, 0);
+            Block(surface, c, yaw);
         }
         for (int i = 0; i < 8; i++)
         {
             float a = i * MathF.Tau / 8;
             var pos = new Vector3(MathF.Cos(a) * 27f, 0.6f, MathF.Sin(a) * 27f);
             Static(yard, $"Barrel {i}", MeshKind.Cylinder, pos, new Vector3(0.8f, 1.2f, 0.8f), barrel);
+            // The lamp sits on the barrel, inside its footprint.
+            surface.Circles.Add(new NavCircle(pos, 0.4f, 0.6f));
             Static(yard, $"Lamp {i}", MeshKind.Sphere, pos + new Vector3(0, 0.9f, 0), new Vector3(0.4f), lamp);
         }
+        world.Navigation.Bake(surface);
     }
+
+    /// <summary>A box of the yard (the yard sits at the origin, so local is world) as an obstacle of the walkable surface.</summary>
+    private static void Block(NavBakeInput surface, SceneObject box, float yaw = 0f) =>
+        surface.Boxes.Add(new NavBox(box.Transform.LocalPosition, box.Transform.LocalScale / 2f, yaw));
 
     private static SceneObject Static(SceneObject parent, string name, MeshKind kind, Vector3 pos, Vector3 size, Material m)
     {
@@ -120,16 +152,31 @@ public static class SampleScene
             SceneObject root = world.CreateObject($"Walker {i}");
             Part(root, "Body", MeshKind.Box, new Vector3(0, 1.15f, 0), new Vector3(0.5f, 0.7f, 0.28f), shirt);
             Part(root, "Head", MeshKind.Sphere, new Vector3(0, 1.72f, 0), new Vector3(0.32f), skin);
+            Transform leftArm = Limb(root, "Left Arm", new Vector3(-0.33f, 1.46f, 0), 0.62f, 0.13f, skin);
+            Transform rightArm = Limb(root, "Right Arm", new Vector3(0.33f, 1.46f, 0), 0.62f, 0.13f, skin);
+            Transform leftLeg = Limb(root, "Left Leg", new Vector3(-0.13f, 0.82f, 0), 0.82f, 0.17f, trousers);
+            Transform rightLeg = Limb(root, "Right Leg", new Vector3(0.13f, 0.82f, 0), 0.82f, 0.17f, trousers);
+
+            // Spread along the loop, each on its own lane so that few have to step round one another.
+            float progress = i / (float)FigureCount * Route.Length;
+            int from = (int)progress;
+            float lane = InnermostLane + i % Lanes * LaneSpacing;
+            Vector3 a = Waypoint(from, lane), b = Waypoint(from + 1, lane);
+            root.Transform.Position = Vector3.Lerp(a, b, progress - from);
+            root.Transform.Rotation = MathEx.LookRotation(Vector3.Normalize(b - a));
+
+            // The agent takes its place on the surface when added, so the figure stands where it starts first.
+            var agent = root.AddComponent<NavAgent>();
+            agent.Speed = 1.3f + (i % 7) * 0.08f;
+            agent.Radius = FigureRadius;
+            agent.AngularSpeed = 240f;
+            // A waypoint is a place to pass, not to stop at.
+            agent.AutoBraking = false;
             var w = root.AddComponent<Walker>();
-            w.LeftArm = Limb(root, "Left Arm", new Vector3(-0.33f, 1.46f, 0), 0.62f, 0.13f, skin);
-            w.RightArm = Limb(root, "Right Arm", new Vector3(0.33f, 1.46f, 0), 0.62f, 0.13f, skin);
-            w.LeftLeg = Limb(root, "Left Leg", new Vector3(-0.13f, 0.82f, 0), 0.82f, 0.17f, trousers);
-            w.RightLeg = Limb(root, "Right Leg", new Vector3(0.13f, 0.82f, 0), 0.82f, 0.17f, trousers);
-            // Spread along the loop, each on its own lane so they do not walk through each other.
-            w.Progress = i / (float)FigureCount * Route.Length;
-            w.Lane = (i % 5 - 2) * 0.9f;
-            w.Speed = 1.3f + (i % 7) * 0.08f;
-            w.Place();
+            (w.LeftArm, w.RightArm, w.LeftLeg, w.RightLeg) = (leftArm, rightArm, leftLeg, rightLeg);
+            w.Agent = agent;
+            w.Lane = lane;
+            w.Next = (from + 1) % Route.Length;
         }
     }
 
@@ -250,34 +297,43 @@ public static class SampleScene
         }
     }
 
-    /// <summary>Walks the loop at its own pace on its own lane, swinging arms and legs.</summary>
+    /// <summary>
+    /// Sends its agent round the loop on its own lane, one waypoint after another, and swings arms and legs with the
+    /// pace the agent actually walks at (a figure held up by the crowd stands still).
+    /// </summary>
     internal sealed class Walker : Behaviour
     {
+        /// <summary>Near enough to a waypoint to head for the next one.</summary>
+        public const float ArriveDistance = 0.5f;
+
         public Transform? LeftArm, RightArm, LeftLeg, RightLeg;
-        public float Progress;
+        public NavAgent? Agent;
         public float Lane;
-        public float Speed = 1.4f;
+        public int Next;
+        /// <summary>Waypoints passed since the start.</summary>
+        public int Passed;
         private float _phase;
+
+        protected override void BeforeFirstFrame() => Agent?.SetDestination(Waypoint(Next, Lane));
 
         protected override void EveryFrame()
         {
-            float dt = Time.DeltaTime;
-            Vector3 a = Route[(int)Progress % Route.Length], b = Route[((int)Progress + 1) % Route.Length];
-            float segment = Vector3.Distance(a, b);
-            Progress = (Progress + Speed * dt / segment) % Route.Length;
-            _phase += Speed * dt * 3.2f;
-            Place();
+            if (Agent is null) return;
+            if (!Agent.HasPath) Agent.SetDestination(Waypoint(Next, Lane));
+            else if (Agent.RemainingDistance < ArriveDistance)
+            {
+                Next = (Next + 1) % Route.Length;
+                Passed++;
+                Agent.SetDestination(Waypoint(Next, Lane));
+            }
+            float pace = Agent.Velocity.Length();
+            _phase += pace * Time.DeltaTime * 3.2f;
+            Swing(Agent.Speed > 0f ? MathF.Min(1f, pace / Agent.Speed) : 0f);
         }
 
-        public void Place()
+        private void Swing(float amount)
         {
-            int i = (int)Progress % Route.Length;
-            Vector3 a = Route[i], b = Route[(i + 1) % Route.Length];
-            Vector3 dir = Vector3.Normalize(b - a);
-            Vector3 side = Vector3.Cross(MathEx.Up, dir);
-            Transform.Position = Vector3.Lerp(a, b, Progress - MathF.Floor(Progress)) + side * Lane;
-            Transform.Rotation = MathEx.LookRotation(dir);
-            float swing = MathF.Sin(_phase) * 35f;
+            float swing = MathF.Sin(_phase) * 35f * amount;
             if (LeftArm is not null) LeftArm.LocalRotation = MathEx.Euler(swing, 0, 0);
             if (RightArm is not null) RightArm.LocalRotation = MathEx.Euler(-swing, 0, 0);
             if (LeftLeg is not null) LeftLeg.LocalRotation = MathEx.Euler(-swing, 0, 0);
