@@ -56,6 +56,34 @@ public class WindowTests : IDisposable
         Assert.DoesNotContain(Lines(stderr), l => l.StartsWith("warning:") || l.StartsWith("error:"));
     }
 
+    [XvfbFact]
+    public void The_main_scene_goes_from_the_menu_into_a_level_with_its_hud()
+    {
+        // Enter is the menu's Play shortcut; the second one closes the help panel shown as the level starts.
+        string input = _dir.Write("play.txt", string.Join('\n',
+            InputFile.Header,
+            "20 key down Enter",
+            "22 key up Enter",
+            "60 key down Enter",
+            "62 key up Enter",
+            ""));
+        string shot = _dir.File("level.png");
+
+        (int code, string stdout, string stderr) = RunGame(null,
+            "--frames", "240", "--play-input", input, "--screenshot", shot,
+            "--store", _dir.File("store.db"), "--print-texts", "--no-vsync");
+
+        Assert.True(code == 0, $"exit code {code}\n{stderr}");
+        List<string> texts = Lines(stdout).ToList();
+        foreach (string hud in new[] { "TO KILL", "KILLED", "LEVEL" }) Assert.Contains(hud, texts);
+        Assert.DoesNotContain("ROTWALK", texts);
+        Assert.DoesNotContain("GET READY", texts);
+        Assert.True(File.Exists(shot), $"no screenshot\n{stderr}");
+        Png png = Png.Read(shot);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        Assert.True(png.BrightnessVariance() > 200, $"the picture looks blank (brightness variance {png.BrightnessVariance():F1})");
+    }
+
     [Fact]
     public void Without_a_display_it_says_so_instead_of_crashing()
     {
