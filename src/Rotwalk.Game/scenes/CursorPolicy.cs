@@ -4,7 +4,8 @@ namespace Rotwalk.Game;
 
 /// <summary>
 /// Captures the mouse for mouse-look only while the player is actually playing: the HUD is up and neither the pause
-/// screen nor the settings panel is. Every other screen gets the pointer back so its buttons can be clicked.
+/// screen nor the settings panel is. Every other screen gets the pointer back, shown, so its buttons can be clicked:
+/// on the desktop this rule decides the pointer, whatever the flow's own toggling of its visibility left behind.
 /// </summary>
 public sealed class CursorPolicy : Behaviour
 {
@@ -19,5 +20,6 @@ public sealed class CursorPolicy : Behaviour
             && !(GameManager.Instance.Exists() && GameManager.Instance.helpPanel.Exists() && GameManager.Instance.helpPanel.ActiveInHierarchy)
             && !GameManager.isGameOver;
         Input.CursorLocked = playing;
+        Input.CursorVisible = !playing;
     }
 }
