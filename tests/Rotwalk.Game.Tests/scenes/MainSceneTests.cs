@@ -85,4 +85,19 @@ public sealed class MainSceneTests
             Assert.True(Menu.itemsHolder._Menu_Canvas!.ActiveSelf);
         }
     }
+
+    [Fact]
+    public void The_mouse_is_captured_only_while_playing()
+    {
+        VirtualInput input = World.Input;
+        Assert.False(input.CursorLocked);
+        Assert.True(input.CursorVisible);
+        Press(Key.Enter);
+        Assert.False(input.CursorLocked); // the briefing is up
+        Press(Key.Enter);
+        Assert.True(input.CursorLocked);
+        Press(Key.Escape);
+        Assert.False(input.CursorLocked);
+        Assert.True(input.CursorVisible);
+    }
 }
