@@ -101,3 +101,30 @@ public sealed class MainSceneTests
         Assert.True(input.CursorVisible);
     }
 }
+
+/// <summary>The main scene as the release build shows it: levels open one by one as the ones before them are won.</summary>
+public sealed class MainSceneReleaseTests
+{
+    [Theory]
+    [InlineData(null, 1)]
+    [InlineData("KEY_4", 5)]
+    public void Level_buttons_open_up_to_the_one_after_the_highest_won(string? storedKey, int highestOpen)
+    {
+        GameStatics.ResetAll();
+        var runner = new HeadlessRunner();
+        if (storedKey is not null)
+            for (int n = 1; n <= int.Parse(storedKey[4..]); n++) runner.World.Store.SetString($"KEY_{n}", n.ToString());
+        runner.World.Settings["release"] = "true";
+        GameScenes.RegisterAll(runner.World);
+        runner.World.LoadSceneNow(MainScene.Name);
+        runner.RunFrames(2);
+
+        Level_Manager levels = runner.World.FindWithTag("manager")!.GetComponent<Level_Manager>()!;
+        for (int n = 1; n <= 15; n++)
+        {
+            var button = levels.levelParent!.Find($"Level_{n}")!.SceneObject.GetComponent<Rotwalk.Engine.Interface.Button>()!;
+            Assert.Equal(n <= highestOpen, button.Interactable);
+        }
+        Assert.True(levels.Levels.IsActive(highestOpen));
+    }
+}
