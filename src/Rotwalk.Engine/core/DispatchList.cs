@@ -7,8 +7,9 @@ internal enum Moment { PhysicsStep = 0, Frame = 1, AfterFrame = 2, Interface = 3
 
 /// <summary>
 /// The behaviours that take one per-frame moment, in the order they were last enabled. Only types that override
-/// the moment are listed. Additions made while the list is being walked wait in a side list until
-/// <see cref="Merge"/>; removals leave a hole that <see cref="Compact"/> closes at the end of the frame.
+/// the moment are listed. Additions made while the list is being walked wait in a side list until <see cref="Merge"/>;
+/// removals leave a hole that <see cref="Compact"/> closes at the end of the frame. A behaviour that has not had
+/// BeforeFirstFrame yet holds its place with an empty slot, filled by <see cref="Started"/>, so the walk only skips holes.
 /// </summary>
 internal sealed class DispatchList
 {
@@ -17,12 +18,13 @@ internal sealed class DispatchList
     private readonly Moment _moment;
     private Behaviour?[] _items = new Behaviour?[64];
     private int _count;
-    private readonly List<Behaviour> _pending = new();
-    private int _holes;
+    private int _holes;                                  // empty slots below _count, the reserved ones included
+    private readonly List<Behaviour> _pending = new();   // enabled since the last merge, in order
+    private readonly List<Behaviour> _reserved = new();  // merged but not started: their slots are empty until then
 
     public DispatchList(Moment moment) => _moment = moment;
 
-    public int Count => _count - _holes + _pending.Count;
+    public int Count => _count - _holes + _reserved.Count + _pending.Count;
 
     /// <summary>
     /// Whether the type overrides the moment's parameterless operation. Looked up by signature, class by class, so that an
@@ -58,8 +60,12 @@ internal sealed class DispatchList
         int slot = b.SlotInList[(int)_moment];
         if (slot >= 0)
         {
-            _items[slot] = null;
-            _holes++;
+            if (_items[slot] is not null)
+            {
+                _items[slot] = null;
+                _holes++;
+            }
+            else _reserved.Remove(b); // its empty slot is already counted as a hole
         }
         else if (slot == -2)
         {
@@ -68,6 +74,7 @@ internal sealed class DispatchList
         b.SlotInList[(int)_moment] = -1;
     }
 
+    /// <summary>Gives the waiting additions their slots, in the order they were enabled; one not yet started reserves it.</summary>
     public void Merge()
     {
         if (_pending.Count == 0) return;
@@ -76,14 +83,32 @@ internal sealed class DispatchList
         foreach (Behaviour b in _pending)
         {
             b.SlotInList[(int)_moment] = _count;
-            _items[_count++] = b;
+            if (b.Started) _items[_count] = b;
+            else
+            {
+                _reserved.Add(b);
+                _holes++;
+            }
+            _count++;
         }
         _pending.Clear();
     }
 
+    /// <summary>Fills the slot a behaviour reserved, now that it has started. Never called during a walk.</summary>
+    public void Started(Behaviour b)
+    {
+        int slot = b.SlotInList[(int)_moment];
+        if (slot < 0 || _items[slot] is not null) return;
+        _items[slot] = b;
+        _holes--;
+        _reserved.Remove(b);
+    }
+
     public void Compact()
     {
-        if (_holes == 0) return;
+        if (_holes == _reserved.Count) return; // only reserved places: nothing to close
+        // Put the reserved behaviours in their places so they move with the rest, then empty their new slots again.
+        foreach (Behaviour b in _reserved) _items[b.SlotInList[(int)_moment]] = b;
         int w = 0;
         for (int r = 0; r < _count; r++)
         {
@@ -94,17 +119,20 @@ internal sealed class DispatchList
         }
         Array.Clear(_items, w, _count - w);
         _count = w;
-        _holes = 0;
+        foreach (Behaviour b in _reserved) _items[b.SlotInList[(int)_moment]] = null;
+        _holes = _reserved.Count;
     }
 
     public void Clear()
     {
         for (int i = 0; i < _count; i++)
             if (_items[i] is Behaviour b) b.SlotInList[(int)_moment] = -1;
+        foreach (Behaviour b in _reserved) b.SlotInList[(int)_moment] = -1;
         foreach (Behaviour b in _pending) b.SlotInList[(int)_moment] = -1;
         Array.Clear(_items, 0, _count);
         _count = 0;
         _holes = 0;
+        _reserved.Clear();
         _pending.Clear();
     }
 
@@ -139,13 +167,13 @@ internal sealed class DispatchList
     private void Walk<TCall>(ref int next) where TCall : struct, IMomentCall
     {
         // Additions wait in the side list, so the walked part does not change; a span of exactly it lets the JIT drop
-        // the bounds checks. Every listed behaviour is live: disabling one empties its slot at once. Not every one has
-        // started: one enabled this frame waits for its BeforeFirstFrame.
+        // the bounds checks. Every behaviour in a slot is live (disabling one empties its slot at once) and has started
+        // (see Merge): asking either here would put a load from the behaviour before each call, half the walk's cost.
         ReadOnlySpan<Behaviour?> items = new(_items, 0, _count);
         for (int i = next; i < items.Length; i++)
         {
             Behaviour? b = items[i];
-            if (b is null || !b.Started) continue;
+            if (b is null) continue;
             next = i;
             TCall.Call(b);
         }

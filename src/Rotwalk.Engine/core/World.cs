@@ -295,6 +295,7 @@ public sealed class World
             b.StartQueued = false;
             if (!b.Live || b.Started || b.IsRemoved) continue;
             b.Started = true;
+            foreach (DispatchList l in _lists) l.Started(b);
             try
             {
                 b.BeforeFirstFrame();
