@@ -277,6 +277,28 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void ANewBehaviourKeepsItsPlaceInTheOrderWhileWaitingForItsStart()
+    {
+        Recorder b = null!;
+        var runner = Run(w =>
+        {
+            Recorder a = Recorder.On(w.CreateObject("A"), _j);
+            b = Recorder.On(w.CreateObject("B"), _j);
+            a.OnFrame = r =>
+            {
+                if (r.Time.FrameCount != 2) return;
+                Recorder.On(r.World.CreateObject("New"), _j); // enabled first, but starts only next frame
+                b.Enabled = false;
+                b.Enabled = true;                            // enabled after New, and runs after it
+            };
+        });
+        runner.RunFrames(3);
+        string Of(string moment) => string.Join(" ", _j.Where(e => e.EndsWith(moment)).Select(e => e[..e.IndexOf('.')]));
+        Assert.Equal("A B A A New B", Of(".Frame"));
+        Assert.Equal("A B A B A New B", Of(".After"));
+    }
+
+    [Fact]
     public void ABehaviourDisabledDuringAMomentIsSkippedForTheRestOfIt()
     {
         Recorder b = null!;
