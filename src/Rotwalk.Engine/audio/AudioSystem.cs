@@ -19,7 +19,7 @@ public sealed class AudioSystem
     private readonly List<AudioListener> _listeners = new();
     private readonly List<Voice> _voices = new();
     private readonly Stack<Voice> _pool = new();
-    private readonly SpectrumAnalyser _spectrum = new();
+    private readonly FourierAnalyser _spectrum = new();
     private IAudioOutput? _output;
     private int _nextVoiceId = 1;
 
@@ -100,9 +100,9 @@ public sealed class AudioSystem
     {
         ArgumentNullException.ThrowIfNull(source);
         ArgumentNullException.ThrowIfNull(bins);
-        if (!SpectrumAnalyser.IsValidBinCount(bins.Length))
+        if (!FourierAnalyser.IsValidBinCount(bins.Length))
             throw new ArgumentException(
-                $"A spectrum needs a power of two from {SpectrumAnalyser.MinBins} to {SpectrumAnalyser.MaxBins} bins, not {bins.Length}.", nameof(bins));
+                $"A spectrum needs a power of two from {FourierAnalyser.MinBins} to {FourierAnalyser.MaxBins} bins, not {bins.Length}.", nameof(bins));
         Mix(source, _spectrum.Signal(bins.Length * 2));
         _spectrum.Transform(bins);
     }

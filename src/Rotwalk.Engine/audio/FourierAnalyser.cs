@@ -4,7 +4,7 @@ namespace Rotwalk.Engine.Audio;
 /// Magnitudes of a block of samples: Hann window, then an in-place radix-2 FFT. Buffers grow to the largest size asked
 /// for and are kept, and the window is kept for the last size, so repeated calls allocate nothing.
 /// </summary>
-internal sealed class SpectrumAnalyser
+internal sealed class FourierAnalyser
 {
     public const int MinBins = 64;
     public const int MaxBins = 8192;
