@@ -31,13 +31,6 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-    internal override WorldShape BuildShape(Transform t)
-    {
-        Vector3 c = t.TransformPoint(Center);
-        Vector3 s = t.LossyScale;
-        float r = _radius * MaxAbs(s.X, s.Z);
-        float half = MathF.Max(0f, _height * MathF.Abs(s.Y) * 0.5f - r);
-        Vector3 up = Vector3.Transform(Vector3.UnitY, t.Rotation) * half;
-        return WorldShape.Round(c - up, c + up, r);
-    }
+    internal override WorldShape BuildShape(Transform t) =>
+        CapsuleShape(t, _radius, _height, Vector3.Transform(Vector3.UnitY, t.Rotation));
 }

@@ -89,14 +89,8 @@ public sealed class CharacterController : Collider
     /// <summary>How fast the last move actually went (its travel over the time step it ran in).</summary>
     public Vector3 Velocity { get; private set; }
 
-    internal override WorldShape BuildShape(Transform t)
-    {
-        Vector3 c = t.TransformPoint(Center);
-        Vector3 s = t.LossyScale;
-        float r = _radius * MaxAbs(s.X, s.Z);
-        float half = MathF.Max(0f, _height * MathF.Abs(s.Y) * 0.5f - r);
-        return WorldShape.Round(c - new Vector3(0f, half, 0f), c + new Vector3(0f, half, 0f), r);
-    }
+    // Upright whatever the object's rotation: the spine is world up.
+    internal override WorldShape BuildShape(Transform t) => CapsuleShape(t, _radius, _height, Vector3.UnitY);
 
     /// <summary>
     /// Moves by <paramref name="motion"/> (world metres, gravity not included), sliding along what it touches, and

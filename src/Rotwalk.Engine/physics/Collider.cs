@@ -95,6 +95,20 @@ public abstract class Collider : Behaviour
 
     internal abstract WorldShape BuildShape(Transform t);
 
+    /// <summary>
+    /// A capsule of <paramref name="radius"/> and end-to-end <paramref name="height"/> (caps included) around the
+    /// object's <see cref="Center"/>, its spine along <paramref name="axis"/> (unit, world space). The side scale sizes
+    /// the radius and the Y scale the height, so a squashed object still gets a round capsule.
+    /// </summary>
+    internal WorldShape CapsuleShape(Transform t, float radius, float height, Vector3 axis)
+    {
+        Vector3 c = t.TransformPoint(Center);
+        Vector3 s = t.LossyScale;
+        float r = radius * MaxAbs(s.X, s.Z);
+        Vector3 half = axis * MathF.Max(0f, height * MathF.Abs(s.Y) * 0.5f - r);
+        return WorldShape.Round(c - half, c + half, r);
+    }
+
     /// <summary>Largest absolute scale factor, for radii that must stay round under any scale.</summary>
     internal static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
 
