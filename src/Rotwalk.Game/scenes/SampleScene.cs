@@ -128,16 +128,12 @@ public static class SampleScene
     private static void Block(NavBakeInput surface, SceneObject box, float yaw = 0f) =>
         surface.Boxes.Add(new NavBox(box.Transform.LocalPosition, box.Transform.LocalScale / 2f, yaw));
 
+    /// <summary>A part of the yard, which never moves.</summary>
     private static SceneObject Static(SceneObject parent, string name, MeshKind kind, Vector3 pos, Vector3 size, Material m)
     {
-        SceneObject o = parent.CreateChild(name);
-        o.Transform.LocalPosition = pos;
-        o.Transform.LocalScale = size;
-        var mr = o.AddComponent<MeshRenderer>();
-        mr.Kind = kind;
-        mr.Materials = new[] { m };
+        MeshRenderer mr = Part(parent, name, kind, pos, size, m);
         mr.IsStatic = true;
-        return o;
+        return mr.SceneObject;
     }
 
     private static void BuildFigures(World world)
@@ -180,7 +176,7 @@ public static class SampleScene
         }
     }
 
-    private static void Part(SceneObject parent, string name, MeshKind kind, Vector3 pos, Vector3 size, Material m)
+    private static MeshRenderer Part(SceneObject parent, string name, MeshKind kind, Vector3 pos, Vector3 size, Material m)
     {
         SceneObject o = parent.CreateChild(name);
         o.Transform.LocalPosition = pos;
@@ -188,6 +184,7 @@ public static class SampleScene
         var mr = o.AddComponent<MeshRenderer>();
         mr.Kind = kind;
         mr.Materials = new[] { m };
+        return mr;
     }
 
     /// <summary>A limb hangs from a joint object, which the walk swings.</summary>
