@@ -22,10 +22,7 @@ public static class UiKit
         SceneObject o = world.CreateObject(name);
         o.Layer = Layers.UI;
         o.AddComponent<Canvas>().SortOrder = sortOrder;
-        var rt = o.AddComponent<RectTransform>();
-        rt.AnchorMin = Vector2.Zero;
-        rt.AnchorMax = Vector2.One;
-        rt.Size = Vector2.Zero;
+        Stretch(o.AddComponent<RectTransform>());
         o.SetActive(active);
         return o;
     }
@@ -41,15 +38,28 @@ public static class UiKit
         return rt;
     }
 
+    /// <summary>A child of <paramref name="parent"/> on the interface layer, placed like <see cref="Rect"/>.</summary>
+    private static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        SceneObject o = parent.CreateChild(name);
+        o.Layer = Layers.UI;
+        Rect(o, anchor, offset, size);
+        return o;
+    }
+
+    private static void Stretch(RectTransform rt)
+    {
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.One;
+        rt.Size = Vector2.Zero;
+    }
+
     /// <summary>An element that fills its parent.</summary>
     public static SceneObject Fill(SceneObject parent, string name, Color color, string? sprite = null)
     {
         SceneObject o = parent.CreateChild(name);
         o.Layer = Layers.UI;
-        var rt = o.AddComponent<RectTransform>();
-        rt.AnchorMin = Vector2.Zero;
-        rt.AnchorMax = Vector2.One;
-        rt.Size = Vector2.Zero;
+        Stretch(o.AddComponent<RectTransform>());
         var p = o.AddComponent<Picture>();
         p.Color = color;
         p.Sprite = sprite;
@@ -58,9 +68,7 @@ public static class UiKit
 
     public static SceneObject Image(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Color color, string? sprite = null)
     {
-        SceneObject o = parent.CreateChild(name);
-        o.Layer = Layers.UI;
-        Rect(o, anchor, offset, size);
+        SceneObject o = Element(parent, name, anchor, offset, size);
         var p = o.AddComponent<Picture>();
         p.Color = color;
         p.Sprite = sprite;
@@ -69,9 +77,7 @@ public static class UiKit
 
     public static TextLabel Text(SceneObject parent, string name, string text, Vector2 anchor, Vector2 offset, Vector2 size, float fontSize = 24f, Color? color = null, TextAnchor align = TextAnchor.MiddleCenter)
     {
-        SceneObject o = parent.CreateChild(name);
-        o.Layer = Layers.UI;
-        Rect(o, anchor, offset, size);
+        SceneObject o = Element(parent, name, anchor, offset, size);
         var t = o.AddComponent<TextLabel>();
         t.Text = text;
         t.FontSize = fontSize;
@@ -83,9 +89,7 @@ public static class UiKit
     /// <summary>A button with a face picture and a centred label; <paramref name="onClick"/> is wired at once.</summary>
     public static Button Button(SceneObject parent, string name, string label, Vector2 anchor, Vector2 offset, Vector2 size, Action? onClick, Key shortcut = Key.None, float fontSize = 24f, Color? face = null)
     {
-        SceneObject o = parent.CreateChild(name);
-        o.Layer = Layers.UI;
-        Rect(o, anchor, offset, size);
+        SceneObject o = Element(parent, name, anchor, offset, size);
         var pic = o.AddComponent<Picture>();
         pic.Color = face ?? ButtonFace;
         pic.Sprite = "rounded";
@@ -99,9 +103,7 @@ public static class UiKit
 
     public static Slider Slider(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, float min, float max, float value, bool whole = false)
     {
-        SceneObject o = parent.CreateChild(name);
-        o.Layer = Layers.UI;
-        Rect(o, anchor, offset, size);
+        SceneObject o = Element(parent, name, anchor, offset, size);
         var track = o.AddComponent<Picture>();
         track.Color = new Color(0.2f, 0.2f, 0.24f, 0.95f);
         var s = o.AddComponent<Slider>();
