@@ -149,6 +149,11 @@ public static class MathEx
         return l2 > max * max ? v / MathF.Sqrt(l2) * max : v;
     }
 
+    /// <summary>No part is NaN or infinite: what every entry point asks of a point or vector before using it.</summary>
+    internal static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    internal static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
+
     public static Vector3 Flat(this Vector3 v) => new(v.X, 0, v.Z);
 
     public static Vector3 NormalizedOrZero(this Vector3 v)

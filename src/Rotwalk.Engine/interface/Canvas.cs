@@ -20,7 +20,7 @@ public sealed class Canvas : Behaviour
 
     /// <summary>The reference resolution, or 1280 × 720 when it is not a usable size.</summary>
     internal Vector2 ReferenceSize =>
-        ReferenceResolution.X > 0f && ReferenceResolution.Y > 0f && float.IsFinite(ReferenceResolution.X) && float.IsFinite(ReferenceResolution.Y)
+        ReferenceResolution.X > 0f && ReferenceResolution.Y > 0f && MathEx.IsFinite(ReferenceResolution)
             ? ReferenceResolution
             : LayoutFrame.DefaultReference;
 

@@ -117,7 +117,7 @@ public sealed class NavAgent : Behaviour
     /// </summary>
     public bool SetDestination(Vector3 target)
     {
-        if (!float.IsFinite(target.X) || !float.IsFinite(target.Y) || !float.IsFinite(target.Z))
+        if (!MathEx.IsFinite(target))
         {
             if (OwnerOrNull?.World is World w) w.Log.Warning($"Agent \"{Name}\" was sent to {target}, which is not a point; it keeps its path.");
             return false;

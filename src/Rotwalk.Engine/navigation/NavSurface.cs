@@ -67,7 +67,7 @@ internal sealed class NavSurface
 
     private static void Validate(NavBakeInput input)
     {
-        if (!Finite(input.Min) || !Finite(input.Max) || input.Max.X <= input.Min.X || input.Max.Y <= input.Min.Y)
+        if (!MathEx.IsFinite(input.Min) || !MathEx.IsFinite(input.Max) || input.Max.X <= input.Min.X || input.Max.Y <= input.Min.Y)
             throw new ArgumentException($"The walkable rectangle {input.Min}..{input.Max} needs finite corners with Max above Min on X and Z.", nameof(input));
         if (!(input.CellSize > 0f) || !float.IsFinite(input.CellSize))
             throw new ArgumentException($"Cell size {input.CellSize} must be a finite number above 0.", nameof(input));
@@ -82,19 +82,19 @@ internal sealed class NavSurface
         for (int i = 0; i < input.Boxes.Count; i++)
         {
             NavBox b = input.Boxes[i];
-            if (!Finite(b.Center) || !Finite(b.HalfExtents) || b.HalfExtents.X < 0 || b.HalfExtents.Z < 0 || !float.IsFinite(b.Yaw))
+            if (!MathEx.IsFinite(b.Center) || !MathEx.IsFinite(b.HalfExtents) || b.HalfExtents.X < 0 || b.HalfExtents.Z < 0 || !float.IsFinite(b.Yaw))
                 throw new ArgumentException($"Obstacle box {i} ({b}) needs a finite centre, finite half extents of at least 0 and a finite yaw.", nameof(input));
         }
         for (int i = 0; i < input.Circles.Count; i++)
         {
             NavCircle c = input.Circles[i];
-            if (!Finite(c.Center) || !(c.Radius >= 0f) || !float.IsFinite(c.Radius) || !(c.HalfHeight >= 0f))
+            if (!MathEx.IsFinite(c.Center) || !(c.Radius >= 0f) || !float.IsFinite(c.Radius) || !(c.HalfHeight >= 0f))
                 throw new ArgumentException($"Obstacle circle {i} ({c}) needs a finite centre and a radius and half height of at least 0.", nameof(input));
         }
         for (int i = 0; i < input.Platforms.Count; i++)
         {
             NavPlatform p = input.Platforms[i];
-            if (!Finite(p.Min) || !Finite(p.Max) || !float.IsFinite(p.Height) || !Finite(p.Slope) || p.Max.X < p.Min.X || p.Max.Y < p.Min.Y)
+            if (!MathEx.IsFinite(p.Min) || !MathEx.IsFinite(p.Max) || !float.IsFinite(p.Height) || !MathEx.IsFinite(p.Slope) || p.Max.X < p.Min.X || p.Max.Y < p.Min.Y)
                 throw new ArgumentException($"Platform {i} ({p}) needs finite values and Max at or above Min.", nameof(input));
         }
         for (int i = 0; i < input.Areas.Count; i++)
@@ -102,12 +102,9 @@ internal sealed class NavSurface
             NavAreaRect a = input.Areas[i];
             if (a.Area is < 0 or > NavAreas.MaxArea)
                 throw new ArgumentException($"Area rectangle {i} has area {a.Area}; areas go from 0 to {NavAreas.MaxArea}.", nameof(input));
-            if (!Finite(a.Min) || !Finite(a.Max)) throw new ArgumentException($"Area rectangle {i} ({a}) needs finite corners.", nameof(input));
+            if (!MathEx.IsFinite(a.Min) || !MathEx.IsFinite(a.Max)) throw new ArgumentException($"Area rectangle {i} ({a}) needs finite corners.", nameof(input));
         }
     }
-
-    private static bool Finite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
-    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     private void Rasterize(NavBakeInput input)
     {
@@ -320,7 +317,7 @@ internal sealed class NavSurface
         bestCell = -1;
         bestDistance = float.PositiveInfinity;
         if (!(maxDistance >= 0f)) return false;
-        if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z)) return false;
+        if (!MathEx.IsFinite(p)) return false;
         // The grid is convex, so distances from p to its cells are at least those from p's projection onto it.
         float gx = Math.Clamp(p.X, Origin.X, Origin.X + Width * CellSize);
         float gz = Math.Clamp(p.Z, Origin.Y, Origin.Y + Depth * CellSize);

@@ -88,7 +88,7 @@ public sealed class NavigationWorld
     /// </summary>
     public bool SamplePosition(Vector3 source, out NavHit hit, float maxDistance, int areaMask)
     {
-        if (!float.IsFinite(source.X) || !float.IsFinite(source.Y) || !float.IsFinite(source.Z))
+        if (!MathEx.IsFinite(source))
             throw new ArgumentException($"Sample source {source} is not a point.", nameof(source));
         if (!(maxDistance >= 0f)) throw new ArgumentOutOfRangeException(nameof(maxDistance), $"Sample distance {maxDistance} must be at least 0.");
         hit = new NavHit { Position = new Vector3(float.PositiveInfinity), Distance = float.PositiveInfinity };

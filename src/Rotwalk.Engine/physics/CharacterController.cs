@@ -99,7 +99,7 @@ public sealed class CharacterController : Collider
     public CollisionFlags Move(Vector3 motion)
     {
         if (!IsActiveAndEnabled) throw new InvalidOperationException($"The character controller on \"{Name}\" is not active and enabled, so it cannot move.");
-        if (!float.IsFinite(motion.X) || !float.IsFinite(motion.Y) || !float.IsFinite(motion.Z))
+        if (!MathEx.IsFinite(motion))
             throw new ArgumentException($"The move {motion} of \"{Name}\" must be finite.", nameof(motion));
         PhysicsWorld physics = World.Physics;
         physics.PrepareQueries();

@@ -118,7 +118,7 @@ public abstract class Collider : Behaviour
             : throw new ArgumentOutOfRangeException(nameof(value), $"The collider's {what} must be a number of 0 or more, not {value}.");
 
     protected static Vector3 Finite(Vector3 value, string what) =>
-        float.IsFinite(value.X) && float.IsFinite(value.Y) && float.IsFinite(value.Z)
+        MathEx.IsFinite(value)
             ? value
             : throw new ArgumentOutOfRangeException(nameof(value), $"The collider's {what} must be finite, not {value}.");
 

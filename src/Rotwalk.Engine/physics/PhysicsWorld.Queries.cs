@@ -86,7 +86,7 @@ public sealed partial class PhysicsWorld
         _castFound = false;
         float len = direction.Length();
         if (!(len > 1e-12f) || !float.IsFinite(len) || !(maxDistance >= 0f)) return false;
-        if (!float.IsFinite(origin.X) || !float.IsFinite(origin.Y) || !float.IsFinite(origin.Z)) return false;
+        if (!MathEx.IsFinite(origin)) return false;
         PrepareQueries();
         _castOrigin = origin;
         _castDir = direction / len;
@@ -217,7 +217,7 @@ public sealed partial class PhysicsWorld
 
     private bool Overlap(Vector3 center, float radius, int mask, QueryTriggers triggers, List<Collider>? results)
     {
-        if (!float.IsFinite(center.X) || !float.IsFinite(center.Y) || !float.IsFinite(center.Z)) return false;
+        if (!MathEx.IsFinite(center)) return false;
         PrepareQueries();
         WorldShape ball = WorldShape.Round(center, center, radius);
         List<Collider> candidates = _gathered;

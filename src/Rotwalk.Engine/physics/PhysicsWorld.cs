@@ -48,7 +48,7 @@ public sealed partial class PhysicsWorld
     public Vector3 Gravity
     {
         get => _gravity;
-        set => _gravity = float.IsFinite(value.X) && float.IsFinite(value.Y) && float.IsFinite(value.Z)
+        set => _gravity = MathEx.IsFinite(value)
             ? value
             : throw new ArgumentOutOfRangeException(nameof(value), $"Gravity {value} must be finite.");
     }

@@ -77,7 +77,7 @@ public sealed class Rigidbody : Behaviour
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (!float.IsFinite(force.X) || !float.IsFinite(force.Y) || !float.IsFinite(force.Z))
+        if (!MathEx.IsFinite(force))
             throw new ArgumentException($"The force {force} on \"{Name}\" must be finite.", nameof(force));
         switch (mode)
         {
