@@ -109,6 +109,21 @@ public static class Environments
 
     private static float Range(System.Random rng, float a, float b) => a + (float)rng.NextDouble() * (b - a);
 
+    /// <summary>
+    /// Puts up to <paramref name="count"/> props of footprint <paramref name="radius"/> at random free spots, giving up
+    /// after <paramref name="tries"/> spots, so a crowded ground gets fewer props rather than overlapping ones.
+    /// </summary>
+    private static void Scatter(System.Random rng, Func<Vector3, float, bool> place, int tries, int count, float radius, Action<Vector3> put)
+    {
+        for (int i = 0, n = 0; i < tries && n < count; i++)
+        {
+            Vector3 c = RandomSpot(rng);
+            if (!place(c, radius)) continue;
+            n++;
+            put(c);
+        }
+    }
+
     private static readonly Theme[] Themes =
     {
         // Farmland at dusk: barns, hay bales and fences under an orange sun.
@@ -116,29 +131,14 @@ public static class Environments
             Color.FromBytes(196, 140, 96), 20f, 95f, Color.FromBytes(110, 90, 80), Color.FromBytes(255, 196, 140), 1.1f, new Vector3(35, 60, 0),
             (s, p, rng, place) =>
             {
-                for (int i = 0, n = 0; i < 200 && n < 6; i++)
+                Scatter(rng, place, 200, 6, 5f, c =>
                 {
-                    Vector3 c = RandomSpot(rng);
-                    if (!place(c, 5f)) continue;
-                    n++;
                     float yaw = Range(rng, 0, 90);
                     s.Box(p, "Barn", c, new Vector3(8, 5, 6), Color.FromBytes(140, 40, 32), yaw);
                     s.Decal(p, "BarnRoof", MeshKind.Box, c + new Vector3(0, 5.3f, 0), new Vector3(8.6f, 0.6f, 6.6f), Color.FromBytes(70, 50, 40), yaw);
-                }
-                for (int i = 0, n = 0; i < 300 && n < 22; i++)
-                {
-                    Vector3 c = RandomSpot(rng);
-                    if (!place(c, 1f)) continue;
-                    n++;
-                    s.Cylinder(p, "HayBale", c, 0.9f, 1.3f, Color.FromBytes(214, 180, 90));
-                }
-                for (int i = 0, n = 0; i < 200 && n < 8; i++)
-                {
-                    Vector3 c = RandomSpot(rng);
-                    if (!place(c, 4f)) continue;
-                    n++;
-                    s.Box(p, "Fence", c, new Vector3(8, 1.2f, 0.25f), Color.FromBytes(150, 120, 80), Range(rng, 0, 180));
-                }
+                });
+                Scatter(rng, place, 300, 22, 1f, c => s.Cylinder(p, "HayBale", c, 0.9f, 1.3f, Color.FromBytes(214, 180, 90)));
+                Scatter(rng, place, 200, 8, 4f, c => s.Box(p, "Fence", c, new Vector3(8, 1.2f, 0.25f), Color.FromBytes(150, 120, 80), Range(rng, 0, 180)));
             }),
         // Abandoned city block: tall buildings on a grid, wrecked cars, cold blue haze.
         new("City", Color.FromBytes(70, 72, 78), Color.FromBytes(90, 92, 100), 8f,
@@ -155,16 +155,13 @@ public static class Environments
                     s.Box(p, "Building", c, new Vector3(7, h, 7), Color.FromBytes(shade, (byte)(shade - 10), (byte)(shade - 20)));
                     s.Decal(p, "Windows", MeshKind.Box, c + new Vector3(0, h * 0.6f, 0), new Vector3(7.05f, h * 0.5f, 6.0f), Color.FromBytes(60, 70, 90));
                 }
-                for (int i = 0, n = 0; i < 300 && n < 14; i++)
+                Scatter(rng, place, 300, 14, 2f, c =>
                 {
-                    Vector3 c = RandomSpot(rng);
-                    if (!place(c, 2f)) continue;
-                    n++;
                     var car = Color.FromBytes((byte)rng.Next(60, 200), (byte)rng.Next(30, 90), (byte)rng.Next(30, 90));
                     float yaw = Range(rng, 0, 180);
                     s.Box(p, "Car", c, new Vector3(1.9f, 1.1f, 4.2f), car, yaw);
                     s.Decal(p, "CarTop", MeshKind.Box, c + new Vector3(0, 1.4f, 0), new Vector3(1.6f, 0.6f, 2.2f), car * 0.7f, yaw);
-                }
+                });
             }),
         // Industrial yard: stacked shipping containers and storage tanks in sodium light and brown smog.
         new("Yard", Color.FromBytes(96, 84, 66), Color.FromBytes(70, 70, 70), 6f,
@@ -172,72 +169,36 @@ public static class Environments
             (s, p, rng, place) =>
             {
                 Color[] containers = { Color.FromBytes(180, 60, 40), Color.FromBytes(40, 90, 160), Color.FromBytes(60, 130, 70), Color.FromBytes(200, 150, 40) };
-                for (int i = 0, n = 0; i < 300 && n < 16; i++)
+                Scatter(rng, place, 300, 16, 4f, c =>
                 {
-                    Vector3 c = RandomSpot(rng);
-                    if (!place(c, 4f)) continue;
-                    n++;
                     float yaw = rng.Next(0, 2) * 90f;
                     Color col = containers[rng.Next(containers.Length)];
                     s.Box(p, "Container", c, new Vector3(2.5f, 2.6f, 6f), col, yaw);
                     if (rng.NextDouble() < 0.5) s.Decal(p, "ContainerStack", MeshKind.Box, c + new Vector3(0, 3.9f, 0), new Vector3(2.5f, 2.6f, 6f), containers[rng.Next(containers.Length)], yaw);
-                }
-                for (int i = 0, n = 0; i < 200 && n < 6; i++)
-                {
-                    Vector3 c = RandomSpot(rng);
-                    if (!place(c, 3.5f)) continue;
-                    n++;
-                    s.Cylinder(p, "Tank", c, 3f, 7f, Color.FromBytes(170, 170, 160));
-                }
+                });
+                Scatter(rng, place, 200, 6, 3.5f, c => s.Cylinder(p, "Tank", c, 3f, 7f, Color.FromBytes(170, 170, 160)));
             }),
         // Snowy forest: pale ground, dark pines, boulders and white fog.
         new("Forest", Color.FromBytes(220, 226, 232), Color.FromBytes(120, 130, 140), 3f,
             Color.FromBytes(200, 210, 222), 12f, 70f, Color.FromBytes(150, 160, 180), Color.FromBytes(220, 230, 255), 0.8f, new Vector3(30, 200, 0),
             (s, p, rng, place) =>
             {
-                for (int i = 0, n = 0; i < 600 && n < 55; i++)
+                Scatter(rng, place, 600, 55, 1f, c =>
                 {
-                    Vector3 c = RandomSpot(rng);
-                    if (!place(c, 1f)) continue;
-                    n++;
                     float h = Range(rng, 4, 7);
                     s.Cylinder(p, "Trunk", c, 0.35f, h * 0.5f, Color.FromBytes(80, 60, 45));
                     s.Decal(p, "Crown", MeshKind.Sphere, c + new Vector3(0, h * 0.6f, 0), new Vector3(2.6f, h * 0.7f, 2.6f), Color.FromBytes(30, 70, 50));
-                }
-                for (int i = 0, n = 0; i < 200 && n < 10; i++)
-                {
-                    Vector3 c = RandomSpot(rng);
-                    if (!place(c, 1.6f)) continue;
-                    n++;
-                    s.Ball(p, "Boulder", c, Range(rng, 1f, 1.6f), Color.FromBytes(130, 134, 140));
-                }
+                });
+                Scatter(rng, place, 200, 10, 1.6f, c => s.Ball(p, "Boulder", c, Range(rng, 1f, 1.6f), Color.FromBytes(130, 134, 140)));
             }),
         // Graveyard under a blood moon: tombstones, crypts, dead trees, crimson haze.
         new("Graveyard", Color.FromBytes(58, 36, 34), Color.FromBytes(50, 40, 44), 4f,
             Color.FromBytes(96, 26, 30), 12f, 75f, Color.FromBytes(135, 85, 92), Color.FromBytes(255, 130, 120), 1.0f, new Vector3(25, -120, 0),
             (s, p, rng, place) =>
             {
-                for (int i = 0, n = 0; i < 800 && n < 60; i++)
-                {
-                    Vector3 c = RandomSpot(rng);
-                    if (!place(c, 0.6f)) continue;
-                    n++;
-                    s.Box(p, "Tombstone", c, new Vector3(0.9f, Range(rng, 0.9f, 1.6f), 0.3f), Color.FromBytes(120, 116, 120), Range(rng, -15, 15));
-                }
-                for (int i = 0, n = 0; i < 200 && n < 4; i++)
-                {
-                    Vector3 c = RandomSpot(rng);
-                    if (!place(c, 4f)) continue;
-                    n++;
-                    s.Box(p, "Crypt", c, new Vector3(5, 4, 6), Color.FromBytes(80, 76, 80), Range(rng, 0, 90));
-                }
-                for (int i = 0, n = 0; i < 200 && n < 12; i++)
-                {
-                    Vector3 c = RandomSpot(rng);
-                    if (!place(c, 0.8f)) continue;
-                    n++;
-                    s.Cylinder(p, "DeadTree", c, 0.3f, Range(rng, 3, 5), Color.FromBytes(40, 30, 30));
-                }
+                Scatter(rng, place, 800, 60, 0.6f, c => s.Box(p, "Tombstone", c, new Vector3(0.9f, Range(rng, 0.9f, 1.6f), 0.3f), Color.FromBytes(120, 116, 120), Range(rng, -15, 15)));
+                Scatter(rng, place, 200, 4, 4f, c => s.Box(p, "Crypt", c, new Vector3(5, 4, 6), Color.FromBytes(80, 76, 80), Range(rng, 0, 90)));
+                Scatter(rng, place, 200, 12, 0.8f, c => s.Cylinder(p, "DeadTree", c, 0.3f, Range(rng, 3, 5), Color.FromBytes(40, 30, 30)));
                 s.Decal(p, "Moon", MeshKind.Sphere, new Vector3(30, 40, 60), new Vector3(8), Color.FromBytes(255, 120, 100));
             }),
     };
