@@ -11,14 +11,3 @@ public enum Key
     Up, Down, Left, Right,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
 }
-
-public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
-
-/// <summary>One finger on the screen, in screen pixels with y down.</summary>
-public struct Touch
-{
-    public int FingerId;
-    public System.Numerics.Vector2 Position;
-    public System.Numerics.Vector2 DeltaPosition;
-    public TouchPhase Phase;
-}
