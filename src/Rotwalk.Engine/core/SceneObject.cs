@@ -27,8 +27,6 @@ public sealed class SceneObject
     /// <summary>Set once the object's components have had their created moment.</summary>
     internal bool Awakened { get; set; }
 
-    internal bool ActiveCache { get; set; }
-
     public SceneObject(string name)
     {
         Name = name;
