@@ -1,6 +1,6 @@
 using Raylib_cs;
-using Rotwalk.Desktop.App;
 using Rotwalk.Engine;
+using Rotwalk.Game;
 
 namespace Rotwalk.Desktop.Rendering;
 
@@ -32,7 +32,9 @@ internal sealed unsafe class TextureCache : IDisposable
     private Texture2D? LoadFile(string name)
     {
         if (name.Contains('/') || name.Contains('\\') || name.Contains("..")) return null;
-        string path = AssetFolder.Combine("images", name + ".png");
+        // The sounds' folder is the images' folder too: one rule finds the game's assets.
+        if (Assets.Root is not string root) return null;
+        string path = Path.Combine(root, "images", name + ".png");
         if (!File.Exists(path)) return null;
         Texture2D t = Raylib.LoadTexture(path);
         if (!Raylib.IsTextureValid(t))

@@ -12,7 +12,7 @@ public static class Assets
     private static readonly Dictionary<string, AudioClip> Clips = new();
     private static string? _root;
 
-    /// <summary>The folder holding "sounds/"; null when there is none.</summary>
+    /// <summary>The folder holding "sounds/" (and "images/", which the desktop host draws from); null when there is none.</summary>
     public static string? Root => _root ??= FindRoot(AppContext.BaseDirectory);
 
     /// <summary>Set by the host or a test to use another asset folder.</summary>
