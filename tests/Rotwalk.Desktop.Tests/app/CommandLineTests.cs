@@ -28,6 +28,8 @@ public class CommandLineTests : IDisposable
     [InlineData(new[] { "--screenshot", "shot.png", "--headless" }, "--screenshot")]
     [InlineData(new[] { "--play-input", "a", "--record-input", "b" }, "--play-input and --record-input")]
     [InlineData(new[] { "--store" }, "--store")]
+    [InlineData(new[] { "--store", "" }, "--store")]
+    [InlineData(new[] { "--scene", "" }, "--scene")]
     public void A_bad_option_is_named_on_one_line_with_exit_code_2(string[] args, string named)
     {
         (int code, string output, string err) = Run(args);
@@ -93,6 +95,26 @@ public class CommandLineTests : IDisposable
         Assert.StartsWith("rotwalk: ", err);
         Assert.Contains(path, err);
         Assert.Equal("this is not a database, and it is someone's file", File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void A_recording_that_cannot_be_written_is_named()
+    {
+        string path = _dir.File(Path.Combine("no such folder", "rec.txt"));
+        (int code, _, string err) = Run("--headless", "--frames", "1", "--record-input", path, "--store", _dir.File("s.db"));
+        Assert.Equal(2, code);
+        string line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"rotwalk: input file {path}: cannot be written", line);
+    }
+
+    [Fact]
+    public void A_store_path_that_is_a_folder_is_named()
+    {
+        (int code, _, string err) = Run("--headless", "--frames", "1", "--store", _dir.Path);
+        Assert.Equal(2, code);
+        string line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("rotwalk: ", line);
+        Assert.Contains(_dir.Path, line);
     }
 
     [Fact]
