@@ -65,7 +65,7 @@ public sealed class World
         Animation = new AnimationSystem(this);
         Audio = new AudioSystem(this);
         Interface = new InterfaceSystem(this);
-        Rendering = new RenderingRegistry(this);
+        Rendering = new RenderingRegistry();
     }
 
     // ---------------------------------------------------------------- scenes

@@ -6,13 +6,12 @@ namespace Rotwalk.Engine.Rendering;
 /// </summary>
 public sealed class RenderingRegistry
 {
-    private readonly World _world;
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
     private readonly List<TrailEffect> _trails = new();
 
-    internal RenderingRegistry(World world) => _world = world;
+    internal RenderingRegistry() { }
 
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
     public IReadOnlyList<Camera> Cameras => _cameras;
