@@ -165,18 +165,12 @@ public sealed class NavAgent : Behaviour
         base.ResetEngineState();
         Navigation = null;
         Slot = -1;
+        // A copy's path is its own, never the template's list.
         PathData = new NavPath();
-        Next = 0;
-        RequestCell = -1;
-        HasRequest = false;
         OnSurface = false;
         Cell = -1;
-        CurrentSpeed = 0f;
-        StuckFrames = 0;
-        Added = 0;
-        WantsRefresh = false;
         WarnedOffSurface = false;
-        ResetProgress();
+        ResetPath();
     }
 
     /// <summary>One frame of walking: along the path, then the nudge from other agents, both kept on the surface.</summary>
