@@ -261,28 +261,7 @@ public sealed class InterfaceSystem
         p.Canvas = hit.Canvas;
         FillEvent(p, at);
         _hitsDirty = true;
-        List<Component> components = target.ComponentList;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is not Behaviour { IsActiveAndEnabled: true } b || b.IsRemoved) continue;
-            try
-            {
-                switch (b)
-                {
-                    case Button { Interactable: true } button:
-                        button.IsPressed = true;
-                        break;
-                    case Slider { Interactable: true } slider:
-                        slider.SetFromPointer(_event.Position.X, LayoutFrame.Of(target.Transform).CanvasRect);
-                        break;
-                }
-                if (b is IPointerPressHandler h) h.OnPointerPress(_event);
-            }
-            catch (Exception e)
-            {
-                Failed(b, "a pointer press", e);
-            }
-        }
+        Deliver(target, PointerPhase.Press);
     }
 
     private void Drag(Pointer p, Vector2 at)
@@ -296,21 +275,7 @@ public sealed class InterfaceSystem
         FillEvent(p, at);
         p.LastScreen = at;
         _hitsDirty = true;
-        List<Component> components = target.ComponentList;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is not Behaviour { IsActiveAndEnabled: true } b || b.IsRemoved) continue;
-            try
-            {
-                if (b is Slider { Interactable: true } slider)
-                    slider.SetFromPointer(_event.Position.X, LayoutFrame.Of(target.Transform).CanvasRect);
-                if (b is IPointerDragHandler h) h.OnPointerDrag(_event);
-            }
-            catch (Exception e)
-            {
-                Failed(b, "a pointer drag", e);
-            }
-        }
+        Deliver(target, PointerPhase.Drag);
     }
 
     private void Release(Pointer p, Vector2 at, bool click)
@@ -335,19 +300,7 @@ public sealed class InterfaceSystem
         p.LastScreen = at;
         p.Canvas = null;
         _hitsDirty = true;
-        List<Component> components = target.ComponentList;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is not IPointerReleaseHandler h || components[i] is not Behaviour { IsActiveAndEnabled: true } b || b.IsRemoved) continue;
-            try
-            {
-                h.OnPointerRelease(_event);
-            }
-            catch (Exception e)
-            {
-                Failed(b, "a pointer release", e);
-            }
-        }
+        Deliver(target, PointerPhase.Release);
         if (!click || button is null || !button.IsActiveAndEnabled || !button.Interactable) return;
         if (!HitAt(at, out DrawItem hit) || HandlerOf(hit) != target) return;
         try
@@ -359,6 +312,49 @@ public sealed class InterfaceSystem
             Failed(button, "a click", e);
         }
         _hitsDirty = true;
+    }
+
+    private enum PointerPhase { Press, Drag, Release }
+
+    /// <summary>
+    /// Hands the filled event to every live behaviour on the target, in component order: buttons and sliders react
+    /// first, then the behaviour's own handler. One that throws is logged and the rest still hear it.
+    /// </summary>
+    private void Deliver(SceneObject target, PointerPhase phase)
+    {
+        // Index loop: a handler may add components.
+        List<Component> components = target.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour { IsActiveAndEnabled: true } b || b.IsRemoved) continue;
+            try
+            {
+                switch (phase)
+                {
+                    case PointerPhase.Press:
+                        if (b is Button { Interactable: true } button) button.IsPressed = true;
+                        else if (b is Slider { Interactable: true } slider) slider.SetFromPointer(_event.Position.X, LayoutFrame.Of(target.Transform).CanvasRect);
+                        if (b is IPointerPressHandler press) press.OnPointerPress(_event);
+                        break;
+                    case PointerPhase.Drag:
+                        if (b is Slider { Interactable: true } dragged) dragged.SetFromPointer(_event.Position.X, LayoutFrame.Of(target.Transform).CanvasRect);
+                        if (b is IPointerDragHandler drag) drag.OnPointerDrag(_event);
+                        break;
+                    default:
+                        if (b is IPointerReleaseHandler release) release.OnPointerRelease(_event);
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                Failed(b, phase switch
+                {
+                    PointerPhase.Press => "a pointer press",
+                    PointerPhase.Drag => "a pointer drag",
+                    _ => "a pointer release",
+                }, e);
+            }
+        }
     }
 
     private void FillEvent(Pointer p, Vector2 at)
