@@ -107,4 +107,29 @@ public class PointerRoutingTests
         Assert.Equal(1, after);
         Assert.Contains(ui.Runner.LogSink.Entries, e => e.Message.Contains("Broken") && e.Message.Contains("boom"));
     }
+
+    [Fact]
+    public void AHandlerThatThrowsOnAPressDragOrReleaseIsLoggedAndTheNextOneStillHearsIt()
+    {
+        var ui = new UiScene();
+        RectTransform pad = ui.Box("Pad", ui.Canvas(), 0, 0, 200, 200);
+        pad.SceneObject.AddComponent<Picture>();
+        pad.SceneObject.AddComponent<ThrowingPointerHandler>();
+        PointerLog log = pad.SceneObject.AddComponent<PointerLog>();
+
+        ui.MouseDown(10, 10);
+        ui.MouseMove(20, 10);
+        ui.MouseUp(20, 10);
+
+        Assert.Equal(new[] { "press 0 10,10", "drag 0 20,10 by 10,0", "release 0 20,10" }, log.Entries);
+        foreach (string what in new[] { "a pointer press", "a pointer drag", "a pointer release" })
+            Assert.Contains(ui.Runner.LogSink.Entries, e => e.Level == LogLevel.Error && e.Message.Contains($"\"Pad\" failed on {what}"));
+    }
+
+    private sealed class ThrowingPointerHandler : Behaviour, IPointerPressHandler, IPointerDragHandler, IPointerReleaseHandler
+    {
+        public void OnPointerPress(PointerEvent e) => throw new InvalidOperationException("press");
+        public void OnPointerDrag(PointerEvent e) => throw new InvalidOperationException("drag");
+        public void OnPointerRelease(PointerEvent e) => throw new InvalidOperationException("release");
+    }
 }
