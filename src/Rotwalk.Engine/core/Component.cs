@@ -3,9 +3,11 @@ using System.Numerics;
 namespace Rotwalk.Engine;
 
 /// <summary>
-/// A part of a scene object. Plain components (transforms, renderers, colliders) only carry data;
-/// behaviours (<see cref="Behaviour"/>) also get the engine's moments. A component reaches the engine
-/// through its world: time, input, log, random, store and the scene's objects.
+/// A part of a scene object. The transform is the one plain component: it carries placement and gets no moments.
+/// Every other part (renderers and colliders included) is a <see cref="Behaviour"/>, which gets the engine's moments
+/// in the order its contract gives. A component stays on the object it was added to; it goes with that object, or
+/// alone through <see cref="World.Remove(Component)"/>, at the end of the frame, and is <see cref="IsRemoved"/> from
+/// then on. It reaches the engine through its world: time, input, log, random, store and the scene's objects.
 /// </summary>
 public abstract class Component
 {
