@@ -46,18 +46,4 @@ public sealed class DeviceState
         }
         Fingers.Add(new Finger { Id = id, Position = position, Down = down });
     }
-
-    public void CopyTo(DeviceState other)
-    {
-        Array.Copy(Keys, other.Keys, Keys.Length);
-        Array.Copy(MouseButtons, other.MouseButtons, MouseButtons.Length);
-        other.MousePosition = MousePosition;
-        other.PadPresent = PadPresent;
-        Array.Copy(PadButtons, other.PadButtons, PadButtons.Length);
-        Array.Copy(PadAxes, other.PadAxes, PadAxes.Length);
-        other.AxisOverrides.Clear();
-        foreach (KeyValuePair<string, float> kv in AxisOverrides) other.AxisOverrides[kv.Key] = kv.Value;
-        other.Fingers.Clear();
-        other.Fingers.AddRange(Fingers);
-    }
 }
