@@ -29,6 +29,8 @@ internal sealed class Session
     private readonly bool[] _hostKeyWas = new bool[HostKeys.Length];
     private readonly InputMapper _mapper;
     private bool _cursorLocked;
+    private bool _cursorCaptured;
+    private bool _cursorHidden;
     private int _frame;
 
     public FrameStats Stats { get; }
@@ -153,9 +155,6 @@ internal sealed class Session
         _hostKeyWas[slot] = down;
         return pressed;
     }
-
-    private bool _cursorCaptured;
-    private bool _cursorHidden;
 
     /// <summary>Captures the pointer while the game asks for mouse-look; otherwise shows or hides it as asked.</summary>
     private void ApplyCursor()
