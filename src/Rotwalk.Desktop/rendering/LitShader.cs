@@ -21,22 +21,24 @@ internal sealed unsafe class LitShader : IDisposable
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile; see the log above.");
         // Loading binds the vertex attributes, mvp and colDiffuse by name, but not the instance matrix.
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
-        _emission = Raylib.GetShaderLocation(Shader, "emission");
-        _uvOffset = Raylib.GetShaderLocation(Shader, "uvOffset");
-        _uvScale = Raylib.GetShaderLocation(Shader, "uvScale");
-        _textured = Raylib.GetShaderLocation(Shader, "textured");
-        _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
-        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
-        _ambient = Raylib.GetShaderLocation(Shader, "ambient");
-        _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
-        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-        _pointCount = Raylib.GetShaderLocation(Shader, "pointCount");
-        _pointPositionRange = Raylib.GetShaderLocation(Shader, "pointPositionRange");
-        _pointColor = Raylib.GetShaderLocation(Shader, "pointColor");
+        _emission = Uniform("emission");
+        _uvOffset = Uniform("uvOffset");
+        _uvScale = Uniform("uvScale");
+        _textured = Uniform("textured");
+        _lightDir = Uniform("lightDir");
+        _lightColor = Uniform("lightColor");
+        _ambient = Uniform("ambient");
+        _viewPos = Uniform("viewPos");
+        _fogColor = Uniform("fogColor");
+        _fogRange = Uniform("fogRange");
+        _pointCount = Uniform("pointCount");
+        _pointPositionRange = Uniform("pointPositionRange");
+        _pointColor = Uniform("pointColor");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }
+
+    private int Uniform(string name) => Raylib.GetShaderLocation(Shader, name);
 
     public void SetScene(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, float fogStart, float fogEnd)
     {
