@@ -87,6 +87,30 @@ public sealed class MainSceneTests
     }
 
     [Fact]
+    public void Props_keep_clear_of_every_player_start_spawn_and_patrol_waypoint()
+    {
+        LevelManager levels = World.FindWithTag("manager")!.GetComponent<Level_Manager>()!.Levels;
+        (List<Transform> Spawns, Transform? Player)[] groups =
+        {
+            (levels.Group01_SpawnPoses, levels.Group01PlayerPose), (levels.Group02_SpawnPoses, levels.Group02PlayerPose),
+            (levels.Group03_SpawnPoses, levels.Group03PlayerPose), (levels.Group04_SpawnPoses, levels.Group04PlayerPose),
+            (levels.Group05_SpawnPoses, levels.Group05PlayerPose),
+        };
+        foreach ((List<Transform> spawns, Transform? player) in groups)
+        {
+            Assert.True(World.Navigation.IsWalkable(player!.Position), $"{player.Name} at {player.Position} is blocked");
+            Assert.Equal(5, spawns.Count);
+            foreach (Transform spawn in spawns)
+            {
+                Assert.True(World.Navigation.IsWalkable(spawn.Position), $"{spawn.Name} at {spawn.Position} is blocked");
+                Assert.Equal(4, spawn.Children.Count);
+                foreach (Transform waypoint in spawn.Children)
+                    Assert.True(World.Navigation.IsWalkable(waypoint.Position), $"{spawn.Name}/{waypoint.Name} at {waypoint.Position} is blocked");
+            }
+        }
+    }
+
+    [Fact]
     public void The_mouse_is_captured_only_while_playing()
     {
         VirtualInput input = World.Input;
