@@ -81,17 +81,12 @@ public static class Figures
 
     private static void Part(SceneObject parent, string name, MeshKind kind, Vector3 pos, Vector3 size, Material m, Color? glow = null)
     {
-        SceneObject o = parent.CreateChild(name);
-        o.Transform.LocalPosition = pos;
-        o.Transform.LocalScale = size;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Kind = kind;
         if (glow is Color g)
         {
             m = m.Copy();
             m.Emission = g * 0.6f;
         }
-        r.Materials = new[] { m };
+        Scenery.Primitive(parent, name, kind, pos, size, m);
     }
 
     /// <summary>The ten enemy looks, by the template names the level catalogue uses.</summary>

@@ -131,7 +131,7 @@ public static class SampleScene
     /// <summary>A part of the yard, which never moves.</summary>
     private static SceneObject Static(SceneObject parent, string name, MeshKind kind, Vector3 pos, Vector3 size, Material m)
     {
-        MeshRenderer mr = Part(parent, name, kind, pos, size, m);
+        MeshRenderer mr = Scenery.Primitive(parent, name, kind, pos, size, m);
         mr.IsStatic = true;
         return mr.SceneObject;
     }
@@ -146,8 +146,8 @@ public static class SampleScene
         {
             (Material skin, Material shirt, Material trousers) = mats[i % mats.Length];
             SceneObject root = world.CreateObject($"Walker {i}");
-            Part(root, "Body", MeshKind.Box, new Vector3(0, 1.15f, 0), new Vector3(0.5f, 0.7f, 0.28f), shirt);
-            Part(root, "Head", MeshKind.Sphere, new Vector3(0, 1.72f, 0), new Vector3(0.32f), skin);
+            Scenery.Primitive(root, "Body", MeshKind.Box, new Vector3(0, 1.15f, 0), new Vector3(0.5f, 0.7f, 0.28f), shirt);
+            Scenery.Primitive(root, "Head", MeshKind.Sphere, new Vector3(0, 1.72f, 0), new Vector3(0.32f), skin);
             Transform leftArm = Limb(root, "Left Arm", new Vector3(-0.33f, 1.46f, 0), 0.62f, 0.13f, skin);
             Transform rightArm = Limb(root, "Right Arm", new Vector3(0.33f, 1.46f, 0), 0.62f, 0.13f, skin);
             Transform leftLeg = Limb(root, "Left Leg", new Vector3(-0.13f, 0.82f, 0), 0.82f, 0.17f, trousers);
@@ -176,24 +176,13 @@ public static class SampleScene
         }
     }
 
-    private static MeshRenderer Part(SceneObject parent, string name, MeshKind kind, Vector3 pos, Vector3 size, Material m)
-    {
-        SceneObject o = parent.CreateChild(name);
-        o.Transform.LocalPosition = pos;
-        o.Transform.LocalScale = size;
-        var mr = o.AddComponent<MeshRenderer>();
-        mr.Kind = kind;
-        mr.Materials = new[] { m };
-        return mr;
-    }
-
     /// <summary>A limb hangs from a joint object, which the walk swings.</summary>
     private static Transform Limb(SceneObject root, string name, Vector3 joint, float length, float thickness, Material m)
     {
         SceneObject j = root.CreateChild(name + " Joint");
         j.Transform.LocalPosition = joint;
         // A capsule is two units tall at scale 1.
-        Part(j, name, MeshKind.Capsule, new Vector3(0, -length / 2, 0), new Vector3(thickness, length / 2, thickness), m);
+        Scenery.Primitive(j, name, MeshKind.Capsule, new Vector3(0, -length / 2, 0), new Vector3(thickness, length / 2, thickness), m);
         return j.Transform;
     }
 

@@ -29,16 +29,24 @@ public sealed class Scenery
         return m;
     }
 
-    public SceneObject Piece(Transform parent, string name, MeshKind kind, Vector3 position, Vector3 size, Color color, float yaw = 0f, bool solid = true, bool blocksWalkers = true)
+    /// <summary>A child of <paramref name="parent"/> drawn as <paramref name="kind"/> scaled to <paramref name="size"/>: what every scene is built of.</summary>
+    public static MeshRenderer Primitive(SceneObject parent, string name, MeshKind kind, Vector3 position, Vector3 size, Material material)
     {
-        SceneObject o = parent.SceneObject.CreateChild(name);
+        SceneObject o = parent.CreateChild(name);
         o.Transform.LocalPosition = position;
-        o.Transform.LocalRotation = MathEx.Euler(0, yaw, 0);
         o.Transform.LocalScale = size;
         var r = o.AddComponent<MeshRenderer>();
         r.Kind = kind;
-        r.Materials = new[] { Mat(color) };
+        r.Materials = new[] { material };
+        return r;
+    }
+
+    public SceneObject Piece(Transform parent, string name, MeshKind kind, Vector3 position, Vector3 size, Color color, float yaw = 0f, bool solid = true, bool blocksWalkers = true)
+    {
+        MeshRenderer r = Primitive(parent.SceneObject, name, kind, position, size, Mat(color));
         r.IsStatic = true;
+        SceneObject o = r.SceneObject;
+        o.Transform.LocalRotation = MathEx.Euler(0, yaw, 0);
         if (solid)
         {
             switch (kind)
