@@ -10,7 +10,5 @@ internal static class Colors
 
     public static Vector3 ToVector3(this EngineColor c) => new(c.R, c.G, c.B);
 
-    public static EngineColor Tint(this EngineColor a, EngineColor b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
-
     private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

@@ -164,8 +164,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Viewport(x, y, w, h);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, w, h);
-        EngineColor bg = cam.Background;
-        Rlgl.ClearColor(ToByte(bg.R), ToByte(bg.G), ToByte(bg.B), 255);
+        Raylib_cs.Color bg = cam.Background.ToRaylib();
+        Rlgl.ClearColor(bg.R, bg.G, bg.B, 255);
         Rlgl.ClearScreenBuffers();
         Rlgl.DisableScissorTest();
 
@@ -212,8 +212,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (BatchKey k in _stale) _byKey.Remove(k);
         _stale.Clear();
     }
-
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     public void Dispose()
     {
