@@ -10,6 +10,7 @@ internal sealed class MeshLibrary : IDisposable
 {
     private readonly RlMesh[] _builtIn = new RlMesh[Enum.GetValues<MeshKind>().Length];
     private readonly Dictionary<Engine.Rendering.Mesh, (RlMesh Mesh, int Version)> _custom = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Engine.Rendering.Mesh, (float Radius, int Version)> _radii = new(ReferenceEqualityComparer.Instance);
 
     public MeshLibrary()
     {
@@ -26,8 +27,6 @@ internal sealed class MeshLibrary : IDisposable
         _custom[custom] = (m, custom.Version);
         return m;
     }
-
-    private readonly Dictionary<Engine.Rendering.Mesh, (float Radius, int Version)> _radii = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>How far a scene mesh's vertices reach from its origin.</summary>
     public float Radius(Engine.Rendering.Mesh mesh)
