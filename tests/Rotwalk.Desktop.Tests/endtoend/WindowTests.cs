@@ -100,10 +100,11 @@ public class WindowTests : IDisposable
     {
         ProcessStartInfo psi = Start(XvfbFactAttribute.XvfbRun!, ["-a", "-s", "-screen 0 1280x720x24", "dotnet", GameDll(), .. args]);
         if (alsaConfig is not null) psi.Environment["ALSA_CONFIG_PATH"] = alsaConfig;
-        // Two xvfb-run -a started at once (another test run on the machine) can pick the same display number, and the
-        // loser's game finds no display; that is the machine's race, not the game's fault, so such a run is tried again.
+        // Two xvfb-run -a started at once (another test run on the machine) can pick the same display number: the loser's
+        // game reaches the winner's server, which may be gone by the time the window opens (raylib then ends with 1 or
+        // crashes). That is the machine's race, not the game's fault, so such a run is tried again.
         (int Code, string Stdout, string Stderr) run = Run(psi);
-        for (int retry = 0; retry < 2 && run.Code == 1 && run.Stderr.Contains("Failed to open display"); retry++) run = Run(psi);
+        for (int retry = 0; retry < 2 && run.Code != 0 && run.Stderr.Contains("Failed to open display"); retry++) run = Run(psi);
         return run;
     }
 
