@@ -94,6 +94,9 @@ public static class CommandLine
         {
             if (o.Headless) return "--screenshot needs a window; it cannot be used with --headless";
             if (!o.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"--screenshot {o.Screenshot}: the file name must end in .png";
+            // Said now, not after a long run whose last frame would then be lost.
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(o.Screenshot));
+            if (folder is not null && !Directory.Exists(folder)) return $"--screenshot {o.Screenshot}: the folder {folder} does not exist";
         }
         if (o.PlayInput is not null && o.RecordInput is not null) return "--play-input and --record-input cannot be used together";
         if (o.StorePath is { Length: 0 }) return "--store: give a file path";

@@ -44,6 +44,16 @@ public static class Launcher
 
         using (store)
         {
+            var log = new Log();
+            var world = new World(store, log, o.Seed);
+            if (o.Release) world.Settings["release"] = "true";
+            world.Input.IsMobilePlatform = o.Mobile;
+            GameScenes.RegisterAll(world);
+
+            string scene = o.Scene ?? (world.HasScene("main") ? "main" : SampleScene.Name);
+            if (!world.HasScene(scene)) return Fail(stderr, $"--scene {scene}: no scene of that name");
+
+            // Opened only once everything else is known good, so a mistake elsewhere never empties an old recording.
             InputRecorder? recorder = null;
             if (o.RecordInput is not null)
             {
@@ -55,19 +65,6 @@ public static class Launcher
                 {
                     return Fail(stderr, $"input file {o.RecordInput}: cannot be written: {e.Message}");
                 }
-            }
-
-            var log = new Log();
-            var world = new World(store, log, o.Seed);
-            if (o.Release) world.Settings["release"] = "true";
-            world.Input.IsMobilePlatform = o.Mobile;
-            GameScenes.RegisterAll(world);
-
-            string scene = o.Scene ?? (world.HasScene("main") ? "main" : SampleScene.Name);
-            if (!world.HasScene(scene))
-            {
-                recorder?.Dispose();
-                return Fail(stderr, $"--scene {scene}: no scene of that name");
             }
             using TextLogSink sink = new(stderr, Path.Combine(dataFolder, DataFolder.LogFileName));
             log.AddSink(sink);

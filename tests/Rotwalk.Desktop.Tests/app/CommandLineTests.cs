@@ -108,6 +108,15 @@ public class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void A_screenshot_into_a_missing_folder_is_named_before_the_run()
+    {
+        string path = _dir.File(Path.Combine("no such folder", "shot.png"));
+        (int code, _, string err) = Run("--frames", "1", "--screenshot", path, "--store", _dir.File("s.db"));
+        Assert.Equal(2, code);
+        Assert.StartsWith($"rotwalk: --screenshot {path}: the folder", err.Trim());
+    }
+
+    [Fact]
     public void A_store_path_that_is_a_folder_is_named()
     {
         (int code, _, string err) = Run("--headless", "--frames", "1", "--store", _dir.Path);
@@ -118,11 +127,13 @@ public class CommandLineTests : IDisposable
     }
 
     [Fact]
-    public void An_unknown_scene_is_named()
+    public void An_unknown_scene_is_named_and_an_old_recording_is_left_as_it_was()
     {
-        (int code, _, string err) = Run("--headless", "--scene", "moon", "--store", _dir.File("s.db"));
+        string recording = _dir.Write("old.txt", "keep me");
+        (int code, _, string err) = Run("--headless", "--scene", "moon", "--store", _dir.File("s.db"), "--record-input", recording);
         Assert.Equal(2, code);
         Assert.Equal("rotwalk: --scene moon: no scene of that name", err.Trim());
+        Assert.Equal("keep me", File.ReadAllText(recording));
     }
 
     [Fact]
