@@ -27,8 +27,11 @@ public enum HumanBone { Hips, Spine, Chest, Neck, Head, RightHand, LeftHand, Rig
 ///   (and whose exit time, counted in normalised time since entering, is reached) fires and clears the triggers it tests with
 ///   <see cref="ConditionMode.If"/>. An any-state transition never fires into the state the animator is already in, so a set
 ///   trigger waits instead of restarting the state every frame; a state's own transition to itself does restart it.
-///   The switch is instant (the crossfade time is kept as data only). At most one transition fires per frame, so a state
+///   The switch is instant; only posed bones ease into the new state. At most one transition fires per frame, so a state
 ///   entered in a frame stays at least until the next: its time-0 events fire on entry and none of its events are skipped.</item>
+/// <item>Pose: the bones the controller's states name (<see cref="AnimatorState.Pose"/>) take the current state's pose at its
+///   time, easing over <see cref="AnimatorTransition.Duration"/> (or <see cref="PoseBlendTime"/>) from where a state change left them.
+///   Behaviours that adjust bones after animation do so in <c>AfterFrame</c>, which runs after this; the next frame poses afresh.</item>
 /// </list>
 /// <see cref="Play"/> switches at once but fires the events at its start time on the next advance (events are never fired
 /// from inside the call). Parameters start at the controller's defaults when an animator first uses a controller, and again
@@ -36,7 +39,7 @@ public enum HumanBone { Hips, Spine, Chest, Neck, Head, RightHand, LeftHand, Rig
 /// name and do nothing (getters return false or 0). A plain <see cref="SetFloat(string, float)"/> also stops a damped approach.
 /// Copies of a template start from the controller's defaults: none of the run state is shared.
 /// </summary>
-public sealed class Animator : Behaviour, IAnimated
+public sealed partial class Animator : Behaviour, IAnimated
 {
     public AnimatorController? Controller;
     public float Speed = 1f;
@@ -159,7 +162,7 @@ public sealed class Animator : Behaviour, IAnimated
                 log.Warning($"Animator on \"{Name}\": controller \"{_layout.Source.Name}\" has no state \"{stateName}\" to play; nothing changes.");
             return;
         }
-        Enter(s, normalizedTime >= 0f ? normalizedTime : 0f);
+        Enter(s, normalizedTime >= 0f ? normalizedTime : 0f, PoseBlendTime);
     }
 
     public string? CurrentStateName => Ready() && _state >= 0 ? _layout!.States[_state].Source.Name : null;
@@ -189,6 +192,12 @@ public sealed class Animator : Behaviour, IAnimated
     void IAnimated.Advance(float dt)
     {
         if (!Live || !Ready() || _state < 0) return;
+        AdvanceState(dt);
+        if (_layout is ControllerLayout layout && _state >= 0 && layout.PoseBones.Length > 0) ApplyPose(layout, layout.States[_state], dt);
+    }
+
+    private void AdvanceState(float dt)
+    {
         ControllerLayout layout = _layout!;
         StateLayout s = layout.States[_state];
 
@@ -215,7 +224,7 @@ public sealed class Animator : Behaviour, IAnimated
         if (t is null) return;
         foreach (ConditionLayout c in t.Conditions)
             if (c.Slot >= 0 && c.Mode == ConditionMode.If && layout.Types[c.Slot] == ParameterType.Trigger) _ints![c.Slot] = 0;
-        Enter(t.Target, 0f);
+        Enter(t.Target, 0f, t.Source.Duration > 0f ? t.Source.Duration : PoseBlendTime);
         StateLayout next = layout.States[t.Target];
         _startPending = false;
         FireEvents(layout, next, 0, 0, inclusive: true, firedThrough: -1);
@@ -261,8 +270,9 @@ public sealed class Animator : Behaviour, IAnimated
         }
     }
 
-    private void Enter(int state, float normalizedTime)
+    private void Enter(int state, float normalizedTime, float poseBlend = 0f)
     {
+        SnapshotPose(poseBlend);
         _state = state;
         _time = normalizedTime;
         _startPending = true;
@@ -367,6 +377,7 @@ public sealed class Animator : Behaviour, IAnimated
     private void Bind()
     {
         _bound = Controller;
+        RestorePose();
         _layout = null;
         _state = -1;
         if (Controller is null) return;

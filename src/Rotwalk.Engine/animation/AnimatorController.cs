@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Rotwalk.Engine.Animation;
 
 public enum ParameterType { Float, Int, Bool, Trigger }
@@ -35,8 +37,31 @@ public sealed class AnimatorState
     public List<AnimatorTransition> Transitions { get; } = new();
     /// <summary>For root motion: the body moves forward at this speed (m/s) times the named float parameter.</summary>
     public RootMotion? RootMotion { get; set; }
+    /// <summary>How the state poses the bones below the animator; bones it leaves out go back to their rest pose.</summary>
+    public List<BoneCurve> Pose { get; } = new();
 
     public AnimatorState(string name) => Name = name;
+
+    /// <summary>Turns a bone about an axis of its rest frame through the given degrees over one pass.</summary>
+    public AnimatorState Turn(string bone, Vector3 axis, params float[] degrees)
+    {
+        Pose.Add(new BoneCurve(bone, PoseChannel.Turn, axis, degrees));
+        return this;
+    }
+
+    /// <summary>Shifts a bone along an axis of its parent's frame through the given metres over one pass.</summary>
+    public AnimatorState Shift(string bone, Vector3 axis, params float[] metres)
+    {
+        Pose.Add(new BoneCurve(bone, PoseChannel.Shift, axis, metres));
+        return this;
+    }
+
+    /// <summary>Swings a bone about an axis like a sine: <paramref name="cycles"/> full swings per pass, from <paramref name="phase"/> (in passes).</summary>
+    public AnimatorState Swing(string bone, Vector3 axis, float centre, float amplitude, float phase = 0f, int cycles = 1)
+    {
+        Pose.Add(new BoneCurve(bone, PoseChannel.Turn, axis, BoneCurve.SineKeys(centre, amplitude, phase, cycles)));
+        return this;
+    }
 
     /// <summary>Adds an event at a normalised time of this state.</summary>
     public AnimatorState Event(float time, string operation, string? stringArgument = null, float? floatArgument = null)
@@ -67,7 +92,7 @@ public sealed class AnimatorTransition
     public List<AnimatorCondition> Conditions { get; } = new();
     /// <summary>Normalised time of the source state (counted from entering it, so 2 is the end of a loop's second pass) before which the transition cannot fire; null for none.</summary>
     public float? ExitTime { get; set; }
-    /// <summary>Crossfade seconds. Kept for the scenes' sake; the switch itself is instant.</summary>
+    /// <summary>Crossfade seconds: the state switch itself is instant, but posed bones ease from where they were into the new state's pose over this time (0: the animator's <see cref="Animator.PoseBlendTime"/>).</summary>
     public float Duration { get; set; }
 
     public AnimatorTransition(string to) => To = to;

@@ -25,6 +25,11 @@ internal sealed class ControllerLayout
     public readonly HashSet<string> WarnedMismatch = new();
     public readonly HashSet<string> WarnedState = new();
     public readonly HashSet<string> WarnedReceiver = new();
+    public readonly HashSet<string> WarnedBone = new();
+
+    /// <summary>Every bone some state poses, by number; the curves of a state refer to these numbers.</summary>
+    public readonly string[] PoseBones;
+    private readonly Dictionary<string, int> _poseBoneIndex = new();
 
     private readonly int _parameterCount;
     private readonly int _stateCount;
@@ -58,6 +63,8 @@ internal sealed class ControllerLayout
 
         States = new StateLayout[c.States.Count];
         for (int i = 0; i < States.Length; i++) States[i] = BuildState(c.States[i]);
+        PoseBones = new string[_poseBoneIndex.Count];
+        foreach (KeyValuePair<string, int> b in _poseBoneIndex) PoseBones[b.Value] = b.Key;
         AnyState = BuildTransitions(c.AnyStateTransitions, "any state");
 
         DefaultState = -1;
@@ -99,7 +106,24 @@ internal sealed class ControllerLayout
         if (s.RootMotion is RootMotion r)
             root = new RootLayout(r, FloatSlot(r.ForwardParameter, s, "root motion"), FloatSlot(r.SideParameter, s, "root motion"), FloatSlot(r.TurnParameter, s, "root motion"));
 
-        return new StateLayout(s, FloatSlot(s.SpeedParameter, s, "speed"), sorted, BuildTransitions(s.Transitions, $"state \"{s.Name}\""), root);
+        return new StateLayout(s, FloatSlot(s.SpeedParameter, s, "speed"), sorted, BuildTransitions(s.Transitions, $"state \"{s.Name}\""), root, BuildPose(s));
+    }
+
+    private CurveLayout[] BuildPose(AnimatorState s)
+    {
+        var curves = new List<CurveLayout>(s.Pose.Count);
+        foreach (BoneCurve c in s.Pose)
+        {
+            float length = c.Axis.Length();
+            if (c.Keys.Length == 0 || !(length > 1e-6f) || !float.IsFinite(length) || !Array.TrueForAll(c.Keys, float.IsFinite))
+            {
+                Problems.Add($"The pose of \"{c.Bone}\" in state \"{s.Name}\" of controller \"{Source.Name}\" has no points, a zero axis or a value that is not a number; it is left out.");
+                continue;
+            }
+            if (!_poseBoneIndex.TryGetValue(c.Bone, out int bone)) _poseBoneIndex[c.Bone] = bone = _poseBoneIndex.Count;
+            curves.Add(new CurveLayout(bone, c.Channel, c.Axis / length, c.Keys));
+        }
+        return curves.ToArray();
     }
 
     // -1: no parameter (a factor of 1); -2: a name that is not a float parameter (a factor of 0, reported).
@@ -150,7 +174,10 @@ internal sealed class ControllerLayout
     }
 }
 
-internal sealed record StateLayout(AnimatorState Source, int SpeedSlot, EventLayout[] Events, TransitionLayout[] Transitions, RootLayout? Root);
+internal sealed record StateLayout(AnimatorState Source, int SpeedSlot, EventLayout[] Events, TransitionLayout[] Transitions, RootLayout? Root, CurveLayout[] Pose);
+
+/// <summary>A checked bone curve: its bone by number in <see cref="ControllerLayout.PoseBones"/>, its axis of unit length.</summary>
+internal sealed record CurveLayout(int Bone, PoseChannel Channel, System.Numerics.Vector3 Axis, float[] Keys);
 
 internal sealed record TransitionLayout(AnimatorTransition Source, int Target, ConditionLayout[] Conditions);
 
