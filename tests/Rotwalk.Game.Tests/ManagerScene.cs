@@ -69,12 +69,12 @@ internal sealed class ManagerScene
 
     public List<Vantor_Enemy> Spawned() => World.FindObjectsOfType<Vantor_Enemy>(includeInactive: true);
 
-    public Button LevelButton(int level) => LevelParent.Find($"Level_{level}")!.SceneObject.GetComponent<Button>()!;
+    public Button LevelButton(int level) => LevelParent.Find(Level_Manager.LevelButtonName(level))!.SceneObject.GetComponent<Button>()!;
 
     private void Build(World w, bool release, bool withSound, Action<ManagerScene>? configure)
     {
         Player = w.CreateObject("player");
-        Player.Tag = "Player";
+        Player.Tag = Tags.Player;
 
         SceneObject canvas = w.CreateObject("canvas");
         MenuCanvas = canvas.CreateChild("menu");
@@ -84,7 +84,7 @@ internal sealed class ManagerScene
         WarnText = WarnCanvas.CreateChild("text").AddComponent<TextLabel>();
         CashText = canvas.CreateChild("cash").AddComponent<TextLabel>();
         LevelParent = canvas.CreateChild("levelButtons").Transform;
-        for (int n = 2; n <= 15; n++) LevelParent.SceneObject.CreateChild($"Level_{n}").AddComponent<Button>();
+        for (int n = 2; n <= LevelManager.LevelCount; n++) LevelParent.SceneObject.CreateChild(Level_Manager.LevelButtonName(n)).AddComponent<Button>();
 
         var environmentRoot = w.CreateObject("environments");
         for (int g = 0; g < 5; g++)
@@ -99,34 +99,24 @@ internal sealed class ManagerScene
         }
 
         SceneObject manager = w.CreateObject("manager");
-        manager.Tag = "manager";
+        manager.Tag = Tags.Manager;
         Game = manager.AddComponent<GameManager>();
         Levels = manager.AddComponent<Level_Manager>();
         Menu = manager.AddComponent<Menu_Controller>();
 
         Game.isReleaseVersion = release;
-        foreach (string name in new[]
-                 {
-                     "becareful", "goodWork", "exilent", "fantastic", "keepitup", "fantabulase", "headShot", "selected_Leve",
-                     "gameOver", "you_hitted", "try_again", "youShouldt", "zombies_behindyou", "yes", "oh_no",
-                     "have_to_kill_aboss", "entering_cz", "chalenge_zone", "good_Shot", "killer", "awsome", "bravo",
-                 })
-            Clips[name] = Clip(name);
         AudioHandler a = Game.audioHandler;
-        a._becareful = Clips["becareful"]; a._goodWork = Clips["goodWork"]; a._exilent = Clips["exilent"];
-        a._fantastic = Clips["fantastic"]; a._keepitup = Clips["keepitup"]; a._fantabulase = Clips["fantabulase"];
-        a._headShot = Clips["headShot"]; a._selected_Leve = Clips["selected_Leve"]; a._gameOver = Clips["gameOver"];
-        a._you_hitted = Clips["you_hitted"]; a._try_again = Clips["try_again"]; a._youShouldt = Clips["youShouldt"];
-        a._zombies_behindyou = Clips["zombies_behindyou"]; a._yes = Clips["yes"]; a._oh_no = Clips["oh_no"];
-        a._have_to_kill_aboss = Clips["have_to_kill_aboss"]; a._entering_cz = Clips["entering_cz"];
-        a._chalenge_zone = Clips["chalenge_zone"]; a._good_Shot = Clips["good_Shot"]; a._killer = Clips["killer"];
-        a._awsome = Clips["awsome"]; a._bravo = Clips["bravo"];
+        foreach (VoiceClip v in AudioHandler.Clips)
+        {
+            Clips[v.Name] = Clip(v.Name);
+            v.Set(a, Clips[v.Name]);
+        }
 
         ZombieHolder z = Levels.zombieHolder;
         var templates = new Dictionary<string, SceneObject>();
         foreach (string name in TemplateNames)
         {
-            var t = new SceneObject(name) { Tag = "Enemy" };
+            var t = new SceneObject(name) { Tag = Tags.Enemy };
             t.AddComponent<Vantor_Enemy>();
             t.AddComponent<TargetHealth>();
             templates[name] = t;

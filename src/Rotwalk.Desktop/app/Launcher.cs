@@ -50,7 +50,7 @@ public static class Launcher
             world.Input.IsMobilePlatform = o.Mobile;
             GameScenes.RegisterAll(world);
 
-            string scene = o.Scene ?? (world.HasScene("main") ? "main" : SampleScene.Name);
+            string scene = o.Scene ?? (world.HasScene(MainScene.Name) ? MainScene.Name : SampleScene.Name);
             if (!world.HasScene(scene)) return Fail(stderr, $"--scene {scene}: no scene of that name");
 
             // Opened only once everything else is known good, so a mistake elsewhere never empties an old recording.

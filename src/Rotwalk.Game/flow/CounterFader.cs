@@ -18,8 +18,8 @@ public sealed class CounterFader : Behaviour
     protected override void AfterEveryFrame()
     {
         if (animator is null) return;
-        Fade(text0, "Text0Change");
-        Fade(text1, "Text1Change");
+        Fade(text0, Menu_Controller.TensTrigger);
+        Fade(text1, Menu_Controller.OnesTrigger);
     }
 
     private void Fade(TextLabel? label, string state)
@@ -38,9 +38,9 @@ public sealed class CounterFader : Behaviour
     public static AnimatorController Controller(string name, string zeroAlphaEvent)
     {
         var c = new AnimatorController(name);
-        c.Parameter("Text0Change", ParameterType.Trigger).Parameter("Text1Change", ParameterType.Trigger);
+        c.Parameter(Menu_Controller.TensTrigger, ParameterType.Trigger).Parameter(Menu_Controller.OnesTrigger, ParameterType.Trigger);
         c.State("Idle", 1f, loop: true);
-        foreach (string change in new[] { "Text0Change", "Text1Change" })
+        foreach (string change in new[] { Menu_Controller.TensTrigger, Menu_Controller.OnesTrigger })
         {
             AnimatorState s = c.State(change, 0.4f);
             s.Events.Add(new AnimationEvent(0.5f, zeroAlphaEvent));

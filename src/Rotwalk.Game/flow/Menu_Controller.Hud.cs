@@ -10,10 +10,13 @@ namespace Rotwalk.Game;
 /// </summary>
 public sealed partial class Menu_Controller
 {
-    private const string TargetCountName = "Target Count";
-    private const string KilledCountName = "Killed Count";
-    private const string TensTrigger = "Text0Change";
-    private const string OnesTrigger = "Text1Change";
+    // The HUD's builder names the counters, their digits and the controller's triggers with these, and this looks them up.
+    public const string TargetCountName = "Target Count";
+    public const string KilledCountName = "Killed Count";
+    public const string TensDigitName = "Text0";
+    public const string OnesDigitName = "Text1";
+    public const string TensTrigger = "Text0Change";
+    public const string OnesTrigger = "Text1Change";
 
     public void GetUIAnimationEvent()
     {
@@ -65,8 +68,8 @@ public sealed partial class Menu_Controller
         foreach (Transform t in hierarchy)
         {
             if (!t.IsChildOf(counter.Transform)) continue;
-            if (t.SceneObject.Name == "Text0") tens = t.SceneObject.GetComponent<TextLabel>();
-            else if (t.SceneObject.Name == "Text1") ones = t.SceneObject.GetComponent<TextLabel>();
+            if (t.SceneObject.Name == TensDigitName) tens = t.SceneObject.GetComponent<TextLabel>();
+            else if (t.SceneObject.Name == OnesDigitName) ones = t.SceneObject.GetComponent<TextLabel>();
         }
         return (tens, ones);
     }
@@ -144,7 +147,7 @@ public sealed partial class Menu_Controller
     public void HeadShot()
     {
         Show(headShot, true);
-        SoundManager.PlaySfx("headshot");
+        SoundManager.PlaySfx(SoundNames.Headshot);
         Invoke(nameof(OffHeadshot), 1.3f);
     }
 
@@ -152,7 +155,7 @@ public sealed partial class Menu_Controller
 
     public void ShowDamageEffect()
     {
-        SoundManager.PlaySfx("damage");
+        SoundManager.PlaySfx(SoundNames.Damage);
         Show(itemsHolder._Hurt_Canvas, true);
         Invoke(nameof(Deactive_Hurt_Canvas), 0.3f);
     }

@@ -209,7 +209,7 @@ public sealed partial class Menu_Controller : Behaviour
 
     public void ToggleMouse() => Input.CursorVisible = !Input.CursorVisible;
 
-    public void PlayButtonSound() => SoundManager.PlaySfx("button");
+    public void PlayButtonSound() => SoundManager.PlaySfx(SoundNames.Button);
 
     // ---------------------------------------------------------------- touch controls
 
@@ -248,7 +248,7 @@ public sealed partial class Menu_Controller : Behaviour
     public void GetCurrentLevel()
     {
         if (!level_Manager.Exists()) return;
-        for (int n = 1; n <= 15; n++)
+        for (int n = 1; n <= LevelManager.LevelCount; n++)
         {
             if (!level_Manager.Levels.IsActive(n)) continue;
             currentLevel = n;

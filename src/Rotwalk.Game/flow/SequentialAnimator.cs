@@ -10,6 +10,9 @@ namespace Rotwalk.Game;
 /// </summary>
 public sealed class SequentialAnimator : Behaviour
 {
+    /// <summary>The trigger each child's controller must have for its turn.</summary>
+    public const string DoAnimationTrigger = "DoAnimation";
+
     public float waitBetween;
     public float waitEnd;
     public int jumpItemCount;
@@ -64,7 +67,7 @@ public sealed class SequentialAnimator : Behaviour
                 if (currentItem == int.MaxValue) currentItem = 0;
                 currentItem++;
                 if (jumpItemCount != -1 && currentItem % (jumpItemCount + 1) != 0) continue;
-                if (animator.Exists()) animator.SetTrigger("DoAnimation");
+                if (animator.Exists()) animator.SetTrigger(DoAnimationTrigger);
                 if (waitBetween != 0f) yield return Seconds(ref betweenWait, waitBetween);
             }
 

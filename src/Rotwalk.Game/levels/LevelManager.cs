@@ -8,6 +8,9 @@ namespace Rotwalk.Game;
 /// </summary>
 public sealed class LevelManager : ISceneData
 {
+    /// <summary>Levels are numbered 1 to this; every level but the last has a store key that records its win.</summary>
+    public const int LevelCount = 15;
+
     public bool L1_Active;
     public int L1_targetCount = 10;
     public List<SceneObject?> L1_zombies = new();
@@ -154,5 +157,5 @@ public sealed class LevelManager : ISceneData
     };
 
     private static ArgumentOutOfRangeException OutOfRange(int level) =>
-        new(nameof(level), level, "Levels are numbered 1 to 15.");
+        new(nameof(level), level, $"Levels are numbered 1 to {LevelCount}.");
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Rotwalk.Engine;
 using Rotwalk.Engine.Interface;
 
@@ -11,6 +12,9 @@ namespace Rotwalk.Game;
 /// </summary>
 public sealed class Level_Manager : Behaviour
 {
+    /// <summary>The level selection's button for <paramref name="level"/> is found by this name under <see cref="levelParent"/>.</summary>
+    public static string LevelButtonName(int level) => "Level_" + level.ToString(CultureInfo.InvariantCulture);
+
     public readonly string level_1_Key = "KEY_1";
     public readonly string level_2_Key = "KEY_2";
     public readonly string level_3_Key = "KEY_3";
@@ -86,20 +90,20 @@ public sealed class Level_Manager : Behaviour
         if (!gameManager!.isReleaseVersion) return;
         if (levelParent.Exists())
         {
-            l2_Button = levelParent.Find("Level_2");
-            l3_Button = levelParent.Find("Level_3");
-            l4_Button = levelParent.Find("Level_4");
-            l5_Button = levelParent.Find("Level_5");
-            l6_Button = levelParent.Find("Level_6");
-            l7_Button = levelParent.Find("Level_7");
-            l8_Button = levelParent.Find("Level_8");
-            l9_Button = levelParent.Find("Level_9");
-            l10_Button = levelParent.Find("Level_10");
-            l11_Button = levelParent.Find("Level_11");
-            l12_Button = levelParent.Find("Level_12");
-            l13_Button = levelParent.Find("Level_13");
-            l14_Button = levelParent.Find("Level_14");
-            l15_Button = levelParent.Find("Level_15");
+            l2_Button = levelParent.Find(LevelButtonName(2));
+            l3_Button = levelParent.Find(LevelButtonName(3));
+            l4_Button = levelParent.Find(LevelButtonName(4));
+            l5_Button = levelParent.Find(LevelButtonName(5));
+            l6_Button = levelParent.Find(LevelButtonName(6));
+            l7_Button = levelParent.Find(LevelButtonName(7));
+            l8_Button = levelParent.Find(LevelButtonName(8));
+            l9_Button = levelParent.Find(LevelButtonName(9));
+            l10_Button = levelParent.Find(LevelButtonName(10));
+            l11_Button = levelParent.Find(LevelButtonName(11));
+            l12_Button = levelParent.Find(LevelButtonName(12));
+            l13_Button = levelParent.Find(LevelButtonName(13));
+            l14_Button = levelParent.Find(LevelButtonName(14));
+            l15_Button = levelParent.Find(LevelButtonName(15));
         }
         Unlock(l15_Button, level_14_Key);
         Unlock(l14_Button, level_13_Key);
@@ -127,7 +131,7 @@ public sealed class Level_Manager : Behaviour
     public void AutoLevelActivate()
     {
         int selected = 1;
-        for (int won = 14; won >= 1; won--)
+        for (int won = LevelManager.LevelCount - 1; won >= 1; won--)
         {
             if (!Store.HasKey(LevelKey(won))) continue;
             selected = won + 1;
@@ -179,7 +183,7 @@ public sealed class Level_Manager : Behaviour
 
     public void OffAllLevels()
     {
-        for (int level = 1; level <= 15; level++) Levels.SetActive(level, false);
+        for (int level = 1; level <= LevelManager.LevelCount; level++) Levels.SetActive(level, false);
     }
 
     /// <summary>The store key whose presence records that the level was won; the last level has none.</summary>
@@ -199,7 +203,7 @@ public sealed class Level_Manager : Behaviour
         12 => level_12_Key,
         13 => level_13_Key,
         14 => level_14_Key,
-        _ => throw new ArgumentOutOfRangeException(nameof(level), level, "Only levels 1 to 14 have a key."),
+        _ => throw new ArgumentOutOfRangeException(nameof(level), level, $"Only levels 1 to {LevelManager.LevelCount - 1} have a key."),
     };
 
     public bool LevelGroup01() => Levels.L1_Active || Levels.L2_Active || Levels.L3_Active;

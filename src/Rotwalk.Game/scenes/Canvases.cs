@@ -93,7 +93,7 @@ public static class Canvases
             for (int k = 0; k < 3; k++)
             {
                 int n = g * 3 + k + 1;
-                UiKit.Button(grid, $"Level_{n}", $"LEVEL {n}", Center, new Vector2(x, -120 + k * 90), new Vector2(190, 70), activate[n - 1], Key.None, 26);
+                UiKit.Button(grid, Level_Manager.LevelButtonName(n), $"LEVEL {n}", Center, new Vector2(x, -120 + k * 90), new Vector2(190, 70), activate[n - 1], Key.None, 26);
             }
         }
         return c;
@@ -146,8 +146,8 @@ public static class Canvases
     private static SceneObject Hud(World world, GameManager gm, Menu_Controller mc, ItemsHolder items)
     {
         SceneObject c = UiKit.Canvas(world, "Home_Canvas", 5);
-        Counter(c, "Target Count", "TO KILL", new Vector2(-110, 50), "OnSetZeroTargetCount");
-        Counter(c, "Killed Count", "KILLED", new Vector2(110, 50), "OnSetZeroKilledCount");
+        Counter(c, Menu_Controller.TargetCountName, "TO KILL", new Vector2(-110, 50), nameof(HudEventCatcher.OnSetZeroTargetCount));
+        Counter(c, Menu_Controller.KilledCountName, "KILLED", new Vector2(110, 50), nameof(HudEventCatcher.OnSetZeroKilledCount));
 
         SceneObject wallet = UiKit.Image(c, "Wallet", TopLeft, new Vector2(150, 80), new Vector2(270, 130), UiKit.Panel, "rounded");
         items._CashText = Stat(wallet, "Cash", "CASH", 0, UiKit.Gold);
@@ -173,7 +173,7 @@ public static class Canvases
 
         SceneObject cash = UiKit.Image(c, "AddingCash", TopLeft, new Vector2(150, 175), new Vector2(200, 44), Color.FromBytes(30, 100, 40, 220), "rounded");
         UiKit.Text(cash, "Plus", "+", Center, new Vector2(-60, 0), new Vector2(40, 40), 28, UiKit.Gold);
-        UiKit.Text(cash, "addingCash", "0", Center, new Vector2(20, 0), new Vector2(120, 40), 28, UiKit.Gold);
+        UiKit.Text(cash, GameManager.AddingCashTextName, "0", Center, new Vector2(20, 0), new Vector2(120, 40), 28, UiKit.Gold);
         gm.addingCash = cash;
 
         SceneObject help = UiKit.Image(c, "HelpPanel", Center, Vector2.Zero, new Vector2(760, 420), UiKit.Panel, "rounded");
@@ -193,8 +193,8 @@ public static class Canvases
     {
         SceneObject o = UiKit.Image(canvas, name, Top, offset, new Vector2(190, 80), UiKit.Panel, "rounded");
         UiKit.Text(o, "Caption", caption, Top, new Vector2(0, 14), new Vector2(180, 22), 18, UiKit.TextColor);
-        TextLabel t0 = UiKit.Text(o, "Text0", "0", Center, new Vector2(-20, 10), new Vector2(40, 50), 44, UiKit.Gold);
-        TextLabel t1 = UiKit.Text(o, "Text1", "0", Center, new Vector2(20, 10), new Vector2(40, 50), 44, UiKit.Gold);
+        TextLabel t0 = UiKit.Text(o, Menu_Controller.TensDigitName, "0", Center, new Vector2(-20, 10), new Vector2(40, 50), 44, UiKit.Gold);
+        TextLabel t1 = UiKit.Text(o, Menu_Controller.OnesDigitName, "0", Center, new Vector2(20, 10), new Vector2(40, 50), 44, UiKit.Gold);
         var anim = o.AddComponent<Animator>();
         anim.Controller = CounterFader.Controller(name, zeroAlphaEvent);
         o.AddComponent<HudEventCatcher>();

@@ -18,13 +18,6 @@ public static class MainScene
 {
     public const string Name = "main";
 
-    /// <summary>The sounds played by name, with the file each comes from.</summary>
-    public static readonly string[] NamedSounds =
-    {
-        "button", "damage", "headshot", "reloadWeapon", "pull", "boady", "head", "swordSwing",
-        "pistolShot", "rifleShot", "emptyClick", "pickup", "cashCoin", "levelComplete", "gameOverSting",
-    };
-
     public static void Build(World world)
     {
         bool release = world.Settings.TryGetValue("release", out string? r) && r == "true";
@@ -40,8 +33,8 @@ public static class MainScene
         cam.AddComponent<AudioListener>();
         var orbit = cam.AddComponent<ThirdPersonOrbitCam>();
 
-        SceneObject preview = world.CreateObject("Preview_Camera");
-        SceneObject previewCamera = preview.CreateChild("Camera");
+        SceneObject preview = world.CreateObject(GameManager.PreviewCameraName);
+        SceneObject previewCamera = preview.CreateChild(GameManager.PreviewCameraChildName);
         var pc = previewCamera.AddComponent<Camera>();
         pc.Depth = 1f;
         pc.Viewport = new Vector4(0.506f, 0f, 0.494f, 1f);
@@ -78,7 +71,7 @@ public static class MainScene
 
         // ---- the manager object; the order of its components is the order their Play handlers run in
         SceneObject manager = world.CreateObject("GameManager");
-        manager.Tag = "manager";
+        manager.Tag = Tags.Manager;
         var gm = manager.AddComponent<GameManager>();
         var lm = manager.AddComponent<Level_Manager>();
         var mc = manager.AddComponent<Menu_Controller>();
@@ -86,7 +79,7 @@ public static class MainScene
         var sm = manager.AddComponent<SoundManager>();
         gm.isReleaseVersion = release;
         gm.audioHandler = VoiceClips(world.Log);
-        foreach (string s in NamedSounds) sm.sounds.Add(Assets.Clip(s, s == "headshot" ? "headshotHit" : s, world.Log));
+        foreach (string s in SoundNames.All) sm.sounds.Add(Assets.Clip(s, SoundNames.FileOf(s), world.Log));
 
         lm.zombieHolder = zombies;
         lm.enemyHolder = holderTemplate;
@@ -154,7 +147,7 @@ public static class MainScene
 
     private static SceneObject EnemyTemplate(Scenery scenery, FigureLook look)
     {
-        var o = new SceneObject(look.Name) { Tag = "Enemy", Layer = Layers.Enemy };
+        var o = new SceneObject(look.Name) { Tag = Tags.Enemy, Layer = Layers.Enemy };
         SceneObject head = Figures.Build(o, look, scenery);
         float h = look.Height;
         var body = o.AddComponent<CapsuleCollider>();
@@ -164,7 +157,7 @@ public static class MainScene
         var rb = o.AddComponent<Rigidbody>();
         rb.IsKinematic = true;
         rb.UseGravity = false;
-        head.Tag = "head";
+        head.Tag = Tags.Head;
         head.Layer = Layers.Enemy;
         head.AddComponent<SphereCollider>().Radius = 0.17f * (h / 1.8f) / MathF.Max(0.01f, head.Transform.LossyScale.X);
         var agent = o.AddComponent<NavAgent>();
@@ -180,16 +173,9 @@ public static class MainScene
 
     private static AudioHandler VoiceClips(Log log)
     {
-        AudioClip V(string name) => Assets.Clip(name, log);
-        return new AudioHandler
-        {
-            _becareful = V("becareful"), _goodWork = V("goodWork"), _exilent = V("exilent"), _fantastic = V("fantastic"),
-            _keepitup = V("keepitup"), _fantabulase = V("fantabulase"), _headShot = V("headShot"), _selected_Leve = V("selected_Leve"),
-            _gameOver = V("gameOver"), _you_hitted = V("you_hitted"), _try_again = V("try_again"), _youShouldt = V("youShouldt"),
-            _zombies_behindyou = V("zombies_behindyou"), _yes = V("yes"), _oh_no = V("oh_no"), _have_to_kill_aboss = V("have_to_kill_aboss"),
-            _entering_cz = V("entering_cz"), _chalenge_zone = V("chalenge_zone"), _good_Shot = V("good_Shot"), _killer = V("killer"),
-            _awsome = V("awsome"), _bravo = V("bravo"),
-        };
+        var handler = new AudioHandler();
+        foreach (VoiceClip v in AudioHandler.Clips) v.Set(handler, Assets.Clip(v.Name, log));
+        return handler;
     }
 
     private static void BakeWalkableSurface(World world, Scenery scenery, EnvironmentLayout[] layouts)

@@ -55,29 +55,44 @@ public sealed class AudioHandler : ISceneData
     public static AudioClip? awsome;
     public static AudioClip? bravo;
 
+    /// <summary>
+    /// Every voice clip once, in the order the scene loads them: its name, which is also its file, and the way to its
+    /// field in the record and to its class-wide copy. Publishing, the reset and the scene's loading all walk this list.
+    /// </summary>
+    public static readonly VoiceClip[] Clips =
+    {
+        new("becareful", h => h._becareful, (h, c) => h._becareful = c, c => becareful = c),
+        new("goodWork", h => h._goodWork, (h, c) => h._goodWork = c, c => goodWork = c),
+        new("exilent", h => h._exilent, (h, c) => h._exilent = c, c => exilent = c),
+        new("fantastic", h => h._fantastic, (h, c) => h._fantastic = c, c => fantastic = c),
+        new("keepitup", h => h._keepitup, (h, c) => h._keepitup = c, c => keepitup = c),
+        new("fantabulase", h => h._fantabulase, (h, c) => h._fantabulase = c, c => fantabulase = c),
+        new("headShot", h => h._headShot, (h, c) => h._headShot = c, c => headShot = c),
+        new("selected_Leve", h => h._selected_Leve, (h, c) => h._selected_Leve = c, c => selected_Leve = c),
+        new("gameOver", h => h._gameOver, (h, c) => h._gameOver = c, c => gameOver = c),
+        new("you_hitted", h => h._you_hitted, (h, c) => h._you_hitted = c, c => you_hitted = c),
+        new("try_again", h => h._try_again, (h, c) => h._try_again = c, c => try_again = c),
+        new("youShouldt", h => h._youShouldt, (h, c) => h._youShouldt = c, c => youShouldt = c),
+        new("zombies_behindyou", h => h._zombies_behindyou, (h, c) => h._zombies_behindyou = c, c => zombies_behindyou = c),
+        new("yes", h => h._yes, (h, c) => h._yes = c, c => yes = c),
+        new("oh_no", h => h._oh_no, (h, c) => h._oh_no = c, c => oh_no = c),
+        new("have_to_kill_aboss", h => h._have_to_kill_aboss, (h, c) => h._have_to_kill_aboss = c, c => have_to_kill_aboss = c),
+        new("entering_cz", h => h._entering_cz, (h, c) => h._entering_cz = c, c => entering_cz = c),
+        new("chalenge_zone", h => h._chalenge_zone, (h, c) => h._chalenge_zone = c, c => chalenge_zone = c),
+        new("good_Shot", h => h._good_Shot, (h, c) => h._good_Shot = c, c => good_Shot = c),
+        new("killer", h => h._killer, (h, c) => h._killer = c, c => killer = c),
+        new("awsome", h => h._awsome, (h, c) => h._awsome = c, c => awsome = c),
+        new("bravo", h => h._bravo, (h, c) => h._bravo = c, c => bravo = c),
+    };
+
+    /// <summary>Copies every clip of <paramref name="record"/> to its class-wide field.</summary>
+    public static void Publish(AudioHandler record)
+    {
+        foreach (VoiceClip v in Clips) v.Publish(v.Get(record));
+    }
+
     internal static void ResetClassState()
     {
-        becareful = null;
-        goodWork = null;
-        exilent = null;
-        fantastic = null;
-        keepitup = null;
-        fantabulase = null;
-        headShot = null;
-        selected_Leve = null;
-        gameOver = null;
-        you_hitted = null;
-        try_again = null;
-        youShouldt = null;
-        zombies_behindyou = null;
-        yes = null;
-        oh_no = null;
-        have_to_kill_aboss = null;
-        entering_cz = null;
-        chalenge_zone = null;
-        good_Shot = null;
-        killer = null;
-        awsome = null;
-        bravo = null;
+        foreach (VoiceClip v in Clips) v.Publish(null);
     }
 }

@@ -8,10 +8,16 @@ namespace Rotwalk.Game;
 /// </summary>
 public sealed partial class GameManager
 {
+    /// <summary>The preview rig is found by this name, and the camera it switches to is its child of <see cref="PreviewCameraChildName"/>.</summary>
+    public const string PreviewCameraName = "Preview_Camera";
+    public const string PreviewCameraChildName = "Camera";
+    public const string PlayerClockName = "player";
+    public const string EnemyClockName = "enemy";
+
     public void GetClocks()
     {
-        playerClock = World.Clocks.GetClock("player");
-        enemyClock = World.Clocks.GetClock("enemy");
+        playerClock = World.Clocks.GetClock(PlayerClockName);
+        enemyClock = World.Clocks.GetClock(EnemyClockName);
     }
 
     /// <summary>
@@ -25,8 +31,8 @@ public sealed partial class GameManager
         if (mainCam is null) mainCam = World.Rendering.MainCamera?.SceneObject;
         if (previewCam is null)
         {
-            previewCam = FindByName("Preview_Camera")?.Transform;
-            pCamera = previewCam?.Find("Camera");
+            previewCam = FindByName(PreviewCameraName)?.Transform;
+            pCamera = previewCam?.Find(PreviewCameraChildName);
         }
         preview = true;
         activatePreview = true;

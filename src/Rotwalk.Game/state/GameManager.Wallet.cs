@@ -10,6 +10,9 @@ namespace Rotwalk.Game;
 /// </summary>
 public sealed partial class GameManager
 {
+    /// <summary>The cash pop-up's text, a child of <see cref="addingCash"/>; the HUD's builder names it with this.</summary>
+    public const string AddingCashTextName = "addingCash";
+
     private const string CashKey = "Cash";
     private const string LifeKey = "Life";
     private const string PistolBulletKey = "P_Bullet";
@@ -49,7 +52,7 @@ public sealed partial class GameManager
         Store.SetInt(CashKey, Store.GetInt(CashKey) + cash);
         if (addingCash.Exists())
         {
-            addingCashText = addingCash.Transform.Find("addingCash")?.SceneObject.GetComponent<TextLabel>();
+            addingCashText = addingCash.Transform.Find(AddingCashTextName)?.SceneObject.GetComponent<TextLabel>();
             if (addingCashText is not null) addingCashText.Text = cash.ToString(CultureInfo.InvariantCulture);
             addingCash.SetActive(true);
         }

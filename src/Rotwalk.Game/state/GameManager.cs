@@ -22,12 +22,12 @@ public sealed partial class GameManager : Behaviour
     public static bool isPaused;
     public static bool isChallengeTime;
     public static bool isSettingOn;
-    public static string managerTag = "manager";
-    public static string playerTag = "Player";
-    public static string enemyTag = "Enemy";
-    public static string IEnemyTag = "IEnemy";
-    public static string swordTag = "sword";
-    public static string headTag = "head";
+    public static string managerTag = Tags.Manager;
+    public static string playerTag = Tags.Player;
+    public static string enemyTag = Tags.Enemy;
+    public static string IEnemyTag = Tags.ChallengerEnemy;
+    public static string swordTag = Tags.Sword;
+    public static string headTag = Tags.Head;
     public static int enemyInScene;
     public static int targetCount = 10;
     public static int killedCount;
@@ -37,12 +37,12 @@ public sealed partial class GameManager : Behaviour
     private Menu_Controller? menu_Controller;
     internal SceneObject? addingCash;
     public bool isReleaseVersion;
-    public string _managerTag = "manager";
-    public string _playerTag = "Player";
-    public string _enemyTag = "Enemy";
-    public string _challengerEnemyTag = "IEnemy";
-    public string _swordTag = "sword";
-    public string _headTag = "head";
+    public string _managerTag = Tags.Manager;
+    public string _playerTag = Tags.Player;
+    public string _enemyTag = Tags.Enemy;
+    public string _challengerEnemyTag = Tags.ChallengerEnemy;
+    public string _swordTag = Tags.Sword;
+    public string _headTag = Tags.Head;
     public event GameManagerEventHandler? Play;
     public event GameManagerEventHandler? UpdateUI;
     private Level_Manager? level_Manager;
@@ -98,31 +98,7 @@ public sealed partial class GameManager : Behaviour
         headTag = _headTag;
     }
 
-    public void MatchAudios()
-    {
-        AudioHandler.becareful = audioHandler._becareful;
-        AudioHandler.goodWork = audioHandler._goodWork;
-        AudioHandler.exilent = audioHandler._exilent;
-        AudioHandler.fantastic = audioHandler._fantastic;
-        AudioHandler.keepitup = audioHandler._keepitup;
-        AudioHandler.fantabulase = audioHandler._fantabulase;
-        AudioHandler.headShot = audioHandler._headShot;
-        AudioHandler.selected_Leve = audioHandler._selected_Leve;
-        AudioHandler.gameOver = audioHandler._gameOver;
-        AudioHandler.you_hitted = audioHandler._you_hitted;
-        AudioHandler.try_again = audioHandler._try_again;
-        AudioHandler.youShouldt = audioHandler._youShouldt;
-        AudioHandler.zombies_behindyou = audioHandler._zombies_behindyou;
-        AudioHandler.yes = audioHandler._yes;
-        AudioHandler.oh_no = audioHandler._oh_no;
-        AudioHandler.have_to_kill_aboss = audioHandler._have_to_kill_aboss;
-        AudioHandler.entering_cz = audioHandler._entering_cz;
-        AudioHandler.chalenge_zone = audioHandler._chalenge_zone;
-        AudioHandler.good_Shot = audioHandler._good_Shot;
-        AudioHandler.killer = audioHandler._killer;
-        AudioHandler.awsome = audioHandler._awsome;
-        AudioHandler.bravo = audioHandler._bravo;
-    }
+    public void MatchAudios() => AudioHandler.Publish(audioHandler);
 
     /// <summary>Begins a level's play: raised by the menu's play control.</summary>
     public void CallEventPlay() => Play?.Invoke();
@@ -190,7 +166,7 @@ public sealed partial class GameManager : Behaviour
     public void UpgradeLevel()
     {
         Level_Manager levels = level_Manager!;
-        for (int n = 1; n <= 14; n++)
+        for (int n = 1; n < LevelManager.LevelCount; n++)
         {
             string key = levels.LevelKey(n);
             if (!levels.Levels.IsActive(n) || Store.HasKey(key)) continue;
@@ -213,12 +189,12 @@ public sealed partial class GameManager : Behaviour
         isPaused = false;
         isChallengeTime = false;
         isSettingOn = false;
-        managerTag = "manager";
-        playerTag = "Player";
-        enemyTag = "Enemy";
-        IEnemyTag = "IEnemy";
-        swordTag = "sword";
-        headTag = "head";
+        managerTag = Tags.Manager;
+        playerTag = Tags.Player;
+        enemyTag = Tags.Enemy;
+        IEnemyTag = Tags.ChallengerEnemy;
+        swordTag = Tags.Sword;
+        headTag = Tags.Head;
         enemyInScene = 0;
         targetCount = 10;
         killedCount = 0;

@@ -94,8 +94,8 @@ public sealed class FlowScene
         items.reload_Button = pad.CreateChild("Reload");
         items.menuItem.Add(w.CreateObject("MenuDecor1"));
         items.menuItem.Add(w.CreateObject("MenuDecor2"));
-        BuildCounter(home, "Target Count", "OnSetZeroTargetCount", out TargetAnimator, out TargetTens, out TargetOnes);
-        BuildCounter(home, "Killed Count", "OnSetZeroKilledCount", out KilledAnimator, out KilledTens, out KilledOnes);
+        BuildCounter(home, Menu_Controller.TargetCountName, nameof(HudEventCatcher.OnSetZeroTargetCount), out TargetAnimator, out TargetTens, out TargetOnes);
+        BuildCounter(home, Menu_Controller.KilledCountName, nameof(HudEventCatcher.OnSetZeroKilledCount), out KilledAnimator, out KilledTens, out KilledOnes);
         Items = items;
 
         Player = w.CreateObject("Hero");
@@ -109,7 +109,7 @@ public sealed class FlowScene
         HalfPanel = w.CreateObject("HalfPanel");
 
         SceneObject manager = w.CreateObject("Manager");
-        manager.Tag = "manager";
+        manager.Tag = Tags.Manager;
         Game = manager.AddComponent(new GameManager { isReleaseVersion = release });
         Levels = manager.AddComponent(new Level_Manager { waitBeforeSpawn = 1000f });
         Menu = manager.AddComponent(new Menu_Controller
@@ -141,9 +141,9 @@ public sealed class FlowScene
     {
         SceneObject counter = home.CreateChild(name);
         var controller = new AnimatorController(name);
-        controller.Parameter("Text0Change", ParameterType.Trigger).Parameter("Text1Change", ParameterType.Trigger);
+        controller.Parameter(Menu_Controller.TensTrigger, ParameterType.Trigger).Parameter(Menu_Controller.OnesTrigger, ParameterType.Trigger);
         controller.State("Idle", 1f, loop: true);
-        foreach (string change in new[] { "Text0Change", "Text1Change" })
+        foreach (string change in new[] { Menu_Controller.TensTrigger, Menu_Controller.OnesTrigger })
         {
             AnimatorState s = controller.State(change, 0.4f);
             s.Events.Add(new AnimationEvent(0.5f, zeroEvent));
@@ -152,12 +152,12 @@ public sealed class FlowScene
         }
         animator = counter.AddComponent(new Animator { Controller = controller });
         counter.AddComponent<HudEventCatcher>();
-        tens = Label(counter, "Text0");
-        ones = Label(counter, "Text1");
+        tens = Label(counter, Menu_Controller.TensDigitName);
+        ones = Label(counter, Menu_Controller.OnesDigitName);
     }
 
     /// <summary>An enemy as the freeze sees it: its brain, its agent and its animation controller.</summary>
-    public static SceneObject Enemy(World w, string name, string tag = "Enemy")
+    public static SceneObject Enemy(World w, string name, string tag = Tags.Enemy)
     {
         SceneObject o = w.CreateObject(name);
         o.Tag = tag;

@@ -315,7 +315,7 @@ public sealed class MenuControllerTests
         s.StartPlay();
         s.World.Remove(s.Player);
         SceneObject stand = s.World.CreateObject("StandIn");
-        stand.Tag = "Player";
+        stand.Tag = Tags.Player;
         s.Runner.Step();
 
         s.Menu.OnGameOver();
@@ -425,7 +425,7 @@ public sealed class MenuControllerTests
         r.Load("bare", w =>
         {
             SceneObject m = w.CreateObject("Manager");
-            m.Tag = "manager";
+            m.Tag = Tags.Manager;
             game = m.AddComponent<GameManager>();
             m.AddComponent(new Level_Manager { waitBeforeSpawn = 1000f });
             menu = m.AddComponent<Menu_Controller>();

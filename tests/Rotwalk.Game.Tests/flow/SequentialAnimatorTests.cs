@@ -19,12 +19,12 @@ public sealed class SequentialAnimatorTests
     private static AnimatorController Controller()
     {
         var c = new AnimatorController("item");
-        c.Parameter("DoAnimation", ParameterType.Trigger);
+        c.Parameter(SequentialAnimator.DoAnimationTrigger, ParameterType.Trigger);
         c.State("Idle", 1f, loop: true);
         AnimatorState go = c.State("Go", 0.05f);
         go.Events.Add(new AnimationEvent(0f, nameof(AnimatedJournal.Animated)));
         go.Transitions.Add(new AnimatorTransition("Idle") { ExitTime = 1f });
-        c.AnyStateTransitions.Add(new AnimatorTransition("Go").When("DoAnimation", ConditionMode.If));
+        c.AnyStateTransitions.Add(new AnimatorTransition("Go").When(SequentialAnimator.DoAnimationTrigger, ConditionMode.If));
         return c;
     }
 

@@ -18,7 +18,7 @@ public sealed class MainSceneTests
     }
 
     private World World => _runner.World;
-    private Menu_Controller Menu => World.FindWithTag("manager")!.GetComponent<Menu_Controller>()!;
+    private Menu_Controller Menu => World.FindWithTag(Tags.Manager)!.GetComponent<Menu_Controller>()!;
 
     private void Press(Key key)
     {
@@ -43,9 +43,9 @@ public sealed class MainSceneTests
         ItemsHolder items = Menu.itemsHolder;
         Assert.True(items._Home_Canvas!.ActiveSelf);
         Assert.False(items._Menu_Canvas!.ActiveSelf);
-        SceneObject player = World.FindWithTag("Player")!;
+        SceneObject player = World.FindWithTag(Tags.Player)!;
         Assert.True(player.ActiveInHierarchy);
-        Level_Manager levels = World.FindWithTag("manager")!.GetComponent<Level_Manager>()!;
+        Level_Manager levels = World.FindWithTag(Tags.Manager)!.GetComponent<Level_Manager>()!;
         Assert.True(levels.Levels.Group01_Environment!.ActiveSelf);
         Assert.Equal(10, GameManager.targetCount);
 
@@ -75,11 +75,11 @@ public sealed class MainSceneTests
     [Fact]
     public void Every_level_button_selects_its_level_and_returns_to_the_menu()
     {
-        Level_Manager levels = World.FindWithTag("manager")!.GetComponent<Level_Manager>()!;
-        for (int n = 1; n <= 15; n++)
+        Level_Manager levels = World.FindWithTag(Tags.Manager)!.GetComponent<Level_Manager>()!;
+        for (int n = 1; n <= LevelManager.LevelCount; n++)
         {
             Menu.OpenLevelCanvas();
-            Button b = levels.levelParent!.Find($"Level_{n}")!.SceneObject.GetComponent<Button>()!;
+            Button b = levels.levelParent!.Find(Level_Manager.LevelButtonName(n))!.SceneObject.GetComponent<Button>()!;
             b.Click();
             Assert.True(levels.Levels.IsActive(n));
             Assert.True(Menu.itemsHolder._Menu_Canvas!.ActiveSelf);
@@ -89,7 +89,7 @@ public sealed class MainSceneTests
     [Fact]
     public void Props_keep_clear_of_every_player_start_spawn_and_patrol_waypoint()
     {
-        LevelManager levels = World.FindWithTag("manager")!.GetComponent<Level_Manager>()!.Levels;
+        LevelManager levels = World.FindWithTag(Tags.Manager)!.GetComponent<Level_Manager>()!.Levels;
         (List<Transform> Spawns, Transform? Player)[] groups =
         {
             (levels.Group01_SpawnPoses, levels.Group01PlayerPose), (levels.Group02_SpawnPoses, levels.Group02PlayerPose),
@@ -143,10 +143,10 @@ public sealed class MainSceneReleaseTests
         runner.World.LoadSceneNow(MainScene.Name);
         runner.RunFrames(2);
 
-        Level_Manager levels = runner.World.FindWithTag("manager")!.GetComponent<Level_Manager>()!;
-        for (int n = 1; n <= 15; n++)
+        Level_Manager levels = runner.World.FindWithTag(Tags.Manager)!.GetComponent<Level_Manager>()!;
+        for (int n = 1; n <= LevelManager.LevelCount; n++)
         {
-            var button = levels.levelParent!.Find($"Level_{n}")!.SceneObject.GetComponent<Rotwalk.Engine.Interface.Button>()!;
+            var button = levels.levelParent!.Find(Level_Manager.LevelButtonName(n))!.SceneObject.GetComponent<Rotwalk.Engine.Interface.Button>()!;
             Assert.Equal(n <= highestOpen, button.Interactable);
         }
         Assert.True(levels.Levels.IsActive(highestOpen));

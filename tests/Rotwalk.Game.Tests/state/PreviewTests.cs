@@ -15,12 +15,12 @@ public sealed class PreviewTests
             main = m.World.CreateObject("main");
             main.Tag = Camera.MainCameraTag;
             main.AddComponent<Camera>();
-            SceneObject rig = m.World.CreateObject("Preview_Camera");
-            camera = rig.CreateChild("Camera");
+            SceneObject rig = m.World.CreateObject(GameManager.PreviewCameraName);
+            camera = rig.CreateChild(GameManager.PreviewCameraChildName);
             camera.AddComponent<Camera>();
             camera.SetActive(false);
-            m.World.Clocks.Add("player");
-            m.World.Clocks.Add("enemy");
+            m.World.Clocks.Add(GameManager.PlayerClockName);
+            m.World.Clocks.Add(GameManager.EnemyClockName);
         });
         return (s, main!, camera!);
     }

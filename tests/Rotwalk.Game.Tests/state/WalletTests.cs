@@ -107,7 +107,7 @@ public sealed class WalletTests
         var (s, updates) = Wallet(m =>
         {
             popUp = m.World.CreateObject("popUp");
-            popUp.CreateChild("addingCash").AddComponent<TextLabel>();
+            popUp.CreateChild(GameManager.AddingCashTextName).AddComponent<TextLabel>();
             m.Game.addingCash = popUp;
         });
         Assert.False(popUp!.ActiveSelf);
@@ -118,7 +118,7 @@ public sealed class WalletTests
 
         Assert.Equal(20, GameManager.Cash);
         Assert.True(popUp.ActiveSelf);
-        Assert.Equal("20", popUp.Transform.Find("addingCash")!.SceneObject.GetComponent<TextLabel>()!.Text);
+        Assert.Equal("20", popUp.Transform.Find(GameManager.AddingCashTextName)!.SceneObject.GetComponent<TextLabel>()!.Text);
         Assert.Equal("0", s.CashText.Text);
         s.Runner.RunSeconds(0.95f);
         Assert.Equal(before, updates());
@@ -135,14 +135,14 @@ public sealed class WalletTests
         var (s, updates) = Wallet(m =>
         {
             popUp = m.World.CreateObject("popUp");
-            popUp.CreateChild("addingCash").AddComponent<TextLabel>();
+            popUp.CreateChild(GameManager.AddingCashTextName).AddComponent<TextLabel>();
             m.Game.addingCash = popUp;
         });
 
         GameManager.AddCash(20);
         s.Runner.RunSeconds(0.5f);
         GameManager.AddCash(40);
-        Assert.Equal("40", popUp!.Transform.Find("addingCash")!.SceneObject.GetComponent<TextLabel>()!.Text);
+        Assert.Equal("40", popUp!.Transform.Find(GameManager.AddingCashTextName)!.SceneObject.GetComponent<TextLabel>()!.Text);
         s.Runner.RunSeconds(0.55f);
         Assert.False(popUp.ActiveSelf);
         Assert.Equal(1, updates());

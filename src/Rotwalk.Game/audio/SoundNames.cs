@@ -1,0 +1,34 @@
+namespace Rotwalk.Game;
+
+/// <summary>
+/// The names <see cref="SoundManager"/> plays clips by. The main scene loads one clip for each entry of
+/// <see cref="All"/>, and callers of <c>PlaySfx</c> name theirs through here, so a sound no one loads fails the build.
+/// </summary>
+public static class SoundNames
+{
+    public const string Button = "button";
+    public const string Damage = "damage";
+    public const string Headshot = "headshot";
+    public const string ReloadWeapon = "reloadWeapon";
+    public const string Pull = "pull";
+    public const string Boady = "boady";
+    public const string Head = "head";
+    public const string SwordSwing = "swordSwing";
+    public const string PistolShot = "pistolShot";
+    public const string RifleShot = "rifleShot";
+    public const string EmptyClick = "emptyClick";
+    public const string Pickup = "pickup";
+    public const string CashCoin = "cashCoin";
+    public const string LevelComplete = "levelComplete";
+    public const string GameOverSting = "gameOverSting";
+
+    /// <summary>Every name, in the order the scene loads them.</summary>
+    public static readonly string[] All =
+    {
+        Button, Damage, Headshot, ReloadWeapon, Pull, Boady, Head, SwordSwing,
+        PistolShot, RifleShot, EmptyClick, Pickup, CashCoin, LevelComplete, GameOverSting,
+    };
+
+    /// <summary>The file a sound comes from: its own name, except the headshot, whose name differs from the voice clip "headShot" only in case.</summary>
+    public static string FileOf(string name) => name == Headshot ? "headshotHit" : name;
+}
