@@ -173,103 +173,132 @@ public sealed class NavAgent : Behaviour
         ResetPath();
     }
 
-    /// <summary>One frame of walking: along the path, then the nudge from other agents, both kept on the surface.</summary>
+    /// <summary>
+    /// One frame of walking, in three stages: take up a move someone else made to the object, walk the path (then
+    /// take the nudge from other agents), and write the result back to the agent and its transform. Everything stays
+    /// on the surface.
+    /// </summary>
     internal void Step(NavSurface s, float dt, Vector2 push, bool touchesSettled)
     {
-        Transform t = Transform;
-        if (UpdatePosition)
-        {
-            // Someone else moved the object: take it up from where it now is.
-            Vector3 now = t.Position;
-            if (Vector3.DistanceSquared(now, Written) > 1e-4f)
-            {
-                Navigation!.Place(this, now, write: true);
-                if (!OnSurface) return;
-                if (HasRequest && HasPath) Navigation.Replan(this);
-            }
-        }
+        if (!ResyncWithTransform()) return;
         if (IsStopped || !OnSurface)
         {
             CurrentSpeed = 0f;
             return;
         }
 
-        Vector3 pos = Position;
-        int cell = Cell;
-        float speed = 0f;
-        Vector2 heading = Heading;
+        var walk = new Walk { Position = Position, Cell = Cell, Heading = Heading };
+        if (PathData.CornerCount > 0) FollowPath(s, dt, touchesSettled, ref walk);
+        if (push != Vector2.Zero) TryMove(s, ref walk.Position, ref walk.Cell, walk.Position.X + push.X, walk.Position.Z + push.Y);
+        WriteBack(s, dt, walk);
+    }
+
+    /// <summary>Where a frame's walk has got to; the agent's own fields change only when it is written back.</summary>
+    private struct Walk
+    {
+        public Vector3 Position;
+        public int Cell;
+        public float Speed;
+        public Vector2 Heading;
+    }
+
+    /// <summary>
+    /// Someone else moved the object: the agent takes up from where it now is and plans its way again from there.
+    /// False when that put it off the surface, which ends the frame's walk.
+    /// </summary>
+    private bool ResyncWithTransform()
+    {
+        if (!UpdatePosition) return true;
+        Vector3 now = Transform.Position;
+        if (!(Vector3.DistanceSquared(now, Written) > 1e-4f)) return true;
+        Navigation!.Place(this, now, write: true);
+        if (!OnSurface) return false;
+        if (HasRequest && HasPath) Navigation.Replan(this);
+        return true;
+    }
+
+    /// <summary>Speeds up or brakes along the path, walks this frame's share of it, and asks for a new plan when stuck.</summary>
+    private void FollowPath(NavSurface s, float dt, bool touchesSettled, ref Walk walk)
+    {
         int count = PathData.CornerCount;
-        if (count > 0)
+        // Near a corner, walk on to the next one as soon as it is in sight: a crowd cannot all stand on the
+        // corner, and the ones pushed off it would otherwise jam there.
+        if (Next < count - 1 && Vector3.DistanceSquared(walk.Position, PathData[Next]) < LookAround * LookAround && s.Clear(walk.Position, PathData[Next + 1], AreaMask))
+            Next++;
+        float remaining = PathData.LengthFrom(walk.Position, Next);
+        float free = remaining - _stoppingDistance;
+        AtEnd = free <= 1e-5f;
+        if (Next == count - 1) SettleInCrowd(remaining, touchesSettled);
+        if (AtEnd || Settled) return;
+
+        float want = _speed;
+        if (AutoBraking) want = MathF.Min(want, MathF.Sqrt(2f * _acceleration * free));
+        walk.Speed = MathEx.MoveTowards(CurrentSpeed, want, _acceleration * dt);
+        bool arrives = walk.Speed * dt >= free;
+        float x = walk.Position.X;
+        float z = walk.Position.Z;
+        AlongCorners(arrives ? free : walk.Speed * dt, ref x, ref z, ref walk.Heading);
+        if (arrives) walk.Speed = 0f;
+        if (TryMove(s, ref walk.Position, ref walk.Cell, x, z)) StuckFrames = 0;
+        else if (++StuckFrames >= StuckFramesBeforeReplan)
         {
-            // Near a corner, walk on to the next one as soon as it is in sight: a crowd cannot all stand on the
-            // corner, and the ones pushed off it would otherwise jam there.
-            if (Next < count - 1 && Vector3.DistanceSquared(pos, PathData[Next]) < LookAround * LookAround && s.Clear(pos, PathData[Next + 1], AreaMask))
-                Next++;
-            float remaining = PathData.LengthFrom(pos, Next);
-            float free = remaining - _stoppingDistance;
-            AtEnd = free <= 1e-5f;
-            if (Next == count - 1) SettleInCrowd(remaining, touchesSettled);
-            if (!AtEnd && !Settled)
+            StuckFrames = 0;
+            Navigation!.Repair(this);
+        }
+    }
+
+    /// <summary>Moves (x, z) <paramref name="travel"/> metres along the corners from <see cref="Next"/>, passing the ones it reaches.</summary>
+    private void AlongCorners(float travel, ref float x, ref float z, ref Vector2 heading)
+    {
+        int count = PathData.CornerCount;
+        while (travel > 0f)
+        {
+            Vector3 corner = PathData[Next];
+            float dx = corner.X - x;
+            float dz = corner.Z - z;
+            float len = MathF.Sqrt(dx * dx + dz * dz);
+            if (len > 1e-6f) heading = new Vector2(dx / len, dz / len);
+            bool last = Next == count - 1;
+            if (len <= travel)
             {
-                float want = _speed;
-                if (AutoBraking) want = MathF.Min(want, MathF.Sqrt(2f * _acceleration * free));
-                speed = MathEx.MoveTowards(CurrentSpeed, want, _acceleration * dt);
-                bool arrives = speed * dt >= free;
-                float travel = arrives ? free : speed * dt;
-                float x = pos.X;
-                float z = pos.Z;
-                while (travel > 0f)
-                {
-                    Vector3 corner = PathData[Next];
-                    float dx = corner.X - x;
-                    float dz = corner.Z - z;
-                    float len = MathF.Sqrt(dx * dx + dz * dz);
-                    if (len > 1e-6f) heading = new Vector2(dx / len, dz / len);
-                    bool last = Next == count - 1;
-                    if (len <= travel)
-                    {
-                        x = corner.X;
-                        z = corner.Z;
-                        travel -= len;
-                        if (last) break;
-                        Next++;
-                    }
-                    else if (!last && len < CornerSlack)
-                    {
-                        // Crowded corners are hard to hit exactly; near enough turns towards the next one.
-                        Next++;
-                    }
-                    else
-                    {
-                        x += dx / len * travel;
-                        z += dz / len * travel;
-                        travel = 0f;
-                    }
-                }
-                if (arrives) speed = 0f;
-                if (TryMove(s, ref pos, ref cell, x, z)) StuckFrames = 0;
-                else if (++StuckFrames >= StuckFramesBeforeReplan)
-                {
-                    StuckFrames = 0;
-                    Navigation!.Repair(this);
-                }
+                x = corner.X;
+                z = corner.Z;
+                travel -= len;
+                if (last) break;
+                Next++;
+            }
+            else if (!last && len < CornerSlack)
+            {
+                // Crowded corners are hard to hit exactly; near enough turns towards the next one.
+                Next++;
+            }
+            else
+            {
+                x += dx / len * travel;
+                z += dz / len * travel;
+                travel = 0f;
             }
         }
-        if (push != Vector2.Zero) TryMove(s, ref pos, ref cell, pos.X + push.X, pos.Z + push.Y);
+    }
 
-        pos.Y = s.HeightAt(cell, pos.X, pos.Z);
+    /// <summary>Stores the frame's walk in the agent and, where it drives them, in its transform's position and turn.</summary>
+    private void WriteBack(NavSurface s, float dt, in Walk walk)
+    {
+        Vector3 pos = walk.Position;
+        pos.Y = s.HeightAt(walk.Cell, pos.X, pos.Z);
         Position = pos;
-        Cell = cell;
-        CurrentSpeed = speed;
-        Heading = heading;
+        Cell = walk.Cell;
+        CurrentSpeed = walk.Speed;
+        Heading = walk.Heading;
+        Transform t = Transform;
         if (UpdatePosition)
         {
             t.Position = pos;
             Written = pos;
         }
-        if (UpdateRotation && speed > 1e-3f && heading != Vector2.Zero)
+        if (UpdateRotation && walk.Speed > 1e-3f && walk.Heading != Vector2.Zero)
         {
-            Quaternion goal = MathEx.LookRotation(new Vector3(heading.X, 0f, heading.Y));
+            Quaternion goal = MathEx.LookRotation(new Vector3(walk.Heading.X, 0f, walk.Heading.Y));
             t.Rotation = MathEx.RotateTowards(t.Rotation, goal, _angularSpeed * dt);
         }
     }
