@@ -110,14 +110,21 @@ public class DelayedCallTests
         Assert.Contains(nameof(Host), error.Message);
     }
 
-    [Fact]
-    public void ARepeatingCallRunsFirstAfterItsDelayThenEveryPeriod()
+    [Theory]
+    // Frames that divide the period: every call lands on its time exactly.
+    [InlineData(0.05f, 0.1f, 0.2f, new[] { 2, 6, 10 })]
+    // Frames that do not: each call runs on the first frame at or after delay + k periods, so the lateness of one
+    // call is not carried into the next (0.12 s in 0.05 s frames: 2.4, 4.8, 7.2, 9.6 frames).
+    [InlineData(0.05f, 0.12f, 0.12f, new[] { 3, 5, 8, 10 })]
+    // 0.07 s at 60 frames a second: 4.2, 8.4, 12.6, 16.8 frames.
+    [InlineData(1f / 60f, 0.07f, 0.07f, new[] { 5, 9, 13, 17 })]
+    public void ARepeatingCallRunsFirstAfterItsDelayThenEveryPeriod(float frameTime, float delay, float period, int[] frames)
     {
-        var (runner, host, _) = Scene(frameTime: 0.05f);
+        var (runner, host, _) = Scene(frameTime);
         int start = runner.World.Time.FrameCount;
-        host.InvokeRepeating(nameof(Host.Count), 0.1f, 0.2f);
-        runner.RunFrames(12);
-        Assert.Equal(new[] { start + 2, start + 6, start + 10 }, host.CallFrames);
+        host.InvokeRepeating(nameof(Host.Count), delay, period);
+        runner.RunFrames(frames[^1] + 1);
+        Assert.Equal(frames.Select(f => start + f), host.CallFrames);
         Assert.True(host.IsInvoking(nameof(Host.Count)));
     }
 

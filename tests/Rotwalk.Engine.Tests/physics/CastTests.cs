@@ -92,18 +92,29 @@ public class CastTests
         Assert.True(physics.Raycast(Vector3.Zero, MathEx.Forward, 10f, Layers.Everything));
     }
 
+    /// <summary>
+    /// A stack in the middle of one grid cell, made from the bottom up: a floor, an enemy, an "Ignore Raycast" ball and
+    /// a trigger. A ray cast down onto it meets them in the cell's order, farthest first, so only sorting puts them right.
+    /// </summary>
+    private static PhysicsWorld Stack() => Run(w =>
+    {
+        Box(w, "Floor", new Vector3(2, 0, 2), new Vector3(2, 1, 2));
+        Ball(w, "Enemy", new Vector3(2, 3, 2), 0.5f, layer: Layers.Enemy);
+        Ball(w, "Ignored", new Vector3(2, 5, 2), 0.5f, layer: Layers.IgnoreRaycast);
+        Ball(w, "Trigger", new Vector3(2, 7, 2), 0.5f, trigger: true);
+    }).World.Physics;
+
     [Theory]
-    [InlineData(QueryTriggers.Ignore, "Enemy Wall")]
-    [InlineData(QueryTriggers.Collide, "Trigger Enemy Wall")]
+    [InlineData(QueryTriggers.Ignore, "Enemy Floor")]
+    [InlineData(QueryTriggers.Collide, "Trigger Enemy Floor")]
     public void RaycastAllListsEveryHitNearestFirst(QueryTriggers triggers, string expected)
     {
         var hits = new List<RaycastHit>();
 
-        int count = Lineup().RaycastAll(new Vector3(0, 0, 20), MathEx.Back, hits, 100f, Layers.DefaultCastMask, triggers);
+        int count = Stack().RaycastAll(new Vector3(2, 10, 2), MathEx.Down, hits, 100f, Layers.DefaultCastMask, triggers);
 
-        // Cast from behind the wall, so the order found is the reverse of the order by distance.
         Assert.Equal(count, hits.Count);
-        Assert.Equal(string.Join(" ", expected.Split(' ').Reverse()), string.Join(" ", hits.Select(h => h.Collider.Name)));
+        Assert.Equal(expected, string.Join(" ", hits.Select(h => h.Collider.Name)));
         Assert.True(hits.Zip(hits.Skip(1)).All(p => p.First.Distance <= p.Second.Distance));
     }
 

@@ -22,6 +22,8 @@ public sealed class LevelManagerTests
     {
         // stored keys, release, selected level, interactable level buttons
         { Array.Empty<int>(), true, 1, Array.Empty<int>() },
+        // A player's first win: the second level is selected, not the first again.
+        { new[] { 1 }, true, 2, new[] { 2 } },
         { Range(1, 9), true, 10, Range(2, 10) },
         { new[] { 12 }, true, 13, new[] { 13 } },
         { new[] { 4 }, true, 5, new[] { 5 } },
