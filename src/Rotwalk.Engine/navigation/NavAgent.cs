@@ -55,16 +55,16 @@ public sealed class NavAgent : Behaviour
     private int _framesHeld;
     internal bool WarnedOffSurface;
 
-    public float Speed { get => _speed; set => _speed = NotNegative(value, nameof(Speed)); }
-    public float Acceleration { get => _acceleration; set => _acceleration = NotNegative(value, nameof(Acceleration)); }
+    public float Speed { get => _speed; set => _speed = Require.NotNegative(value, nameof(Speed), Name); }
+    public float Acceleration { get => _acceleration; set => _acceleration = Require.NotNegative(value, nameof(Acceleration), Name); }
 
     /// <summary>Degrees per second.</summary>
-    public float AngularSpeed { get => _angularSpeed; set => _angularSpeed = NotNegative(value, nameof(AngularSpeed)); }
+    public float AngularSpeed { get => _angularSpeed; set => _angularSpeed = Require.NotNegative(value, nameof(AngularSpeed), Name); }
 
-    public float StoppingDistance { get => _stoppingDistance; set => _stoppingDistance = NotNegative(value, nameof(StoppingDistance)); }
+    public float StoppingDistance { get => _stoppingDistance; set => _stoppingDistance = Require.NotNegative(value, nameof(StoppingDistance), Name); }
 
     /// <summary>Body radius used to keep agents apart; the surface itself is baked for one agent radius.</summary>
-    public float Radius { get => _radius; set => _radius = NotNegative(value, nameof(Radius)); }
+    public float Radius { get => _radius; set => _radius = Require.NotNegative(value, nameof(Radius), Name); }
 
     public bool AutoBraking { get; set; } = true;
 
@@ -354,12 +354,5 @@ public sealed class NavAgent : Behaviour
         pos = to;
         cell = s.CellAt(to);
         return true;
-    }
-
-    private float NotNegative(float value, string what)
-    {
-        if (!(value >= 0f) || !float.IsFinite(value))
-            throw new ArgumentOutOfRangeException(what, $"{what} {value} of agent \"{Name}\" must be a finite number of at least 0.");
-        return value;
     }
 }

@@ -16,7 +16,7 @@ public sealed class CapsuleCollider : Collider
         get => _radius;
         set
         {
-            _radius = NotNegative(value, "radius");
+            _radius = Require.NotNegative(value, "radius", Name);
             ShapeDirty = true;
         }
     }
@@ -26,7 +26,7 @@ public sealed class CapsuleCollider : Collider
         get => _height;
         set
         {
-            _height = NotNegative(value, "height");
+            _height = Require.NotNegative(value, "height", Name);
             ShapeDirty = true;
         }
     }

@@ -42,7 +42,7 @@ public sealed class CharacterController : Collider
         get => _radius;
         set
         {
-            _radius = NotNegative(value, "radius");
+            _radius = Require.NotNegative(value, "radius", Name);
             ShapeDirty = true;
         }
     }
@@ -52,7 +52,7 @@ public sealed class CharacterController : Collider
         get => _height;
         set
         {
-            _height = NotNegative(value, "height");
+            _height = Require.NotNegative(value, "height", Name);
             ShapeDirty = true;
         }
     }
@@ -70,14 +70,14 @@ public sealed class CharacterController : Collider
     public float StepOffset
     {
         get => _stepOffset;
-        set => _stepOffset = NotNegative(value, "step offset");
+        set => _stepOffset = Require.NotNegative(value, "step offset", Name);
     }
 
     /// <summary>Space kept between the capsule and what it touches.</summary>
     public float SkinWidth
     {
         get => _skinWidth;
-        set => _skinWidth = NotNegative(value, "skin width");
+        set => _skinWidth = Require.NotNegative(value, "skin width", Name);
     }
 
     /// <summary>Whether the last move ended standing on something.</summary>

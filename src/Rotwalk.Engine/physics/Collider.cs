@@ -112,11 +112,6 @@ public abstract class Collider : Behaviour
     /// <summary>Largest absolute scale factor, for radii that must stay round under any scale.</summary>
     internal static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
 
-    protected static float NotNegative(float value, string what) =>
-        value >= 0f && float.IsFinite(value)
-            ? value
-            : throw new ArgumentOutOfRangeException(nameof(value), $"The collider's {what} must be a number of 0 or more, not {value}.");
-
     protected static Vector3 Finite(Vector3 value, string what) =>
         MathEx.IsFinite(value)
             ? value

@@ -14,14 +14,14 @@ public sealed class PhysicsMaterial : ISceneData
     public float StaticFriction
     {
         get => _staticFriction;
-        set => _staticFriction = NotNegative(value, nameof(StaticFriction));
+        set => _staticFriction = Require.NotNegative(value, nameof(StaticFriction));
     }
 
     /// <summary>Resistance while sliding, 0 or more.</summary>
     public float DynamicFriction
     {
         get => _dynamicFriction;
-        set => _dynamicFriction = NotNegative(value, nameof(DynamicFriction));
+        set => _dynamicFriction = Require.NotNegative(value, nameof(DynamicFriction));
     }
 
     /// <summary>0 (no bounce) to 1 (keeps all its speed).</summary>
@@ -32,9 +32,4 @@ public sealed class PhysicsMaterial : ISceneData
             ? value
             : throw new ArgumentOutOfRangeException(nameof(value), $"Bounciness {value} must lie between 0 and 1.");
     }
-
-    private static float NotNegative(float value, string what) =>
-        value >= 0f && float.IsFinite(value)
-            ? value
-            : throw new ArgumentOutOfRangeException(nameof(value), $"{what} {value} must be a number of 0 or more.");
 }

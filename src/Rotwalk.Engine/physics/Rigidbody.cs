@@ -61,13 +61,13 @@ public sealed class Rigidbody : Behaviour
     public float Drag
     {
         get => _drag;
-        set => _drag = NotNegative(value, "drag");
+        set => _drag = Require.NotNegative(value, "drag", Name);
     }
 
     public float AngularDrag
     {
         get => _angularDrag;
-        set => _angularDrag = NotNegative(value, "angular drag");
+        set => _angularDrag = Require.NotNegative(value, "angular drag", Name);
     }
 
     /// <summary>Where the body is, or will be after the next step when a move is pending.</summary>
@@ -108,11 +108,6 @@ public sealed class Rigidbody : Behaviour
         if (heading.LengthSquared() < 1e-12f) return;
         MoveRotation(MathEx.RotateTowards(Rotation, MathEx.LookRotation(heading, MathEx.Up), maxDegrees));
     }
-
-    private float NotNegative(float value, string what) =>
-        value >= 0f && float.IsFinite(value)
-            ? value
-            : throw new ArgumentOutOfRangeException(nameof(value), $"The {what} of \"{Name}\" must be 0 or more, not {value}.");
 
     protected internal override void WhenEnabled() => World.Physics.AddBody(this);
 

@@ -12,7 +12,7 @@ public sealed class SphereCollider : Collider
         get => _radius;
         set
         {
-            _radius = NotNegative(value, "radius");
+            _radius = Require.NotNegative(value, "radius", Name);
             ShapeDirty = true;
         }
     }

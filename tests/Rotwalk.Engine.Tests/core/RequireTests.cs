@@ -1,0 +1,24 @@
+namespace Rotwalk.Engine.Tests.Core;
+
+/// <summary>The shared check behind every tuning setter that takes 0 or more.</summary>
+public class RequireTests
+{
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(2.5f, true)]
+    [InlineData(-0.001f, false)]
+    [InlineData(float.NaN, false)]
+    [InlineData(float.PositiveInfinity, false)]
+    [InlineData(float.NegativeInfinity, false)]
+    public void NotNegativeTakesFiniteNumbersOfZeroOrMoreAndNamesWhatItRefuses(float value, bool taken)
+    {
+        if (taken)
+        {
+            Assert.Equal(value, Require.NotNegative(value, "radius", "Crate"));
+            return;
+        }
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => Require.NotNegative(value, "radius", "Crate"));
+        Assert.Contains("radius of \"Crate\"", e.Message);
+        Assert.DoesNotContain("of \"", Assert.Throws<ArgumentOutOfRangeException>(() => Require.NotNegative(value, "friction")).Message);
+    }
+}
