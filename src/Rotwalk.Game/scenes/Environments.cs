@@ -127,9 +127,12 @@ public static class Environments
     private static readonly Theme[] Themes =
     {
         // Farmland at dusk: barns, hay bales and fences under an orange sun.
-        new("Farmland", Color.FromBytes(92, 110, 58), Color.FromBytes(110, 80, 50), 3f,
-            Color.FromBytes(196, 140, 96), 20f, 95f, Color.FromBytes(110, 90, 80), Color.FromBytes(255, 196, 140), 1.1f, new Vector3(35, 60, 0),
-            (s, p, rng, place) =>
+        new(
+            Name: "Farmland",
+            Ground: Color.FromBytes(92, 110, 58), Wall: Color.FromBytes(110, 80, 50), WallHeight: 3f,
+            Fog: Color.FromBytes(196, 140, 96), FogStart: 20f, FogEnd: 95f, Ambient: Color.FromBytes(110, 90, 80),
+            Sun: Color.FromBytes(255, 196, 140), SunIntensity: 1.1f, SunEuler: new Vector3(35, 60, 0),
+            Props: (s, p, rng, place) =>
             {
                 Scatter(rng, place, 200, 6, 5f, c =>
                 {
@@ -141,9 +144,12 @@ public static class Environments
                 Scatter(rng, place, 200, 8, 4f, c => s.Box(p, "Fence", c, new Vector3(8, 1.2f, 0.25f), Color.FromBytes(150, 120, 80), Range(rng, 0, 180)));
             }),
         // Abandoned city block: tall buildings on a grid, wrecked cars, cold blue haze.
-        new("City", Color.FromBytes(70, 72, 78), Color.FromBytes(90, 92, 100), 8f,
-            Color.FromBytes(96, 108, 130), 18f, 90f, Color.FromBytes(70, 78, 96), Color.FromBytes(190, 205, 255), 0.9f, new Vector3(50, -30, 0),
-            (s, p, rng, place) =>
+        new(
+            Name: "City",
+            Ground: Color.FromBytes(70, 72, 78), Wall: Color.FromBytes(90, 92, 100), WallHeight: 8f,
+            Fog: Color.FromBytes(96, 108, 130), FogStart: 18f, FogEnd: 90f, Ambient: Color.FromBytes(70, 78, 96),
+            Sun: Color.FromBytes(190, 205, 255), SunIntensity: 0.9f, SunEuler: new Vector3(50, -30, 0),
+            Props: (s, p, rng, place) =>
             {
                 for (int gx = -3; gx <= 3; gx++)
                 for (int gz = -3; gz <= 3; gz++)
@@ -164,9 +170,12 @@ public static class Environments
                 });
             }),
         // Industrial yard: stacked shipping containers and storage tanks in sodium light and brown smog.
-        new("Yard", Color.FromBytes(96, 84, 66), Color.FromBytes(70, 70, 70), 6f,
-            Color.FromBytes(120, 100, 70), 15f, 80f, Color.FromBytes(96, 86, 66), Color.FromBytes(255, 214, 130), 1.0f, new Vector3(40, 140, 0),
-            (s, p, rng, place) =>
+        new(
+            Name: "Yard",
+            Ground: Color.FromBytes(96, 84, 66), Wall: Color.FromBytes(70, 70, 70), WallHeight: 6f,
+            Fog: Color.FromBytes(120, 100, 70), FogStart: 15f, FogEnd: 80f, Ambient: Color.FromBytes(96, 86, 66),
+            Sun: Color.FromBytes(255, 214, 130), SunIntensity: 1.0f, SunEuler: new Vector3(40, 140, 0),
+            Props: (s, p, rng, place) =>
             {
                 Color[] containers = { Color.FromBytes(180, 60, 40), Color.FromBytes(40, 90, 160), Color.FromBytes(60, 130, 70), Color.FromBytes(200, 150, 40) };
                 Scatter(rng, place, 300, 16, 4f, c =>
@@ -179,9 +188,12 @@ public static class Environments
                 Scatter(rng, place, 200, 6, 3.5f, c => s.Cylinder(p, "Tank", c, 3f, 7f, Color.FromBytes(170, 170, 160)));
             }),
         // Snowy forest: pale ground, dark pines, boulders and white fog.
-        new("Forest", Color.FromBytes(220, 226, 232), Color.FromBytes(120, 130, 140), 3f,
-            Color.FromBytes(200, 210, 222), 12f, 70f, Color.FromBytes(150, 160, 180), Color.FromBytes(220, 230, 255), 0.8f, new Vector3(30, 200, 0),
-            (s, p, rng, place) =>
+        new(
+            Name: "Forest",
+            Ground: Color.FromBytes(220, 226, 232), Wall: Color.FromBytes(120, 130, 140), WallHeight: 3f,
+            Fog: Color.FromBytes(200, 210, 222), FogStart: 12f, FogEnd: 70f, Ambient: Color.FromBytes(150, 160, 180),
+            Sun: Color.FromBytes(220, 230, 255), SunIntensity: 0.8f, SunEuler: new Vector3(30, 200, 0),
+            Props: (s, p, rng, place) =>
             {
                 Scatter(rng, place, 600, 55, 1f, c =>
                 {
@@ -192,9 +204,12 @@ public static class Environments
                 Scatter(rng, place, 200, 10, 1.6f, c => s.Ball(p, "Boulder", c, Range(rng, 1f, 1.6f), Color.FromBytes(130, 134, 140)));
             }),
         // Graveyard under a blood moon: tombstones, crypts, dead trees, crimson haze.
-        new("Graveyard", Color.FromBytes(58, 36, 34), Color.FromBytes(50, 40, 44), 4f,
-            Color.FromBytes(96, 26, 30), 12f, 75f, Color.FromBytes(135, 85, 92), Color.FromBytes(255, 130, 120), 1.0f, new Vector3(25, -120, 0),
-            (s, p, rng, place) =>
+        new(
+            Name: "Graveyard",
+            Ground: Color.FromBytes(58, 36, 34), Wall: Color.FromBytes(50, 40, 44), WallHeight: 4f,
+            Fog: Color.FromBytes(96, 26, 30), FogStart: 12f, FogEnd: 75f, Ambient: Color.FromBytes(135, 85, 92),
+            Sun: Color.FromBytes(255, 130, 120), SunIntensity: 1.0f, SunEuler: new Vector3(25, -120, 0),
+            Props: (s, p, rng, place) =>
             {
                 Scatter(rng, place, 800, 60, 0.6f, c => s.Box(p, "Tombstone", c, new Vector3(0.9f, Range(rng, 0.9f, 1.6f), 0.3f), Color.FromBytes(120, 116, 120), Range(rng, -15, 15)));
                 Scatter(rng, place, 200, 4, 4f, c => s.Box(p, "Crypt", c, new Vector3(5, 4, 6), Color.FromBytes(80, 76, 80), Range(rng, 0, 90)));
