@@ -2,7 +2,7 @@ using Rotwalk.Engine;
 
 namespace Rotwalk.Game;
 
-/// <summary>The enemy templates the level rosters draw from, set in the scene. Nothing draws `beast` yet.</summary>
+/// <summary>The enemy templates the level rosters draw from, set in the scene. No level roster draws `beast`.</summary>
 public sealed class ZombieHolder : ISceneData
 {
     public SceneObject? zombie_1;

@@ -85,7 +85,7 @@ public sealed partial class GameManager
 
     public void SubbingLife(int life) => AddToWallet(LifeKey, -life);
 
-    // Shooting writes the bullet counts itself; these only refresh the HUD, and nothing calls them yet.
+    // Shooting writes the bullet counts itself; these only refresh the HUD.
     public static void SubP_Bullet(int P_Bullet) => LiveInstance.SubbingP_Bullet(P_Bullet);
 
     public void SubbingP_Bullet(int P_Bullet) => UpdateUI?.Invoke();
