@@ -9,6 +9,9 @@ public sealed class AudioClip
     public float Length => SampleRate > 0 ? Samples.Length / (float)SampleRate : 0f;
     public bool IsEmpty => Samples.Length == 0;
 
+    /// <summary>The volume group the clip always plays in (a spoken line is a voice even on an effects channel); null follows the source.</summary>
+    public AudioGroup? Group { get; set; }
+
     public AudioClip(string name, float[] samples, int sampleRate)
     {
         Name = name;

@@ -27,6 +27,8 @@ public sealed class AudioSource : Behaviour
     public bool Loop;
     public bool PlayOnAwake;
     public bool Mute;
+    /// <summary>Whose volume setting this source follows; a clip with a group of its own overrides it.</summary>
+    public AudioGroup Group = AudioGroup.Effects;
     /// <summary>0 plays flat (interface sounds), 1 fades with distance from the listener.</summary>
     public float SpatialBlend;
     /// <summary>Within this distance a positioned sound plays at full volume; beyond it, it falls as MinDistance / distance.</summary>

@@ -20,6 +20,7 @@ public sealed class AudioSystem
     private readonly List<Voice> _voices = new();
     private readonly Stack<Voice> _pool = new();
     private readonly FourierAnalyser _spectrum = new();
+    private readonly float[] _groupVolume = { 1f, 1f, 1f };
     private IAudioOutput? _output;
     private int _nextVoiceId = 1;
 
@@ -55,13 +56,37 @@ public sealed class AudioSystem
 
     /// <summary>Plays a clip once at a world position, fading with distance, on no source (scene loads end it).
     /// A missing or empty clip plays nothing; a negative volume is taken as 0.</summary>
-    public void PlayClipAtPoint(AudioClip clip, Vector3 position, float volume = 1f)
+    public void PlayClipAtPoint(AudioClip clip, Vector3 position, float volume = 1f, AudioGroup group = AudioGroup.Effects)
     {
         if (clip is null || clip.IsEmpty) return;
         Voice v = Rent(clip, null, oneShot: true);
         v.Point = position;
         v.Scale = volume > 0f ? volume : 0f;
+        v.PointGroup = group;
         Begin(v);
+    }
+
+    /// <summary>
+    /// The player's volume for a group, in [0, 1] (1 at first). It scales what the output is told of every voice of the
+    /// group, and a change reaches the voices already sounding within the frame. It outlives scene loads.
+    /// </summary>
+    public float GetGroupVolume(AudioGroup group) => _groupVolume[(int)group];
+
+    /// <summary>Sets a group's volume; values outside [0, 1] are pulled in, NaN is ignored.</summary>
+    public void SetGroupVolume(AudioGroup group, float volume)
+    {
+        if (float.IsNaN(volume)) return;
+        _groupVolume[(int)group] = Math.Clamp(volume, 0f, 1f);
+    }
+
+    /// <summary>What the output hears of a voice: what the game asked for, times its group's volume.</summary>
+    private float HeardVolume(Voice v) => v.Volume * _groupVolume[(int)v.Group];
+
+    /// <summary>The voice at <paramref name="index"/> (0 to <see cref="VoiceCount"/> - 1), oldest start first; reading one allocates nothing.</summary>
+    public AudioVoiceInfo VoiceAt(int index)
+    {
+        Voice v = _voices[index];
+        return new AudioVoiceInfo(v.Id, v.Clip, v.Source, v.OneShot, (float)v.Time, v.Paused, v.SpatialBlend > 0f ? v.Position : null);
     }
 
     /// <summary>What the voice with this id is, while it sounds or is paused.</summary>
@@ -246,7 +271,7 @@ public sealed class AudioSystem
             StartOnOutput(v);
             return;
         }
-        float volume = v.Volume, pitch = v.Pitch;
+        float volume = HeardVolume(v), pitch = v.Pitch;
         if (volume != v.SentVolume || pitch != v.SentPitch)
         {
             v.SentVolume = volume;
@@ -303,7 +328,7 @@ public sealed class AudioSystem
     private void StartOnOutput(Voice v)
     {
         v.Id = _nextVoiceId++;
-        v.SentVolume = v.Volume;
+        v.SentVolume = HeardVolume(v);
         v.SentPitch = v.Pitch;
         v.SentLoop = v.Loop;
         v.SentGain = 1f;

@@ -13,13 +13,14 @@ public interface IAudioOutput
 {
     /// <summary>
     /// A voice starts: a clip from <paramref name="startTime"/> seconds into it. <paramref name="volume"/> is what the game
-    /// asked for (the source's volume, mute and one-shot scale applied); the distance fade comes through
+    /// asked for (the source's volume, mute and one-shot scale applied) times the player's volume for the voice's
+    /// <see cref="AudioGroup"/>; the distance fade comes through
     /// <see cref="SetSpatial"/>. <paramref name="position"/> is where it sounds from (world), null for a flat sound.
     /// Until <see cref="SetSpatial"/> says otherwise a voice has gain 1 and pan 0.
     /// </summary>
     void Start(int voiceId, AudioClip clip, float volume, float pitch, bool loop, float startTime, Vector3? position);
     void Stop(int voiceId);
-    /// <summary>The source's volume or pitch changed (sent once per frame at most, only on a change).</summary>
+    /// <summary>The source's volume, its group's volume or its pitch changed (sent once per frame at most, only on a change).</summary>
     void SetParameters(int voiceId, float volume, float pitch);
     /// <summary>
     /// Where a positioned voice sits for the listener: <paramref name="gain"/> in [0, 1] from the distance,

@@ -15,6 +15,8 @@ internal sealed class Voice
     /// <summary>A one-shot's volume scale, or the volume of a clip at a point.</summary>
     public float Scale = 1f;
     public Vector3 Point;
+    /// <summary>The group of a clip played at a point (a source's voices follow the source).</summary>
+    public AudioGroup PointGroup;
     public double Time;
     public int StartFrame;
     public bool Paused;
@@ -30,6 +32,7 @@ internal sealed class Voice
     public bool Loop => Source is not null && !OneShot && Source.Loop;
     public float SpatialBlend => Source is null ? 1f : Math.Clamp(Source.SpatialBlend, 0f, 1f);
     public Vector3 Position => Source is null ? Point : Source.Transform.Position;
+    public AudioGroup Group => Clip.Group ?? Source?.Group ?? PointGroup;
 
     public void Reset()
     {
@@ -38,6 +41,7 @@ internal sealed class Voice
         OneShot = false;
         Scale = 1f;
         Point = default;
+        PointGroup = AudioGroup.Effects;
         Time = 0;
         Paused = false;
         SentGain = 1f;

@@ -98,6 +98,8 @@ public static class MainScene
         mc.itemsHolder.menuItem.Add(backdrop);
 
         Canvases.Build(world, gm, lm, mc);
+        SubtitleCanvas.Build(world);
+        PlayerSettings.ApplyVolumes(world);
         manager.AddComponent<CursorPolicy>().menu = mc;
     }
 
@@ -174,7 +176,7 @@ public static class MainScene
     private static AudioHandler VoiceClips(Log log)
     {
         var handler = new AudioHandler();
-        foreach (VoiceClip v in AudioHandler.Clips) v.Set(handler, Assets.Clip(v.Name, log));
+        foreach (VoiceClip v in AudioHandler.Clips) v.Set(handler, VoiceLines.AsVoice(Assets.Clip(v.Name, log)));
         return handler;
     }
 

@@ -1,0 +1,80 @@
+using Rotwalk.Engine;
+using Rotwalk.Engine.Interface;
+
+namespace Rotwalk.Game.Tests.Flow;
+
+public sealed class SubtitleTests
+{
+    public SubtitleTests() => GameStatics.ResetAll();
+
+    private static (ManagerScene Scene, SceneObject Strip, TextLabel Words) Scene()
+    {
+        SceneObject canvas = null!;
+        var s = new ManagerScene(configure: m => canvas = SubtitleCanvas.Build(m.World));
+        SubtitleLine line = canvas.GetComponent<SubtitleLine>()!;
+        return (s, line.strip!, line.label!);
+    }
+
+    [Fact]
+    public void A_kills_praise_shows_its_words_for_as_long_as_the_clip_plays_with_no_audio_device()
+    {
+        var (s, strip, words) = Scene();
+        Assert.Null(s.World.Audio.Output);
+        Assert.False(strip.ActiveSelf);
+
+        s.Kill(s.Victim());
+        s.Runner.RunSeconds(0.9f);
+        Assert.False(strip.ActiveSelf);
+
+        // The confirmation speaks one second after the kill; the test clips last two seconds.
+        s.Runner.RunSeconds(0.2f);
+        Assert.True(strip.ActiveSelf);
+        Assert.Equal("Good work!", words.Text);
+        s.Runner.RunSeconds(1.8f);
+        Assert.True(strip.ActiveSelf);
+        s.Runner.RunSeconds(0.1f);
+        Assert.False(strip.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_line_cut_off_by_a_sound_on_the_same_channel_leaves_the_screen_with_it_and_a_plain_sound_shows_nothing()
+    {
+        var (s, strip, _) = Scene();
+        SoundManager.PlaySfx(AudioHandler.bravo);
+        s.Runner.Step();
+        Assert.True(strip.ActiveSelf);
+
+        SoundManager.PlaySfx(SoundNames.Button);
+        s.Runner.Step();
+
+        Assert.True(s.Sound!.sfxAudio!.IsPlaying);
+        Assert.False(strip.ActiveSelf);
+    }
+
+    [Fact]
+    public void Turning_subtitles_off_hides_the_line_at_once_and_the_choice_is_kept_for_the_next_run()
+    {
+        var (s, strip, _) = Scene();
+        SoundManager.PlaySfx(AudioHandler.bravo);
+        s.Runner.Step();
+
+        PlayerSettings.SetSubtitles(s.Store, false);
+        s.Runner.Step();
+        Assert.False(strip.ActiveSelf);
+
+        s.World.ReloadScene();
+        s.Runner.Step();
+        Assert.False(PlayerSettings.SubtitlesOn(s.Store));
+        SoundManager.PlaySfx(AudioHandler.bravo);
+        s.Runner.Step();
+        Assert.True(SoundManager.soundMan!.sfxAudio!.IsPlaying);
+        Assert.False(s.World.FindObjectOfType<SubtitleLine>()!.strip!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Every_voice_clip_of_the_game_has_its_words()
+    {
+        foreach (VoiceClip v in AudioHandler.Clips)
+            Assert.False(string.IsNullOrWhiteSpace(VoiceLines.WordsOf(ManagerScene.Clip(v.Name))), v.Name);
+    }
+}
