@@ -14,12 +14,12 @@ internal static class StoreFile
     internal const string CreateTable =
         "CREATE TABLE entries (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value)";
 
-    const string Advice = "move it away or pass --store PATH";
+    private const string Advice = "move it away or pass --store PATH";
 
     enum Contents { Empty, Store, OtherLayout, Foreign }
 
     // name, declared type, not null, primary key: what CreateTable makes, as table_info reports it.
-    static readonly (string Name, string Type, long NotNull, long Key)[] Columns =
+    private static readonly (string Name, string Type, long NotNull, long Key)[] Columns =
     [
         ("key", "TEXT", 1, 1),
         ("kind", "INTEGER", 1, 0),
@@ -88,7 +88,7 @@ internal static class StoreFile
         _ => new StoreException(path, $"The store '{path}' cannot be opened ({e.Message}); check its permissions or pass --store PATH.", e),
     };
 
-    static Contents CreateIfStillEmpty(SqliteConnection connection)
+    private static Contents CreateIfStillEmpty(SqliteConnection connection)
     {
         // BEGIN IMMEDIATE: a second process (or instance) opening the same new file waits here,
         // then finds the table made and takes the file as a store.
@@ -106,7 +106,7 @@ internal static class StoreFile
 
     // One read transaction, so that a store being created by another process at this moment is
     // seen either before or after its creation, never with the table but without the marker.
-    static Contents InspectSnapshot(SqliteConnection connection)
+    private static Contents InspectSnapshot(SqliteConnection connection)
     {
         using var transaction = connection.BeginTransaction(deferred: true);
         var contents = Inspect(connection, transaction);
@@ -115,7 +115,7 @@ internal static class StoreFile
     }
 
     // Reading the header and schema is what makes SQLite reject a file that is not a database.
-    static Contents Inspect(SqliteConnection connection, SqliteTransaction? transaction)
+    private static Contents Inspect(SqliteConnection connection, SqliteTransaction? transaction)
     {
         var applicationId = (long)Scalar(connection, transaction, "PRAGMA application_id");
         var objects = (long)Scalar(connection, transaction, "SELECT count(*) FROM sqlite_schema");
@@ -126,7 +126,7 @@ internal static class StoreFile
         return HasExpectedTable(connection, transaction) ? Contents.Store : Contents.OtherLayout;
     }
 
-    static bool HasExpectedTable(SqliteConnection connection, SqliteTransaction? transaction)
+    private static bool HasExpectedTable(SqliteConnection connection, SqliteTransaction? transaction)
     {
         using var command = connection.CreateCommand();
         command.Transaction = transaction;
@@ -147,7 +147,7 @@ internal static class StoreFile
         return index == Columns.Length;
     }
 
-    static void Execute(SqliteConnection connection, SqliteTransaction? transaction, string sql)
+    private static void Execute(SqliteConnection connection, SqliteTransaction? transaction, string sql)
     {
         using var command = connection.CreateCommand();
         command.Transaction = transaction;
@@ -155,7 +155,7 @@ internal static class StoreFile
         command.ExecuteNonQuery();
     }
 
-    static object Scalar(SqliteConnection connection, SqliteTransaction? transaction, string sql)
+    private static object Scalar(SqliteConnection connection, SqliteTransaction? transaction, string sql)
     {
         using var command = connection.CreateCommand();
         command.Transaction = transaction;

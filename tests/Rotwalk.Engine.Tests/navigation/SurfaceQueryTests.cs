@@ -6,7 +6,7 @@ namespace Rotwalk.Engine.Tests.Navigation;
 public sealed class SurfaceQueryTests
 {
     /// <summary>Ground from -10 to 10, a 2 x 2 box at the origin, and area 3 over x 2..6.</summary>
-    static NavigationWorld Baked()
+    private static NavigationWorld Baked()
     {
         NavBakeInput input = NavScene.Ground();
         input.Boxes.Add(new NavBox(Vector3.Zero, Vector3.One));

@@ -4,7 +4,7 @@ namespace Rotwalk.Engine.Tests.Store;
 
 public sealed class MemoryStoreTests : StoreContractTests
 {
-    readonly MemoryStore _store = new();
+    private readonly MemoryStore _store = new();
 
     protected override IStore Store => _store;
 

@@ -8,7 +8,7 @@ namespace Rotwalk.Engine.Tests.Store;
 /// </summary>
 internal static class StoreProbe
 {
-    static readonly Lazy<string> Dll = new(Locate);
+    private static readonly Lazy<string> Dll = new(Locate);
 
     public static Process Start(string storePath, string prefix, int count)
     {
@@ -31,13 +31,13 @@ internal static class StoreProbe
             && int.TryParse(line.AsSpan(0, line.Length - 3), System.Globalization.CultureInfo.InvariantCulture, out number);
     }
 
-    static string Host()
+    private static string Host()
     {
         var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         return !string.IsNullOrEmpty(host) && File.Exists(host) ? host : "dotnet";
     }
 
-    static string Locate()
+    private static string Locate()
     {
         // The tests run from <root>/tests/Rotwalk.Engine.Tests/bin/<configuration>/<framework>/.
         var output = new DirectoryInfo(AppContext.BaseDirectory);
@@ -56,7 +56,7 @@ internal static class StoreProbe
         return File.Exists(dll) ? dll : throw new InvalidOperationException($"{dll} is missing after building {project}");
     }
 
-    static void Build(string project, string configuration)
+    private static void Build(string project, string configuration)
     {
         // The engine is already built: this test project depends on it.
         var start = new ProcessStartInfo(Host(), ["build", project, "-c", configuration, "-p:BuildProjectReferences=false", "-nologo", "-v:q"])

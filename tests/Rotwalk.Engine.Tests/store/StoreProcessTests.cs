@@ -6,9 +6,9 @@ namespace Rotwalk.Engine.Tests.Store;
 /// <summary>Game processes sharing one store file, and one killed in the middle of its writes.</summary>
 public sealed class StoreProcessTests : IDisposable
 {
-    static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
 
-    readonly TempFolder _folder = new();
+    private readonly TempFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
 
@@ -70,7 +70,7 @@ public sealed class StoreProcessTests : IDisposable
         Assert.Equal(count - 1, store.GetInt("shared"));
     }
 
-    static void Kill(Process child)
+    private static void Kill(Process child)
     {
         try
         {
