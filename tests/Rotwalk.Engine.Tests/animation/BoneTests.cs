@@ -5,7 +5,7 @@ namespace Rotwalk.Engine.Tests.Animation;
 public class BoneTests
 {
     [Fact]
-    public void ABoneIsFoundByItsNameAnywhereBelowTheAnimator()
+    public void A_bone_is_found_by_its_name_anywhere_below_the_animator()
     {
         SceneObject neck = null!;
         var rig = new Rig(null!, (a, w) =>
@@ -27,7 +27,7 @@ public class BoneTests
     }
 
     [Fact]
-    public void ABoneThatWasReplacedIsLookedUpAgain()
+    public void A_bone_that_was_replaced_is_looked_up_again()
     {
         var rig = new Rig(null!, (a, w) =>
         {

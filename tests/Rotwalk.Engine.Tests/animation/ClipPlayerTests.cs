@@ -21,7 +21,7 @@ public class ClipPlayerTests
     }
 
     [Fact]
-    public void AClipThatDoesNotLoopStopsPlayingAtItsEndAndHoldsThere()
+    public void A_clip_that_does_not_loop_stops_playing_at_its_end_and_holds_there()
     {
         var (runner, p) = Make();
         p.Play("attack");
@@ -34,7 +34,7 @@ public class ClipPlayerTests
     }
 
     [Fact]
-    public void ALoopingClipPlaysOnAndPlayingItAgainDoesNotRewind()
+    public void A_looping_clip_plays_on_and_playing_it_again_does_not_rewind()
     {
         var (runner, p) = Make();
         p.Play("walk");
@@ -49,7 +49,7 @@ public class ClipPlayerTests
     }
 
     [Fact]
-    public void StopEndsAndRewinds()
+    public void Stop_ends_and_rewinds()
     {
         var (runner, p) = Make();
         p.Play("walk");
@@ -62,7 +62,7 @@ public class ClipPlayerTests
     }
 
     [Fact]
-    public void AnUnknownClipIsWarnedAboutOnceAndTheCurrentOneGoesOn()
+    public void An_unknown_clip_is_warned_about_once_and_the_current_one_goes_on()
     {
         var (runner, p) = Make();
         p.Play("walk");
@@ -75,7 +75,7 @@ public class ClipPlayerTests
     }
 
     [Fact]
-    public void PlayingAutomaticallyStartsTheDefaultClipAndADisabledPlayerWaits()
+    public void Playing_automatically_starts_the_default_clip_and_a_disabled_player_waits()
     {
         var (runner, p) = Make(automatically: true, defaultClip: "walk");
         runner.RunFrames(2);

@@ -51,7 +51,7 @@ public class CounterFadeTests
     }
 
     [Fact]
-    public void TheDigitsChangeAtZeroAlphaAndTheCounterReturnsToRest()
+    public void The_digits_change_at_zero_alpha_and_the_counter_returns_to_rest()
     {
         var (rig, label) = Make();
         Change(rig, label, "07");
@@ -67,7 +67,7 @@ public class CounterFadeTests
     }
 
     [Fact]
-    public void ChangesDuringAFadeShowTheLatestValueAndAChangeAfterZeroAlphaFadesAgain()
+    public void Changes_during_a_fade_show_the_latest_value_and_a_change_after_zero_alpha_fades_again()
     {
         var (rig, label) = Make();
         Change(rig, label, "07");

@@ -56,7 +56,7 @@ public class EventTests
     }
 
     [Fact]
-    public void ALongFrameFiresEveryPassItSpans()
+    public void A_long_frame_fires_every_pass_it_spans()
     {
         // An eighth-second loop and quarter-second frames: two passes a frame.
         var rig = new Rig(OneState(0.125f, loop: true, 0.5f), frameTime: 0.25f);
@@ -68,7 +68,7 @@ public class EventTests
     }
 
     [Fact]
-    public void AnEventAtTheStartFiresInTheFrameTheStateIsEntered()
+    public void An_event_at_the_start_fires_in_the_frame_the_state_is_entered()
     {
         var c = new AnimatorController("Enemy").Parameter("Attack", ParameterType.Trigger);
         c.State("Idle", 1f, loop: true).To("Attack").When("Attack", ConditionMode.If);
@@ -83,7 +83,7 @@ public class EventTests
     }
 
     [Fact]
-    public void EventsCarryTheirArgumentToAnOperationThatTakesOne()
+    public void Events_carry_their_argument_to_an_operation_that_takes_one()
     {
         var c = new AnimatorController("Player");
         c.State("Reload", 1f)
@@ -100,7 +100,7 @@ public class EventTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void ADisabledOrInactiveAnimatorStandsStillAndGoesOnWhereItStopped(bool byFlag)
+    public void A_disabled_or_inactive_animator_stands_still_and_goes_on_where_it_stopped(bool byFlag)
     {
         var c = OneState(1f, loop: true, 0.5f);
         c.States[0].RootMotion = new RootMotion(null, 1f);
@@ -123,7 +123,7 @@ public class EventTests
     }
 
     [Fact]
-    public void OnlyLiveGameBehavioursReceiveEvents()
+    public void Only_live_game_behaviours_receive_events()
     {
         var rig = new Rig(OneState(1f, loop: false, 0.5f, nameof(Catcher.Stop)), (_, _) => { });
         var sleeping = rig.Object.AddComponent(new Catcher { Enabled = false });
@@ -139,7 +139,7 @@ public class EventTests
     }
 
     [Fact]
-    public void AnEventWithNoReceiverIsWarnedAboutOnce()
+    public void An_event_with_no_receiver_is_warned_about_once()
     {
         var rig = new Rig(OneState(0.25f, loop: true, 0.5f, "OnSetZeroTargetCount"));
 
@@ -149,7 +149,7 @@ public class EventTests
     }
 
     [Fact]
-    public void AFailingReceiverIsLoggedAndTheOthersAndTheAnimationGoOn()
+    public void A_failing_receiver_is_logged_and_the_others_and_the_animation_go_on()
     {
         var c = new AnimatorController("Enemy");
         c.State("Attack", 1f, loop: true).Event(0.25f, nameof(Catcher.Fail)).Event(0.25f, nameof(Catcher.Hit));
@@ -183,7 +183,7 @@ public class EventTests
     }
 
     [Fact]
-    public void AReceiverThatPlaysAnotherStateEndsTheOldStatesFrame()
+    public void A_receiver_that_plays_another_state_ends_the_old_states_frame()
     {
         var c = new AnimatorController("Enemy");
         c.State("Attack", 1f).Event(0.25f, nameof(Catcher.Hit)).Event(0.5f, nameof(Catcher.Stop)).To("Idle", exitTime: 0f);

@@ -11,7 +11,7 @@ public class ParameterTests
         .Parameter("Jump", ParameterType.Trigger);
 
     [Fact]
-    public void ValuesStartAtTheControllersDefaultsAndReadBackWhatWasSet()
+    public void Values_start_at_the_controllers_defaults_and_read_back_what_was_set()
     {
         var c = Locomotion();
         c.State("Idle");
@@ -29,7 +29,7 @@ public class ParameterTests
     }
 
     [Fact]
-    public void AnUnknownNameOrAWrongKindIsWarnedAboutOnceAndDoesNothing()
+    public void An_unknown_name_or_a_wrong_kind_is_warned_about_once_and_does_nothing()
     {
         var c = Locomotion();
         c.State("Idle");
@@ -55,7 +55,7 @@ public class ParameterTests
     }
 
     [Fact]
-    public void AnAnimatorWithoutAControllerWarnsOnceAndAnswersWithDefaults()
+    public void An_animator_without_a_controller_warns_once_and_answers_with_defaults()
     {
         var rig = new Rig(null!);
 
@@ -69,7 +69,7 @@ public class ParameterTests
     }
 
     [Fact]
-    public void ADampedFloatApproachesItsTargetWithoutOvershootAndAPlainSetStopsIt()
+    public void A_damped_float_approaches_its_target_without_overshoot_and_a_plain_set_stops_it()
     {
         var c = new AnimatorController("Player").Parameter("H", ParameterType.Float);
         c.State("Idle");
@@ -99,7 +99,7 @@ public class ParameterTests
     }
 
     [Fact]
-    public void CopiesOfATemplateShareNoParametersOrStates()
+    public void Copies_of_a_template_share_no_parameters_or_states()
     {
         var c = Locomotion();
         c.State("Idle", 1f, loop: true);
@@ -131,7 +131,7 @@ public class ParameterTests
     }
 
     [Fact]
-    public void ReplacingTheControllerStartsOverFromTheNewOnesDefaults()
+    public void Replacing_the_controller_starts_over_from_the_new_ones_defaults()
     {
         var c = Locomotion();
         c.State("Idle");

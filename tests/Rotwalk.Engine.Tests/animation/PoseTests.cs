@@ -48,7 +48,7 @@ public class PoseTests
     }
 
     [Fact]
-    public void ALoopingSwingTurnsTheBoneAboutItsOwnAxisOnTopOfItsRest()
+    public void A_looping_swing_turns_the_bone_about_its_own_axis_on_top_of_its_rest()
     {
         var c = new AnimatorController("Walker");
         c.State("Walk", 1f, loop: true).Swing("Arm", MathEx.Right, centre: 0f, amplitude: 40f);
@@ -64,7 +64,7 @@ public class PoseTests
     }
 
     [Fact]
-    public void AStateChangeEasesOverTheTransitionsDurationAndUnposedBonesGoBackToRest()
+    public void A_state_change_eases_over_the_transitions_duration_and_unposed_bones_go_back_to_rest()
     {
         var c = new AnimatorController("Fighter");
         c.Parameter("Attack", ParameterType.Trigger);
@@ -90,7 +90,7 @@ public class PoseTests
     }
 
     [Fact]
-    public void AHeldPoseWritesNothingOnceItsStateHasEnded()
+    public void A_held_pose_writes_nothing_once_its_state_has_ended()
     {
         var c = new AnimatorController("Faller");
         c.State("Dead", 0.5f).Turn("Arm", MathEx.Right, 0f, 90f);
@@ -104,7 +104,7 @@ public class PoseTests
     }
 
     [Fact]
-    public void AMissingBoneIsWarnedOnceAndABrokenCurveIsReportedWhileTheRestStillMoves()
+    public void A_missing_bone_is_warned_once_and_a_broken_curve_is_reported_while_the_rest_still_moves()
     {
         var c = new AnimatorController("Broken");
         c.State("Wave", 1f, loop: true)
@@ -121,7 +121,7 @@ public class PoseTests
     }
 
     [Fact]
-    public void EachCopyOfATemplatePosesItsOwnBones()
+    public void Each_copy_of_a_template_poses_its_own_bones()
     {
         var c = new AnimatorController("Walker");
         c.State("Walk", 1f, loop: true).Turn("Arm", MathEx.Right, 0f, 45f);

@@ -50,7 +50,7 @@ public class RootMotionTests
     }
 
     [Fact]
-    public void TheTurnParameterTurnsTheBodyAboutUp()
+    public void The_turn_parameter_turns_the_body_about_up()
     {
         var rig = Walker(0f, 0f, 1f);
 
@@ -63,7 +63,7 @@ public class RootMotionTests
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
-    public void NothingMovesWithoutRootMotionOnOrOnAStateWithoutIt(bool apply, bool withMotion)
+    public void Nothing_moves_without_root_motion_on_or_on_a_state_without_it(bool apply, bool withMotion)
     {
         var rig = Walker(1f, 1f, 1f, apply: apply, withMotion: withMotion);
 
@@ -74,7 +74,7 @@ public class RootMotionTests
     }
 
     [Fact]
-    public void AHandlerTakesTheMotionInsteadOfTheTransform()
+    public void A_handler_takes_the_motion_instead_of_the_transform()
     {
         var rig = Walker(0.5f, 0f, 1f, yaw: 90f);
         Vector3 moved = Vector3.Zero;

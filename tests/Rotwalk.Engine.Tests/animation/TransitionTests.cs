@@ -14,7 +14,7 @@ public class TransitionTests
     }
 
     [Fact]
-    public void ATriggerSetBeforeTheObjectFirstComesAliveIsKept()
+    public void A_trigger_set_before_the_object_first_comes_alive_is_kept()
     {
         AnimatorController c = IdleTo("Attack", (ctl, idle) =>
         {
@@ -47,7 +47,7 @@ public class TransitionTests
     [InlineData(ParameterType.Float, ConditionMode.Less, 0.5f, 0.5f, false)]
     [InlineData(ParameterType.Trigger, ConditionMode.If, 0f, 1f, true)]
     [InlineData(ParameterType.Trigger, ConditionMode.If, 0f, 0f, false)]
-    public void EachKindOfParameterDrivesATransition(ParameterType type, ConditionMode mode, float threshold, float value, bool fires)
+    public void Each_kind_of_parameter_drives_a_transition(ParameterType type, ConditionMode mode, float threshold, float value, bool fires)
     {
         // The default is the opposite of what is set, so only the set value can make the condition hold.
         float start = type switch
@@ -85,7 +85,7 @@ public class TransitionTests
     }
 
     [Fact]
-    public void ATriggerIsUsedUpByTheTransitionThatFiresOnIt()
+    public void A_trigger_is_used_up_by_the_transition_that_fires_on_it()
     {
         var rig = new Rig(AttackLoop());
         rig.Animator.SetTrigger("Attack");
@@ -98,7 +98,7 @@ public class TransitionTests
     }
 
     [Fact]
-    public void ATriggerNoTransitionCanUseWaitsUntilOneCanAndResetTriggerDropsIt()
+    public void A_trigger_no_transition_can_use_waits_until_one_can_and_reset_trigger_drops_it()
     {
         var rig = new Rig(AttackLoop());
         rig.Animator.SetTrigger("Attack");
@@ -132,7 +132,7 @@ public class TransitionTests
     }
 
     [Fact]
-    public void AnExitTimeBeyondOneWaitsForLaterPassesOfALoop()
+    public void An_exit_time_beyond_one_waits_for_later_passes_of_a_loop()
     {
         var rig = new Rig(IdleTo("Walk", (_, idle) => idle.To("Walk", exitTime: 2.5f)));
 
@@ -140,7 +140,7 @@ public class TransitionTests
     }
 
     [Fact]
-    public void AnAnyStateTransitionDoesNotReenterTheStateItLeadsTo()
+    public void An_any_state_transition_does_not_reenter_the_state_it_leads_to()
     {
         var c = new AnimatorController("Enemy").Parameter("Dying", ParameterType.Bool);
         c.State("Idle", 1f, loop: true);
@@ -157,7 +157,7 @@ public class TransitionTests
     }
 
     [Fact]
-    public void AStatesTransitionToItselfRestartsIt()
+    public void A_states_transition_to_itself_restarts_it()
     {
         var c = new AnimatorController("Player").Parameter("Shoot", ParameterType.Trigger);
         c.State("Fire", 1f).Event(0f, nameof(Catcher.Hit)).To("Fire").When("Shoot", ConditionMode.If);
@@ -171,7 +171,7 @@ public class TransitionTests
     }
 
     [Fact]
-    public void AnyStateTransitionsComeFirstThenTheStatesOwnInListOrder()
+    public void Any_state_transitions_come_first_then_the_states_own_in_list_order()
     {
         var c = new AnimatorController("Enemy").Parameter("Go", ParameterType.Bool, 1f).Parameter("Die", ParameterType.Bool, 1f);
         AnimatorState idle = c.State("Idle");
@@ -193,7 +193,7 @@ public class TransitionTests
     }
 
     [Fact]
-    public void PlayJumpsToAStateAtATimeAndAnUnknownStateIsWarnedAboutOnce()
+    public void Play_jumps_to_a_state_at_a_time_and_an_unknown_state_is_warned_about_once()
     {
         var rig = new Rig(IdleTo("Open", (_, _) => { }));
 
@@ -209,7 +209,7 @@ public class TransitionTests
     }
 
     [Fact]
-    public void AStateThatDoesNotLoopHoldsAtItsEndWhileItsTimeCountsOn()
+    public void A_state_that_does_not_loop_holds_at_its_end_while_its_time_counts_on()
     {
         var rig = new Rig(IdleTo("Open", (_, _) => { }));
         rig.Animator.Play("Open");
@@ -219,7 +219,7 @@ public class TransitionTests
     }
 
     [Fact]
-    public void FaultsInTheControllerAreReportedOnceAndTheirTransitionsNeverFire()
+    public void Faults_in_the_controller_are_reported_once_and_their_transitions_never_fire()
     {
         var c = new AnimatorController("Broken").Parameter("Speed", ParameterType.Float).Parameter("Go", ParameterType.Bool, 1f);
         AnimatorState idle = c.State("Idle");

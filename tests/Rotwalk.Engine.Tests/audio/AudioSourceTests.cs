@@ -30,7 +30,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void AClipPlayedDuringAFrameIsNotMovedOnByThatFramesSoundUpdate()
+    public void A_clip_played_during_a_frame_is_not_moved_on_by_that_frames_sound_update()
     {
         var scene = new SoundScene();
         AudioSource s = scene.Source("Radio", OneSecond);
@@ -44,7 +44,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void AClipThatDoesNotLoopStopsAtItsEndAndTheOutputHearsTheStop()
+    public void A_clip_that_does_not_loop_stops_at_its_end_and_the_output_hears_the_stop()
     {
         var scene = new SoundScene();
         AudioSource s = scene.Source("Door", Clips.Tone("creak", 0.35f));
@@ -61,7 +61,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void ALoopingClipWrapsAroundAndKeepsPlaying()
+    public void A_looping_clip_wraps_around_and_keeps_playing()
     {
         var scene = new SoundScene();
         AudioSource s = scene.Source("Music", Clips.Tone("theme", 0.25f), loop: true);
@@ -76,7 +76,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void PlayOnAPlayingSourceRestartsItAsANewVoiceAndStopEndsIt()
+    public void Play_on_a_playing_source_restarts_it_as_a_new_voice_and_stop_ends_it()
     {
         var scene = new SoundScene();
         AudioSource s = scene.Source("Channel", OneSecond);
@@ -98,7 +98,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void PauseHoldsThePlaceUnPauseGoesOnFromItAndPlayStartsOver()
+    public void Pause_holds_the_place_unpause_goes_on_from_it_and_play_starts_over()
     {
         var scene = new SoundScene();
         AudioSource s = scene.Source("Tape", OneSecond);
@@ -124,7 +124,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void AnEmptyOrMissingClipPlaysNothingAndCutsOffWhatPlayed()
+    public void An_empty_or_missing_clip_plays_nothing_and_cuts_off_what_played()
     {
         var scene = new SoundScene();
         AudioSource s = scene.Source("Voice", OneSecond);
@@ -143,7 +143,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void OneShotsPlayOverTheClipAtTheSourcesVolumeAndDoNotCountAsPlaying()
+    public void One_shots_play_over_the_clip_at_the_sources_volume_and_do_not_count_as_playing()
     {
         var scene = new SoundScene();
         AudioSource s = scene.Source("Gun", OneSecond);
@@ -165,7 +165,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void StopAndDisableEndOneShotsTooAndAQuietSourceStaysQuiet()
+    public void Stop_and_disable_end_one_shots_too_and_a_quiet_source_stays_quiet()
     {
         var scene = new SoundScene();
         AudioSource s = scene.Source("Crowd", OneSecond);
@@ -188,7 +188,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void PlayOnAwakeStartsTheClipEveryTimeTheSourceIsSwitchedOn()
+    public void Play_on_awake_starts_the_clip_every_time_the_source_is_switched_on()
     {
         AudioSource? s = null;
         var scene = new SoundScene(w =>
@@ -211,7 +211,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void VolumePitchAndMuteChangesReachTheOutputOncePerFrameOnlyWhenTheyChange()
+    public void Volume_pitch_and_mute_changes_reach_the_output_once_per_frame_only_when_they_change()
     {
         var scene = new SoundScene();
         AudioSource s = scene.Source("Engine", OneSecond, loop: true);
@@ -232,7 +232,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void TurningLoopOnWhilePlayingRestartsTheVoiceWhereItIsSoTheOutputLoopsToo()
+    public void Turning_loop_on_while_playing_restarts_the_voice_where_it_is_so_the_output_loops_too()
     {
         var scene = new SoundScene();
         AudioSource s = scene.Source("Hum", Clips.Tone("hum", 0.5f));
@@ -250,7 +250,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void TheRecorderNotesGameAndRealTimeOfEachStart()
+    public void The_recorder_notes_game_and_real_time_of_each_start()
     {
         var scene = new SoundScene();
         AudioSource s = scene.Source("Menu", OneSecond);
@@ -266,7 +266,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void AClipAtAPointHasNoSourceFadesWithDistanceAndEndsWithTheScene()
+    public void A_clip_at_a_point_has_no_source_fades_with_distance_and_ends_with_the_scene()
     {
         var scene = new SoundScene();
         SceneObject ears = scene.World.CreateObject("Ears");
@@ -296,7 +296,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void AMovingSourceIsHeardFadingAsItGoesAway()
+    public void A_moving_source_is_heard_fading_as_it_goes_away()
     {
         var scene = new SoundScene();
         AudioSource s = scene.Source("Zombie", OneSecond, loop: true);
@@ -312,7 +312,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void AnOutputSetLaterTakesOverWhatAlreadyPlaysFromWhereItIs()
+    public void An_output_set_later_takes_over_what_already_plays_from_where_it_is()
     {
         var runner = new HeadlessRunner(SoundScene.Frame);
         AudioSource? s = null;

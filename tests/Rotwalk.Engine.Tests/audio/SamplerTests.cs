@@ -35,7 +35,7 @@ public class SamplerTests
     }
 
     [Fact]
-    public void OutputDataEndsAtThePlaybackPositionAtTheSourcesVolume()
+    public void Output_data_ends_at_the_playback_position_at_the_sources_volume()
     {
         var scene = new SoundScene();
         AudioClip ramp = Clips.Ramp("ramp", 44100, 44100);
@@ -53,7 +53,7 @@ public class SamplerTests
     }
 
     [Fact]
-    public void ASilentSourceGivesZeros()
+    public void A_silent_source_gives_zeros()
     {
         var scene = new SoundScene();
         AudioSource s = scene.Source("Speaker", Clips.Tone("tone", 1f), loop: true);
@@ -76,7 +76,7 @@ public class SamplerTests
     [InlineData(32)]
     [InlineData(100)]
     [InlineData(16384)]
-    public void ASpectrumOfABinCountThatIsNotAPowerOfTwoFrom64To8192IsRefusedByName(int count)
+    public void A_spectrum_of_a_bin_count_that_is_not_a_power_of_two_from_64_to_8192_is_refused_by_name(int count)
     {
         var scene = new SoundScene();
         AudioSource s = scene.Source("Speaker");

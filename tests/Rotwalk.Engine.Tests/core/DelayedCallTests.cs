@@ -21,7 +21,7 @@ public class DelayedCallTests
     [InlineData(false, 0.5f, 30)]
     [InlineData(true, 0f, 1)]
     [InlineData(false, 0.04f, 3)]
-    public void ACallRunsOnTheFirstFrameAtOrAfterItsTime(bool byName, float seconds, int frames)
+    public void A_call_runs_on_the_first_frame_at_or_after_its_time(bool byName, float seconds, int frames)
     {
         var (runner, host, _) = Scene();
         int start = runner.World.Time.FrameCount;
@@ -39,7 +39,7 @@ public class DelayedCallTests
     [InlineData("disable component")]
     [InlineData("deactivate object")]
     [InlineData("deactivate parent")]
-    public void ACallSurvivesDisablingAndDeactivation(string action)
+    public void A_call_survives_disabling_and_deactivation(string action)
     {
         var (runner, host, parent) = Scene();
         host.Invoke(nameof(Host.Count), 0.1f);
@@ -59,7 +59,7 @@ public class DelayedCallTests
     [InlineData("remove component")]
     [InlineData("cancel by name")]
     [InlineData("cancel all")]
-    public void ACallIsCancelledByRemovalOrCancelInvoke(string action)
+    public void A_call_is_cancelled_by_removal_or_cancel_invoke(string action)
     {
         var (runner, host, parent) = Scene();
         host.Invoke(nameof(Host.Count), 0.1f);
@@ -79,7 +79,7 @@ public class DelayedCallTests
     }
 
     [Fact]
-    public void CancellingByNameLeavesTheOtherCalls()
+    public void Cancelling_by_name_leaves_the_other_calls()
     {
         var (runner, host, _) = Scene();
         var j = new List<string>();
@@ -131,7 +131,7 @@ public class DelayedCallTests
     [Theory]
     [InlineData(0f)]
     [InlineData(-1f)]
-    public void ARepeatingCallWithoutAPositivePeriodIsLogged(float every)
+    public void A_repeating_call_without_a_positive_period_is_logged(float every)
     {
         var (runner, host, _) = Scene();
         host.InvokeRepeating(nameof(Host.Count), 0.1f, every);
@@ -141,7 +141,7 @@ public class DelayedCallTests
     }
 
     [Fact]
-    public void CallsDueInTheSameFrameRunInTheOrderTheyFallDueAndTiesInTheOrderMade()
+    public void Calls_due_in_the_same_frame_run_in_the_order_they_fall_due_and_ties_in_the_order_made()
     {
         var (runner, host, _) = Scene(frameTime: 0.25f);
         var order = new List<int>();
@@ -157,7 +157,7 @@ public class DelayedCallTests
     }
 
     [Fact]
-    public void AFailingCallIsLoggedAndTheOthersRun()
+    public void A_failing_call_is_logged_and_the_others_run()
     {
         var (runner, host, _) = Scene();
         host.Invoke(() => throw new InvalidOperationException("bad call"), 0f);
@@ -168,7 +168,7 @@ public class DelayedCallTests
     }
 
     [Fact]
-    public void ACallCanScheduleItselfAgain()
+    public void A_call_can_schedule_itself_again()
     {
         var (runner, host, _) = Scene();
         void Again()

@@ -4,7 +4,7 @@ namespace Rotwalk.Engine.Tests.Core;
 public class InputAndServicesTests
 {
     [Fact]
-    public void KeyAndMouseEdgesLastExactlyOneFrame()
+    public void Key_and_mouse_edges_last_exactly_one_frame()
     {
         var input = new VirtualInput();
         input.SetKey(Key.Space, true);
@@ -37,7 +37,7 @@ public class InputAndServicesTests
     }
 
     [Fact]
-    public void AKeyOutsideTheKnownOnesIsRefusedWhenWrittenAndReadsAsUp()
+    public void A_key_outside_the_known_ones_is_refused_when_written_and_reads_as_up()
     {
         var input = new VirtualInput();
         var e = Assert.Throws<ArgumentOutOfRangeException>(() => input.SetKey((Key)500, true));
@@ -67,7 +67,7 @@ public class InputAndServicesTests
     }
 
     [Fact]
-    public void AVirtualAxisWinsOverTheDeviceWhileSet()
+    public void A_virtual_axis_wins_over_the_device_while_set()
     {
         var input = new VirtualInput();
         Assert.Equal(0f, input.GetAxis("Horizontal"));
@@ -84,7 +84,7 @@ public class InputAndServicesTests
     }
 
     [Fact]
-    public void ReleasingEverythingEndsHeldStatesWithAnUpEdge()
+    public void Releasing_everything_ends_held_states_with_an_up_edge()
     {
         var input = new VirtualInput();
         input.SetKey(Key.W, true);
@@ -103,7 +103,7 @@ public class InputAndServicesTests
     }
 
     [Fact]
-    public void TheWorldTurnsInputIntoEdgesAtTheStartOfEachFrame()
+    public void The_world_turns_input_into_edges_at_the_start_of_each_frame()
     {
         var downs = new List<int>();
         var runner = Scenes.Run(w => Recorder.On(w.CreateObject("R"), new List<string>()).OnFrame = r =>
@@ -117,7 +117,7 @@ public class InputAndServicesTests
     }
 
     [Fact]
-    public void TheLogReachesEverySinkAndTheCapturingSinkKeepsLevelAndText()
+    public void The_log_reaches_every_sink_and_the_capturing_sink_keeps_level_and_text()
     {
         var log = new Log();
         var a = new CapturingLogSink();
@@ -141,7 +141,7 @@ public class InputAndServicesTests
     }
 
     [Fact]
-    public void AnUnknownClockIsAnErrorNamingIt()
+    public void An_unknown_clock_is_an_error_naming_it()
     {
         var clocks = new ClockPackage();
         GlobalClock enemies = clocks.Add("Enemies");
@@ -153,7 +153,7 @@ public class InputAndServicesTests
     }
 
     [Fact]
-    public void AClockScalesTheEngineTimeAndStopsWhilePaused()
+    public void A_clock_scales_the_engine_time_and_stops_while_paused()
     {
         var time = new GameTime { TimeScale = 0.5f };
         var clock = new GlobalClock("Enemies") { LocalTimeScale = 0.5f };
@@ -173,7 +173,7 @@ public class InputAndServicesTests
     [InlineData(3, 7)]
     [InlineData(-5, 0)]
     [InlineData(0, 1)]
-    public void AnIntegerRangeIncludesItsMinimumButNotItsMaximum(int min, int max)
+    public void An_integer_range_includes_its_minimum_but_not_its_maximum(int min, int max)
     {
         Assert.Equal(min, new EngineRandom(new EndSource(top: false)).Range(min, max));
         Assert.Equal(max - 1, new EngineRandom(new EndSource(top: true)).Range(min, max));
@@ -196,7 +196,7 @@ public class InputAndServicesTests
     }
 
     [Fact]
-    public void AnEmptyOrReversedRangeGivesItsMinimum()
+    public void An_empty_or_reversed_range_gives_its_minimum()
     {
         var r = new EngineRandom(1);
         Assert.Equal(4, r.Range(4, 4));
@@ -206,7 +206,7 @@ public class InputAndServicesTests
     }
 
     [Fact]
-    public void TheSameSeedGivesTheSameDraws()
+    public void The_same_seed_gives_the_same_draws()
     {
         static string Draws(EngineRandom r) =>
             string.Join(",", Enumerable.Range(0, 20).Select(_ => $"{r.Range(0, 100)}:{r.Range(-1f, 1f)}:{r.InsideUnitSphere}"));

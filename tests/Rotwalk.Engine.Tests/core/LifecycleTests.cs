@@ -11,7 +11,7 @@ public class LifecycleTests
     private static HeadlessRunner Run(Action<World> build) => Scenes.Run(build, frameTime: 0.02f);
 
     [Fact]
-    public void SceneBuildCreatesObjectByObjectDepthFirstThenStartsBeforeTheFirstUpdates()
+    public void Scene_build_creates_object_by_object_depth_first_then_starts_before_the_first_updates()
     {
         // Created out of hierarchy order on purpose: the moments follow the hierarchy, not the creation order.
         var runner = Run(w =>
@@ -42,7 +42,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void AFrameRunsItsMomentsInOrderAndARemovedObjectFinishesTheFrame()
+    public void A_frame_runs_its_moments_in_order_and_a_removed_object_finishes_the_frame()
     {
         var runner = Run(w =>
         {
@@ -76,7 +76,7 @@ public class LifecycleTests
     [Theory]
     [InlineData("Step", "Spawner.Step Late.Created Late.Enabled Late.First Spawner.Frame Late.Frame | Spawner.Step Late.Step Spawner.Frame Late.Frame")]
     [InlineData("Frame", "Spawner.Step Spawner.Frame Late.Created Late.Enabled | Late.First Spawner.Step Late.Step Spawner.Frame Late.Frame")]
-    public void ABehaviourCreatedDuringAFrameStartsBeforeItsFirstUpdate(string createdIn, string expected)
+    public void A_behaviour_created_during_a_frame_starts_before_its_first_update(string createdIn, string expected)
     {
         void Spawn(Recorder r)
         {
@@ -102,7 +102,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void ABehaviourDisabledBeforeItStartsWaitsUntilItIsEnabled()
+    public void A_behaviour_disabled_before_it_starts_waits_until_it_is_enabled()
     {
         Recorder late = null!;
         var runner = Run(w =>
@@ -122,7 +122,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void ABehaviourDisabledAfterItWasQueuedToStartStartsOnlyOnceEnabledAgain()
+    public void A_behaviour_disabled_after_it_was_queued_to_start_starts_only_once_enabled_again()
     {
         Recorder target = null!;
         var runner = Run(w =>
@@ -141,7 +141,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void ABehaviourDisabledInItsOwnCreatedMomentIsNeverEnabled()
+    public void A_behaviour_disabled_in_its_own_created_moment_is_never_enabled()
     {
         var runner = Run(w => Recorder.On(w.CreateObject("T"), _j).OnCreated = r => r.Enabled = false);
         runner.RunFrames(2);
@@ -149,7 +149,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void DeactivatingAParentDisablesEverythingBelowAndReactivatingEnablesItWithoutANewStart()
+    public void Deactivating_a_parent_disables_everything_below_and_reactivating_enables_it_without_a_new_start()
     {
         SceneObject parent = null!;
         var runner = Run(w =>
@@ -177,7 +177,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void MovingUnderAnInactiveParentDisablesAndMovingOutEnablesAgain()
+    public void Moving_under_an_inactive_parent_disables_and_moving_out_enables_again()
     {
         SceneObject shelf = null!, item = null!;
         var runner = Run(w =>
@@ -198,7 +198,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void AnObjectCreatedInactiveIsCreatedOnlyOnItsFirstActivation()
+    public void An_object_created_inactive_is_created_only_on_its_first_activation()
     {
         SceneObject sleeper = null!;
         var runner = Run(w =>
@@ -224,7 +224,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void AnObjectDeactivatedByItsOwnCreatedMomentCreatesTheRestOnlyWhenActivatedAgain()
+    public void An_object_deactivated_by_its_own_created_moment_creates_the_rest_only_when_activated_again()
     {
         SceneObject o = null!;
         var runner = Run(w =>
@@ -242,7 +242,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void AnObjectNeverActivatedIsNotCreatedAndGetsNoRemovedMoment()
+    public void An_object_never_activated_is_not_created_and_gets_no_removed_moment()
     {
         SceneObject sleeper = null!;
         var runner = Run(w =>
@@ -258,7 +258,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void ABehaviourReenabledRunsAfterTheOthersInTheOrderItWasLastEnabled()
+    public void A_behaviour_reenabled_runs_after_the_others_in_the_order_it_was_last_enabled()
     {
         Recorder a = null!;
         var runner = Run(w =>
@@ -277,7 +277,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void ANewBehaviourKeepsItsPlaceInTheOrderWhileWaitingForItsStart()
+    public void A_new_behaviour_keeps_its_place_in_the_order_while_waiting_for_its_start()
     {
         Recorder b = null!;
         var runner = Run(w =>
@@ -299,7 +299,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void ABehaviourDisabledDuringAMomentIsSkippedForTheRestOfIt()
+    public void A_behaviour_disabled_during_a_moment_is_skipped_for_the_rest_of_it()
     {
         Recorder b = null!;
         var runner = Run(w =>
@@ -314,7 +314,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void ComponentRemovalGivesDisabledThenRemovedAtTheEndOfTheFrameAndLeavesTheObject()
+    public void Component_removal_gives_disabled_then_removed_at_the_end_of_the_frame_and_leaves_the_object()
     {
         SceneObject o = null!;
         Recorder gone = null!;
@@ -335,7 +335,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void AnErrorInOneBehaviourIsLoggedAndTheOthersStillRun()
+    public void An_error_in_one_behaviour_is_logged_and_the_others_still_run()
     {
         var runner = Run(w =>
         {
@@ -357,7 +357,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void ABuildOnALiveWorldCreatesObjectsPlacedUnderExistingOnes()
+    public void A_build_on_a_live_world_creates_objects_placed_under_existing_ones()
     {
         SceneObject holder = null!;
         var runner = Run(w => holder = w.CreateObject("Holder"));
@@ -388,7 +388,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void AnOperationNamedLikeAMomentButTakingArgumentsIsNotTakenForIt()
+    public void An_operation_named_like_a_moment_but_taking_arguments_is_not_taken_for_it()
     {
         Overloaded overloaded = null!;
         OnlyAnOverload other = null!;

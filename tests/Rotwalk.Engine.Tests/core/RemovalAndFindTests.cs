@@ -4,7 +4,7 @@ namespace Rotwalk.Engine.Tests.Core;
 public class RemovalAndFindTests
 {
     [Fact]
-    public void ARemovedObjectExistsUntilTheEndOfTheFrame()
+    public void A_removed_object_exists_until_the_end_of_the_frame()
     {
         SceneObject target = null!;
         bool foundLater = false, existedLater = false;
@@ -33,7 +33,7 @@ public class RemovalAndFindTests
     }
 
     [Fact]
-    public void RemovingAnObjectTakesItsChildrenAndDetachesItFromItsParent()
+    public void Removing_an_object_takes_its_children_and_detaches_it_from_its_parent()
     {
         var j = new List<string>();
         SceneObject parent = null!, middle = null!, leaf = null!;
@@ -61,7 +61,7 @@ public class RemovalAndFindTests
     }
 
     [Fact]
-    public void ARemovedMomentMayRemoveMoreAndDetachItsChildren()
+    public void A_removed_moment_may_remove_more_and_detach_its_children()
     {
         SceneObject a = null!, b = null!, spark = null!;
         var runner = Scenes.Run(w =>
@@ -91,7 +91,7 @@ public class RemovalAndFindTests
     [InlineData(0.5f, 30)]
     [InlineData(0.01f, 1)]
     [InlineData(1f, 60)]
-    public void ARemovalWithADelayHappensAtTheEndOfTheFirstFrameAtOrAfterIt(float delay, int frames)
+    public void A_removal_with_a_delay_happens_at_the_end_of_the_first_frame_at_or_after_it(float delay, int frames)
     {
         SceneObject target = null!;
         var runner = Scenes.Run(w => target = w.CreateObject("Target"));
@@ -105,7 +105,7 @@ public class RemovalAndFindTests
     }
 
     [Fact]
-    public void DelayedRemovalsDueTogetherGoInTheOrderAsked()
+    public void Delayed_removals_due_together_go_in_the_order_asked()
     {
         var j = new List<string>();
         var objects = new List<SceneObject>();
@@ -139,14 +139,14 @@ public class RemovalAndFindTests
     [InlineData("Root/Nope", false)]
     [InlineData("Off/UnderInactive", false)]
     [InlineData("Leaf", true)]
-    public void FindByNameSeesOnlyActiveObjectsByNameOrPath(string name, bool found)
+    public void Find_by_name_sees_only_active_objects_by_name_or_path(string name, bool found)
     {
         World w = FindScene();
         Assert.Equal(found, w.FindByName(name) is not null);
     }
 
     [Fact]
-    public void FindWithTagAndFindObjectOfTypeSkipInactiveObjectsUnlessAsked()
+    public void Find_with_tag_and_find_object_of_type_skip_inactive_objects_unless_asked()
     {
         World w = FindScene();
         Assert.Null(w.FindWithTag("Sleeping"));
@@ -186,7 +186,7 @@ public class RemovalAndFindTests
     }
 
     [Fact]
-    public void ARemovedComponentIsNoLongerFoundAndATransformCannotBeRemovedAlone()
+    public void A_removed_component_is_no_longer_found_and_a_transform_cannot_be_removed_alone()
     {
         Host host = null!;
         var runner = Scenes.Run(w => host = w.CreateObject("H").AddComponent<Host>());

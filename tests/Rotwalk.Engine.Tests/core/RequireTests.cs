@@ -10,7 +10,7 @@ public class RequireTests
     [InlineData(float.NaN, false)]
     [InlineData(float.PositiveInfinity, false)]
     [InlineData(float.NegativeInfinity, false)]
-    public void NotNegativeTakesFiniteNumbersOfZeroOrMoreAndNamesWhatItRefuses(float value, bool taken)
+    public void Not_negative_takes_finite_numbers_of_zero_or_more_and_names_what_it_refuses(float value, bool taken)
     {
         if (taken)
         {

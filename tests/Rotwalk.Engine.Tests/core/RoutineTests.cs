@@ -23,7 +23,7 @@ public class RoutineTests
     [InlineData(0.5f, 0.02f, 25)]
     [InlineData(1f, 0.1f, 10)]
     [InlineData(2.5f, 1f / 144f, 360)]
-    public void ASecondsWaitEndsOnTheFirstFrameAtOrAfterItsTimeAndNeverInTheFrameOfTheYield(float seconds, float frameTime, int frames)
+    public void A_seconds_wait_ends_on_the_first_frame_at_or_after_its_time_and_never_in_the_frame_of_the_yield(float seconds, float frameTime, int frames)
     {
         foreach (int startFrame in new[] { 2, 7, 250 })
             Assert.Equal(frames, FramesUntilResumed(seconds, frameTime, startFrame));
@@ -50,7 +50,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void UnderATimeScaleASecondsWaitTakesLongerInRealTime()
+    public void Under_a_time_scale_a_seconds_wait_takes_longer_in_real_time()
     {
         var (runner, host) = HostScene();
         runner.World.Time.TimeScale = 0.3f;
@@ -72,7 +72,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void ARealSecondsWaitRunsWhileGameTimeIsStopped()
+    public void A_real_seconds_wait_runs_while_game_time_is_stopped()
     {
         var (runner, host) = HostScene();
         runner.World.Time.TimeScale = 0f;
@@ -89,7 +89,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void ANullWaitEndsOnTheNextFrameAndStartingRunsToTheFirstWaitAtOnce()
+    public void A_null_wait_ends_on_the_next_frame_and_starting_runs_to_the_first_wait_at_once()
     {
         var (runner, host) = HostScene();
         var frames = new List<int>();
@@ -111,7 +111,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void AnEndOfFrameWaitEndsInTheSameFrameAfterTheInterfaceIsDrawn()
+    public void An_end_of_frame_wait_ends_in_the_same_frame_after_the_interface_is_drawn()
     {
         var j = new List<string>();
         Recorder rec = null!;
@@ -134,7 +134,7 @@ public class RoutineTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void ARoutineWaitingForAnotherResumesWhenTheOtherHasEnded(bool bareIterator)
+    public void A_routine_waiting_for_another_resumes_when_the_other_has_ended(bool bareIterator)
     {
         var (runner, host) = HostScene();
         int innerEnded = -1, outerResumed = -1;
@@ -159,7 +159,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void AWaitUntilEndsOnTheFirstFrameItsConditionHolds()
+    public void A_wait_until_ends_on_the_first_frame_its_condition_holds()
     {
         var (runner, host) = HostScene();
         bool open = false;
@@ -179,7 +179,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void AFailingConditionIsLoggedAndEndsOnlyItsRoutine()
+    public void A_failing_condition_is_logged_and_ends_only_its_routine()
     {
         var (runner, host) = HostScene();
         int ticks = 0;
@@ -208,7 +208,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void AFailingRoutineIsLoggedWithItsHostAndEnds()
+    public void A_failing_routine_is_logged_with_its_host_and_ends()
     {
         var (runner, host) = HostScene();
         WaitingRoutine r = host.StartRoutine(Body());
@@ -237,7 +237,7 @@ public class RoutineTests
 
     [Theory]
     [MemberData(nameof(Endings))]
-    public void WhatEndsARoutine(string action, bool ends)
+    public void What_ends_a_routine(string action, bool ends)
     {
         Host host = null!;
         SceneObject parent = null!;
@@ -281,7 +281,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void StoppingARoutineAlsoStopsTheIteratorItIsRunningInside()
+    public void Stopping_a_routine_also_stops_the_iterator_it_is_running_inside()
     {
         var (runner, host) = HostScene();
         int innerTicks = 0;
@@ -309,7 +309,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void ARoutineCannotStartOnAnInactiveObject()
+    public void A_routine_cannot_start_on_an_inactive_object()
     {
         var (runner, host) = HostScene();
         host.SceneObject.SetActive(false);
@@ -327,7 +327,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void ARoutineStoppingItselfFromInsideEndsAtOnce()
+    public void A_routine_stopping_itself_from_inside_ends_at_once()
     {
         var (runner, host) = HostScene();
         WaitingRoutine self = null!;

@@ -31,7 +31,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void ALoadAskedForDuringAFrameHappensAtItsEndAndRemovesEverythingOfTheOldScene()
+    public void A_load_asked_for_during_a_frame_happens_at_its_end_and_removes_everything_of_the_old_scene()
     {
         var runner = TwoScenes(r => { if (r.Time.FrameCount == 2) r.World.LoadScene("Second"); });
         runner.Step();
@@ -52,7 +52,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void ALoadAskedForBetweenFramesHappensAtTheStartOfTheNextFrame()
+    public void A_load_asked_for_between_frames_happens_at_the_start_of_the_next_frame()
     {
         var runner = TwoScenes();
         runner.Step();
@@ -67,7 +67,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void RoutinesAndDelayedCallsOfTheOldSceneDoNotCarryOver()
+    public void Routines_and_delayed_calls_of_the_old_scene_do_not_carry_over()
     {
         var runner = TwoScenes();
         Host host = runner.World.CreateObject("H").AddComponent<Host>();
@@ -94,7 +94,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void ClassWideStateOfAComponentClassSurvivesAReload()
+    public void Class_wide_state_of_a_component_class_survives_a_reload()
     {
         var runner = new HeadlessRunner();
         runner.Load("Level", w => w.CreateObject("S").AddComponent<Survivor>());
@@ -106,7 +106,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void AnObjectMadeWhileTheOldSceneIsGoingGoesWithIt()
+    public void An_object_made_while_the_old_scene_is_going_goes_with_it()
     {
         SceneObject? corpse = null;
         var runner = new HeadlessRunner();
@@ -127,7 +127,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void UnknownScenesAndAReloadWithNothingLoadedAreRefusedWithTheirNames()
+    public void Unknown_scenes_and_a_reload_with_nothing_loaded_are_refused_with_their_names()
     {
         var world = new HeadlessRunner().World;
         var e = Assert.Throws<ArgumentException>(() => world.LoadScene("Nowhere"));

@@ -72,7 +72,7 @@ public class TemplateTests
     }
 
     [Fact]
-    public void ACopyHasItsOwnChildrenComponentsAndFieldValues()
+    public void A_copy_has_its_own_children_components_and_field_values()
     {
         var runner = Scenes.Run(_ => { });
         SceneObject template = ZombieTemplate();
@@ -98,7 +98,7 @@ public class TemplateTests
     }
 
     [Fact]
-    public void ReferencesInsideTheCopyPointToTheCopiesAndOutsideOnesAreKept()
+    public void References_inside_the_copy_point_to_the_copies_and_outside_ones_are_kept()
     {
         SceneObject player = null!;
         var runner = Scenes.Run(w => player = w.CreateObject("Player"));
@@ -123,7 +123,7 @@ public class TemplateTests
     }
 
     [Fact]
-    public void ACopySharesNoMutableDataWithItsTemplate()
+    public void A_copy_shares_no_mutable_data_with_its_template()
     {
         var runner = Scenes.Run(_ => { });
         SceneObject template = ZombieTemplate();
@@ -149,7 +149,7 @@ public class TemplateTests
     }
 
     [Fact]
-    public void DelegatesBoundToACopiedComponentAreReboundEventsStartEmptyAndNotCopiedFieldsStartNew()
+    public void Delegates_bound_to_a_copied_component_are_rebound_events_start_empty_and_not_copied_fields_start_new()
     {
         var runner = Scenes.Run(_ => { });
         SceneObject template = ZombieTemplate();
@@ -169,7 +169,7 @@ public class TemplateTests
     }
 
     [Fact]
-    public void ACopyIsCreatedAndEnabledAtOnceAndStartsBeforeItsFirstFrame()
+    public void A_copy_is_created_and_enabled_at_once_and_starts_before_its_first_frame()
     {
         var j = new List<string>();
         var template = new SceneObject("T");
@@ -187,7 +187,7 @@ public class TemplateTests
     }
 
     [Fact]
-    public void ACopyOfAnInactiveTemplateIsCreatedOnlyWhenActivated()
+    public void A_copy_of_an_inactive_template_is_created_only_when_activated()
     {
         var j = new List<string>();
         var template = new SceneObject("T");
@@ -203,7 +203,7 @@ public class TemplateTests
     }
 
     [Fact]
-    public void ACopyOfALiveObjectStartsAfreshAndKeepsAComponentsDisabledState()
+    public void A_copy_of_a_live_object_starts_afresh_and_keeps_a_components_disabled_state()
     {
         var j = new List<string>();
         SceneObject live = null!;
@@ -228,7 +228,7 @@ public class TemplateTests
 
     [Theory]
     [MemberData(nameof(Placements))]
-    public void PlacementArgumentsAreWorldValuesAndAParentAloneKeepsTheLocalPlacement(string placement)
+    public void Placement_arguments_are_world_values_and_a_parent_alone_keeps_the_local_placement(string placement)
     {
         Transform parent = null!;
         var runner = Scenes.Run(w =>
@@ -276,7 +276,7 @@ public class TemplateTests
     }
 
     [Fact]
-    public void ARemovedObjectCannotBeCopied()
+    public void A_removed_object_cannot_be_copied()
     {
         SceneObject o = null!;
         var runner = Scenes.Run(w => o = w.CreateObject("Gone"));

@@ -21,7 +21,7 @@ public class TimeTests
     [InlineData(0.02f, 50, 1f, 50)]
     [InlineData(1f / 60f, 120, 0.5f, 50)]
     [InlineData(1f / 60f, 60, 0f, 0)]
-    public void PhysicsStepsKeepUpWithGameTime(float frameTime, int frames, float timeScale, int expectedSteps)
+    public void Physics_steps_keep_up_with_game_time(float frameTime, int frames, float timeScale, int expectedSteps)
     {
         StepCounter counter = null!;
         var runner = Scenes.Run(w => counter = w.CreateObject("C").AddComponent<StepCounter>(), frameTime);
@@ -42,7 +42,7 @@ public class TimeTests
     }
 
     [Fact]
-    public void AtSixtyFramesASecondFramesWithAndWithoutAStepAlternate()
+    public void At_sixty_frames_a_second_frames_with_and_without_a_step_alternate()
     {
         StepCounter counter = null!;
         var runner = Scenes.Run(w => counter = w.CreateObject("C").AddComponent<StepCounter>());
@@ -58,7 +58,7 @@ public class TimeTests
     }
 
     [Fact]
-    public void ALongFrameIsCutToTheMaximumSoAStallRunsABoundedNumberOfSteps()
+    public void A_long_frame_is_cut_to_the_maximum_so_a_stall_runs_a_bounded_number_of_steps()
     {
         StepCounter counter = null!;
         var runner = Scenes.Run(w => counter = w.CreateObject("C").AddComponent<StepCounter>());
@@ -71,7 +71,7 @@ public class TimeTests
     [InlineData(0f)]
     [InlineData(-0.02f)]
     [InlineData(float.NaN)]
-    public void AFixedStepThatIsNotPositiveIsRefused(float step)
+    public void A_fixed_step_that_is_not_positive_is_refused(float step)
     {
         var time = new GameTime();
         var e = Assert.Throws<ArgumentOutOfRangeException>(() => time.FixedDeltaTime = step);
@@ -82,7 +82,7 @@ public class TimeTests
     [Theory]
     [InlineData(-1f)]
     [InlineData(float.NaN)]
-    public void ANegativeTimeScaleIsRefused(float scale)
+    public void A_negative_time_scale_is_refused(float scale)
     {
         var time = new GameTime();
         Assert.Throws<ArgumentOutOfRangeException>(() => time.TimeScale = scale);
@@ -90,7 +90,7 @@ public class TimeTests
     }
 
     [Fact]
-    public void UnscaledTimeRunsWhileGameTimeIsStopped()
+    public void Unscaled_time_runs_while_game_time_is_stopped()
     {
         var runner = Scenes.Run(_ => { });
         runner.World.Time.TimeScale = 0f;

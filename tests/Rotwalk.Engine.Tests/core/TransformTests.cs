@@ -26,7 +26,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void WorldValuesComeFromTheRotatedScaledParent()
+    public void World_values_come_from_the_rotated_scaled_parent()
     {
         var (parent, child) = Pair();
         // Local +X of a parent turned right is world -Z, local +Z is world +X; the scale doubles both.
@@ -41,7 +41,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void SettingWorldValuesUnderAParentStoresTheMatchingLocalOnes()
+    public void Setting_world_values_under_a_parent_stores_the_matching_local_ones()
     {
         var (_, child) = Pair();
         child.Position = new Vector3(10, 4, 0);
@@ -52,7 +52,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void MovingAParentMovesItsChildAndBumpsTheChildsVersion()
+    public void Moving_a_parent_moves_its_child_and_bumps_the_childs_version()
     {
         var (parent, child) = Pair();
         int seen = child.Version;
@@ -67,7 +67,7 @@ public class TransformTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void SetParentKeepsTheWorldOrTheLocalPlacement(bool keepWorld)
+    public void Set_parent_keeps_the_world_or_the_local_placement(bool keepWorld)
     {
         var (parent, _) = Pair();
         var t = new SceneObject("T").Transform;
@@ -98,7 +98,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void AnObjectCannotBecomeAChildOfItsOwnDescendant()
+    public void An_object_cannot_become_a_child_of_its_own_descendant()
     {
         var (parent, child) = Pair();
         var e = Assert.Throws<InvalidOperationException>(() => parent.SetParent(child));
@@ -130,7 +130,7 @@ public class TransformTests
     [InlineData("B/E", null)]
     [InlineData("", null)]
     [InlineData("B/", null)]
-    public void FindFollowsAPathOneLevelPerName(string path, string? expected)
+    public void Find_follows_a_path_one_level_per_name(string path, string? expected)
     {
         Assert.Equal(expected, PathOf(Tree().Find(path)));
     }
@@ -140,7 +140,7 @@ public class TransformTests
     [InlineData("E", "A/B/D/E")]
     [InlineData("F", "A/F")]
     [InlineData("A", null)]
-    public void FindDeepFindsTheFirstDepthFirstInChildOrder(string name, string? expected)
+    public void Find_deep_finds_the_first_depth_first_in_child_order(string name, string? expected)
     {
         Assert.Equal(expected, PathOf(Tree().FindDeep(name)));
     }
@@ -148,7 +148,7 @@ public class TransformTests
     [Theory]
     [InlineData(true, "A B C D E F C")]
     [InlineData(false, "A B C F C")]
-    public void CollectHierarchyWalksDepthFirstInChildOrder(bool includeInactive, string expected)
+    public void Collect_hierarchy_walks_depth_first_in_child_order(bool includeInactive, string expected)
     {
         var into = new List<Transform>();
         Tree().CollectHierarchy(into, includeInactive);
@@ -170,7 +170,7 @@ public class TransformTests
     [InlineData(0, 0, -5, 0, 180)]
     [InlineData(0, -5, 5, 45, 0)]
     [InlineData(0, 5, 5, 315, 0)]
-    public void LookAtTurnsForwardTowardsThePoint(float x, float y, float z, float pitch, float yaw)
+    public void Look_at_turns_forward_towards_the_point(float x, float y, float z, float pitch, float yaw)
     {
         var t = new SceneObject("Eye").Transform;
         t.Position = new Vector3(0, 0, 0);
@@ -185,7 +185,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void RotateTurnsAboutOwnAxesOrWorldAxes()
+    public void Rotate_turns_about_own_axes_or_world_axes()
     {
         // Tilted 90° about X first, so its own Y axis lies along world -Z.
         var self = new SceneObject("S").Transform;
@@ -204,7 +204,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void TheAxesAreLeftHandedWithAPositiveYawTurningForwardToTheRight()
+    public void The_axes_are_left_handed_with_a_positive_yaw_turning_forward_to_the_right()
     {
         Near(MathEx.Right, Vector3.Transform(MathEx.Forward, MathEx.Euler(0, 90, 0)));
         Near(MathEx.Down, Vector3.Transform(MathEx.Forward, MathEx.Euler(90, 0, 0)));
@@ -231,7 +231,7 @@ public class TransformTests
     [InlineData(90, 30, 0)]
     [InlineData(270, 150, 0)]
     [InlineData(0, 359.5f, 0.5f)]
-    public void ToEulerRoundTripsEulerAngles(float x, float y, float z)
+    public void To_euler_round_trips_euler_angles(float x, float y, float z)
     {
         Vector3 back = MathEx.ToEuler(MathEx.Euler(x, y, z));
         foreach (float a in new[] { back.X, back.Y, back.Z }) Assert.InRange(a, 0f, 359.9999f);
@@ -247,7 +247,7 @@ public class TransformTests
     [InlineData(90, 30, 40)]
     [InlineData(-90, 10, 20)]
     [InlineData(-89.99f, 200, 100)]
-    public void ToEulerOfAnyRotationGivesTheSameRotationBack(float x, float y, float z)
+    public void To_euler_of_any_rotation_gives_the_same_rotation_back(float x, float y, float z)
     {
         Quaternion q = MathEx.Euler(x, y, z);
         Near(q, MathEx.Euler(MathEx.ToEuler(q)));
@@ -259,7 +259,7 @@ public class TransformTests
     [InlineData(180f, 180f, 180f)]
     [InlineData(-180f, 180f, 180f)]
     [InlineData(-0.000001f, 0f, 0f)]
-    public void AnglesWrap(float degrees, float wrapped360, float wrapped180)
+    public void Angles_wrap(float degrees, float wrapped360, float wrapped180)
     {
         Assert.Equal(wrapped360, MathEx.Wrap360(degrees), 0.0001f);
         Assert.Equal(wrapped180, MathEx.WrapAngle(degrees), 0.0001f);

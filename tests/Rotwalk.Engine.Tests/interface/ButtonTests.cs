@@ -15,7 +15,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void PressAndReleaseOverTheButtonClickItOnceOnTheRelease()
+    public void Press_and_release_over_the_button_click_it_once_on_the_release()
     {
         (UiScene ui, Button b, List<string> clicks) = OneButton();
 
@@ -46,7 +46,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void APressThatStartedElsewhereDoesNotClickOnReleaseOverTheButton()
+    public void A_press_that_started_elsewhere_does_not_click_on_release_over_the_button()
     {
         (UiScene ui, _, List<string> clicks) = OneButton();
 
@@ -58,7 +58,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void TheTopmostElementTakesThePressAndARaycastPictureOnTopSwallowsIt()
+    public void The_topmost_element_takes_the_press_and_a_raycast_picture_on_top_swallows_it()
     {
         var ui = new UiScene();
         Canvas back = ui.Canvas("Back", sortOrder: 5);
@@ -85,7 +85,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void ThePictureIsDrawnInTheTintOfTheButtonsLook()
+    public void The_picture_is_drawn_in_the_tint_of_the_buttons_look()
     {
         (UiScene ui, Button b, _) = OneButton();
         b.GetComponent<Picture>()!.Color = new Color(1f, 0.5f, 1f);
@@ -106,7 +106,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void AShortcutKeyClicksAShownButtonOncePerPress()
+    public void A_shortcut_key_clicks_a_shown_button_once_per_press()
     {
         var ui = new UiScene();
         Canvas canvas = ui.Canvas();
@@ -146,7 +146,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void ACopiedButtonCallsTheCopyOfTheHandlerItWasWiredTo()
+    public void A_copied_button_calls_the_copy_of_the_handler_it_was_wired_to()
     {
         var ui = new UiScene();
         var template = new SceneObject("Row");

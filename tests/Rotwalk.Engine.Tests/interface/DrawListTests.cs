@@ -9,7 +9,7 @@ public class DrawListTests
     private static string Names(List<DrawItem> items) => string.Join(" ", items.Select(i => i.Graphic.Name));
 
     [Fact]
-    public void CanvasesDrawBySortOrderThenElementsDepthFirstInChildOrderLeavingOutWhatIsHidden()
+    public void Canvases_draw_by_sort_order_then_elements_depth_first_in_child_order_leaving_out_what_is_hidden()
     {
         var ui = new UiScene();
         Canvas hud = ui.Canvas("Hud", sortOrder: 2);
@@ -35,7 +35,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void ACanvasBelowAnotherDrawsAsItsOwnCanvas()
+    public void A_canvas_below_another_draws_as_its_own_canvas()
     {
         var ui = new UiScene();
         Canvas outer = ui.Canvas("Outer", sortOrder: 0);
@@ -51,7 +51,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void AnItemCarriesItsFillAndTheScaleItsTextGrowsBy()
+    public void An_item_carries_its_fill_and_the_scale_its_text_grows_by()
     {
         var ui = new UiScene();
         ui.Ui.ScreenSize = new Vector2(1920, 1080);
@@ -71,7 +71,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void AWorldCanvasHangsWhereTheCameraSeesItAndTakesNoPointer()
+    public void A_world_canvas_hangs_where_the_camera_sees_it_and_takes_no_pointer()
     {
         var ui = new UiScene();
         SceneObject eye = ui.World.CreateObject("Camera");
@@ -99,7 +99,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void ImmediateDrawingLastsOneFrame()
+    public void Immediate_drawing_lasts_one_frame()
     {
         var ui = new UiScene();
         ui.Ui.ScreenSize = new Vector2(1920, 1080);

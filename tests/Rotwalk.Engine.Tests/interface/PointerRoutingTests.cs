@@ -6,7 +6,7 @@ namespace Rotwalk.Engine.Tests.Interface;
 public class PointerRoutingTests
 {
     [Fact]
-    public void DragsAndTheReleaseGoToTheElementThePressStartedOnEvenAfterThePointerLeavesIt()
+    public void Drags_and_the_release_go_to_the_element_the_press_started_on_even_after_the_pointer_leaves_it()
     {
         var ui = new UiScene();
         RectTransform pad = ui.Box("Joystick", ui.Canvas(), 0, 520, 200, 200);
@@ -30,7 +30,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void EachFingerIsItsOwnPointer()
+    public void Each_finger_is_its_own_pointer()
     {
         var ui = new UiScene();
         Canvas canvas = ui.Canvas();
@@ -56,7 +56,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void AFingerThatVanishesIsLetGoWithoutAClick()
+    public void A_finger_that_vanishes_is_let_go_without_a_click()
     {
         var ui = new UiScene();
         Button b = ui.Button("Jump", ui.Canvas(), 0, 0);
@@ -92,7 +92,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void AHandlerThatThrowsIsLoggedAndTheFrameGoesOn()
+    public void A_handler_that_throws_is_logged_and_the_frame_goes_on()
     {
         var ui = new UiScene();
         Button b = ui.Button("Broken", ui.Canvas(), 0, 0);
@@ -109,7 +109,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void AHandlerThatThrowsOnAPressDragOrReleaseIsLoggedAndTheNextOneStillHearsIt()
+    public void A_handler_that_throws_on_a_press_drag_or_release_is_logged_and_the_next_one_still_hears_it()
     {
         var ui = new UiScene();
         RectTransform pad = ui.Box("Pad", ui.Canvas(), 0, 0, 200, 200);

@@ -31,7 +31,7 @@ public class RectLayoutTests
     }
 
     [Fact]
-    public void ChildrenAreLaidOutInTheirParentsRectangleAndScaledWithIt()
+    public void Children_are_laid_out_in_their_parents_rectangle_and_scaled_with_it()
     {
         var ui = new UiScene();
         Canvas canvas = ui.Canvas();
@@ -52,7 +52,7 @@ public class RectLayoutTests
     }
 
     [Fact]
-    public void ACanvasIsItsReferenceResolutionWhereverItHangs()
+    public void A_canvas_is_its_reference_resolution_wherever_it_hangs()
     {
         var ui = new UiScene();
         Canvas outer = ui.Canvas("Outer");

@@ -24,7 +24,7 @@ public class SliderTests
     }
 
     [Fact]
-    public void MovingAnEndPullsTheValueAlongAndTellsTheHandlersOnlyOfRealChanges()
+    public void Moving_an_end_pulls_the_value_along_and_tells_the_handlers_only_of_real_changes()
     {
         var slider = new Slider();
         var heard = new List<float>();
@@ -43,7 +43,7 @@ public class SliderTests
     }
 
     [Fact]
-    public void DraggingSetsTheValueAlongTheSliderAndKeepsFollowingOutsideIt()
+    public void Dragging_sets_the_value_along_the_slider_and_keeps_following_outside_it()
     {
         var ui = new UiScene();
         RectTransform track = ui.Box("Volume", ui.Canvas(), 100, 100, 200, 20);

@@ -12,7 +12,7 @@ public class BodyTests
     [InlineData("box", 0.5f)]
     [InlineData("capsule", 0.6f)]
     [InlineData("turned box", 0.5f)]
-    public void FallsAndComesToRestOnTheGround(string shape, float restHeight)
+    public void Falls_and_comes_to_rest_on_the_ground(string shape, float restHeight)
     {
         var journal = new List<string>();
         Rigidbody body = null!;
@@ -44,7 +44,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void AFastBodyDoesNotPassThroughAThinFloor()
+    public void A_fast_body_does_not_pass_through_a_thin_floor()
     {
         Rigidbody body = null!;
         HeadlessRunner runner = Run(w =>
@@ -81,7 +81,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void AKinematicBodyGoesOnlyWhereItIsMovedAndPushesDynamicOnesAside()
+    public void A_kinematic_body_goes_only_where_it_is_moved_and_pushes_dynamic_ones_aside()
     {
         Rigidbody mover = null!, ball = null!;
         HeadlessRunner runner = Run(w =>
@@ -121,7 +121,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void BadValuesAreRefusedWithTheObjectNamed()
+    public void Bad_values_are_refused_with_the_object_named()
     {
         Rigidbody body = null!;
         Run(w => body = w.CreateObject("Crate").AddComponent<Rigidbody>());

@@ -76,7 +76,7 @@ public class CastTests
     [InlineData(Layers.DefaultCastMask, QueryTriggers.Collide, "Trigger")]
     [InlineData(Layers.Everything, QueryTriggers.Ignore, "Ignored")]
     [InlineData(1 << Layers.IgnoreShot, QueryTriggers.Collide, null)]
-    public void MaskAndTriggerChoiceDecideWhatIsHit(int mask, QueryTriggers triggers, string? expected)
+    public void Mask_and_trigger_choice_decide_what_is_hit(int mask, QueryTriggers triggers, string? expected)
     {
         bool found = Lineup().Raycast(Vector3.Zero, MathEx.Forward, out RaycastHit hit, 100f, mask, triggers);
 
@@ -84,7 +84,7 @@ public class CastTests
     }
 
     [Fact]
-    public void RaycastWithoutAMaskSkipsIgnoreRaycast()
+    public void Raycast_without_a_mask_skips_ignore_raycast()
     {
         PhysicsWorld physics = Run(w => Ball(w, "Ignored", new Vector3(0, 0, 3), 0.5f, layer: Layers.IgnoreRaycast)).World.Physics;
 
@@ -107,7 +107,7 @@ public class CastTests
     [Theory]
     [InlineData(QueryTriggers.Ignore, "Enemy Floor")]
     [InlineData(QueryTriggers.Collide, "Trigger Enemy Floor")]
-    public void RaycastAllListsEveryHitNearestFirst(QueryTriggers triggers, string expected)
+    public void Raycast_all_lists_every_hit_nearest_first(QueryTriggers triggers, string expected)
     {
         var hits = new List<RaycastHit>();
 
@@ -137,7 +137,7 @@ public class CastTests
     }
 
     [Fact]
-    public void GroundCheckFromInsideTheOwnCapsuleFindsTheGround()
+    public void Ground_check_from_inside_the_own_capsule_finds_the_ground()
     {
         PhysicsWorld physics = Run(w =>
         {
@@ -154,7 +154,7 @@ public class CastTests
     }
 
     [Fact]
-    public void CastsSeeCollidersWhereTheyAreNowBetweenFrames()
+    public void Casts_see_colliders_where_they_are_now_between_frames()
     {
         SceneObject ball = null!;
         HeadlessRunner runner = Run(w =>
@@ -184,7 +184,7 @@ public class CastTests
     }
 
     [Fact]
-    public void SwitchedOffCollidersAreNotHit()
+    public void Switched_off_colliders_are_not_hit()
     {
         SceneObject ball = null!;
         PhysicsWorld physics = Run(w => ball = Ball(w, "Ball", new Vector3(0, 0, 5), 0.5f)).World.Physics;
@@ -222,7 +222,7 @@ public class CastTests
     }
 
     [Fact]
-    public void ANegativeRadiusIsRefusedWithAClearMessage()
+    public void A_negative_radius_is_refused_with_a_clear_message()
     {
         PhysicsWorld physics = Run(_ => { }).World.Physics;
 

@@ -28,7 +28,7 @@ public class ControllerTests
     private static Vector3 Fall(int step) => new(0, -9.81f * Step * Step * step, 0);
 
     [Fact]
-    public void FallsAndStandsOnTheGround()
+    public void Falls_and_stands_on_the_ground()
     {
         var (runner, player) = Walk(new Vector3(0, 3, 0), (_, step) => Fall(step));
 
@@ -41,7 +41,7 @@ public class ControllerTests
     }
 
     [Fact]
-    public void SimpleMoveWalksAtTheGivenSpeedWithGravityAdded()
+    public void Simple_move_walks_at_the_given_speed_with_gravity_added()
     {
         CharacterController player = null!;
         HeadlessRunner runner = Run(w =>
@@ -62,7 +62,7 @@ public class ControllerTests
     }
 
     [Fact]
-    public void SlidesAlongAWallInsteadOfStopping()
+    public void Slides_along_a_wall_instead_of_stopping()
     {
         // Wall face at z = 1.5; the player walks diagonally into it, pressing down as gravity would.
         var (runner, player) = Walk(new Vector3(0, 1.02f, 0), (_, _) => new Vector3(0.1f, -0.05f, 0.1f),
@@ -82,7 +82,7 @@ public class ControllerTests
     [InlineData(0.2f, true)]
     [InlineData(0.29f, true)]
     [InlineData(0.6f, false)]
-    public void WalksUpLedgesNoTallerThanTheStepOffset(float height, bool climbs)
+    public void Walks_up_ledges_no_taller_than_the_step_offset(float height, bool climbs)
     {
         var (runner, player) = Walk(new Vector3(0, 1.02f, 0), (_, _) => new Vector3(0, -0.05f, 0.1f),
             w => Box(w, "Ledge", new Vector3(0, height / 2f, 3), new Vector3(4, height, 4)));
@@ -105,7 +105,7 @@ public class ControllerTests
     [Theory]
     [InlineData(30f, true)]
     [InlineData(60f, false)]
-    public void ClimbsSlopesUpToTheLimit(float angle, bool climbs)
+    public void Climbs_slopes_up_to_the_limit(float angle, bool climbs)
     {
         // A ramp whose surface leaves the ground at z = 1 and rises towards +Z.
         float a = angle * MathEx.Deg2Rad;
@@ -135,7 +135,7 @@ public class ControllerTests
     }
 
     [Fact]
-    public void RunningIntoAWallIsAContactForBothUntilItWalksAway()
+    public void Running_into_a_wall_is_a_contact_for_both_until_it_walks_away()
     {
         var journal = new List<string>();
         TouchLog? wallLog = null;
@@ -155,7 +155,7 @@ public class ControllerTests
     }
 
     [Fact]
-    public void ItsOwnChildrenDoNotBlockIt()
+    public void Its_own_children_do_not_block_it()
     {
         var (runner, player) = Walk(new Vector3(0, 1.02f, 0), (c, _) => new Vector3(0, -0.05f, 0.1f), w =>
         {
@@ -172,7 +172,7 @@ public class ControllerTests
     }
 
     [Fact]
-    public void MovingASwitchedOffControllerIsRefused()
+    public void Moving_a_switched_off_controller_is_refused()
     {
         CharacterController cc = null!;
         Run(w => cc = w.CreateObject("Player").AddComponent<CharacterController>());

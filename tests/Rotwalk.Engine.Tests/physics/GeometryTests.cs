@@ -37,7 +37,7 @@ public class GeometryTests
     private static float Gap(in WorldShape s, Vector3 p) => Geometry.ContainsPoint(s, p) ? 0f : Vector3.Distance(p, Geometry.ClosestPoint(s, p));
 
     [Fact]
-    public void RayHitsLieOnTheSurfaceAndNothingIsMissedBeforeThem()
+    public void Ray_hits_lie_on_the_surface_and_nothing_is_missed_before_them()
     {
         var r = new Random(7);
         for (int i = 0; i < 1500; i++)
@@ -65,7 +65,7 @@ public class GeometryTests
     }
 
     [Fact]
-    public void SphereCastsStopWhereTheSphereFirstTouches()
+    public void Sphere_casts_stop_where_the_sphere_first_touches()
     {
         var r = new Random(11);
         for (int i = 0; i < 1500; i++)
@@ -92,7 +92,7 @@ public class GeometryTests
     }
 
     [Fact]
-    public void SegmentToBoxDistanceMatchesSampling()
+    public void Segment_to_box_distance_matches_sampling()
     {
         var r = new Random(3);
         for (int i = 0; i < 1500; i++)
@@ -113,7 +113,7 @@ public class GeometryTests
     }
 
     [Fact]
-    public void ContactPushesTheShapesApart()
+    public void Contact_pushes_the_shapes_apart()
     {
         var r = new Random(5);
         int overlapping = 0;
@@ -132,7 +132,7 @@ public class GeometryTests
     }
 
     [Fact]
-    public void GridCastsAgreeWithTestingEveryCollider()
+    public void Grid_casts_agree_with_testing_every_collider()
     {
         var r = new Random(9);
         var colliders = new List<Collider>();

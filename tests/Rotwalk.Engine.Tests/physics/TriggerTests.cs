@@ -46,7 +46,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void APairLastsWhileTheTwoOverlapEvenWhenNeitherMoves()
+    public void A_pair_lasts_while_the_two_overlap_even_when_neither_moves()
     {
         var journal = new List<string>();
         SceneObject rock = null!;
@@ -64,7 +64,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void CollidersThatNeverMoveNeverPair()
+    public void Colliders_that_never_move_never_pair()
     {
         var journal = new List<string>();
         HeadlessRunner runner = Run(w =>
@@ -82,7 +82,7 @@ public class TriggerTests
     [InlineData("remove")]
     [InlineData("deactivate")]
     [InlineData("disable collider")]
-    public void LeavingTheSceneEndsThePairAtTheNextStep(string how)
+    public void Leaving_the_scene_ends_the_pair_at_the_next_step(string how)
     {
         var (runner, journal, mover) = Crossing(_ => true);
         runner.RunFrames(2);
@@ -105,7 +105,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void ReloadingTheSceneStartsWithNoPairs()
+    public void Reloading_the_scene_starts_with_no_pairs()
     {
         var (runner, journal, _) = Crossing(_ => true);
         runner.RunFrames(2);
@@ -120,7 +120,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void ACollidersMomentsAlsoReachTheObjectOfItsBody()
+    public void A_colliders_moments_also_reach_the_object_of_its_body()
     {
         var journal = new List<string>();
         HeadlessRunner runner = Run(w =>
@@ -142,7 +142,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void CollidersOfOneBodyNeverPairWithEachOther()
+    public void Colliders_of_one_body_never_pair_with_each_other()
     {
         var journal = new List<string>();
         HeadlessRunner runner = Run(w =>
@@ -160,7 +160,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void AFailingMomentIsLoggedAndTheOthersStillRun()
+    public void A_failing_moment_is_logged_and_the_others_still_run()
     {
         var journal = new List<string>();
         HeadlessRunner runner = Run(w =>
