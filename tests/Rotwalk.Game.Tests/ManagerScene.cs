@@ -60,11 +60,11 @@ internal sealed class ManagerScene
     /// <summary>An enemy's health component to host a kill confirmation, as a dying enemy does.</summary>
     public TargetHealth Victim() => World.CreateObject("victim").AddComponent<TargetHealth>();
 
-    /// <summary>Reports one kill and starts its confirmation on the victim, as a dying enemy does.</summary>
+    /// <summary>Reports the victim's kill and starts its confirmation, as a dying enemy does.</summary>
     public void Kill(TargetHealth victim)
     {
         GameManager.Killed(1);
-        victim.StartRoutine(Game.UpdateTargetCounts());
+        Game.ConfirmKill();
     }
 
     public List<Vantor_Enemy> Spawned() => World.FindObjectsOfType<Vantor_Enemy>(includeInactive: true);

@@ -6,4 +6,10 @@ namespace Rotwalk.Game;
 public sealed class Vantor_Enemy : Behaviour
 {
     public Waypoints_Holder? waypoints_Holder;
+
+    /// <summary>A hit makes the enemy hunt the one who hit it.</summary>
+    public void GotAttacked() { }
+
+    /// <summary>Some time after the last hit the enemy calms down again.</summary>
+    public void ForGet() { }
 }

@@ -133,8 +133,12 @@ public sealed partial class GameManager : Behaviour
     }
 
     /// <summary>
-    /// The kill confirmation. The dying enemy hosts it, so it ends unheard if the enemy is removed within the second.
+    /// Starts the confirmation of one kill. The game state hosts it, not the dying enemy: most deaths remove the enemy
+    /// in the same frame (an effect, a corpse, a cut), and the confirmation of a level's last kill must still win it.
     /// </summary>
+    public void ConfirmKill() => StartRoutine(UpdateTargetCounts());
+
+    /// <summary>The kill confirmation: a second after a kill, the praise and the win check.</summary>
     public IEnumerator UpdateTargetCounts()
     {
         yield return OneSecond;

@@ -204,7 +204,7 @@ public sealed class GameManagerTests
     }
 
     [Fact]
-    public void A_kill_whose_enemy_is_removed_within_the_second_counts_once_and_neither_praises_nor_wins()
+    public void A_kill_whose_enemy_is_removed_within_the_second_is_still_praised_and_wins()
     {
         var s = Playing();
         GameManager.Killed(9);
@@ -216,9 +216,9 @@ public sealed class GameManagerTests
         s.Runner.RunSeconds(1f);
 
         Assert.Equal(10, GameManager.killedCount);
-        Assert.Equal("selected_Leve", s.ChannelClip);
-        Assert.False(s.Store.HasKey("KEY_1"));
-        Assert.False(s.LevelCompletedCanvas.ActiveSelf);
+        Assert.Equal("killer", s.ChannelClip);
+        Assert.Equal("1", s.Store.GetString("KEY_1"));
+        Assert.True(s.LevelCompletedCanvas.ActiveSelf);
     }
 
     [Theory]

@@ -1,0 +1,55 @@
+using System.Collections;
+using Rotwalk.Engine;
+using Rotwalk.Engine.Audio;
+using Rotwalk.Engine.Physics;
+
+namespace Rotwalk.Game;
+
+/// <summary>
+/// A pickup the player walks over: a life, a rifle magazine or a pistol magazine. The touch shows at once (sound,
+/// marker gone, effect); the reward is credited when the pickup goes, a moment and a half later. Every entry starts
+/// its own award, and the first to finish takes the pickup, and any award still waiting, with it.
+/// </summary>
+public sealed class ItemManager : Behaviour
+{
+    // Set by the scene, as an editor would; the game itself never changes them.
+    internal bool isLife;
+    internal bool isRileMag;
+    internal bool isPistolMag;
+    private string playerTag = "Player";
+    private AudioSource? audioSource;
+    private SceneObject? effect;
+    private SceneObject? circle;
+
+    private static readonly WaitForSeconds AwardDelay = new(1.5f);
+
+    protected override void BeforeFirstFrame()
+    {
+        Transform? e = Transform.Find("effect");
+        if (e is not null)
+        {
+            effect = e.SceneObject;
+            effect.SetActive(false);
+        }
+        circle = Transform.Find("circle")?.SceneObject;
+        audioSource = GetComponent<AudioSource>();
+    }
+
+    protected override void WhenTriggerEnter(Collider other)
+    {
+        if (!other.SceneObject.CompareTag(playerTag)) return;
+        StartRoutine(Award());
+        audioSource?.Play();
+        if (circle.Exists()) Remove(circle);
+        effect?.SetActive(true);
+    }
+
+    public IEnumerator Award()
+    {
+        yield return AwardDelay;
+        if (isLife) GameManager.AddLife(1);
+        else if (isRileMag) GameManager.AddR_Bullet(20);
+        else if (isPistolMag) GameManager.AddP_Bullet(10);
+        Remove(SceneObject);
+    }
+}

@@ -1,0 +1,119 @@
+using System.Collections;
+using System.Numerics;
+using Rotwalk.Engine;
+
+namespace Rotwalk.Game;
+
+/// <summary>
+/// On the manager object: scatters the scene's pickups when a game starts, and in the graveyard keeps its nine large
+/// objects shown only within reach of the player, checked once a second, so the far ones cost nothing to draw.
+/// </summary>
+public sealed class Items_Manager : Behaviour
+{
+    public EnvironmentsItems items = new();
+    public PickupItems pickupItems = new();
+    public float maxDistance = 300f;
+    public float roofMaxDistance = 300f;
+    private float _Item_01_Distance;
+    private float _Item_02_Distance;
+    private float _Item_03_Distance;
+    private float _Item_04_Distance;
+    private float _Item_05_Distance;
+    private float R1_Distance;
+    private float R2_Distance;
+    private float R3_Distance;
+    private float R4_Distance;
+    private Transform? player;
+    private Menu_Controller? menu_Controller;
+    private GameManager? gameManager;
+    private int requirePickupCount = 10;
+    private Level_Manager? levelManager;
+
+    private static readonly WaitForSeconds OneSecond = new(1f);
+
+    protected override void WhenCreated()
+    {
+        Item1(false); Item2(false); Item3(false); Item4(false); Item5(false);
+        R1(false); R2(false); R3(false); R4(false);
+        Pickups(false);
+        gameManager = GetComponent<GameManager>();
+    }
+
+    protected override void WhenEnabled()
+    {
+        if (gameManager is not null) gameManager.Play += Play;
+    }
+
+    protected override void WhenDisabled()
+    {
+        if (gameManager is not null) gameManager.Play -= Play;
+    }
+
+    protected override void BeforeFirstFrame()
+    {
+        levelManager = GetComponent<Level_Manager>();
+        menu_Controller = GetComponent<Menu_Controller>();
+        StartRoutine(CheckPlayerDistance());
+    }
+
+    public void Item1(bool value) => Show(items._Item_01, value);
+    public void Item2(bool value) => Show(items._Item_02, value);
+    public void Item3(bool value) => Show(items._Item_03, value);
+    public void Item4(bool value) => Show(items._Item_04, value);
+    public void Item5(bool value) => Show(items._Item_05, value);
+    public void R1(bool value) => Show(items.R1, value);
+    public void R2(bool value) => Show(items.R2, value);
+    public void R3(bool value) => Show(items.R3, value);
+    public void R4(bool value) => Show(items.R4, value);
+
+    public void Pickups(bool value)
+    {
+        foreach (SceneObject p in pickupItems.pickups) Show(p, value);
+    }
+
+    /// <summary>Draws may repeat, so fewer pickups than draws may show; none is hidden again here.</summary>
+    public void Play()
+    {
+        List<SceneObject> all = pickupItems.pickups;
+        if (all.Count == 0) return;
+        for (int i = 0; i < requirePickupCount; i++) Show(all[Random.Range(0, all.Count)], true);
+    }
+
+    public IEnumerator CheckPlayerDistance()
+    {
+        yield return OneSecond;
+        if (levelManager is not null && levelManager.levelGroup == LevelGroup.Group05 && GameManager.isGameStarted && !GameManager.isGameOver)
+        {
+            SceneObject? current = menu_Controller?.current_Player;
+            player = current.Exists() ? current.Transform : null;
+            if (player is not null)
+            {
+                Vector3 at = player.Position;
+                _Item_01_Distance = Near(items._Item_01, at, maxDistance, _Item_01_Distance);
+                _Item_02_Distance = Near(items._Item_02, at, maxDistance, _Item_02_Distance);
+                _Item_03_Distance = Near(items._Item_03, at, maxDistance, _Item_03_Distance);
+                _Item_04_Distance = Near(items._Item_04, at, maxDistance, _Item_04_Distance);
+                _Item_05_Distance = Near(items._Item_05, at, maxDistance, _Item_05_Distance);
+                R1_Distance = Near(items.R1, at, roofMaxDistance, R1_Distance);
+                R2_Distance = Near(items.R2, at, roofMaxDistance, R2_Distance);
+                R3_Distance = Near(items.R3, at, roofMaxDistance, R3_Distance);
+                R4_Distance = Near(items.R4, at, roofMaxDistance, R4_Distance);
+            }
+        }
+        StartRoutine(CheckPlayerDistance());
+    }
+
+    /// <summary>Shows the object exactly while it is strictly nearer than the limit; returns the distance measured.</summary>
+    private static float Near(SceneObject? o, Vector3 player, float limit, float last)
+    {
+        if (!o.Exists()) return last;
+        float d = Vector3.Distance(o.Transform.Position, player);
+        o.SetActive(d < limit);
+        return d;
+    }
+
+    private static void Show(SceneObject? o, bool value)
+    {
+        if (o.Exists()) o.SetActive(value);
+    }
+}
