@@ -208,6 +208,29 @@ mix fs fs_k fs_g
 fx fs fs2 pad 0 0.06
 ship fs2 footstep -4
 
+# Flesh hit: a wet, dull slap with a short squelch behind it.
+gen fh_k synth 0.12 sine 140/60 fade l 0 0.12 0.11
+gen fh_s synth 0.16 pinknoise bandpass 900 0.8q tremolo 40 70 fade l 0 0.16 0.15 vol 0.7 pad 0.01
+mix fh fh_k fh_s
+fx fh fh2 overdrive 8 pad 0 0.05 reverb 10 50 10
+ship fh2 fleshHit -3
+
+# Wood break: a crack of bright noise, then splinters clattering down.
+gen wb_c synth 0.05 whitenoise highpass 1500 fade l 0 0.05 0.049
+gen wb_k synth 0.25 sine 180/70 fade l 0 0.25 0.24 vol 0.8
+gen wb_s synth 0.5 brownnoise bandpass 1800 2q tremolo 17 90 fade l 0 0.5 0.49 vol 0.5 pad 0.04
+mix wb wb_c wb_k wb_s
+fx wb wb2 reverb 25 50 30
+ship wb2 woodBreak -2
+
+# Glass break: a hard strike and ringing shards falling.
+gen gb_c synth 0.03 whitenoise highpass 3000
+gen gb_r synth 0.8 sine 3100 sine mix 4650 sine mix 6900 tremolo 31 80 fade l 0 0.8 0.79 vol 0.5 pad 0.02
+gen gb_n synth 0.6 whitenoise highpass 5000 tremolo 23 95 fade l 0 0.6 0.59 vol 0.4 pad 0.03
+mix gb gb_c gb_r gb_n
+fx gb gb2 reverb 40 40 60
+ship gb2 glassBreak -2
+
 # ---------------------------------------------------------------- zombies
 # Groans start from a slowed, pitched-down voice so they breathe like a throat,
 # then get a rasp (fast tremolo + overdrive) and a dead, hollow room.

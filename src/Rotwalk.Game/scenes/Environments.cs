@@ -99,6 +99,7 @@ public static class Environments
             return true;
         }
 
+        Destructibles.Dress(world, scenery, scen.Transform, group, Place);
         t.Props(scenery, scen.Transform, new System.Random(1000 + group), Place);
         root.SetActive(false);
         return new EnvironmentLayout { Root = root, SpawnPoses = spawnPoses, PlayerPose = player.Transform, Origin = origin, HalfSize = HalfSize };

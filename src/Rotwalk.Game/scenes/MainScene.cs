@@ -55,7 +55,7 @@ public static class MainScene
         // ---- templates
         var zombies = new ZombieHolder();
         var templates = new Dictionary<string, SceneObject>();
-        foreach (FigureLook look in Figures.EnemyLooks) templates[look.Name] = EnemyTemplate(scenery, look);
+        foreach (FigureLook look in Figures.EnemyLooks) templates[look.Name] = Gore.Dress(EnemyTemplate(scenery, look), look, scenery, world.Log);
         zombies.zombie_1 = templates["zombie_1"];
         zombies.zombie_2 = templates["zombie_2"];
         zombies.zombie_3 = templates["zombie_3"];
@@ -91,6 +91,7 @@ public static class MainScene
         levels.Group05_Environment = layouts[4].Root; levels.Group05_SpawnPoses = layouts[4].SpawnPoses; levels.Group05PlayerPose = layouts[4].PlayerPose;
         foreach (EnvironmentLayout l in layouts)
             foreach (Transform sp in l.SpawnPoses) sp.SceneObject.AddComponent<Waypoints_Holder>();
+        Destructibles.Wake(world, layouts[Destructibles.PodGroup], templates[Destructibles.SleeperLook.Name]);
 
         mc._Player = player;
         mc._Player_01 = player01;
@@ -100,6 +101,7 @@ public static class MainScene
         Canvases.Build(world, gm, lm, mc);
         SubtitleCanvas.Build(world);
         PlayerSettings.ApplyVolumes(world);
+        Rewards.Build(world, gm, mc, layouts);
         manager.AddComponent<CursorPolicy>().menu = mc;
     }
 

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Rotwalk.Engine;
+using Rotwalk.Engine.Animation;
+using Rotwalk.Engine.Audio;
+using Rotwalk.Engine.Interface;
+using Rotwalk.Engine.Rendering;
+
+namespace Rotwalk.Game;
+
+/// <summary>
+/// What an enemy template carries for being hurt and killed: its reward, hit and death sounds, the floating health bar,
+/// the corpse that falls when it dies (the figure itself, handed over), and the gory templates its death may leave.
+/// </summary>
+public static class Gore
+{
+    public const string CorpseName = "boady";
+    public const string HealthBarName = "HealthBar";
+
+    private static readonly Color Blood = Color.FromBytes(120, 8, 10);
+    private static readonly Color DarkBlood = Color.FromBytes(70, 4, 6);
+
+    /// <summary>Dresses a built enemy template; returns it for chaining.</summary>
+    public static SceneObject Dress(SceneObject enemy, FigureLook look, Scenery scenery, Log log)
+    {
+        TargetHealth health = enemy.GetComponent<TargetHealth>()!;
+        health.giveCash = true;
+        health.HitSound.Add(Assets.Clip("fleshHit", log));
+        health.deathSound = Assets.Clip("zombieDeath", log);
+
+        health.boady = Corpse(enemy, look);
+        health.dieWithAnim = true;
+        // The glowing one bursts into goo instead of falling.
+        if (look.Name == "melty")
+        {
+            health.dieWithAnim = false;
+            health.Effect = Burst("meltyBurst", look.Glow ?? look.Skin, 14, 0.28f, 5f, scenery);
+        }
+        health.slider = HealthBar(enemy, look.Height);
+        return enemy;
+    }
+
+    /// <summary>
+    /// The figure moves under a child of its own with its own animation controller: while the enemy lives it is the
+    /// enemy's body, and at death it is let go as the corpse and plays its fall.
+    /// </summary>
+    private static SceneObject Corpse(SceneObject enemy, FigureLook look)
+    {
+        SceneObject corpse = enemy.CreateChild(CorpseName);
+        Transform? hips = enemy.Transform.Find("Hips");
+        hips?.SetParent(corpse.Transform, keepWorld: false);
+        var anim = corpse.AddComponent<Animator>();
+        anim.Bones = new Dictionary<HumanBone, string>(Figures.BoneNames);
+        anim.Controller = FallController(look);
+        return corpse;
+    }
+
+    private static AnimatorController FallController(FigureLook look)
+    {
+        float s = look.Height / 1.8f;
+        var c = new AnimatorController("corpse_" + look.Name);
+        // Knees give first, then the body topples backwards and lies flat, arms flung out.
+        c.State("Fall", 0.9f)
+            .Turn("Hips", MathEx.Right, 0f, -10f, -55f, -84f, -86f)
+            .Shift("Hips", MathEx.Up, 0f, -0.2f * s, -0.55f * s, -0.78f * s, -0.8f * s)
+            .Turn("LeftUpperArm", MathEx.Forward, 0f, 30f, 70f, 80f)
+            .Turn("RightUpperArm", MathEx.Forward, 0f, -30f, -70f, -80f)
+            .Turn("Neck", MathEx.Right, 0f, 15f, 25f, 10f);
+        return c;
+    }
+
+    /// <summary>A small bar over the head, facing the camera; shown from the first hit.</summary>
+    private static Slider HealthBar(SceneObject enemy, float height)
+    {
+        SceneObject o = enemy.CreateChild(HealthBarName);
+        o.Transform.LocalPosition = new Vector3(0, height + 0.35f, 0);
+        o.Layer = Layers.UI;
+        var canvas = o.AddComponent<Canvas>();
+        canvas.WorldSpace = true;
+        canvas.WorldHeight = 2.4f;
+        canvas.SortOrder = 1;
+        o.AddComponent<RectTransform>();
+        Slider bar = UiKit.Slider(o, "Bar", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(260, 26), 0, 100, 100);
+        bar.Interactable = false;
+        return bar;
+    }
+
+    /// <summary>A burst of <paramref name="count"/> chunks of one colour, thrown out from where it is spawned.</summary>
+    public static SceneObject Burst(string name, Color color, int count, float chunk, float speed, Scenery scenery)
+    {
+        var o = new SceneObject(name);
+        var debris = o.AddComponent<Debris>();
+        debris.speed = speed;
+        for (int i = 0; i < count; i++)
+        {
+            float y = 0.6f + (i % 4) * 0.3f;
+            float a = i * 2.4f;
+            Vector3 at = new(MathF.Sin(a) * 0.2f, y, MathF.Cos(a) * 0.2f);
+            Scenery.Primitive(o, $"Chunk_{i}", i % 2 == 0 ? MeshKind.Sphere : MeshKind.Box, at, new Vector3(chunk * (0.6f + (i % 3) * 0.3f)), scenery.Mat(color));
+        }
+        return o;
+    }
+
+    /// <summary>A spray of blood where a blade went in.</summary>
+    public static SceneObject CutEffect(Scenery scenery) => Burst("cutEffect", Blood, 8, 0.09f, 3f, scenery);
+
+    /// <summary>A dark pool that spreads under a corpse.</summary>
+    private static void Pool(SceneObject parent, Vector3 at, float radius, Scenery scenery) =>
+        Scenery.Primitive(parent, "BloodPool", MeshKind.Cylinder, at + new Vector3(0, 0.02f, 0), new Vector3(radius * 2f, 0.02f, radius * 2f), scenery.Mat(DarkBlood));
+}

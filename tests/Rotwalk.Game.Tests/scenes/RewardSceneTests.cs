@@ -1,0 +1,79 @@
+using System.Numerics;
+using Rotwalk.Engine;
+using Rotwalk.Engine.Interface;
+
+namespace Rotwalk.Game.Tests;
+
+/// <summary>The main scene's kills, breakables and pickups, in the real scene as a level starts.</summary>
+public sealed class RewardSceneTests
+{
+    private readonly HeadlessRunner _runner = new();
+
+    public RewardSceneTests()
+    {
+        GameStatics.ResetAll();
+        GameScenes.RegisterAll(_runner.World);
+        _runner.World.LoadSceneNow(MainScene.Name);
+        _runner.RunFrames(2);
+    }
+
+    private World World => _runner.World;
+    private SceneObject Manager => World.FindWithTag(Tags.Manager)!;
+
+    private void Play()
+    {
+        World.Input.SetKey(Key.Enter, true);
+        _runner.Step();
+        World.Input.SetKey(Key.Enter, false);
+        _runner.Step();
+    }
+
+    [Fact]
+    public void Every_environment_has_breakables_and_pickups_and_the_yard_its_pods_and_the_graveyard_its_landmarks()
+    {
+        LevelManager levels = Manager.GetComponent<Level_Manager>()!.Levels;
+        SceneObject?[] roots = { levels.Group01_Environment, levels.Group02_Environment, levels.Group03_Environment, levels.Group04_Environment, levels.Group05_Environment };
+        for (int g = 0; g < roots.Length; g++)
+        {
+            List<ItemHealth> breakables = roots[g]!.GetComponentsInChildren<ItemHealth>(includeInactive: true);
+            Assert.True(breakables.Count >= Destructibles.Barrels + Destructibles.Crates, $"group {g + 1} has {breakables.Count} breakables");
+            int pods = breakables.Count(b => b.hiberPod.hiber && b.hiberPod.liveZobmie is not null && b.hiberPod.brockenItem is not null);
+            Assert.Equal(g == Destructibles.PodGroup ? 3 : 0, pods);
+            Assert.Equal(Rewards.PerEnvironment, roots[g]!.GetComponentsInChildren<ItemManager>(includeInactive: true).Count);
+        }
+
+        Items_Manager items = Manager.GetComponent<Items_Manager>()!;
+        EnvironmentsItems big = items.items;
+        Assert.All(new[] { big._Item_01, big._Item_02, big._Item_03, big._Item_04, big._Item_05, big.R1, big.R2, big.R3, big.R4 }, o => Assert.NotNull(o));
+        Assert.Equal(5 * Rewards.PerEnvironment, items.pickupItems.pickups.Count);
+        Assert.Equal(3, Manager.GetComponent<GameManager>()!.Pickups.Count);
+    }
+
+    [Fact]
+    public void A_killed_zombie_of_level_one_falls_pays_drops_a_pickup_and_is_confirmed()
+    {
+        Play();
+        Assert.True(_runner.RunUntil(() => World.FindObjectOfType<TargetHealth>() is { currentHealth: > 0 }, 5f));
+        TargetHealth zombie = World.FindObjectOfType<TargetHealth>()!;
+        Vector3 at = zombie.Transform.Position;
+        SceneObject corpse = zombie.boady!;
+        Assert.False(zombie.slider!.SceneObject.ActiveSelf);
+
+        zombie.TakeDamage(at, Vector3.UnitZ, 60f);
+        Assert.True(zombie.slider.SceneObject.ActiveSelf);
+        zombie.TakeDamage(at, Vector3.UnitZ, 60f);
+        _runner.Step();
+
+        Assert.True(zombie.IsDead);
+        Assert.Equal(1, GameManager.killedCount);
+        Assert.Equal(20, World.Store.GetInt("Cash"));
+        Assert.False(corpse.IsRemoved);
+        Assert.Null(corpse.Transform.Parent);
+        Assert.Contains(World.FindObjectsOfType<ItemManager>(), p => Vector3.Distance(p.Transform.Position, at + Vector3.UnitY) < 0.01f);
+        TextLabel cash = Manager.GetComponent<Menu_Controller>()!.itemsHolder._CashText!;
+        Assert.Equal("20", cash.Text);
+
+        _runner.RunSeconds(1.1f);
+        Assert.Equal("goodWork", SoundManager.soundMan!.sfxAudio!.Clip!.Name);
+    }
+}
