@@ -10,13 +10,21 @@ public sealed class Material : ISceneData
 {
     public string Name { get; set; }
     public Color Color { get; set; } = Color.White;
-    public string ShaderName { get; set; } = "Standard";
+    /// <summary>What the material draws with; the standard lit shader unless a scene or an effect swaps it.</summary>
+    public Shader Shader
+    {
+        get => _shader;
+        set => _shader = value ?? throw new ArgumentNullException(nameof(value), $"Material \"{Name}\" needs a shader.");
+    }
+
+    public string ShaderName => _shader.Name;
     public string? Texture { get; set; }
     public Vector2 TextureOffset { get; set; }
     public Vector2 TextureScale { get; set; } = Vector2.One;
     /// <summary>Glow added on top of the lit colour.</summary>
     public Color Emission { get; set; } = Color.Black;
 
+    private Shader _shader = Shader.Standard;
     private Dictionary<string, float> _floats = new();
     private Dictionary<string, Color> _colors = new();
 

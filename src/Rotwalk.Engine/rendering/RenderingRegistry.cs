@@ -10,6 +10,7 @@ public sealed class RenderingRegistry
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
     private readonly List<TrailEffect> _trails = new();
+    private readonly Dictionary<string, Shader> _shaders = new() { [Shader.StandardName] = Shader.Standard };
 
     internal RenderingRegistry() { }
 
@@ -36,6 +37,20 @@ public sealed class RenderingRegistry
                 if (c.SceneObject.Tag == Camera.MainCameraTag) return c;
             return _cameras.Count > 0 ? _cameras[0] : null;
         }
+    }
+
+    /// <summary>The shader of this name, or null when no scene has added it. Shaders are assets: a scene unload keeps them.</summary>
+    public Shader? FindShader(string name) => _shaders.GetValueOrDefault(name);
+
+    /// <summary>Adds a shader asset to the catalogue, or gives back the one of that name already there.</summary>
+    public Shader AddShader(string name)
+    {
+        if (!_shaders.TryGetValue(name, out Shader? s))
+        {
+            s = new Shader(name);
+            _shaders.Add(name, s);
+        }
+        return s;
     }
 
     internal void Add(MeshRenderer r) { _renderers.Add(r); Version++; }

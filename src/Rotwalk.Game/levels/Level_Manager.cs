@@ -47,6 +47,9 @@ public sealed class Level_Manager : Behaviour
     internal bool levelActivated;
     public Transform? levelParent;
     private SceneObject? currentLevelEnvironment;
+
+    /// <summary>The environment of the level being played, once play has begun.</summary>
+    public SceneObject? CurrentEnvironment => currentLevelEnvironment;
     private Transform? l2_Button;
     private Transform? l3_Button;
     private Transform? l4_Button;

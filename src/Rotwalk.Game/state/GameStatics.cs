@@ -12,5 +12,6 @@ public static class GameStatics
         AudioHandler.ResetClassState();
         SoundManager.ResetClassState();
         SoundManager_Player.ResetClassState();
+        AudioSpectrumSampler.ResetClassState();
     }
 }
