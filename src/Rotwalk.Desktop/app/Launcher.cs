@@ -68,6 +68,7 @@ public static class Launcher
             }
             using TextLogSink sink = new(stderr, Path.Combine(dataFolder, DataFolder.LogFileName));
             log.AddSink(sink);
+            world.Ads.UseHouseNetworks(PublishingSettings.Current(log).HouseAds, o.Seed ?? Environment.TickCount);
 
             var session = new Session(world, o, played is null ? null : new InputPlayer(played), recorder);
             int code;

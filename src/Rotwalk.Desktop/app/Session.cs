@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Rotwalk.Desktop.Ads;
 using Rotwalk.Desktop.Audio;
 using Rotwalk.Desktop.Input;
 using Rotwalk.Desktop.Platform;
@@ -28,6 +29,7 @@ internal sealed class Session
     private readonly DeviceState _played = new();
     private readonly bool[] _hostKeyWas = new bool[HostKeys.Length];
     private readonly InputMapper _mapper;
+    private readonly HouseAdInput _adInput = new();
     private bool _cursorLocked;
     private bool _cursorCaptured;
     private bool _cursorHidden;
@@ -89,6 +91,9 @@ internal sealed class Session
         var overlay = new FrameOverlay();
         var audio = new RaylibAudio(_world.Log);
         if (audio.Ready) _world.Audio.Output = audio;
+        var share = new DesktopSharePlatform(_world.Log, Raylib.SetClipboardText);
+        _world.Share = share;
+        var houseAds = new HouseAdRenderer();
         try
         {
             _world.LoadSceneNow(scene);
@@ -117,6 +122,8 @@ internal sealed class Session
                 Raylib.BeginDrawing();
                 scene3D.Draw(_world, width, height);
                 ui.Draw(_world);
+                share.Tick(dt);
+                houseAds.Draw(_world.Ads.Screen, share.NoteLeft, width, height, Raylib.GetTime());
                 overlay.Add(dt);
                 overlay.Draw(scene3D.DrawCalls, scene3D.Triangles);
                 if (shoot) Screenshot.Save(DataFolder.NewScreenshotPath(DataFolder.ScreenshotFolder), _world.Log);
@@ -145,7 +152,8 @@ internal sealed class Session
         _recorder?.Record(_frame, game);
         if (_world.Input.CursorLocked != _cursorLocked) _mapper.Rebase();
         _cursorLocked = _world.Input.CursorLocked;
-        _mapper.Apply(game, _world.Input);
+        // A full-screen ad has the devices while it is up.
+        _mapper.Apply(_adInput.Filter(game, _world.Ads.Screen, _world.Interface.ScreenSize), _world.Input);
     }
 
     private bool HostKeyPressed(int slot)

@@ -1,7 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
-using System.Text;
 using Raylib_cs;
 using Rotwalk.Engine;
 using Rotwalk.Engine.Interface;
@@ -25,7 +22,7 @@ internal sealed unsafe class InterfaceRenderer
     private readonly TextureCache _textures;
     private readonly List<DrawItem> _items = new();
     private readonly Vector2[] _fan = new Vector2[8];
-    private byte[] _utf8 = GC.AllocateArray<byte>(256, pinned: true);
+    private readonly TextBytes _utf8 = new();
     private readonly Font _font;
 
     public InterfaceRenderer(TextureCache textures)
@@ -196,7 +193,7 @@ internal sealed unsafe class InterfaceRenderer
         if (string.IsNullOrEmpty(label.Text) || item.Color.A <= 0f) return;
         float size = MathF.Max(1f, label.FontSize * item.Scale.Y);
         float spacing = size / 10f;
-        sbyte* text = Utf8(label.Text);
+        sbyte* text = _utf8.Of(label.Text);
         Vector2 extent = Raylib.MeasureTextEx(_font, text, size, spacing);
         Rectangle box = ToRectangle(item.ScreenRect);
         int col = (int)label.Alignment % 3, row = (int)label.Alignment / 3;
@@ -206,16 +203,6 @@ internal sealed unsafe class InterfaceRenderer
         Raylib_cs.Color c = item.Color.ToRaylib();
         Raylib.DrawTextEx(_font, text, pos, size, spacing, c);
         if (label.Bold) Raylib.DrawTextEx(_font, text, pos + new Vector2(MathF.Max(1f, size / 20f), 0), size, spacing, c);
-    }
-
-    /// <summary>The text as a zero-terminated UTF-8 string in a pinned buffer reused from frame to frame.</summary>
-    private sbyte* Utf8(string s)
-    {
-        int need = Encoding.UTF8.GetMaxByteCount(s.Length) + 1;
-        if (need > _utf8.Length) _utf8 = GC.AllocateArray<byte>(Math.Max(need, _utf8.Length * 2), pinned: true);
-        int n = Encoding.UTF8.GetBytes(s, _utf8);
-        _utf8[n] = 0;
-        return (sbyte*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(_utf8));
     }
 
     private static Rectangle ToRectangle(Rect r) => new(r.X, r.Y, r.Width, r.Height);

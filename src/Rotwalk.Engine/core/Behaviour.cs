@@ -18,7 +18,7 @@ namespace Rotwalk.Engine;
 ///   created during a frame's updates gets it at the start of the next frame (one created during the physics steps, before
 ///   this frame's updates). A behaviour disabled before then waits until it is enabled.</item>
 /// <item>Each frame: a scene load asked for between frames; input edges and pointer events; pending BeforeFirstFrame calls;
-///   as many physics steps as game time requires (EveryPhysicsStep on every behaviour, then the physics world's step with its
+///   ad-network notifications; as many physics steps as game time requires (EveryPhysicsStep on every behaviour, then the physics world's step with its
 ///   trigger and contact moments); pending BeforeFirstFrame calls; EveryFrame on every behaviour; due delayed calls; resumed
 ///   waiting routines; navigation and animation; AfterEveryFrame; sound; WhenInterfaceDrawn; routines waiting for the end of
 ///   the frame; then removals, and last a pending scene load.</item>

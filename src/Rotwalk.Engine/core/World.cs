@@ -1,10 +1,12 @@
 using System.Numerics;
+using Rotwalk.Engine.Ads;
 using Rotwalk.Engine.Animation;
 using Rotwalk.Engine.Audio;
 using Rotwalk.Engine.Interface;
 using Rotwalk.Engine.Navigation;
 using Rotwalk.Engine.Physics;
 using Rotwalk.Engine.Rendering;
+using Rotwalk.Engine.Share;
 using Rotwalk.Engine.Store;
 
 namespace Rotwalk.Engine;
@@ -45,6 +47,12 @@ public sealed class World
     public InterfaceSystem Interface { get; }
     public RenderingRegistry Rendering { get; }
 
+    /// <summary>The two ad networks; they outlive scene loads.</summary>
+    public AdServices Ads { get; }
+
+    /// <summary>The share sheet and address opener; a host puts the platform's own in place of the recording one.</summary>
+    public ISharePlatform Share { get; set; }
+
     /// <summary>Process-wide switches the host sets from its command line (release build, touch layout...).</summary>
     public Dictionary<string, string> Settings { get; } = new();
 
@@ -66,6 +74,8 @@ public sealed class World
         Audio = new AudioSystem(this);
         Interface = new InterfaceSystem(this);
         Rendering = new RenderingRegistry();
+        Ads = new AdServices(seed);
+        Share = new RecordingSharePlatform(Log);
     }
 
     // ---------------------------------------------------------------- scenes
@@ -248,6 +258,7 @@ public sealed class World
         Input.BeginFrame();
         Interface.ProcessPointer();
         RunStarts();
+        Ads.Update(Time.UnscaledDeltaTime, Log);
 
         float fixedDt = Time.FixedDeltaTime;
         while (Time.FixedTimeAsDouble + fixedDt <= Time.TimeAsDouble + 1e-7)

@@ -318,7 +318,7 @@ public sealed partial class Menu_Controller : Behaviour
         GameManager.isGameOver = true;
         playing = false;
         ToggleMouse();
-        if (IsRelease() && admanager.Exists()) admanager.OnShowInterstitialAd();
+        if (IsRelease()) Admanager.OnShowInterstitialAd();
     }
 
     public void LevelCompleted()
@@ -362,7 +362,7 @@ public sealed partial class Menu_Controller : Behaviour
     private void ShowOnlyWithAd(SceneObject? screen)
     {
         ShowOnly(screen);
-        if (IsRelease() && admanager.Exists()) admanager.OnShowInterstitialAd();
+        if (IsRelease()) Admanager.OnShowInterstitialAd();
     }
 
     private List<T> ActiveComponents<T>() where T : Component

@@ -75,7 +75,6 @@ public static class MainScene
         var gm = manager.AddComponent<GameManager>();
         var lm = manager.AddComponent<Level_Manager>();
         var mc = manager.AddComponent<Menu_Controller>();
-        manager.AddComponent<Admanager>();
         var sm = manager.AddComponent<SoundManager>();
         gm.isReleaseVersion = release;
         gm.audioHandler = VoiceClips(world.Log);
@@ -102,6 +101,7 @@ public static class MainScene
         SubtitleCanvas.Build(world);
         PlayerSettings.ApplyVolumes(world);
         Rewards.Build(world, gm, mc, layouts);
+        AdsAndSharing.Build(world, manager, mc);
         manager.AddComponent<CursorPolicy>().menu = mc;
     }
 

@@ -13,5 +13,6 @@ public static class GameStatics
         SoundManager.ResetClassState();
         SoundManager_Player.ResetClassState();
         AudioSpectrumSampler.ResetClassState();
+        Admanager.ResetClassState();
     }
 }

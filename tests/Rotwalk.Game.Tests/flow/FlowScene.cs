@@ -10,7 +10,7 @@ public sealed class RecordingAdmanager : Admanager
 {
     public int Interstitials;
     public int Rewarded;
-    public override void OnShowInterstitialAd() => Interstitials++;
+    public override void ShowIntersticialAd() => Interstitials++;
     public override void ShowRewardedAd() => Rewarded++;
 }
 

@@ -1,0 +1,63 @@
+using Rotwalk.Engine;
+using Rotwalk.Engine.Ads;
+
+namespace Rotwalk.Game;
+
+/// <summary>
+/// The secondary ad controller, beside the primary one on the object tagged "manager". It only stands in for the primary
+/// network when that has nothing to show. A video it shows to the end pays like the primary's rewarded video; the
+/// placement is not looked at, so a finished interstitial video pays too.
+/// </summary>
+public sealed class Zelta_AdManager : Behaviour, ISecondaryAdReceiver
+{
+    public const string FailedMessage = "The ad did not finish due to an error.";
+
+    public string gameID = "";
+    public bool testMode;
+    public string myrewardedPlacementId = "rewardedVideo";
+    public string interstitialPlacementId = "video";
+    public Menu_Controller? menu_Controller;
+    public GameManager? gameManager;
+
+    // The network this controller registered with, so it leaves the same one.
+    [NotCopied] private ISecondaryAdNetwork? network;
+
+    protected override void BeforeFirstFrame()
+    {
+        menu_Controller = GetComponent<Menu_Controller>();
+        gameManager = GetComponent<GameManager>();
+        network = World.Ads.Secondary;
+        network.Initialize(gameID, testMode);
+        network.AddReceiver(this);
+    }
+
+    // The network outlives the scene: a controller left registered after a reload would pay every video twice.
+    protected override void WhenRemoved() => network?.RemoveReceiver(this);
+
+    public void ShowInterstitialVideo() => World.Ads.Secondary.Show(interstitialPlacementId);
+
+    public void ShowRewardedVideo() => World.Ads.Secondary.Show(myrewardedPlacementId);
+
+    public void OnReady(string placementId) { }
+
+    public void OnStarted(string placementId) { }
+
+    public void OnError(string message) { }
+
+    public void OnFinished(string placementId, ShowResult result)
+    {
+        switch (result)
+        {
+            case ShowResult.Finished:
+                GameManager.AddCash(Admanager.VideoReward);
+                if (menu_Controller.Exists()) menu_Controller.Won();
+                break;
+            case ShowResult.Skipped:
+                if (menu_Controller.Exists()) menu_Controller.Warn(Admanager.CompleteTheVideoWarning);
+                break;
+            case ShowResult.Failed:
+                Log.Warning(FailedMessage);
+                break;
+        }
+    }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Rotwalk.Engine;
+using Rotwalk.Engine.Interface;
+
+namespace Rotwalk.Game;
+
+/// <summary>
+/// The ad controllers and the share and rate actions on the manager object, filled from the publisher's settings, and
+/// their buttons: share and rate on the main menu, one button per other title on the more-games screen.
+/// </summary>
+public static class AdsAndSharing
+{
+    private static readonly Vector2 Center = new(0.5f, 0.5f);
+    private static readonly Vector2 BottomRight = new(1f, 1f);
+
+    public static void Build(World world, SceneObject manager, Menu_Controller mc)
+    {
+        PublishingSettings settings = PublishingSettings.Current(world.Log);
+
+        var ads = manager.AddComponent<Admanager>();
+        ads.appID = settings.AppId;
+        ads.bannerID = settings.BannerId;
+        ads.fullScreenAdID = settings.InterstitialId;
+        ads.rewardedAdID = settings.RewardedId;
+        manager.AddComponent<Zelta_AdManager>().gameID = settings.GameId;
+
+        var share = manager.AddComponent<ShareAndRate>();
+        share.body = settings.GamePage;
+        share.storePage = settings.GamePage;
+        for (int i = 0; i < ShareAndRate.OtherTitleCount && i < settings.OtherTitles.Count; i++)
+            share.otherTitlePages[i] = settings.OtherTitles[i].Page;
+
+        if (mc.itemsHolder._Menu_Canvas is SceneObject menu)
+        {
+            var size = new Vector2(200, 44);
+            UiKit.Button(menu, "Share", "SHARE", BottomRight, new Vector2(-340, -40), size, share.OnAndroidTextSharingClick, Key.T, 20);
+            UiKit.Button(menu, "Rate", "RATE US", BottomRight, new Vector2(-125, -40), size, share.RateUs, Key.R, 20);
+        }
+        if (mc.itemsHolder.otherGame_Canvas is SceneObject others) OtherTitleButtons(others, share, settings);
+    }
+
+    private static void OtherTitleButtons(SceneObject canvas, ShareAndRate share, PublishingSettings settings)
+    {
+        // The screen's line moves up to make room for the buttons.
+        if (canvas.Transform.Find("Body")?.SceneObject.GetComponent<RectTransform>() is RectTransform line)
+            line.AnchoredPosition = new Vector2(0, -200);
+        Action[] open = { share.OtherTitle01, share.OtherTitle02, share.OtherTitle03, share.OtherTitle04, share.OtherTitle05 };
+        Key[] keys = { Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5 };
+        for (int i = 0; i < ShareAndRate.OtherTitleCount; i++)
+        {
+            string name = i < settings.OtherTitles.Count && settings.OtherTitles[i].Name.Length > 0 ? settings.OtherTitles[i].Name : $"TITLE {i + 1}";
+            UiKit.Button(canvas, $"OtherTitle_{i + 1}", name, Center, new Vector2(0, -110 + i * 66), new Vector2(420, 54), open[i], keys[i], 24);
+        }
+    }
+}
