@@ -262,6 +262,72 @@ gen zd_tn synth 0.2 brownnoise lowpass 400 fade l 0 0.2 0.19 vol 0.6 pad 1.25
 mix zd zd_b zd_t zd_tn
 ship zd zombieDeath -3
 
+# ---------------------------------------------------------------- the hunt
+# Footsteps of a zombie: a dragged foot scraping the ground, then a heavy uneven
+# plant, twice, so a clip retriggered while it walks reads as a limping shuffle.
+step() { # NAME SCRAPE_HZ THUD_HZ START
+  gen "$1_s" synth 0.28 pinknoise bandpass "$2" 1.2q fade t 0.08 0.28 0.12 vol 0.3 pad "$4"
+  gen "$1_k" synth 0.12 brownnoise lowpass "$3" fade l 0.002 0.12 0.11 pad "$(echo "$4 + 0.26" | bc)"
+  mix "$1" "$1_s" "$1_k"
+}
+step zs_a 900 380 0
+step zs_b 700 320 0.62
+mix zs zs_a zs_b
+fx zs zs2 pad 0 0.35 reverb 10 60 10
+ship zs2 zombieSteps1 -6
+step zt_a 1200 420 0
+step zt_b 800 300 0.55
+mix zt zt_a zt_b
+fx zt zt2 pad 0 0.45 reverb 10 60 10
+ship zt2 zombieSteps2 -6
+
+# Chase cries: a hungry, rising howl, so a player hears one coming before seeing it.
+moan zc1 "Hhaaaaaaoooo" 110 0.8 -500 40 1.1
+fx zc1 zc1b bend 0.1,300,0.6
+ship zc1b zombieChase1 -4
+moan zc2 "Gaaaahhhrrr" 130 0.9 -350 48 0.9
+ship zc2 zombieChase2 -4
+
+# Spotted: the one stinger per zombie. A low hit, a screech sliding up over a
+# clashing pair of brassy tones, cut short so it startles rather than plays.
+gen sp_k synth 0.5 sine 70/40 fade l 0 0.5 0.49
+gen sp_b1 synth 0.9 sawtooth 185 lowpass 1400 fade t 0.005 0.9 0.6 vol 0.5
+gen sp_b2 synth 0.9 sawtooth 196 lowpass 1400 fade t 0.005 0.9 0.6 vol 0.5
+gen sp_s synth 0.7 sawtooth 900/2600 highpass 700 fade t 0.02 0.7 0.5 vol 0.25
+mix sp sp_k sp_b1 sp_b2 sp_s
+fx sp sp2 overdrive 8 pad 0 0.25 reverb 45 50 60
+ship sp2 zombieSpotted -3
+
+# Strikes: short, hard grunts of effort, three so a flurry does not repeat itself.
+moan zk1 "Hah" 160 1 -500 60 0.45
+ship zk1 zombieStrike1 -3
+moan zk2 "Gruh" 150 1 -650 52 0.5
+ship zk2 zombieStrike2 -3
+moan zk3 "Rahh" 170 1 -300 64 0.45
+ship zk3 zombieStrike3 -3
+
+# The player's hurt: a breath knocked out, and a pained, clenched groan.
+espeak-ng -v en-us+m3 -s 150 -p 40 -a 160 -w "$T/raw.wav" "Ugh!"
+fx_raw() { "${SOX[@]}" "$T/raw.wav" "${WORK[@]}" "$T/$1.wav" silence 1 0.01 0.5% reverse silence 1 0.01 0.5% reverse "${@:2}"; }
+fx_raw ph1 highpass 100 overdrive 6 pad 0 0.1 reverb 12 60 20
+ship ph1 playerHurt1 -3
+espeak-ng -v en-us+m3 -s 120 -p 30 -a 160 -w "$T/raw.wav" "Aagh"
+fx_raw ph2 highpass 100 tempo 0.9 overdrive 8 pad 0 0.1 reverb 12 60 20
+ship ph2 playerHurt2 -3
+espeak-ng -v en-us+m3 -s 170 -p 55 -a 160 -w "$T/raw.wav" "Oof!"
+fx_raw ph3 highpass 100 overdrive 6 pad 0 0.1 reverb 12 60 20
+ship ph3 playerHurt3 -3
+
+# A falling whoosh for the player's fall source (held silent by the game, but a real clip).
+gen fl synth 0.8 pinknoise bandpass 1200 1q fade t 0.1 0.8 0.3 vol 0.5
+ship fl playerFall -10
+
+# A barbed-wire bite: a metal twang and a scrape.
+gen bw_t synth 0.35 pluck 880 sine mix 1320 fade l 0 0.35 0.34 vol 0.6
+gen bw_s synth 0.2 whitenoise bandpass 4000 2q fade t 0.01 0.2 0.15 vol 0.3
+mix bw bw_t bw_s
+ship bw barbedWire -6
+
 # ---------------------------------------------------------------- loops
 # A loop is rendered long, its warm-up dropped, and its last FADE seconds
 # cross-faded into its first, so the end runs straight back into the start.
@@ -300,5 +366,28 @@ mix wa wa1 wa2 wa3 wa4
 fx wa wa_r flanger 5 3 0 50 0.1 reverb 60 60 100
 loop wa_r amb 20 3
 "${SOX[@]}" "$T/amb.wav" -r $MR "${SHIP[@]}" "$OUT/playAmbience.wav" gain -n -4
+
+# Zombie music bed: the low, slow pulse each zombie brings with it. Every zombie of a
+# level plays its own copy, so it is quiet and plain: two dark sines a tritone apart
+# that swell and sink, a heartbeat thud, nothing bright to pile up into a mix.
+gen zm1 synth $DRONE sine 46.25 sine mix 65.4 tremolo 0.12 80 vol 0.5
+gen zm2 synth $DRONE sine 92.5 tremolo 0.5 100 vol 0.15
+gen zm3 synth $DRONE brownnoise lowpass 180 tremolo 0.08 60 vol 0.3
+mix zm zm1 zm2 zm3
+fx zm zm_r reverb 70 60 100
+loop zm_r zmus 12 3
+"${SOX[@]}" "$T/zmus.wav" -r $MR "${SHIP[@]}" "$OUT/zombieMusic.wav" gain -n -8
+
+# A generator's hum and a radio's crackle of static, for sources switched on near the player.
+gen gh1 synth $DRONE sawtooth 60 sawtooth mix 120 lowpass 500 tremolo 7 20 vol 0.4
+gen gh2 synth $DRONE brownnoise lowpass 900 tremolo 13 40 vol 0.2
+mix gh gh1 gh2
+loop gh gen 6 2
+"${SOX[@]}" "$T/gen.wav" -r $MR "${SHIP[@]}" "$OUT/generatorHum.wav" gain -n -6
+gen rs1 synth $DRONE whitenoise bandpass 1800 1.5q tremolo 9 70 vol 0.4
+gen rs2 synth $DRONE sine 440 sine mix 523 tremolo 0.4 100 lowpass 2000 vol 0.12
+mix rs rs1 rs2
+loop rs radio 6 2
+"${SOX[@]}" "$T/radio.wav" -r $MR "${SHIP[@]}" "$OUT/radioStatic.wav" gain -n -8
 
 echo "make-sounds: wrote $(ls "$OUT"/*.wav | wc -l) clips to $OUT"

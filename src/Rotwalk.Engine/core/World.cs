@@ -201,6 +201,15 @@ public sealed class World
         return list;
     }
 
+    /// <summary>How many active objects carry the tag; for counts checked often, without making a list.</summary>
+    public int CountWithTag(string tag)
+    {
+        int n = 0;
+        foreach (SceneObject o in _objects)
+            if (!o.IsRemoved && o.Tag == tag && o.ActiveInHierarchy) n++;
+        return n;
+    }
+
     /// <summary>An active object by name, or by a path from a root ("Canvas/HUD/Cash").</summary>
     public SceneObject? FindByName(string name)
     {

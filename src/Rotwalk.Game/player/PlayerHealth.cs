@@ -1,0 +1,163 @@
+using Rotwalk.Engine;
+using Rotwalk.Engine.Animation;
+using Rotwalk.Engine.Audio;
+using Rotwalk.Engine.Interface;
+using Rotwalk.Engine.Rendering;
+
+namespace Rotwalk.Game;
+
+/// <summary>
+/// The health that enemies and damage zones take away from the player. It plays the hurt feedback, drives the HUD's
+/// beating heart and its emptying ring, may grow back, and handles a death: a stored life is spent and health comes
+/// back at once, and with none left the game is over. It is not the HUD's health number, which the player controller
+/// keeps for itself.
+/// </summary>
+public sealed class PlayerHealth : Behaviour
+{
+    public const string HeartName = "Heart";
+    public const string CircleName = "Circle";
+    public const string CanvasName = "Canvas";
+    public const string HitTrigger = "hit";
+
+    private static readonly Color RingYellow = Color.Yellow;
+    private static readonly Color RingRed = Color.Red;
+
+    public float Health = 100f;
+    public float maxHealth = 100f;
+    public bool Regeneration;
+    public float RegenerationSpeed;
+    public AudioSource? Falling_audioSource;
+    public float FallingDamageMultiplier;
+    private readonly float vol = 0f;
+    public List<AudioClip> HurtsSounds = new();
+    public AudioSource? Hurts_audioSource;
+    public float Hurts_volume;
+    public SceneObject? deadReplacement;
+    internal Animator? heart_Animator;
+    internal SceneObject? circle;
+    private Animator? animator;
+    public Picture? hurtImage;
+    private Menu_Controller? menu_Controller;
+
+    // The ring's picture, looked up once: it is written every frame.
+    [NotCopied] private Picture? ringPicture;
+
+    protected override void BeforeFirstFrame()
+    {
+        if (!circle.Exists()) circle = FindByName(CircleName);
+        if (!heart_Animator.Exists()) heart_Animator = FindByName(HeartName)?.GetComponent<Animator>();
+        ringPicture = circle?.GetComponent<Picture>();
+
+        // Every clip goes through the source once, so the first hurt does not wait on a cold clip; the scene keeps the
+        // source at volume 0 until a hit sets the hurt volume, so this is not heard.
+        if (Hurts_audioSource.Exists())
+        {
+            foreach (AudioClip clip in HurtsSounds)
+            {
+                Hurts_audioSource.Clip = clip;
+                Hurts_audioSource.Play();
+            }
+        }
+
+        animator = GetComponent<Animator>();
+        OffHurtEffect();
+        menu_Controller = FindWithTag(GameManager.managerTag)?.GetComponent<Menu_Controller>();
+    }
+
+    protected override void EveryFrame()
+    {
+        float h = Health;
+        if (heart_Animator.Exists())
+        {
+            // Gaps between the bands (90 to 100, and the band edges) keep the beat as it was.
+            if (h == 100f) heart_Animator.Speed = 1f;
+            else if (h > 70f && h < 90f) heart_Animator.Speed = 1.5f;
+            else if (h > 50f && h < 70f) heart_Animator.Speed = 2f;
+            else if (h > 25f && h < 50f)
+            {
+                heart_Animator.Speed = 2.5f;
+                SetRingColour(RingYellow);
+            }
+            else if (h > 0f && h < 25f)
+            {
+                heart_Animator.Speed = 3f;
+                SetRingColour(RingRed);
+            }
+        }
+
+        if (Regeneration) Health += Time.DeltaTime * RegenerationSpeed;
+
+        if (Health >= maxHealth) Health = maxHealth;
+        else if (Health <= 0f)
+        {
+            Health = 0f;
+            Die();
+        }
+
+        if (ringPicture.Exists()) ringPicture.FillAmount = Health / 100f;
+
+        if (Falling_audioSource.Exists())
+        {
+            Falling_audioSource.Volume = vol;
+            Falling_audioSource.Pitch = vol + 1f;
+        }
+    }
+
+    public void Damage(float damage)
+    {
+        Health -= damage;
+
+        if (HurtsSounds.Count > 0 && Hurts_audioSource.Exists())
+        {
+            Hurts_audioSource.Clip = HurtsSounds[Random.Range(0, HurtsSounds.Count)];
+            Hurts_audioSource.Volume = Hurts_volume;
+            Hurts_audioSource.Play();
+        }
+
+        if (animator.Exists()) animator.SetTrigger(HitTrigger);
+
+        if (hurtImage.Exists())
+        {
+            hurtImage.SceneObject.SetActive(true);
+            // Each hit hides the overlay three seconds after itself, so the first hit of a flurry may hide it early.
+            Invoke(nameof(OffHurtEffect), 3f);
+            SetTransparency(hurtImage, 255f / Health);
+        }
+    }
+
+    public void OffHurtEffect()
+    {
+        if (hurtImage.Exists()) hurtImage.SceneObject.SetActive(false);
+    }
+
+    public void SetTransparency(Picture? p_image, float p_transparency)
+    {
+        if (p_image.Exists()) p_image.Color = p_image.Color with { A = p_transparency };
+    }
+
+    public void Die()
+    {
+        if (GameManager.Life <= 0)
+        {
+            if (menu_Controller.Exists()) menu_Controller.OnGameOver();
+        }
+        else
+        {
+            Health = 100f;
+            GameManager.SubLife(1);
+        }
+
+        if (deadReplacement.Exists())
+        {
+            Instantiate(deadReplacement, Transform.Position, Transform.Rotation);
+            Remove(SceneObject);
+            SceneObject? canvas = FindByName(CanvasName);
+            if (canvas is not null) Remove(canvas);
+        }
+    }
+
+    private void SetRingColour(Color colour)
+    {
+        if (ringPicture.Exists()) ringPicture.Color = colour;
+    }
+}
