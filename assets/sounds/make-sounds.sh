@@ -282,11 +282,14 @@ fx zt zt2 pad 0 0.45 reverb 10 60 10
 ship zt2 zombieSteps2 -6
 
 # Chase cries: a hungry, rising howl, so a player hears one coming before seeing it.
+# The game starts the next cry as soon as one ends, so each carries its own pause
+# (a few seconds of silence) to space the cries out; no brightness is lost at 11025 Hz.
 moan zc1 "Hhaaaaaaoooo" 110 0.8 -500 40 1.1
-fx zc1 zc1b bend 0.1,300,0.6
-ship zc1b zombieChase1 -4
+fx zc1 zc1b bend 0.1,300,0.6 pad 0 2.2
+ship zc1b zombieChase1 -4 11025
 moan zc2 "Gaaaahhhrrr" 130 0.9 -350 48 0.9
-ship zc2 zombieChase2 -4
+fx zc2 zc2b pad 0 2.9
+ship zc2b zombieChase2 -4 11025
 
 # Spotted: the one stinger per zombie. A low hit, a screech sliding up over a
 # clashing pair of brassy tones, cut short so it startles rather than plays.

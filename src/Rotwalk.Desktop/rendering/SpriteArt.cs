@@ -8,7 +8,7 @@ public static class SpriteArt
 {
     public const int Size = 128;
     public const string Rounded = "rounded";
-    private static readonly string[] Names = { "circle", "ring", "crosshair", "joystick" };
+    private static readonly string[] Names = { "circle", "ring", "crosshair", "joystick", "heart", "hurt" };
 
     public static bool Has(string name) => Array.IndexOf(Names, name) >= 0;
 
@@ -32,6 +32,22 @@ public static class SpriteArt
                 float au = MathF.Abs(u), av = MathF.Abs(v);
                 float arms = MathF.Max(Bar(au, av, px), Bar(av, au, px));
                 return MathF.Max(arms, Edge(0.035f - r, px));
+            }
+            case "heart":
+            {
+                // The classic heart curve, (x² + y² - 1)³ - x²y³ = 0, scaled to fill the sprite; the field's sign gives the edge.
+                float hx = u * 2.6f, hy = -v * 2.6f + 0.25f;
+                float a = hx * hx + hy * hy - 1f;
+                float f = a * a * a - hx * hx * hy * hy * hy;
+                return Edge(-f * 0.35f, px * 2.6f);
+            }
+            case "hurt":
+            {
+                // Blood at the edges of the view: clear in the middle, ragged and streaked towards the borders.
+                float edge = MathF.Max(MathF.Abs(u), MathF.Abs(v)) * 0.6f + r * 0.5f;
+                float ragged = 0.06f * MathF.Sin(u * 37f + v * 11f) + 0.05f * MathF.Sin(v * 53f - u * 7f);
+                float drip = MathF.Max(0f, MathF.Sin(u * 29f)) * 0.12f * (v + 0.5f);
+                return Math.Clamp((edge + ragged + drip - 0.36f) / 0.12f, 0f, 1f) * 0.92f;
             }
             default:
                 return 1f;

@@ -9,7 +9,7 @@ namespace Rotwalk.Game;
 /// </summary>
 public sealed class AI_Ship : Behaviour
 {
-    public List<string> TargetTag = new() { "Enemy" };
+    public List<string> TargetTag = new() { Tags.Enemy };
     private CharacterController? characterController;
     internal float baseSpeed = 10f;
     public float rotSpeed = 100f;

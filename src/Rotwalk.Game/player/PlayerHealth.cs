@@ -114,7 +114,8 @@ public sealed class PlayerHealth : Behaviour
             Hurts_audioSource.Play();
         }
 
-        if (animator.Exists()) animator.SetTrigger(HitTrigger);
+        // A rig without a hit reaction has nothing to fire; asking first keeps it from being warned about on every hit.
+        if (animator.Exists() && animator.HasParameter(HitTrigger)) animator.SetTrigger(HitTrigger);
 
         if (hurtImage.Exists())
         {

@@ -23,6 +23,7 @@ public static class Environments
 {
     public const float HalfSize = 45f;
     public const float Spacing = 200f;
+    public static readonly Vector3 PlayerStart = new(0, 0, -4f);
 
     private sealed record Theme(
         string Name, Color Ground, Color Wall, float WallHeight, Color Fog, float FogStart, float FogEnd, Color Ambient,
@@ -72,6 +73,8 @@ public static class Environments
                 Vector3 wLocal = new(MathF.Sin(b) * rr, 0, MathF.Cos(b) * rr);
                 // Keep the route inside the walls.
                 Vector3 wWorld = p + wLocal;
+                // Every loop swings past the player's start, some sooner than others: a player who stands and waits is found.
+                if (k == i % 2) wWorld = EnemyTemplates.NearStart(PlayerStart, p);
                 wWorld.X = Math.Clamp(wWorld.X, -HalfSize + 4f, HalfSize - 4f);
                 wWorld.Z = Math.Clamp(wWorld.Z, -HalfSize + 4f, HalfSize - 4f);
                 SceneObject w = sp.CreateChild($"Waypoint_{k + 1}");
@@ -82,7 +85,7 @@ public static class Environments
         }
 
         SceneObject player = root.CreateChild($"Group0{group + 1}PlayerPose");
-        player.Transform.LocalPosition = new Vector3(0, 0, -4f);
+        player.Transform.LocalPosition = PlayerStart;
 
         bool Free(Vector3 p, float radius)
         {

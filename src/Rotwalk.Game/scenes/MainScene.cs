@@ -55,7 +55,7 @@ public static class MainScene
         // ---- templates
         var zombies = new ZombieHolder();
         var templates = new Dictionary<string, SceneObject>();
-        foreach (FigureLook look in Figures.EnemyLooks) templates[look.Name] = Gore.Dress(EnemyTemplate(scenery, look), look, scenery, world.Log);
+        foreach (FigureLook look in Figures.EnemyLooks) templates[look.Name] = EnemyTemplates.Equip(Gore.Dress(EnemyTemplate(scenery, look), look, scenery, world.Log), look, world.Log);
         zombies.zombie_1 = templates["zombie_1"];
         zombies.zombie_2 = templates["zombie_2"];
         zombies.zombie_3 = templates["zombie_3"];
@@ -102,6 +102,7 @@ public static class MainScene
         PlayerSettings.ApplyVolumes(world);
         Rewards.Build(world, gm, mc, layouts);
         AdsAndSharing.Build(world, manager, mc);
+        HeartHud.Build(world, mc);
         manager.AddComponent<CursorPolicy>().menu = mc;
     }
 

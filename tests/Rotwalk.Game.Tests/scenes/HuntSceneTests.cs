@@ -1,0 +1,76 @@
+using Rotwalk.Engine;
+using Rotwalk.Engine.Animation;
+using Rotwalk.Engine.Interface;
+
+namespace Rotwalk.Game.Tests;
+
+/// <summary>The real main scene, level 1, with a player who only stands at the start: the zombies find and kill it.</summary>
+public sealed class HuntSceneTests
+{
+    private readonly HeadlessRunner _runner = new();
+
+    public HuntSceneTests()
+    {
+        GameStatics.ResetAll();
+        GameScenes.RegisterAll(_runner.World);
+        _runner.World.LoadSceneNow(MainScene.Name);
+        _runner.RunFrames(2);
+    }
+
+    private World World => _runner.World;
+    private Menu_Controller Menu => World.FindWithTag(Tags.Manager)!.GetComponent<Menu_Controller>()!;
+
+    private void Press(Key key)
+    {
+        World.Input.SetKey(key, true);
+        _runner.Step();
+        World.Input.SetKey(key, false);
+        _runner.Step();
+    }
+
+    [Fact]
+    public void Zombies_patrol_find_the_standing_player_strike_it_and_with_no_lives_end_the_game()
+    {
+        Press(Key.Enter); // play
+        Press(Key.Enter); // close the briefing
+        SceneObject player = World.FindWithTag(Tags.Player)!;
+        PlayerHealth health = player.GetComponent<PlayerHealth>()!;
+        Animator heart = World.FindByName(PlayerHealth.HeartName)!.GetComponent<Animator>()!;
+        Picture ring = World.FindByName(PlayerHealth.CircleName)!.GetComponent<Picture>()!;
+        string hudHealth = Menu.itemsHolder._HealthText!.Text;
+        Assert.Equal(100f, health.Health);
+        Assert.Equal(1f, heart.Speed);
+
+        // The spawned zombies walk their loops: some of them move off their spawn before anyone is near.
+        _runner.RunSeconds(8f);
+        List<Vantor_Enemy> enemies = World.FindObjectsOfType<Vantor_Enemy>();
+        Assert.NotEmpty(enemies);
+        Assert.Contains(enemies, e => e.nav!.Velocity.Length() > 0.2f && !e.followingPlayer);
+
+        // Within a minute one notices the standing player and comes for it; one strike costs 15.
+        Assert.True(_runner.RunUntil(() => World.FindObjectsOfType<Vantor_Enemy>().Exists(e => e.followingPlayer), 60f), "no zombie found the player");
+        Assert.True(_runner.RunUntil(() => health.Health < 100f, 30f), "no zombie struck");
+        Assert.Equal(0f, (100f - health.Health) % 15f, 3);
+        _runner.Step(); // the heart reads the health in its own frame
+        Assert.True(heart.Speed > 1f || health.Health >= 90f);
+
+        // Strikes go on until the heart races, the ring runs low and turns red; the HUD's own number never moves.
+        Assert.True(_runner.RunUntil(() => health.Health is > 0f and < 25f, 60f), $"health stayed at {health.Health}");
+        _runner.Step();
+        Assert.Equal(3f, heart.Speed);
+        Assert.Equal(health.Health / 100f, ring.FillAmount, 3);
+        Assert.Equal(Rotwalk.Engine.Rendering.Color.Red, ring.Color);
+        Assert.Equal(hudHealth, Menu.itemsHolder._HealthText!.Text);
+
+        // No life stored: the next death is the game over, and the zombies stop.
+        Assert.True(_runner.RunUntil(() => GameManager.isGameOver, 30f), "the game did not end");
+        Assert.True(Menu.itemsHolder._Gameover_Canvas!.ActiveSelf);
+        Assert.False(player.ActiveSelf);
+        List<Vantor_Enemy> frozen = World.FindObjectsOfType<Vantor_Enemy>();
+        Assert.All(frozen, e => Assert.False(e.Enabled));
+        var before = frozen.ConvertAll(e => e.Transform.Position);
+        _runner.RunSeconds(2f);
+        for (int i = 0; i < frozen.Count; i++) Assert.Equal(before[i], frozen[i].Transform.Position);
+        Assert.DoesNotContain(_runner.LogSink.Entries, e => e.Level == LogLevel.Error);
+    }
+}
