@@ -11,6 +11,9 @@ namespace Rotwalk.Desktop.App;
 /// </summary>
 public static class Launcher
 {
+    // Well under a frame: a save file held by another program must never stall the frame loop.
+    private static readonly TimeSpan StoreLockWait = TimeSpan.FromMilliseconds(8);
+
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr) => Run(args, stdout, stderr, DataFolder.Path);
 
     /// <param name="dataFolder">Where the log file goes (tests use a folder of their own).</param>
@@ -32,10 +35,14 @@ public static class Launcher
             }
         }
 
+        string storePath = o.StorePath ?? SqliteStore.DefaultPath();
+        using StoreLock? storeLock = StoreLock.TryTake(storePath, out string? lockProblem);
+        if (storeLock is null) return Fail(stderr, lockProblem!);
+
         SqliteStore store;
         try
         {
-            store = new SqliteStore(o.StorePath);
+            store = new SqliteStore(storePath, StoreLockWait);
         }
         catch (StoreException e)
         {
@@ -44,6 +51,7 @@ public static class Launcher
 
         using (store)
         {
+            var saveWarning = new SaveWarning(store);
             var log = new Log();
             var world = new World(store, log, o.Seed);
             if (o.Release) world.Settings["release"] = "true";
@@ -70,7 +78,7 @@ public static class Launcher
             log.AddSink(sink);
             world.Ads.UseHouseNetworks(PublishingSettings.Current(log).HouseAds, o.Seed ?? Environment.TickCount);
 
-            var session = new Session(world, o, played is null ? null : new InputPlayer(played), recorder);
+            var session = new Session(world, o, played is null ? null : new InputPlayer(played), recorder, saveWarning);
             int code;
             try
             {
@@ -80,6 +88,7 @@ public static class Launcher
             {
                 recorder?.Dispose();
             }
+            if (!store.Flush()) log.Error($"Some changes could not be saved in the store '{store.FilePath}'.");
             if (o.PrintTexts) session.PrintTexts(stdout);
             if (o.Stats) stdout.WriteLine(session.Stats.Report());
             return code;

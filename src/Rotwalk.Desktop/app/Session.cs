@@ -25,6 +25,7 @@ internal sealed class Session
     private readonly LaunchOptions _o;
     private readonly InputPlayer? _player;
     private readonly InputRecorder? _recorder;
+    private readonly SaveWarning? _saveWarning;
     private readonly DeviceState _live = new();
     private readonly DeviceState _played = new();
     private readonly bool[] _hostKeyWas = new bool[HostKeys.Length];
@@ -37,8 +38,9 @@ internal sealed class Session
 
     public FrameStats Stats { get; }
 
-    public Session(World world, LaunchOptions options, InputPlayer? player, InputRecorder? recorder)
+    public Session(World world, LaunchOptions options, InputPlayer? player, InputRecorder? recorder, SaveWarning? saveWarning = null)
     {
+        _saveWarning = saveWarning;
         _world = world;
         _o = options;
         _player = player;
@@ -59,6 +61,7 @@ internal sealed class Session
             _frame++;
             FeedInput(window: false);
             _world.Step(HeadlessFrame);
+            _saveWarning?.Report(_world);
             Stats.EndFrame();
             if (LastFrame) return 0;
         }
@@ -115,6 +118,7 @@ internal sealed class Session
                 if (HostKeyPressed(1)) Raylib.ToggleBorderlessWindowed();
                 bool shoot = HostKeyPressed(2);
                 _world.Step(dt);
+                _saveWarning?.Report(_world);
                 audio.Update();
                 ApplyCursor();
 

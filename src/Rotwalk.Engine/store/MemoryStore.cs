@@ -4,6 +4,8 @@ namespace Rotwalk.Engine.Store;
 public sealed class MemoryStore : IStore
 {
     readonly Dictionary<string, StoredValue> _entries = new(StringComparer.Ordinal);
+    readonly Dictionary<string, StoredValue> _before = new(StringComparer.Ordinal);
+    int _depth;
 
     public bool HasKey(string key)
     {
@@ -37,6 +39,35 @@ public sealed class MemoryStore : IStore
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
         _entries[key] = StoredValue.Of(value);
+    }
+
+    public void Transaction(Action changes)
+    {
+        ArgumentNullException.ThrowIfNull(changes);
+        if (_depth > 0)
+        {
+            changes();
+            return;
+        }
+        _before.Clear();
+        foreach (var (key, value) in _entries)
+            _before[key] = value;
+        _depth++;
+        try
+        {
+            changes();
+        }
+        catch
+        {
+            _entries.Clear();
+            foreach (var (key, value) in _before)
+                _entries[key] = value;
+            throw;
+        }
+        finally
+        {
+            _depth--;
+        }
     }
 
     public void DeleteKey(string key)

@@ -7,6 +7,8 @@ namespace Rotwalk.Game;
 /// <summary>
 /// The wallet and the shop. The values live only in the store: every read goes there and every change is written at
 /// once, so nothing is lost if the game stops. Nothing clamps them. Changes the HUD must show are followed by UpdateUI.
+/// Each change reads, changes and writes in one store transaction, and a purchase pays and delivers in the same one:
+/// a game killed mid-purchase keeps either the cash or the goods, never neither.
 /// </summary>
 public sealed partial class GameManager
 {
@@ -49,7 +51,7 @@ public sealed partial class GameManager
     /// </summary>
     public void AddingCash(int cash)
     {
-        Store.SetInt(CashKey, Store.GetInt(CashKey) + cash);
+        Store.Transaction(() => Store.SetInt(CashKey, Store.GetInt(CashKey) + cash));
         if (addingCash.Exists())
         {
             addingCashText = addingCash.Transform.Find(AddingCashTextName)?.SceneObject.GetComponent<TextLabel>();
@@ -101,7 +103,7 @@ public sealed partial class GameManager
     public bool CanAffordRB() => Store.GetInt(CashKey) >= RB_Value;
 
     // A purchase pays without an event; the addition that follows raises the one UpdateUI the HUD needs.
-    public void PurchaseLife()
+    public void PurchaseLife() => Store.Transaction(() =>
     {
         if (CanAffordLife())
         {
@@ -109,9 +111,9 @@ public sealed partial class GameManager
             AddLife(1);
         }
         else WarnNotEnoughCash();
-    }
+    });
 
-    public void PurchaseP_Bullet()
+    public void PurchaseP_Bullet() => Store.Transaction(() =>
     {
         if (CanAffordPB())
         {
@@ -119,9 +121,9 @@ public sealed partial class GameManager
             AddP_Bullet(30);
         }
         else WarnNotEnoughCash();
-    }
+    });
 
-    public void PurchaseR_Bullet()
+    public void PurchaseR_Bullet() => Store.Transaction(() =>
     {
         if (CanAffordRB())
         {
@@ -129,13 +131,13 @@ public sealed partial class GameManager
             AddR_Bullet(30);
         }
         else WarnNotEnoughCash();
-    }
+    });
 
     private void Pay(int price) => Store.SetInt(CashKey, Store.GetInt(CashKey) - price);
 
     private void AddToWallet(string key, int amount)
     {
-        Store.SetInt(key, Store.GetInt(key) + amount);
+        Store.Transaction(() => Store.SetInt(key, Store.GetInt(key) + amount));
         UpdateUI?.Invoke();
     }
 

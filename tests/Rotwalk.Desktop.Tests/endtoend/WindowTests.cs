@@ -117,33 +117,7 @@ public class WindowTests : IDisposable
         return psi;
     }
 
-    private static (int Code, string Stdout, string Stderr) Run(ProcessStartInfo psi)
-    {
-        using Process p = Process.Start(psi)!;
-        Task<string> stdout = p.StandardOutput.ReadToEndAsync();
-        Task<string> stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(3)))
-        {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail($"the game did not finish in 3 minutes\n{stderr.Result}");
-        }
-        return (p.ExitCode, stdout.Result, stderr.Result);
-    }
+    private static (int Code, string Stdout, string Stderr) Run(ProcessStartInfo psi) => GameProcess.Run(psi);
 
-    /// <summary>
-    /// rotwalk.dll in the game's own build folder of this configuration (where its assets are copied), else the copy
-    /// beside these tests.
-    /// </summary>
-    private static string GameDll()
-    {
-        string here = AppContext.BaseDirectory;
-        string config = new DirectoryInfo(here).Parent!.Name; // .../bin/<config>/net10.0/
-        for (DirectoryInfo? d = new(here); d is not null; d = d.Parent)
-        {
-            string candidate = Path.Combine(d.FullName, "src", "Rotwalk.Desktop", "bin", config, "net10.0", "rotwalk.dll");
-            if (File.Exists(candidate)) return candidate;
-        }
-        if (File.Exists(Path.Combine(here, "rotwalk.runtimeconfig.json"))) return Path.Combine(here, "rotwalk.dll");
-        throw new FileNotFoundException($"rotwalk.dll not found in the source tree's build folder or beside {here}");
-    }
+    private static string GameDll() => GameProcess.Dll();
 }

@@ -149,6 +149,73 @@ public sealed class SqliteStoreTests : StoreContractTests, IDisposable
         Assert.Equal(expected, SqliteStore.DefaultPath(xdgDataHome, home));
     }
 
+    [Fact]
+    public void A_transaction_reads_what_another_instance_committed_a_moment_ago()
+    {
+        var other = Open();
+        _store.SetInt("Cash", 100);
+        Eventually(() => other.GetInt("Cash") == 100);
+
+        // Outside a transaction the copy may be up to a refresh interval old: the second addition would then write
+        // 100 + 20 over the first one's 110 and lose it.
+        _store.Transaction(() => _store.SetInt("Cash", _store.GetInt("Cash") + 10));
+        other.Transaction(() => other.SetInt("Cash", other.GetInt("Cash") + 20));
+
+        Assert.Equal(130, Open().GetInt("Cash"));
+    }
+
+    [Fact]
+    public void Sets_refused_by_a_locked_file_are_kept_reported_once_and_written_when_the_lock_goes()
+    {
+        var store = new SqliteStore(StorePath, lockWait: TimeSpan.FromMilliseconds(10));
+        _opened.Add(store);
+        var failures = new List<StoreException>();
+        var resumed = 0;
+        store.WriteFailed += failures.Add;
+        store.WritesResumed += () => resumed++;
+        store.SetInt("Cash", 800);
+
+        var clock = Stopwatch.StartNew();
+        using (var locker = SqliteFiles.Open(StorePath))
+        {
+            SqliteFiles.Scalar(locker, "BEGIN IMMEDIATE");
+            store.Transaction(() =>
+            {
+                store.SetInt("Cash", store.GetInt("Cash") - 500);
+                store.SetInt("Life", store.GetInt("Life") + 1);
+            });
+            store.SetInt("P_Bullet", 30);
+            Assert.True(store.HasUnsavedChanges);
+            Assert.Equal((300, 1, 30), (store.GetInt("Cash"), store.GetInt("Life"), store.GetInt("P_Bullet")));
+            Assert.Equal(800L, SqliteFiles.Scalar(locker, "SELECT value FROM entries WHERE key = 'Cash'"));
+            SqliteFiles.Scalar(locker, "ROLLBACK");
+        }
+        // A lock that never goes would otherwise hold the game for the full default wait on every set.
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2), $"the refused sets took {clock.Elapsed}");
+
+        var failure = Assert.Single(failures);
+        Assert.Contains(StorePath, failure.Message);
+        Assert.True(store.Flush());
+        Assert.False(store.HasUnsavedChanges);
+        Assert.Equal(1, resumed);
+        var fresh = Open();
+        Assert.Equal((300, 1, 30), (fresh.GetInt("Cash"), fresh.GetInt("Life"), fresh.GetInt("P_Bullet")));
+    }
+
+    [Fact]
+    public void A_file_another_program_keeps_locked_is_refused_at_open_with_its_name()
+    {
+        _store.SetInt("Cash", 5);
+        using var locker = SqliteFiles.Open(StorePath);
+        SqliteFiles.Scalar(locker, "BEGIN IMMEDIATE");
+
+        var error = Assert.Throws<StoreException>(() => new SqliteStore(StorePath).Dispose());
+
+        Assert.Contains($"The store '{StorePath}' is locked by another program", error.Message);
+        SqliteFiles.Scalar(locker, "ROLLBACK");
+        Assert.Equal(5, Open().GetInt("Cash"));
+    }
+
     static void Eventually(Func<bool> condition)
     {
         var clock = Stopwatch.StartNew();

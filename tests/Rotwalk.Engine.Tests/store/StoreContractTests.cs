@@ -134,6 +134,49 @@ public abstract class StoreContractTests
         Assert.False(Store.HasKey("KEY_1"));
     }
 
+    [Fact]
+    public void A_transaction_keeps_all_its_sets_together()
+    {
+        Store.SetInt("Cash", 800);
+
+        Store.Transaction(() =>
+        {
+            Store.SetInt("Cash", Store.GetInt("Cash") - 500);
+            Store.SetInt("Life", Store.GetInt("Life") + 1);
+            // Inside, the transaction reads its own sets.
+            Assert.Equal(300, Store.GetInt("Cash"));
+        });
+
+        foreach (var store in new[] { Store, Reopen() })
+            Assert.Equal((300, 1), (store.GetInt("Cash"), store.GetInt("Life")));
+    }
+
+    [Fact]
+    public void A_transaction_that_throws_keeps_none_of_its_sets_even_from_a_transaction_inside_it()
+    {
+        Store.SetInt("Cash", 800);
+        Store.SetString("KEY_1", "1");
+
+        var thrown = Assert.Throws<InvalidOperationException>(() => Store.Transaction(() =>
+        {
+            Store.SetInt("Cash", 300);
+            Store.Transaction(() => Store.SetInt("Life", 1));
+            Store.SetString("KEY_1", "changed");
+            throw new InvalidOperationException("the purchase broke");
+        }));
+
+        Assert.Equal("the purchase broke", thrown.Message);
+        foreach (var store in new[] { Store, Reopen() })
+        {
+            Assert.Equal(800, store.GetInt("Cash"));
+            Assert.False(store.HasKey("Life"));
+            Assert.Equal("1", store.GetString("KEY_1"));
+        }
+        // The store is usable afterwards.
+        Store.Transaction(() => Store.SetInt("Life", 2));
+        Assert.Equal(2, Reopen().GetInt("Life"));
+    }
+
     static string Sample(Kind kind) => kind switch { Kind.Int => "42", Kind.Float => "4.5", _ => "forty-two" };
 
     static string Default(Kind kind) => kind switch { Kind.Int => "-1", Kind.Float => "-1", _ => "default" };

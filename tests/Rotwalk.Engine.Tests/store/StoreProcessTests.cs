@@ -70,6 +70,31 @@ public sealed class StoreProcessTests : IDisposable
         Assert.Equal(count - 1, store.GetInt("shared"));
     }
 
+    [Fact]
+    public async Task Two_processes_buying_from_one_wallet_lose_no_cash_and_no_goods()
+    {
+        const int count = 5000;
+        var path = _folder.File("store.db");
+        using (var seed = new SqliteStore(path))
+            seed.SetInt("Cash", 2 * count * 300);
+        using var first = StoreProbe.Start(path, "buy", count);
+        using var second = StoreProbe.Start(path, "buy", count);
+
+        foreach (var child in new[] { first, second })
+        {
+            using var timeout = new CancellationTokenSource(Patience);
+            using var killOnTimeout = timeout.Token.Register(() => Kill(child));
+            var errors = child.StandardError.ReadToEndAsync();
+            await child.StandardOutput.ReadToEndAsync();
+            await child.WaitForExitAsync();
+            Assert.True(child.ExitCode == 0, $"a probe failed: {await errors}");
+        }
+
+        // Each purchase read the wallet and wrote it back; one lost to the other would show here.
+        using var store = new SqliteStore(path);
+        Assert.Equal((0, 2 * count * 30), (store.GetInt("Cash"), store.GetInt("P_Bullet")));
+    }
+
     private static void Kill(Process child)
     {
         try
