@@ -3,6 +3,9 @@ namespace Rotwalk.Desktop.App;
 /// <summary>What the command line asked for.</summary>
 public sealed record LaunchOptions
 {
+    /// <summary>The random seed of a headless run that names none.</summary>
+    public const int HeadlessSeed = 1;
+
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }

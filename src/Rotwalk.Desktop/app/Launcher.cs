@@ -53,7 +53,9 @@ public static class Launcher
         {
             var saveWarning = new SaveWarning(store);
             var log = new Log();
-            var world = new World(store, log, o.Seed);
+            // A headless run is meant to be repeatable, so without --seed it takes a fixed one: an input file recorded
+            // headless then replays the same game.
+            var world = new World(store, log, o.Seed ?? (o.Headless ? LaunchOptions.HeadlessSeed : null));
             if (o.Release) world.Settings["release"] = "true";
             world.Input.IsMobilePlatform = o.Mobile;
             GameScenes.RegisterAll(world);

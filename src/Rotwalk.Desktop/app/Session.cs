@@ -63,7 +63,8 @@ internal sealed class Session
             _world.Step(HeadlessFrame);
             _saveWarning?.Report(_world);
             Stats.EndFrame();
-            if (LastFrame) return 0;
+            // Nothing else would ever end a headless run that plays a file; without --frames it ends with the file.
+            if (LastFrame || (_o.Frames is null && _player is { Finished: true })) return 0;
         }
     }
 
