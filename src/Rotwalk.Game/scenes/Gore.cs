@@ -23,6 +23,10 @@ public static class Gore
     public static SceneObject Dress(SceneObject enemy, FigureLook look, Scenery scenery, Log log)
     {
         TargetHealth health = enemy.GetComponent<TargetHealth>()!;
+        // Shots see the body and the head: they are on the default layer; the enemy layer is for what shots must not see.
+        enemy.Layer = Layers.Default;
+        SceneObject? head = enemy.Transform.FindDeep("Head")?.SceneObject;
+        if (head is not null) head.Layer = Layers.Default;
         health.giveCash = true;
         health.HitSound.Add(Assets.Clip("fleshHit", log));
         health.deathSound = Assets.Clip("zombieDeath", log);

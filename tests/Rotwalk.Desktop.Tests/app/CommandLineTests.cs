@@ -147,4 +147,14 @@ public class CommandLineTests : IDisposable
         Assert.Contains("frame time ms: median", output);
         Assert.True(File.Exists(Path.Combine(_dir.Path, DataFolder.LogFileName)));
     }
+
+    [Fact]
+    public void A_headless_run_with_a_file_and_no_frame_count_ends_after_the_files_last_line()
+    {
+        string input = _dir.Write("short.txt", $"{InputFile.Header}\n1 mouse move 640 550\n3 mouse down left\n5 mouse up left\n30 mouse move 640 551\n");
+        (int code, string output, _) = Run("--headless", "--scene", "sample", "--play-input", input, "--store", _dir.File("s.db"), "--stats");
+        Assert.Equal(0, code);
+        // The report counts the frames run: the file's 30 and none after.
+        Assert.Contains($"stats: {30 - FrameStats.WarmUpFrames} frames", output);
+    }
 }
