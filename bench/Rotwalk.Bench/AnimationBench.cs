@@ -19,9 +19,9 @@ public sealed class AnimationReceiver : Behaviour
 [MemoryDiagnoser]
 public class AnimationBench
 {
-    World _world = null!;
-    readonly List<Animator> _animators = new();
-    int _frame;
+    private World _world = null!;
+    private readonly List<Animator> _animators = new();
+    private int _frame;
 
     [GlobalSetup]
     public void Setup()

@@ -17,18 +17,18 @@ namespace Rotwalk.Bench;
 [MemoryDiagnoser]
 public class NavigationBench
 {
-    const int AgentCount = 200;
-    const float FrameTime = 1f / 60f;
-    const int FramesPerRound = 600;
-    const float TrackRadius = 30f;
+    private const int AgentCount = 200;
+    private const float FrameTime = 1f / 60f;
+    private const int FramesPerRound = 600;
+    private const float TrackRadius = 30f;
 
-    World _world = null!;
-    NavigationWorld _nav = null!;
-    readonly NavAgent[] _agents = new NavAgent[AgentCount];
-    readonly Vector3[] _starts = new Vector3[AgentCount];
-    float _angle;
-    int _frame;
-    int _jump;
+    private World _world = null!;
+    private NavigationWorld _nav = null!;
+    private readonly NavAgent[] _agents = new NavAgent[AgentCount];
+    private readonly Vector3[] _starts = new Vector3[AgentCount];
+    private float _angle;
+    private int _frame;
+    private int _jump;
 
     [GlobalSetup]
     public void Setup()

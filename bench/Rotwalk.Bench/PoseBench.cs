@@ -13,10 +13,10 @@ namespace Rotwalk.Bench;
 [MemoryDiagnoser]
 public class PoseBench
 {
-    static readonly string[] BoneNames = { "Hips", "Spine", "Head", "ArmL", "ArmR", "ForeL", "ForeR", "LegL", "LegR", "Shin" };
-    World _world = null!;
-    readonly List<Animator> _animators = new();
-    int _frame;
+    private static readonly string[] BoneNames = { "Hips", "Spine", "Head", "ArmL", "ArmR", "ForeL", "ForeR", "LegL", "LegR", "Shin" };
+    private World _world = null!;
+    private readonly List<Animator> _animators = new();
+    private int _frame;
 
     [GlobalSetup]
     public void Setup()

@@ -10,9 +10,9 @@ namespace Rotwalk.Bench;
 [MemoryDiagnoser]
 public class StoreBench
 {
-    string _folder = "";
-    SqliteStore _store = null!;
-    int _flip;
+    private string _folder = "";
+    private SqliteStore _store = null!;
+    private int _flip;
 
     [GlobalSetup]
     public void Setup()

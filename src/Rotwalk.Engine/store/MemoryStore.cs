@@ -3,9 +3,9 @@ namespace Rotwalk.Engine.Store;
 /// <summary>A store that lives only as long as the object: for tests and for runs that must leave no trace.</summary>
 public sealed class MemoryStore : IStore
 {
-    readonly Dictionary<string, StoredValue> _entries = new(StringComparer.Ordinal);
-    readonly Dictionary<string, StoredValue> _before = new(StringComparer.Ordinal);
-    int _depth;
+    private readonly Dictionary<string, StoredValue> _entries = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, StoredValue> _before = new(StringComparer.Ordinal);
+    private int _depth;
 
     public bool HasKey(string key)
     {
@@ -78,7 +78,7 @@ public sealed class MemoryStore : IStore
 
     public void DeleteAll() => _entries.Clear();
 
-    bool Find(string key, out StoredValue stored)
+    private bool Find(string key, out StoredValue stored)
     {
         ArgumentNullException.ThrowIfNull(key);
         return _entries.TryGetValue(key, out stored);

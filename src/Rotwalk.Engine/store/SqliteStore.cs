@@ -23,35 +23,35 @@ public sealed class SqliteStore : IStore, IDisposable
     /// <summary>How often sets try the file again while it refuses them; each try may wait <c>lockWait</c>.</summary>
     internal static readonly TimeSpan RetryInterval = TimeSpan.FromSeconds(1);
 
-    static readonly long RefreshTicks = (long)(RefreshInterval.TotalSeconds * Stopwatch.Frequency);
-    static readonly long RetryTicks = (long)(RetryInterval.TotalSeconds * Stopwatch.Frequency);
+    private static readonly long RefreshTicks = (long)(RefreshInterval.TotalSeconds * Stopwatch.Frequency);
+    private static readonly long RetryTicks = (long)(RetryInterval.TotalSeconds * Stopwatch.Frequency);
 
     // Long enough for a second process creating the file, short enough that a refused start is said soon.
-    const int OpenWaitMilliseconds = 2000;
+    private const int OpenWaitMilliseconds = 2000;
 
-    readonly SqliteConnection _connection;
-    readonly Dictionary<string, StoredValue> _entries = new(StringComparer.Ordinal);
+    private readonly SqliteConnection _connection;
+    private readonly Dictionary<string, StoredValue> _entries = new(StringComparer.Ordinal);
     // Sets made in memory that the file has not taken yet, in the order of their keys' first change.
-    readonly Dictionary<string, StoredValue> _unsaved = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, StoredValue> _unsaved = new(StringComparer.Ordinal);
     // What a transaction restores when its changes throw.
-    readonly Dictionary<string, StoredValue> _entriesBefore = new(StringComparer.Ordinal);
-    readonly Dictionary<string, StoredValue> _unsavedBefore = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, StoredValue> _entriesBefore = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, StoredValue> _unsavedBefore = new(StringComparer.Ordinal);
 
     // Hot statements go through the raw API: no boxed parameters, no reader objects.
-    readonly sqlite3_stmt _dataVersion;
-    readonly sqlite3_stmt _upsert;
-    readonly sqlite3_stmt _delete;
-    readonly sqlite3_stmt _deleteAll;
-    readonly sqlite3_stmt _begin;
-    readonly sqlite3_stmt _commit;
-    readonly sqlite3_stmt _rollback;
+    private readonly sqlite3_stmt _dataVersion;
+    private readonly sqlite3_stmt _upsert;
+    private readonly sqlite3_stmt _delete;
+    private readonly sqlite3_stmt _deleteAll;
+    private readonly sqlite3_stmt _begin;
+    private readonly sqlite3_stmt _commit;
+    private readonly sqlite3_stmt _rollback;
 
-    long _seenVersion;
-    long _nextCheck;
-    long _nextRetry;
-    int _depth;
-    bool _failing;
-    bool _disposed;
+    private long _seenVersion;
+    private long _nextCheck;
+    private long _nextRetry;
+    private int _depth;
+    private bool _failing;
+    private bool _disposed;
 
     /// <param name="path">The store file; <see cref="DefaultPath()"/> when null. Its folder is created.</param>
     /// <param name="lockWait">
@@ -275,7 +275,7 @@ public sealed class SqliteStore : IStore, IDisposable
         _connection?.Dispose();
     }
 
-    bool Find(string key, out StoredValue stored)
+    private bool Find(string key, out StoredValue stored)
     {
         ArgumentNullException.ThrowIfNull(key);
         Refresh();
@@ -283,7 +283,7 @@ public sealed class SqliteStore : IStore, IDisposable
     }
 
     // The copy changes at once; the file follows now, or with the transaction this set is part of, or on a later try.
-    void Set(string key, StoredValue value)
+    private void Set(string key, StoredValue value)
     {
         _entries[key] = value;
         _unsaved[key] = value;
@@ -291,7 +291,7 @@ public sealed class SqliteStore : IStore, IDisposable
             WriteNow();
     }
 
-    void WriteNow()
+    private void WriteNow()
     {
         if (_failing && Stopwatch.GetTimestamp() < _nextRetry)
             return;
@@ -320,7 +320,7 @@ public sealed class SqliteStore : IStore, IDisposable
     }
 
     // Writes every unsaved set; the first failure stops and is returned.
-    string? WriteUnsaved()
+    private string? WriteUnsaved()
     {
         foreach (var (key, value) in _unsaved)
         {
@@ -334,7 +334,7 @@ public sealed class SqliteStore : IStore, IDisposable
         return null;
     }
 
-    void BindValue(StoredValue value)
+    private void BindValue(StoredValue value)
     {
         switch (value.Kind)
         {
@@ -351,7 +351,7 @@ public sealed class SqliteStore : IStore, IDisposable
         }
     }
 
-    void Saved()
+    private void Saved()
     {
         _unsaved.Clear();
         if (!_failing)
@@ -360,7 +360,7 @@ public sealed class SqliteStore : IStore, IDisposable
         WritesResumed?.Invoke();
     }
 
-    void Refused(string? key, string problem)
+    private void Refused(string? key, string problem)
     {
         _nextRetry = Stopwatch.GetTimestamp() + RetryTicks;
         if (_failing)
@@ -371,7 +371,7 @@ public sealed class SqliteStore : IStore, IDisposable
             $"Could not save {what} in the store '{FilePath}' ({problem}); kept in memory and tried again later."));
     }
 
-    string? FirstUnsavedKey()
+    private string? FirstUnsavedKey()
     {
         foreach (var key in _unsaved.Keys)
             return key;
@@ -379,7 +379,7 @@ public sealed class SqliteStore : IStore, IDisposable
     }
 
     // One step of a statement that returns no rows; the error text when it fails.
-    string? Step(sqlite3_stmt statement)
+    private string? Step(sqlite3_stmt statement)
     {
         var rc = raw.sqlite3_step(statement);
         var message = rc == raw.SQLITE_DONE ? null : raw.sqlite3_errmsg(_connection.Handle).utf8_to_string();
@@ -388,14 +388,14 @@ public sealed class SqliteStore : IStore, IDisposable
         return message;
     }
 
-    static void Copy(Dictionary<string, StoredValue> from, Dictionary<string, StoredValue> to)
+    private static void Copy(Dictionary<string, StoredValue> from, Dictionary<string, StoredValue> to)
     {
         to.Clear();
         foreach (var (key, value) in from)
             to[key] = value;
     }
 
-    void CheckWritable(sqlite3 db)
+    private void CheckWritable(sqlite3 db)
     {
         if (raw.sqlite3_db_readonly(db, "main") == 1)
             throw new StoreException(FilePath, $"The store '{FilePath}' is read-only: progress could not be saved; make it writable or pass --store PATH.");
@@ -418,7 +418,7 @@ public sealed class SqliteStore : IStore, IDisposable
     }
 
     // Runs one statement in its own transaction: when this returns, the change is committed.
-    void Run(sqlite3_stmt statement, string? key)
+    private void Run(sqlite3_stmt statement, string? key)
     {
         WriteCount++;
         var rc = raw.sqlite3_step(statement);
@@ -431,7 +431,7 @@ public sealed class SqliteStore : IStore, IDisposable
                 : $"Could not save '{key}' in the store '{FilePath}' ({message}).");
     }
 
-    void Refresh()
+    private void Refresh()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         var now = Stopwatch.GetTimestamp();
@@ -441,7 +441,7 @@ public sealed class SqliteStore : IStore, IDisposable
         RefreshNow();
     }
 
-    void RefreshNow()
+    private void RefreshNow()
     {
         var version = ReadDataVersion();
         if (version == _seenVersion)
@@ -458,7 +458,7 @@ public sealed class SqliteStore : IStore, IDisposable
     }
 
     // Changes only when another connection has committed; this connection's own commits leave it alone.
-    long ReadDataVersion()
+    private long ReadDataVersion()
     {
         var rc = raw.sqlite3_step(_dataVersion);
         var version = rc == raw.SQLITE_ROW ? raw.sqlite3_column_int64(_dataVersion, 0) : 0;
@@ -470,7 +470,7 @@ public sealed class SqliteStore : IStore, IDisposable
         return version;
     }
 
-    void Reload()
+    private void Reload()
     {
         _entries.Clear();
         using var command = _connection.CreateCommand();
@@ -484,7 +484,7 @@ public sealed class SqliteStore : IStore, IDisposable
     }
 
     // Rows another program wrote by hand may not match their tag; such a key reads as the default.
-    static StoredValue Decode(long kind, object value) => (kind, value) switch
+    private static StoredValue Decode(long kind, object value) => (kind, value) switch
     {
         ((long)StoredKind.Int, long number) when number is >= int.MinValue and <= int.MaxValue => StoredValue.Of((int)number),
         ((long)StoredKind.Float, double number) => StoredValue.Of((float)number),
@@ -493,7 +493,7 @@ public sealed class SqliteStore : IStore, IDisposable
         _ => StoredValue.Unknown,
     };
 
-    static sqlite3_stmt Prepare(sqlite3 db, string sql)
+    private static sqlite3_stmt Prepare(sqlite3 db, string sql)
     {
         var rc = raw.sqlite3_prepare_v2(db, sql, out var statement);
         if (rc != raw.SQLITE_OK)

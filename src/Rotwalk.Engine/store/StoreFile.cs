@@ -16,7 +16,7 @@ internal static class StoreFile
 
     private const string Advice = "move it away or pass --store PATH";
 
-    enum Contents { Empty, Store, OtherLayout, Foreign }
+    private enum Contents { Empty, Store, OtherLayout, Foreign }
 
     // name, declared type, not null, primary key: what CreateTable makes, as table_info reports it.
     private static readonly (string Name, string Type, long NotNull, long Key)[] Columns =

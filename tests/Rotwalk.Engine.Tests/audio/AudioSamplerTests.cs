@@ -26,7 +26,7 @@ public class AudioSamplerTests
     }
 
     [Fact]
-    public void SpectrumBinsFindAToneInItsBandAndNothingOutsideIt()
+    public void Spectrum_bins_find_a_tone_in_its_band_and_nothing_outside_it()
     {
         var scene = new SoundScene();
         AudioSource s = scene.Source("Radio", Clips.Tone("tone", 2f, 1000f, amplitude: 0.6f), loop: true);
@@ -45,7 +45,7 @@ public class AudioSamplerTests
     }
 
     [Fact]
-    public void ABandNarrowerThanTheBinsAskedForStillFillsEveryBin()
+    public void A_band_narrower_than_the_bins_asked_for_still_fills_every_bin()
     {
         var scene = new SoundScene();
         AudioSource s = scene.Source("Radio", Clips.Tone("tone", 2f, 40f, amplitude: 0.6f), loop: true);
@@ -61,7 +61,7 @@ public class AudioSamplerTests
     }
 
     [Fact]
-    public void ASourceThatIsMissingStoppedOrGoneReadsZeros()
+    public void A_source_that_is_missing_stopped_or_gone_reads_zeros()
     {
         var scene = new SoundScene();
         AudioSource playing = scene.Source("Radio", Clips.Tone("tone", 2f), loop: true);
@@ -84,7 +84,7 @@ public class AudioSamplerTests
     }
 
     [Fact]
-    public void SourcesAreTakenWhenCollectedNotLater()
+    public void Sources_are_taken_when_collected_not_later()
     {
         var scene = new SoundScene();
         AudioSource first = scene.Source("First");

@@ -5,9 +5,9 @@ namespace Rotwalk.Engine.Tests.Store;
 
 public sealed class SqliteStoreTests : StoreContractTests, IDisposable
 {
-    readonly TempFolder _folder = new();
-    readonly List<SqliteStore> _opened = [];
-    readonly SqliteStore _store;
+    private readonly TempFolder _folder = new();
+    private readonly List<SqliteStore> _opened = [];
+    private readonly SqliteStore _store;
 
     public SqliteStoreTests() => _store = Open();
 
@@ -15,7 +15,7 @@ public sealed class SqliteStoreTests : StoreContractTests, IDisposable
 
     protected override IStore Reopen() => Open();
 
-    string StorePath => _folder.File("store.db");
+    private string StorePath => _folder.File("store.db");
 
     public void Dispose()
     {
@@ -24,7 +24,7 @@ public sealed class SqliteStoreTests : StoreContractTests, IDisposable
         _folder.Dispose();
     }
 
-    SqliteStore Open()
+    private SqliteStore Open()
     {
         var store = new SqliteStore(StorePath);
         _opened.Add(store);
@@ -216,7 +216,7 @@ public sealed class SqliteStoreTests : StoreContractTests, IDisposable
         Assert.Equal(5, Open().GetInt("Cash"));
     }
 
-    static void Eventually(Func<bool> condition)
+    private static void Eventually(Func<bool> condition)
     {
         var clock = Stopwatch.StartNew();
         while (!condition())

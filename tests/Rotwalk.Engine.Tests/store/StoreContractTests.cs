@@ -177,9 +177,9 @@ public abstract class StoreContractTests
         Assert.Equal(2, Reopen().GetInt("Life"));
     }
 
-    static string Sample(Kind kind) => kind switch { Kind.Int => "42", Kind.Float => "4.5", _ => "forty-two" };
+    private static string Sample(Kind kind) => kind switch { Kind.Int => "42", Kind.Float => "4.5", _ => "forty-two" };
 
-    static string Default(Kind kind) => kind switch { Kind.Int => "-1", Kind.Float => "-1", _ => "default" };
+    private static string Default(Kind kind) => kind switch { Kind.Int => "-1", Kind.Float => "-1", _ => "default" };
 
     /// <summary>Sets <paramref name="key"/> to <paramref name="text"/> parsed as <paramref name="kind"/>.</summary>
     protected static void Set(IStore store, string key, Kind kind, string text)
@@ -193,7 +193,7 @@ public abstract class StoreContractTests
     }
 
     // Reads with the default of Default(kind), as text, so one table can hold every type.
-    static string Get(IStore store, string key, Kind kind) => kind switch
+    private static string Get(IStore store, string key, Kind kind) => kind switch
     {
         Kind.Int => store.GetInt(key, -1).ToString(CultureInfo.InvariantCulture),
         Kind.Float => store.GetFloat(key, -1f).ToString(CultureInfo.InvariantCulture),

@@ -5,7 +5,7 @@ namespace Rotwalk.Engine.Tests.Store;
 /// <summary>A file that is not a store is refused with a clear message and left exactly as it was.</summary>
 public sealed class StoreFileTests : IDisposable
 {
-    readonly TempFolder _folder = new();
+    private readonly TempFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
 
@@ -58,7 +58,7 @@ public sealed class StoreFileTests : IDisposable
         Assert.Equal("keep", File.ReadAllText(blocker));
     }
 
-    static void Make(string path, string contents)
+    private static void Make(string path, string contents)
     {
         switch (contents)
         {
