@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Rotwalk.Engine;
 
 /// <summary>
@@ -8,12 +10,13 @@ public static class Require
 {
     /// <summary>
     /// <paramref name="value"/> when it is a finite number of 0 or more; otherwise throws, naming <paramref name="what"/>
-    /// and, when given, the <paramref name="owner"/> it belongs to. The message is built only on failure.
+    /// and, when given, the <paramref name="owner"/> it belongs to. The message is built only on failure; the exception
+    /// names the caller's argument (a setter's <c>value</c>, a method's own parameter).
     /// </summary>
-    public static float NotNegative(float value, string what, string? owner = null)
+    public static float NotNegative(float value, string what, string? owner = null, [CallerArgumentExpression(nameof(value))] string argument = "")
     {
         if (value >= 0f && float.IsFinite(value)) return value;
         string of = owner is null ? "" : $" of \"{owner}\"";
-        throw new ArgumentOutOfRangeException(nameof(value), $"The {what}{of} must be a finite number of 0 or more, not {value}.");
+        throw new ArgumentOutOfRangeException(argument, $"The {what}{of} must be a finite number of 0 or more, not {value}.");
     }
 }

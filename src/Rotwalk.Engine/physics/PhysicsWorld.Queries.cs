@@ -72,11 +72,7 @@ public sealed partial class PhysicsWorld
         return Overlap(center, radius, layerMask, triggers, null);
     }
 
-    private static void CheckRadius(float radius)
-    {
-        if (!(radius >= 0f) || float.IsPositiveInfinity(radius))
-            throw new ArgumentOutOfRangeException(nameof(radius), $"The sphere radius must be a finite number of 0 or more, not {radius}.");
-    }
+    private static void CheckRadius(float radius) => Require.NotNegative(radius, "sphere radius");
 
     // ---------------------------------------------------------------- casts
 

@@ -16,7 +16,7 @@ public sealed class ItemManager : Behaviour
     internal bool isLife;
     internal bool isRileMag;
     internal bool isPistolMag;
-    private string playerTag = "Player";
+    private string playerTag = Tags.Player;
     private AudioSource? audioSource;
     private SceneObject? effect;
     private SceneObject? circle;

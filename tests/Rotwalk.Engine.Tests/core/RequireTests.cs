@@ -17,8 +17,10 @@ public class RequireTests
             Assert.Equal(value, Require.NotNegative(value, "radius", "Crate"));
             return;
         }
-        var e = Assert.Throws<ArgumentOutOfRangeException>(() => Require.NotNegative(value, "radius", "Crate"));
+        float radius = value;
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => Require.NotNegative(radius, "radius", "Crate"));
         Assert.Contains("radius of \"Crate\"", e.Message);
+        Assert.Equal(nameof(radius), e.ParamName);
         Assert.DoesNotContain("of \"", Assert.Throws<ArgumentOutOfRangeException>(() => Require.NotNegative(value, "friction")).Message);
     }
 }
