@@ -343,7 +343,8 @@ public sealed partial class Animator : Behaviour, IAnimated
     private void MoveRoot(RootLayout root, float step)
     {
         RootMotion m = root.Source;
-        float forward = m.ForwardSpeed * Factor(root.ForwardSlot) * step;
+        float forwardFactor = m.ForwardCurve is { } curve ? RootMotion.Evaluate(curve, Factor(root.ForwardSlot)) : Factor(root.ForwardSlot);
+        float forward = m.ForwardSpeed * forwardFactor * step;
         float side = m.SideSpeed * Factor(root.SideSlot) * step;
         float turn = m.TurnSpeed * Factor(root.TurnSlot) * step;
         if (forward == 0f && side == 0f && turn == 0f) return;

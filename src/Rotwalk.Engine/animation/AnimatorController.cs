@@ -82,8 +82,31 @@ public sealed class AnimatorState
 /// <summary>
 /// Root motion of a locomotion state: metres per second forward and sideways and degrees per second about Y, each times its
 /// float parameter (a missing parameter name means a factor of 1). At normal playback speed; a faster playback moves faster.
+/// With <see cref="ForwardCurve"/>, the forward factor is that curve read at the forward parameter instead of the parameter
+/// itself: points (parameter, factor) in rising order, straight lines between them, flat beyond the ends. One blend of a walk,
+/// a run and a sprint whose speeds do not grow in proportion to the parameter is then one state with one curve.
 /// </summary>
-public sealed record RootMotion(string? ForwardParameter, float ForwardSpeed, string? SideParameter = null, float SideSpeed = 0f, string? TurnParameter = null, float TurnSpeed = 0f);
+public sealed record RootMotion(string? ForwardParameter, float ForwardSpeed, string? SideParameter = null, float SideSpeed = 0f, string? TurnParameter = null, float TurnSpeed = 0f)
+{
+    public IReadOnlyList<System.Numerics.Vector2>? ForwardCurve { get; init; }
+
+    /// <summary>The curve read at <paramref name="x"/>.</summary>
+    internal static float Evaluate(IReadOnlyList<System.Numerics.Vector2> curve, float x)
+    {
+        int n = curve.Count;
+        if (n == 0) return 0f;
+        if (x <= curve[0].X) return curve[0].Y;
+        for (int i = 1; i < n; i++)
+        {
+            System.Numerics.Vector2 b = curve[i];
+            if (x > b.X) continue;
+            System.Numerics.Vector2 a = curve[i - 1];
+            float span = b.X - a.X;
+            return span > 0f ? a.Y + (b.Y - a.Y) * ((x - a.X) / span) : b.Y;
+        }
+        return curve[n - 1].Y;
+    }
+}
 
 /// <summary>A transition to <see cref="To"/> when every condition holds (and, with an exit time, once the state has played that far).</summary>
 public sealed class AnimatorTransition

@@ -96,3 +96,31 @@ public class RootMotionTests
         Near(MathEx.Right, rig.Object.Transform.Forward);
     }
 }
+
+public class RootMotionCurveTests
+{
+    [Theory]
+    // A walk, run and sprint blend: 1.5 m/s at 0.15, 4 at 1, 6 at 2; in between on straight lines, beyond the ends flat.
+    [InlineData(0f, 0f)]
+    [InlineData(0.075f, 0.75f)]
+    [InlineData(0.15f, 1.5f)]
+    [InlineData(0.575f, 2.75f)]
+    [InlineData(1f, 4f)]
+    [InlineData(2f, 6f)]
+    [InlineData(3f, 6f)]
+    [InlineData(-1f, 0f)]
+    public void AForwardCurveGivesTheSpeedAtTheParameter(float speed, float metres)
+    {
+        var c = new AnimatorController("Player").Parameter("Speed", ParameterType.Float);
+        c.State("Move", 1f, loop: true).RootMotion = new RootMotion("Speed", 1f)
+        {
+            ForwardCurve = new System.Numerics.Vector2[] { new(0f, 0f), new(0.15f, 1.5f), new(1f, 4f), new(2f, 6f) },
+        };
+        var rig = new Rig(c, (a, _) => a.ApplyRootMotion = true);
+        rig.Animator.SetFloat("Speed", speed);
+
+        rig.Run(8);
+
+        Assert.Equal(metres, rig.Object.Transform.Position.Z, 4);
+    }
+}

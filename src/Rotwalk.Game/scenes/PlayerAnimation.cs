@@ -1,0 +1,159 @@
+using System.Numerics;
+using Rotwalk.Engine.Animation;
+
+namespace Rotwalk.Game;
+
+/// <summary>
+/// The player characters' animation controller: every parameter the player's components drive, locomotion whose root
+/// motion sets the real speeds, the jump, drawing and holstering, aiming and the shot kick for short and long guns,
+/// the reload (whose end calls back to end it), seven sword attacks and a hit flinch. The states that play while the
+/// player may be moving carry the locomotion's root motion, so drawing or reloading on the run does not stop the run.
+/// </summary>
+public static class PlayerAnimation
+{
+    // Metres per second at the movement behaviour's speeds: 0.15 walks, 1 runs, 2 sprints. The physics body's
+    // friction with the ground takes a little of it back, so each point sits a few percent above the speed it gives.
+    public static readonly Vector2[] LocomotionCurve =
+    {
+        new(0f, 0f), new(0.15f, 1.55f), new(1f, 4.12f), new(2f, 6.18f),
+    };
+
+    /// <summary>Strafing speed while aiming, metres per second at full deflection.</summary>
+    public const float AimMoveSpeed = 2.1f;
+
+    public const float ReloadSeconds = 1.5f;
+    public const float DrawSeconds = 1.17f;     // the draw routines' 0.32 s + 0.85 s
+    public const float HolsterSeconds = 1f;     // the holster routines' wait after the trigger
+    public const float SwordSeconds = 0.5f;
+    public const float ShotKickSeconds = 0.12f;
+    public const float AttackSeconds = 0.9f;
+    public const float HitSeconds = 0.35f;
+    public const float JumpSeconds = 1.1f;
+
+    public static readonly string[] Attacks = { "Anim1", "Anim2", "Anim3", "Anim4", "Anim5", "Anim6", "Anim7" };
+
+    private static readonly string[] Ground = { "Idle", "Walk", "Run", "Sprint" };
+
+    private static RootMotion Moving() => new("Speed", 1f) { ForwardCurve = LocomotionCurve };
+
+    private static RootMotion Strafing() => new("V", AimMoveSpeed, "H", AimMoveSpeed);
+
+    public static AnimatorController Build(string name)
+    {
+        var c = new AnimatorController(name);
+        c.Parameter("H", ParameterType.Float)
+            .Parameter("V", ParameterType.Float)
+            .Parameter("Speed", ParameterType.Float)
+            .Parameter("Grounded", ParameterType.Bool, 1f)
+            .Parameter("Jump", ParameterType.Bool)
+            .Parameter("Aim", ParameterType.Bool)
+            .Parameter("Corner", ParameterType.Bool)
+            .Parameter("Cover", ParameterType.Bool)
+            .Parameter("Crouch", ParameterType.Float)
+            .Parameter("BlockedAim", ParameterType.Bool)
+            .Parameter("Weapon", ParameterType.Int)
+            .Parameter("ChangeWeapon", ParameterType.Trigger)
+            .Parameter("Shooting", ParameterType.Trigger)
+            .Parameter("Reload", ParameterType.Bool)
+            .Parameter("pistolD", ParameterType.Trigger)
+            .Parameter("pistolH", ParameterType.Trigger)
+            .Parameter("rifleD", ParameterType.Trigger)
+            .Parameter("rifleH", ParameterType.Trigger)
+            .Parameter("swordD", ParameterType.Trigger)
+            .Parameter("swordH", ParameterType.Trigger)
+            .Parameter("hit", ParameterType.Trigger);
+        foreach (string a in Attacks) c.Parameter(a, ParameterType.Trigger);
+
+        // ---- locomotion: one blend of idle, walk, run and sprint, split into states only for their looks
+        AnimatorState idle = c.State("Idle", 2.4f, loop: true);
+        idle.RootMotion = Moving();
+        AnimatorState walk = c.State("Walk", 1.1f, loop: true);
+        walk.RootMotion = Moving();
+        AnimatorState run = c.State("Run", 0.7f, loop: true);
+        run.RootMotion = Moving();
+        AnimatorState sprint = c.State("Sprint", 0.55f, loop: true);
+        sprint.RootMotion = Moving();
+        Between(idle, walk, run, sprint);
+
+        // ---- jump: the body flies on what it had; no root motion
+        c.State("Jump", JumpSeconds).To("Idle").When("Jump", ConditionMode.IfNot);
+
+        // ---- the hands
+        Action(c, "PistolDraw", DrawSeconds, "pistolD");
+        Action(c, "PistolHolster", HolsterSeconds, "pistolH");
+        Action(c, "RifleDraw", DrawSeconds, "rifleD");
+        Action(c, "RifleHolster", HolsterSeconds, "rifleH");
+        Action(c, "SwordDraw", SwordSeconds, "swordD");
+        Action(c, "SwordHolster", SwordSeconds, "swordH");
+
+        // The reload state is left only through its own end, whose event ends the reload: aiming, jumping or a hit
+        // meanwhile must not skip it, or the gun would stay blocked.
+        AnimatorState reload = c.State("Reload", ReloadSeconds);
+        reload.RootMotion = Moving();
+        reload.Event(0.96f, nameof(ShootBehaviour.EndReloadWeapon));
+        reload.To("Idle").When("Reload", ConditionMode.IfNot);
+        c.AnyState("Reload").When("Reload", ConditionMode.If);
+
+        // ---- aiming: the player faces the camera and strafes
+        Aim(c, "AimPistol", "PistolShot", 1);
+        Aim(c, "AimRifle", "RifleShot", 2);
+
+        // ---- the sword's attacks stand the player still for their swing
+        foreach (string a in Attacks)
+        {
+            c.State("Attack" + a[^1], AttackSeconds).To("Idle", exitTime: 1f);
+            c.AnyState("Attack" + a[^1]).When(a, ConditionMode.If).When("Reload", ConditionMode.IfNot);
+        }
+
+        AnimatorState hit = c.State("Hit", HitSeconds);
+        hit.RootMotion = Moving();
+        hit.To("Idle", exitTime: 1f);
+        c.AnyState("Hit").When("hit", ConditionMode.If).When("Reload", ConditionMode.IfNot);
+
+        c.AnyState("Jump").When("Jump", ConditionMode.If).When("Reload", ConditionMode.IfNot);
+        c.DefaultState = "Idle";
+        return c;
+    }
+
+    private static void Between(AnimatorState idle, AnimatorState walk, AnimatorState run, AnimatorState sprint)
+    {
+        // Speed bands: idle below 0.02, walk to 0.5, run to 1.4, sprint above.
+        (AnimatorState State, float Low, float High)[] bands =
+        {
+            (idle, float.NegativeInfinity, 0.02f), (walk, 0.02f, 0.5f), (run, 0.5f, 1.4f), (sprint, 1.4f, float.PositiveInfinity),
+        };
+        foreach ((AnimatorState from, _, _) in bands)
+        {
+            foreach ((AnimatorState to, float low, float high) in bands)
+            {
+                if (to == from) continue;
+                AnimatorTransition t = from.To(to.Name);
+                if (!float.IsNegativeInfinity(low)) t.When("Speed", ConditionMode.Greater, low);
+                if (!float.IsPositiveInfinity(high)) t.When("Speed", ConditionMode.Less, high);
+            }
+        }
+    }
+
+    private static void Action(AnimatorController c, string state, float seconds, string trigger)
+    {
+        AnimatorState s = c.State(state, seconds);
+        s.RootMotion = Moving();
+        s.To("Idle", exitTime: 1f);
+        c.AnyState(state).When(trigger, ConditionMode.If).When("Reload", ConditionMode.IfNot);
+    }
+
+    private static void Aim(AnimatorController c, string aim, string shot, int weapon)
+    {
+        AnimatorState a = c.State(aim, 1.6f, loop: true);
+        a.RootMotion = Strafing();
+        a.To("Idle").When("Aim", ConditionMode.IfNot);
+        a.To(shot).When("Shooting", ConditionMode.If);
+        AnimatorState s = c.State(shot, ShotKickSeconds);
+        s.RootMotion = Strafing();
+        s.To(aim, exitTime: 1f);
+        s.To("Idle").When("Aim", ConditionMode.IfNot);
+        // Only from the ground states: from any state it would also cut the shot kick short, straight back into aiming.
+        foreach (string from in Ground)
+            c.FindState(from)!.To(aim).When("Aim", ConditionMode.If).When("Weapon", ConditionMode.Equals, weapon).When("Reload", ConditionMode.IfNot);
+    }
+}
