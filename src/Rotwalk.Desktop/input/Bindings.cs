@@ -13,15 +13,18 @@ public readonly record struct ButtonBinding(string Name, Key Key, int MouseButto
 /// Every binding of the desktop build, in one place.
 /// <para>
 /// Keyboard and mouse: W A S D and the arrow keys move ("Horizontal", "Vertical"); the mouse looks ("Mouse X",
-/// "Mouse Y": pointer movement in pixels this frame times <see cref="MouseSensitivity"/>, up is positive);
-/// left mouse "Fire1", right mouse "Fire2", Space "Jump", left Shift "Sprint", R "Reload", Escape "Cancel" (pause).
-/// Every key of <see cref="Key"/> is also passed on raw (Alpha1..Alpha3 pick weapons), with the mouse buttons and
-/// the pointer position in window pixels.
+/// "Mouse Y": pointer movement in pixels this frame times <see cref="MouseSensitivity"/>, up is positive); the wheel
+/// changes the walking pace ("Mouse ScrollWheel", <see cref="WheelPerNotch"/> a notch); left mouse "Fire1" (fire,
+/// strike), right mouse "Fire2" (aim on and off), Space "Jump", left Shift "Sprint", R "Reload", Escape "Cancel"
+/// (pause); 1, 2, 3 "Pistol", "Rifle", "Sword", Q "Change" (put the weapon away); E and F the scope's "up" (zoom in)
+/// and "down" (zoom out). Every key of <see cref="Key"/> is also passed on raw (the sword's attacks read 1 to 7),
+/// with the mouse buttons and the pointer position in window pixels.
 /// </para>
 /// <para>
 /// Gamepad: left stick moves, right stick looks (<see cref="PadLookPerFrame"/> at full deflection), right trigger
-/// "Fire1", left trigger "Fire2", A "Jump", left stick press "Sprint", X "Reload", Start "Cancel"; left shoulder, right
-/// shoulder and Y press Alpha1, Alpha2 and Alpha3.
+/// "Fire1", left trigger "Fire2", A "Jump", left stick press "Sprint", X "Reload", Start "Cancel"; left shoulder,
+/// right shoulder and Y "Pistol", "Rifle" and "Sword" (and the keys 1, 2 and 3), B "Change", the pad's up and down
+/// the scope's "up" and "down".
 /// </para>
 /// <para>
 /// On-screen buttons: a button's <c>Shortcut</c> is one of the raw keys above (the engine clicks the button when the key
@@ -32,7 +35,9 @@ public readonly record struct ButtonBinding(string Name, Key Key, int MouseButto
 /// </summary>
 public static class Bindings
 {
-    public const float MouseSensitivity = 0.1f;
+    /// <summary>Degrees per pixel at a sensitivity of 1: 0.15 degrees a pixel at the first-run sensitivity of 3.</summary>
+    public const float MouseSensitivity = 0.05f;
+    public const float WheelPerNotch = 0.1f;
     public const float PadLookPerFrame = 0.8f;
     public const float StickDeadZone = 0.15f;
     public const float TriggerThreshold = 0.5f;
@@ -44,6 +49,7 @@ public static class Bindings
 
     public const string MouseX = "Mouse X";
     public const string MouseY = "Mouse Y";
+    public const string ScrollWheel = "Mouse ScrollWheel";
 
     public static readonly AxisBinding[] Axes =
     {
@@ -59,6 +65,12 @@ public static class Bindings
         new("Sprint", Key.LeftShift, NoMouse, PadButton.LeftStick, null),
         new("Reload", Key.R, NoMouse, PadButton.X, null),
         new("Cancel", Key.Escape, NoMouse, PadButton.Start, null),
+        new("Pistol", Key.Alpha1, NoMouse, PadButton.LeftShoulder, null),
+        new("Rifle", Key.Alpha2, NoMouse, PadButton.RightShoulder, null),
+        new("Sword", Key.Alpha3, NoMouse, PadButton.Y, null),
+        new("Change", Key.Q, NoMouse, PadButton.B, null),
+        new("up", Key.E, NoMouse, PadButton.DpadUp, null),
+        new("down", Key.F, NoMouse, PadButton.DpadDown, null),
     };
 
     /// <summary>Pad buttons that press raw keys.</summary>

@@ -18,6 +18,8 @@ public sealed class DeviceState
     public readonly bool[] Keys = new bool[KeyCount];
     public readonly bool[] MouseButtons = new bool[MouseButtonCount];
     public Vector2 MousePosition;
+    /// <summary>Notches the mouse wheel turned this frame, away from the player positive.</summary>
+    public float MouseWheel;
     public bool PadPresent;
     public readonly bool[] PadButtons = new bool[PadButtonCount];
     public readonly float[] PadAxes = new float[PadAxisCount];

@@ -59,6 +59,7 @@ public sealed class InputMapper
         }
         input.SetAxis(Bindings.MouseX, lookX);
         input.SetAxis(Bindings.MouseY, lookY);
+        input.SetAxis(Bindings.ScrollWheel, Mobile ? 0f : s.MouseWheel * Bindings.WheelPerNotch);
 
         foreach (ButtonBinding b in Bindings.Buttons)
         {

@@ -23,6 +23,9 @@ public sealed class InputRecorder : IDisposable
             if (s.Keys[k] != _last.Keys[k]) Write(InputEvent.Key(frame, (Key)k, s.Keys[k]));
         if (_first || s.MousePosition != _last.MousePosition)
             Write(new InputEvent(frame, InputEventKind.MouseMove, 0, s.MousePosition.X, s.MousePosition.Y));
+        // The wheel turns in notches, so it is written as the axis it becomes, and again when it stops.
+        if (s.MouseWheel != _last.MouseWheel)
+            Write(new InputEvent(frame, InputEventKind.Axis, 0, s.MouseWheel * Bindings.WheelPerNotch, Name: Bindings.ScrollWheel));
         for (int b = 0; b < DeviceState.MouseButtonCount; b++)
             if (s.MouseButtons[b] != _last.MouseButtons[b]) Write(new InputEvent(frame, s.MouseButtons[b] ? InputEventKind.MouseDown : InputEventKind.MouseUp, b));
         if (s.PadPresent)
@@ -40,6 +43,7 @@ public sealed class InputRecorder : IDisposable
         Array.Copy(s.MouseButtons, _last.MouseButtons, s.MouseButtons.Length);
         Array.Copy(s.PadButtons, _last.PadButtons, s.PadButtons.Length);
         _last.MousePosition = s.MousePosition;
+        _last.MouseWheel = s.MouseWheel;
         _first = false;
     }
 

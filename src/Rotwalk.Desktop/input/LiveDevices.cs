@@ -18,6 +18,7 @@ internal static class LiveDevices
         s.MouseButtons[Bindings.MouseRight] = Raylib.IsMouseButtonDown(MouseButton.Right);
         s.MouseButtons[Bindings.MouseMiddle] = Raylib.IsMouseButtonDown(MouseButton.Middle);
         s.MousePosition = Raylib.GetMousePosition();
+        s.MouseWheel = Raylib.GetMouseWheelMove();
 
         s.PadPresent = Raylib.IsGamepadAvailable(Pad);
         if (!s.PadPresent) return;

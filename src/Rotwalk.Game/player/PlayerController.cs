@@ -18,8 +18,6 @@ public sealed partial class PlayerController : Behaviour
     private const string PistolButton = "Pistol";
     private const string SwordButton = "Sword";
     private const string ChangeButton = "Change";
-    private const string PullSound = "pull";
-    private const string HolsterSound = "reloadWeapon";
     private const float SplitWidth = 0.494f;
 
     public Weapons weapons = new();
@@ -157,7 +155,7 @@ public sealed partial class PlayerController : Behaviour
             anim?.SetTrigger(swordHolstar);
             StartRoutine(DeActivateSword());
         }
-        SoundManager.PlaySfx(HolsterSound);
+        SoundManager.PlaySfx(SoundNames.ReloadWeapon);
         OnOff(false);
         menu_Controller?.ShootButton(false);
         menu_Controller?.ReloadButton(false);
@@ -205,7 +203,7 @@ public sealed partial class PlayerController : Behaviour
         _drawing = true;
         anim?.SetTrigger(swordDraw);
         yield return new WaitForSeconds(0.25f);
-        SoundManager.PlaySfx(PullSound);
+        SoundManager.PlaySfx(SoundNames.Pull);
         Show(weapons.sword_InHad, true);
         Show(weapons.sword_Holstar, false);
         SwordInHand = true;
@@ -255,7 +253,7 @@ public sealed partial class PlayerController : Behaviour
     public IEnumerator DeActivateSword()
     {
         yield return new WaitForSeconds(0.25f);
-        SoundManager.PlaySfx(PullSound);
+        SoundManager.PlaySfx(SoundNames.Pull);
         Show(weapons.sword_InHad, false);
         Show(weapons.sword_Holstar, true);
         SwordInHand = false;

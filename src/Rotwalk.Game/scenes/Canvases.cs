@@ -300,16 +300,13 @@ public static class Canvases
     private static SceneObject TouchControls(World world, Menu_Controller mc, ItemsHolder items)
     {
         SceneObject c = UiKit.Canvas(world, "Player_Controller", 6);
-        SceneObject stick = UiKit.Image(c, "MoveJoystick", BottomLeft, new Vector2(170, -170), new Vector2(220, 220), new Color(1, 1, 1, 0.18f), "joystick");
-        stick.AddComponent<TouchJoystick>();
-        SceneObject look = UiKit.Image(c, "RotateJoystick", BottomRight, new Vector2(-420, -170), new Vector2(220, 220), new Color(1, 1, 1, 0.12f), "joystick");
-        var lookStick = look.AddComponent<TouchJoystick>();
-        lookStick.horizontalAxis = "Mouse X";
-        lookStick.verticalAxis = "Mouse Y";
+        PlayerRig.Joystick(c, "MoveJoystick", BottomLeft, new Vector2(170, -170), 0.18f);
+        PlayerRig.Joystick(c, "RotateJoystick", BottomRight, new Vector2(-420, -170), 0.12f);
+        PlayerRig.Joystick(c, "RotateJoystick_2", BottomRight, new Vector2(-420, -170), 0.12f).SetActive(false);
         items.shoot_Button = TouchButtonAt(c, "Shoot", "FIRE", new Vector2(-120, -150), 110, "Fire");
         items.aim_Button = TouchButtonAt(c, "Aim", "AIM", new Vector2(-240, -250), 80, "Aim");
         items.jump_Button = TouchButtonAt(c, "Jump", "JUMP", new Vector2(-120, -290), 80, "Jump");
-        items.run_Button = TouchButtonAt(c, "Run", "RUN", new Vector2(-250, -120), 80, "Sprint");
+        items.run_Button = TouchButtonAt(c, "Run", "RUN", new Vector2(-250, -120), 80, "Run");
         items.reload_Button = TouchButtonAt(c, "Reload", "R", new Vector2(-60, -380), 70, "Reload");
         return c;
     }

@@ -38,7 +38,7 @@ public static class MainScene
         var pc = previewCamera.AddComponent<Camera>();
         pc.Depth = 1f;
         pc.Viewport = new Vector4(0.506f, 0f, 0.494f, 1f);
-        previewCamera.SetActive(false);
+        PlayerRig.PlacePreview(previewCamera, pc);
 
         // ---- the menu backdrop: a lit graveyard corner the menu camera looks at
         SceneObject backdrop = BuildMenuBackdrop(world, scenery);
@@ -49,8 +49,14 @@ public static class MainScene
         BakeWalkableSurface(world, scenery, layouts);
 
         // ---- characters
-        SceneObject player = Character(world, scenery, Figures.PlayerLooks[0], "_Player");
-        SceneObject player01 = Character(world, scenery, Figures.PlayerLooks[1], "_Player_01");
+        Guns.Effects shotEffects = Guns.BuildEffects(world, scenery);
+        PlayerRig.Character[] characters =
+        {
+            PlayerRig.Build(world, scenery, Figures.PlayerLooks[0], "_Player", orbit, shotEffects),
+            PlayerRig.Build(world, scenery, Figures.PlayerLooks[1], "_Player_01", orbit, shotEffects),
+        };
+        SceneObject player = characters[0].Root;
+        SceneObject player01 = characters[1].Root;
 
         // ---- templates
         var zombies = new ZombieHolder();
@@ -98,6 +104,7 @@ public static class MainScene
         mc.itemsHolder.menuItem.Add(backdrop);
 
         Canvases.Build(world, gm, lm, mc);
+        PlayerRig.WireAll(characters, orbit, mc.itemsHolder, preview);
         SubtitleCanvas.Build(world);
         PlayerSettings.ApplyVolumes(world);
         Rewards.Build(world, gm, mc, layouts);
@@ -135,19 +142,6 @@ public static class MainScene
             Figures.Build(z, Figures.EnemyLooks[i * 3], scenery);
         }
         return root;
-    }
-
-    private static SceneObject Character(World world, Scenery scenery, FigureLook look, string name)
-    {
-        SceneObject o = world.CreateObject(name);
-        Figures.Build(o, look, scenery);
-        var cc = o.AddComponent<CharacterController>();
-        cc.Center = new Vector3(0, 0.9f, 0);
-        cc.Height = 1.8f;
-        cc.Radius = 0.35f;
-        var anim = o.AddComponent<Animator>();
-        anim.Bones = new Dictionary<HumanBone, string>(Figures.BoneNames);
-        return o;
     }
 
     private static SceneObject EnemyTemplate(Scenery scenery, FigureLook look)

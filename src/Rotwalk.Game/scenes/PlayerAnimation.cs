@@ -11,15 +11,14 @@ namespace Rotwalk.Game;
 /// </summary>
 public static class PlayerAnimation
 {
-    // Metres per second at the movement behaviour's speeds: 0.15 walks, 1 runs, 2 sprints. The physics body's
-    // friction with the ground takes a little of it back, so each point sits a few percent above the speed it gives.
+    // Metres per second at the movement behaviour's speeds: 0.15 walks, 1 runs, 2 sprints, and straight lines between.
     public static readonly Vector2[] LocomotionCurve =
     {
-        new(0f, 0f), new(0.15f, 1.55f), new(1f, 4.12f), new(2f, 6.18f),
+        new(0f, 0f), new(0.15f, 1.5f), new(1f, 4f), new(2f, 6f),
     };
 
     /// <summary>Strafing speed while aiming, metres per second at full deflection.</summary>
-    public const float AimMoveSpeed = 2.1f;
+    public const float AimMoveSpeed = 2f;
 
     public const float ReloadSeconds = 1.5f;
     public const float DrawSeconds = 1.17f;     // the draw routines' 0.32 s + 0.85 s

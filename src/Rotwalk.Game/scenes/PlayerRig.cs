@@ -1,0 +1,258 @@
+using System.Numerics;
+using Rotwalk.Engine;
+using Rotwalk.Engine.Animation;
+using Rotwalk.Engine.Audio;
+using Rotwalk.Engine.Physics;
+using Rotwalk.Engine.Rendering;
+
+namespace Rotwalk.Game;
+
+/// <summary>
+/// A playable character: the figure on a physics body, its animation controller, its behaviours (manager, movement,
+/// aiming, shooting, weapon control) and its weapons, holstered on the body and in the hand.
+/// </summary>
+public static class PlayerRig
+{
+    // ---- the guns. Damage is per hit; zombies have 100 health (the big ones 150 to 400) and bleed once hit.
+    // A fresh player carries only what is loaded: 12 + 30 rounds, enough for a first level's ten zombies with some
+    // misses, with the sword for the rest; kills pay for more in the shop.
+    public const int PistolMagazine = 12;
+    public const float PistolDamage = 40f;
+    public const float PistolRecoil = 2f;
+    public const int RifleMagazine = 30;
+    public const float RifleDamage = 34f;
+    public const float RifleRecoil = 1.2f;
+    public const int AkMagazine = 30;
+    public const float AkDamage = 30f;
+    public const float AkRecoil = 1.5f;
+    public const float HeadDamage = 100f;
+
+    public const float BodyRadius = 0.35f;
+    public const float BodyHeight = 1.8f;
+    public const float JumpHeight = 1.1f;
+    /// <summary>A gentle carry forward in the air, in units of gravity times the sprint speed (2): about 1 m/s² here.</summary>
+    public const float JumpCarry = 0.05f;
+
+    private static AnimatorController? _controller;
+
+    /// <summary>What one character is made of, for the scene to wire to the HUD and cameras.</summary>
+    public sealed record Character(SceneObject Root, PlayerController Controller, BasicBehaviour Manager, ShootBehaviour Shooter, AimBehaviour Aimer);
+
+    public static Character Build(World world, Scenery scenery, FigureLook look, string name, ThirdPersonOrbitCam orbit, Guns.Effects fx)
+    {
+        SceneObject o = world.CreateObject(name);
+        Figures.Build(o, look, scenery);
+        var body = o.AddComponent<CapsuleCollider>();
+        body.Center = new Vector3(0, BodyHeight / 2f, 0);
+        body.Height = BodyHeight;
+        body.Radius = BodyRadius;
+        var rb = o.AddComponent<Rigidbody>();
+        rb.FreezeRotation = true;
+        rb.Mass = 70f;
+        var anim = o.AddComponent<Animator>();
+        anim.Bones = new Dictionary<HumanBone, string>(Figures.BoneNames);
+        // Both characters share the one controller, as they share one rig.
+        anim.Controller = _controller ??= PlayerAnimation.Build("Player");
+
+        var manager = o.AddComponent<BasicBehaviour>();
+        manager.playerCamera = orbit.Transform;
+        manager.camScript = orbit;
+        var move = o.AddComponent<MoveBehaviour>();
+        move.jumpHeight = JumpHeight;
+        move.jumpIntertialForce = JumpCarry;
+        var aim = o.AddComponent<AimBehaviour>();
+        var shoot = o.AddComponent<ShootBehaviour>();
+        var crosshair = new ScreenPicture("crosshair", new Vector2(44, 44), new Color(1f, 1f, 1f, 0.9f));
+        shoot.aimCrosshair = crosshair;
+        shoot.shootCrosshair = crosshair with { Size = new Vector2(58, 58), Color = new Color(1f, 0.55f, 0.35f, 1f) };
+        shoot.muzzleFlash = fx.MuzzleFlash;
+        shoot.shot = fx.Shot;
+        shoot.sparks = fx.Sparks;
+        shoot.bulletHole = new List<SceneObject>(fx.BulletHoles);
+        shoot.LeftArmShortAim = new Vector3(0f, -6f, 0f);
+        shoot.RightHandCover = new Vector3(0f, 0f, 20f);
+        var pc = o.AddComponent<PlayerController>();
+        pc.animate = true;
+        pc.playerCam = orbit.SceneObject;
+        pc.thirdPersonOrbitCam = orbit;
+        pc.swordAttackSound = SoundNames.SwordSwing;
+
+        Arm(o, scenery, pc, world.Log);
+        // Both wait hidden until play starts: the flow shows the one chosen, and the other never runs.
+        o.SetActive(false);
+        return new Character(o, pc, manager, shoot, aim);
+    }
+
+    /// <summary>The weapons on the body and in the right hand. In the hand a weapon lies along the forearm.</summary>
+    private static void Arm(SceneObject o, Scenery scenery, PlayerController pc, Log log)
+    {
+        Transform hand = o.Transform.FindDeep(Figures.BoneNames[HumanBone.RightHand])!;
+        Transform hips = o.Transform.FindDeep(Figures.BoneNames[HumanBone.Hips])!;
+        Transform chest = o.Transform.FindDeep(Figures.BoneNames[HumanBone.Chest])!;
+        Quaternion alongArm = MathEx.Euler(90, 0, 0);
+
+        SceneObject pistolHolstered = Guns.Pistol(hips.SceneObject, "Pistol_Holstered", scenery);
+        pistolHolstered.Transform.LocalPosition = new Vector3(0.22f, -0.08f, 0.02f);
+        pistolHolstered.Transform.LocalRotation = MathEx.Euler(90, 0, 0);
+        SceneObject pistol = Guns.Pistol(hand.SceneObject, "Pistol", scenery);
+        pistol.Transform.LocalPosition = new Vector3(0, -0.02f, 0.02f);
+        pistol.Transform.LocalRotation = alongArm;
+        var pistolGun = pistol.AddComponent<InteractiveWeapon>();
+        pistolGun.label = "Pistol";
+        pistolGun.type = InteractiveWeapon.WeaponType.SHORT;
+        pistolGun.mode = InteractiveWeapon.WeaponMode.SEMI;
+        pistolGun.mag = PistolMagazine;
+        pistolGun.bulletDamage = PistolDamage;
+        pistolGun.headDamage = HeadDamage;
+        pistolGun.recoilAngle = PistolRecoil;
+        pistolGun.isPistol = true;
+        pistolGun.sprite = "hud_pistol";
+        Sounds(pistolGun, "pistolShot", log);
+
+        SceneObject rifleHolstered = Guns.Rifle(chest.SceneObject, "Rifle_Holstered", scenery);
+        rifleHolstered.Transform.LocalPosition = new Vector3(0.02f, 0.02f, -0.2f);
+        rifleHolstered.Transform.LocalRotation = MathEx.Euler(-90, 0, 0) * MathEx.Euler(0, 0, 35);
+        SceneObject rifle = Guns.Rifle(hand.SceneObject, "Rifle", scenery);
+        rifle.Transform.LocalPosition = new Vector3(0, -0.02f, 0.02f);
+        rifle.Transform.LocalRotation = alongArm;
+        var rifleGun = rifle.AddComponent<InteractiveWeapon>();
+        rifleGun.label = "Rifle";
+        rifleGun.type = InteractiveWeapon.WeaponType.LONG;
+        rifleGun.mode = InteractiveWeapon.WeaponMode.AUTO;
+        rifleGun.mag = RifleMagazine;
+        rifleGun.bulletDamage = RifleDamage;
+        rifleGun.headDamage = HeadDamage;
+        rifleGun.recoilAngle = RifleRecoil;
+        rifleGun.isRifle = true;
+        rifleGun.sprite = "hud_rifle";
+        Sounds(rifleGun, "rifleShot", log);
+
+        // The second rifle hangs on the back across the first; nothing draws it.
+        SceneObject akHolstered = Guns.Ak(chest.SceneObject, "AK_Holstered", scenery);
+        akHolstered.Transform.LocalPosition = new Vector3(-0.02f, 0.02f, -0.23f);
+        akHolstered.Transform.LocalRotation = MathEx.Euler(-90, 0, 0) * MathEx.Euler(0, 0, -35);
+        SceneObject ak = Guns.Ak(hand.SceneObject, "AK", scenery);
+        ak.Transform.LocalPosition = new Vector3(0, -0.02f, 0.02f);
+        ak.Transform.LocalRotation = alongArm;
+        var akGun = ak.AddComponent<InteractiveWeapon>();
+        akGun.label = "AK";
+        akGun.type = InteractiveWeapon.WeaponType.LONG;
+        akGun.mode = InteractiveWeapon.WeaponMode.AUTO;
+        akGun.mag = AkMagazine;
+        akGun.bulletDamage = AkDamage;
+        akGun.headDamage = HeadDamage;
+        akGun.recoilAngle = AkRecoil;
+        akGun.isRifle = true;
+        akGun.sprite = "hud_ak";
+        Sounds(akGun, "rifleShot", log);
+
+        SceneObject swordHolstered = Guns.Sword(hips.SceneObject, "Sword_Holstered", scenery, out _);
+        swordHolstered.Transform.LocalPosition = new Vector3(-0.24f, 0.0f, -0.05f);
+        swordHolstered.Transform.LocalRotation = MathEx.Euler(150, 0, 0);
+        SceneObject sword = Guns.Sword(hand.SceneObject, "Sword", scenery, out SceneObject blade);
+        sword.Transform.LocalPosition = new Vector3(0, -0.03f, 0.02f);
+        sword.Transform.LocalRotation = alongArm;
+        blade.Tag = Tags.Sword;
+        var trail = blade.AddComponent<TrailEffect>();
+        trail.Color = new Color(1f, 0.95f, 0.85f, 0.45f);
+        trail.Width = 0.6f;
+
+        Weapons w = pc.weapons;
+        w.pistol_Holstar = pistolHolstered;
+        w.pistol_InHad = pistol;
+        w.rife_Holstar = rifleHolstered;
+        w.rifle_InHad = rifle;
+        w.ak_Holstar = akHolstered;
+        w.ak_InHad = ak;
+        w.sword_Holstar = swordHolstered;
+        w.sword_InHad = sword;
+        pc.swordTrail = trail;
+    }
+
+    private static void Sounds(InteractiveWeapon gun, string shot, Log log)
+    {
+        gun.shotSound = Assets.Clip(shot, log);
+        gun.reloadSound = Assets.Clip(SoundNames.ReloadWeapon, log);
+        gun.pickSound = Assets.Clip(SoundNames.EmptyClick, log);
+        gun.please_ReloadSound.Add(Assets.Clip(SoundNames.EmptyClick, log));
+        gun.tryToPurchaseSound.Add(Assets.Clip(SoundNames.EmptyClick, log));
+    }
+
+    /// <summary>An on-screen stick: a ring with a knob that the finger drags.</summary>
+    public static SceneObject Joystick(SceneObject canvas, string name, Vector2 anchor, Vector2 offset, float alpha)
+    {
+        SceneObject stick = UiKit.Image(canvas, name, anchor, offset, new Vector2(220, 220), new Color(1, 1, 1, alpha), "joystick");
+        SceneObject knob = UiKit.Image(stick, "Knob", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90, 90), new Color(1, 1, 1, alpha * 2f), "circle");
+        knob.GetComponent<Engine.Interface.Picture>()!.RaycastTarget = false;
+        var joy = stick.AddComponent<EasyJoystick>();
+        joy.stick = knob.GetComponent<Engine.Interface.RectTransform>();
+        joy.dragRadius = 65f;
+        return stick;
+    }
+
+    /// <summary>The split view's camera: in front of the player, looking back at it, level with the chest.</summary>
+    public static void PlacePreview(SceneObject camera, Camera component)
+    {
+        camera.Transform.LocalPosition = new Vector3(0f, 1.7f, 3.4f);
+        camera.Transform.LocalRotation = MathEx.LookRotation(new Vector3(0f, 1.15f, 0f) - new Vector3(0f, 1.7f, 3.4f));
+        component.FieldOfView = 55f;
+        // Off until a sword attack splits the view; the object stays up so the camera can be switched alone.
+        component.Enabled = false;
+    }
+
+    /// <summary>
+    /// Builds the player's HUD into the play screen and wires both characters and the camera to it, to the touch
+    /// sticks and to the settings panel's sensitivity sliders.
+    /// </summary>
+    public static void WireAll(Character[] characters, ThirdPersonOrbitCam orbit, ItemsHolder items, SceneObject previewHolder)
+    {
+        if (items._Home_Canvas is not SceneObject home) return;
+        WeaponHud.Parts hud = WeaponHud.Build(home.World!, home);
+        Transform? touch = items._Player_Controller?.Transform;
+        EasyJoystick? moveStick = touch?.Find("MoveJoystick")?.SceneObject.GetComponent<EasyJoystick>();
+        SceneObject? rotateStick = touch?.Find("RotateJoystick")?.SceneObject;
+        SceneObject? scopeStick = touch?.Find("RotateJoystick_2")?.SceneObject;
+        Transform? previewChild = previewHolder.Transform.Find(GameManager.PreviewCameraChildName);
+        Camera? previewCamera = previewChild?.SceneObject.GetComponent<Camera>();
+        foreach (Character c in characters) Wire(c, hud, previewHolder, previewCamera, moveStick, rotateStick, scopeStick);
+
+        Transform? settings = items._Sencitivity_Setting_Panel?.Transform;
+        Engine.Interface.Slider? vertical = settings?.FindDeep("AimSensSlider")?.SceneObject.GetComponent<Engine.Interface.Slider>();
+        Engine.Interface.Slider? horizontal = settings?.FindDeep("NormalSensSlider")?.SceneObject.GetComponent<Engine.Interface.Slider>();
+        WireCamera(orbit, hud, horizontal, vertical, rotateStick?.GetComponent<EasyJoystick>());
+    }
+
+    /// <summary>Wires a character to the HUD, the cameras and the touch sticks, once the canvases exist.</summary>
+    public static void Wire(Character c, WeaponHud.Parts hud, SceneObject? previewHolder, Camera? previewCamera,
+        EasyJoystick? moveStick, SceneObject? rotateStick, SceneObject? scopeStick)
+    {
+        PlayerController pc = c.Controller;
+        Weapons w = pc.weapons;
+        w.weapon_panel = hud.WeaponPanel;
+        w.change_Button = hud.ChangeButton;
+        pc.scoopeObj = hud.Scope;
+        pc.hideOnAim_GO = new List<SceneObject>(hud.HideOnAim);
+        pc.previewCamHolder = previewHolder;
+        pc.previewCam = previewCamera;
+        pc.previewDevider = hud.Divider;
+        pc.RotateJoystick = rotateStick;
+        pc.RotateJoystick_2 = scopeStick;
+        foreach (InteractiveWeapon gun in c.Root.GetComponentsInChildren<InteractiveWeapon>(includeInactive: true)) gun.weaponHud = hud.Hud;
+        c.Shooter.previewCamera = previewHolder?.Transform;
+        c.Manager.moveJoy = moveStick;
+    }
+
+    /// <summary>Wires the camera to the HUD's scope and the settings panel's sensitivity sliders.</summary>
+    public static void WireCamera(ThirdPersonOrbitCam orbit, WeaponHud.Parts hud, Engine.Interface.Slider? horizontal, Engine.Interface.Slider? vertical, EasyJoystick? rotateStick)
+    {
+        orbit.fovSlider = hud.FovSlider;
+        orbit.enemyPanel = hud.EnemyPanel;
+        orbit.searching = hud.Searching;
+        orbit.healthLevel_CountText = hud.HealthLevel;
+        orbit.currentHealthL_CountText = hud.CurrentHealth;
+        orbit.distance_CountText = hud.Distance;
+        orbit.horizontel_SensSlider = horizontal;
+        orbit.vertical_SensSlider = vertical;
+        orbit.rotateJoy = rotateStick;
+    }
+}
