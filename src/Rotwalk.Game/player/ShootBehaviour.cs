@@ -380,8 +380,10 @@ public sealed class ShootBehaviour : GenericBehaviour
         Transform? view = behaviourManager.playerCamera;
         if (view is null) return isAimBlocked = false;
         Vector3 origin = Transform.Position + castRelativeOrigin;
+        // Only what cannot be hurt blocks: a zombie at arm's length is what the gun is for, not a wall to lower it for.
         isAimBlocked = World.Physics.SphereCast(origin, 0.1f, view.Forward, out RaycastHit hit, MathF.Max(0f, distToHand - 0.1f))
-            && hit.Transform != Transform && !hit.Transform.IsChildOf(Transform);
+            && hit.Transform != Transform && !hit.Transform.IsChildOf(Transform)
+            && hit.SceneObject.GetComponentInParent<HealthManager>() is null;
         behaviourManager.GetAnim?.SetBool(blockedAimBool, isAimBlocked);
         return isAimBlocked;
     }

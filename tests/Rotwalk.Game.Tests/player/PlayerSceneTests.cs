@@ -1,49 +1,140 @@
 using System.Numerics;
 using Rotwalk.Engine;
 using Rotwalk.Engine.Animation;
-using Xunit.Abstractions;
+using Rotwalk.Engine.Interface;
+using Rotwalk.Engine.Rendering;
 
 namespace Rotwalk.Game.Tests;
 
-/// <summary>The player in the real main scene, driven by input: walking, running, sprinting, jumping, the guns.</summary>
+/// <summary>The player in the real main scene, driven only through input: moving, and the guns against real zombies.</summary>
 public sealed class PlayerSceneTests
 {
-    private readonly ITestOutputHelper _out;
-
-    public PlayerSceneTests(ITestOutputHelper output) => _out = output;
+    private static float FlatSpeed(PlayScene s, float seconds)
+    {
+        Vector3 a = s.Flat(s.Player.Transform.Position);
+        s.Runner.RunSeconds(seconds);
+        return Vector3.Distance(a, s.Flat(s.Player.Transform.Position)) / seconds;
+    }
 
     [Fact]
-    public void Explore()
+    public void The_player_runs_walks_after_the_wheel_sprints_wider_and_jumps_forward()
     {
         var s = new PlayScene();
-        Animator anim = s.Player.GetComponent<Animator>()!;
+        Vector3 start = s.Player.Transform.Position;
+        Camera camera = s.Camera.GetComponent<Camera>()!;
+
         s.Input.SetAxis("Vertical", 1f);
         s.Runner.RunSeconds(1f);
-        Vector3 a = s.Player.Transform.Position;
+        Assert.InRange(FlatSpeed(s, 1f), 3.8f, 4.2f);
+
+        s.Input.SetAxis("Mouse ScrollWheel", -1f);
+        s.Runner.Step();
+        s.Input.SetAxis("Mouse ScrollWheel", 0f);
+        s.Runner.RunSeconds(1f);
+        Assert.InRange(FlatSpeed(s, 1f), 1.4f, 1.6f);
+
         s.Hold("Sprint", true);
         s.Runner.RunSeconds(1f);
-        a = s.Player.Transform.Position;
-        s.Runner.RunSeconds(1f);
-        Vector3 b = s.Player.Transform.Position;
-        _out.WriteLine($"sprint speed {Vector3.Distance(s.Flat(a), s.Flat(b))} fov {s.Camera.GetComponent<Rotwalk.Engine.Rendering.Camera>()!.FieldOfView} state {anim.CurrentStateName}");
+        Assert.InRange(FlatSpeed(s, 1f), 5.7f, 6.2f);
+        Assert.Equal(100f, s.Camera.targetFOV);
+        Assert.True(camera.FieldOfView > 80f, $"the view widens while sprinting, at {camera.FieldOfView}");
         s.Hold("Sprint", false);
+        s.Runner.Step();
+        Assert.Equal(s.Camera.defaultFOV, s.Camera.targetFOV);
+
+        Vector3 before = s.Player.Transform.Position;
         s.Press("Jump");
-        float top = 0;
-        for (int i = 0; i < 90; i++) { s.Runner.Step(); top = MathF.Max(top, s.Player.Transform.Position.Y); }
-        _out.WriteLine($"jump top {top} now {s.Player.Transform.Position.Y} state {anim.CurrentStateName} jump {anim.GetBool("Jump")}");
-        s.Input.SetAxis("Vertical", 0f);
-        s.Runner.RunSeconds(0.5f);
+        float top = 0f;
+        Assert.True(s.Runner.RunUntil(() =>
+        {
+            top = MathF.Max(top, s.Player.Transform.Position.Y);
+            return top > 0.5f && !s.Player.GetComponent<Animator>()!.GetBool("Jump");
+        }, 2f), "the jump lands");
+        Assert.InRange(top, 0.8f, 1.3f);
+        Assert.True(Vector3.Distance(s.Flat(before), s.Flat(s.Player.Transform.Position)) > 1.5f, "a running jump carries on forward");
+        Assert.True(Vector3.Distance(s.Flat(start), s.Flat(s.Player.Transform.Position)) > 8f);
+        Assert.Empty(s.Problems);
+    }
+
+    [Fact]
+    public void The_pistol_emptied_into_a_zombie_hurts_it_and_reloads_from_stored_bullets_then_the_rifle_scans()
+    {
+        var s = new PlayScene(w => w.Store.SetInt("P_Bullet", 20));
         s.Press("Pistol");
-        s.Runner.RunSeconds(1.3f);
-        _out.WriteLine($"pistol {s.Controller.PistolInHand} active {s.Shooter.activeWeapon} state {anim.CurrentStateName}");
+        s.Runner.RunSeconds(1.2f);
+        Assert.True(s.Controller.PistolInHand);
+        InteractiveWeapon pistol = s.Shooter.weapons[1]!;
+        TextLabel label = s.Menu.itemsHolder._Home_Canvas!.Transform.Find("ScreenHUD/WeaponHUD/Data/Label")!.SceneObject.GetComponent<TextLabel>()!;
+        Assert.Equal("12/20", label.Text);
+
+        TargetHealth zombie = NearestZombie(s);
         s.Press("Fire2");
-        s.Runner.RunSeconds(0.5f);
-        _out.WriteLine($"aim {s.Aimer.aim} overriding {s.Manager.IsOverriding()} state {anim.CurrentStateName} enemies {GameManager.enemyInScene}");
-        s.Runner.RunSeconds(3f);
-        foreach (TargetHealth t in s.World.FindObjectsOfType<TargetHealth>()) _out.WriteLine($"enemy {t.Name} at {t.Transform.Position} layer {t.SceneObject.Layer}");
-        for (int i = 0; i < 5; i++) { s.Hold("Fire1", true); s.Runner.RunFrames(3); s.Hold("Fire1", false); s.Runner.RunFrames(20); }
-        var gun = s.Shooter.weapons[1]!;
-        _out.WriteLine($"mag {gun.mag}/{gun.fullMag} stored {gun.TotallBullets()} holes {s.Shooter.bulletHoles.Count}");
-        foreach (string p in s.Problems) _out.WriteLine(p);
+        s.Runner.RunSeconds(0.4f);
+        Assert.True(s.Aimer.aim);
+
+        int shots = 0;
+        while (pistol.mag > 0 && shots < 40)
+        {
+            if (zombie.IsDead) zombie = NearestZombie(s);
+            TrackFor(s, zombie, 0.3f);
+            s.Hold("Fire1", true);
+            TrackFor(s, zombie, 0.05f);
+            s.Hold("Fire1", false);
+            shots++;
+        }
+        Assert.Equal(0, pistol.mag);
+        Assert.Equal(12, shots);
+        Assert.True(GameManager.killedCount >= 1, "the pistol's twelve rounds kill at least one zombie");
+        Assert.Equal("0/20", label.Text);
+
+        s.Runner.RunSeconds(0.3f);
+        s.Press("Reload");
+        Assert.Equal(12, pistol.mag);
+        Assert.Equal(8, s.World.Store.GetInt("P_Bullet"));
+        Assert.False(s.Aimer.aim);
+        Assert.True(s.Runner.RunUntil(() => !s.Player.GetComponent<Animator>()!.GetBool("Reload"), 2f), "the reload's end frees the gun");
+        Assert.Equal("12/8", label.Text);
+
+        s.Press("Change");
+        s.Runner.RunSeconds(1.1f);
+        Assert.False(s.Controller.PistolInHand);
+        s.Press("Rifle");
+        s.Runner.RunSeconds(1.2f);
+        Assert.True(s.Controller.RifleInHand);
+        s.Press("Fire2");
+        TrackFor(s, NearestZombie(s), 0.5f);
+        Assert.True(s.Controller.scoopeObj!.ActiveSelf, "the scope is up");
+        Assert.Equal(WeaponHud.ScopeFovStart, s.Camera.GetComponent<Camera>()!.FieldOfView);
+        Assert.True(s.Camera.enemyPanel!.ActiveSelf, "the scanner locks on the zombie under the crosshair");
+        Assert.StartsWith("DISTANCE : ", s.Camera.distance_CountText!.Text);
+        Assert.Empty(s.Problems);
+    }
+
+    private static TargetHealth NearestZombie(PlayScene s)
+    {
+        Assert.True(s.Runner.RunUntil(() => Zombies(s).Any(), 20f), "a zombie comes");
+        Vector3 p = s.Player.Transform.Position;
+        return Zombies(s).OrderBy(z => Vector3.Distance(z.Transform.Position, p)).First();
+    }
+
+    private static IEnumerable<TargetHealth> Zombies(PlayScene s) =>
+        s.World.FindObjectsOfType<TargetHealth>().Where(z => !z.IsDead && z.CompareTag(Tags.Enemy));
+
+    /// <summary>Turns the camera onto the zombie's chest through the look axes, as a player's mouse would, for a while.</summary>
+    private static void TrackFor(PlayScene s, TargetHealth zombie, float seconds)
+    {
+        double end = s.World.Time.TimeAsDouble + seconds;
+        while (s.World.Time.TimeAsDouble < end - 1e-6)
+        {
+            ThirdPersonOrbitCam cam = s.Camera;
+            Vector3 to = zombie.Transform.Position + new Vector3(0, 1.1f, 0) - cam.Transform.Position;
+            float yaw = MathF.Atan2(to.X, to.Z) * MathEx.Rad2Deg;
+            float pitch = MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * MathEx.Rad2Deg;
+            s.Input.SetAxis("Mouse X", MathEx.WrapAngle(yaw - cam.angleH) / cam.horizontalAimingSpeed);
+            s.Input.SetAxis("Mouse Y", (pitch - cam.angleV) / cam.verticalAimingSpeed);
+            s.Runner.Step();
+        }
+        s.Input.SetAxis("Mouse X", 0f);
+        s.Input.SetAxis("Mouse Y", 0f);
     }
 }
