@@ -13,7 +13,7 @@ namespace Rotwalk.Desktop.Ads;
 /// </summary>
 internal sealed unsafe class HouseAdRenderer
 {
-    private static readonly Color Backdrop = new(8, 6, 8, 245);
+    private static readonly Color Backdrop = new(8, 6, 8, 255);
     private static readonly Color CardFace = new(28, 20, 22, 255);
     private static readonly Color Blood = new(190, 40, 30, 255);
     private static readonly Color Gold = new(250, 200, 60, 255);
@@ -51,9 +51,9 @@ internal sealed unsafe class HouseAdRenderer
         // A slow pulse along the lower edge draws the eye without flashing.
         byte glow = (byte)(120 + 100 * (0.5 + 0.5 * Math.Sin(time * 2.0)));
         Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y + r.Height - 4 * s, r.Width, 4 * s), new Color(glow, (byte)30, (byte)24, (byte)255));
-        Text("AD", new Vector2(r.X + 6 * s, r.Y + 5 * s), 11 * s, Dim);
-        Text(b.Headline, new Vector2(r.X + 32 * s, r.Y + 8 * s), 20 * s, Gold);
-        Text("the new one from the Rotwalk team - play now", new Vector2(r.X + 32 * s, r.Y + 30 * s), 10 * s, Paper);
+        Text("AD", new Vector2(r.X + 6 * s, r.Y + 6 * s), 13 * s, Dim);
+        Text(b.Headline, new Vector2(r.X + 34 * s, r.Y + 5 * s), 20 * s, Gold);
+        Text("new from the Rotwalk team - play now", new Vector2(r.X + 34 * s, r.Y + 28 * s), 13 * s, Paper);
     }
 
     private void DrawInterstitial(HouseAdShow show, Vector2 window, float s)

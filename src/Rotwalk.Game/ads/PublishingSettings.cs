@@ -120,10 +120,11 @@ public sealed class PublishingSettings
                 a.InterstitialCloseAfterSeconds = (float)r.Number(h, "houseAds.interstitialCloseAfterSeconds", a.InterstitialCloseAfterSeconds, 0, 60);
             }
         }
-        var headlines = new List<string> { "ROTWALK" };
+        // House ads promote the other titles: an ad for the game being played would be no ad at all.
+        var headlines = new List<string>();
         foreach (OtherTitle t in s.OtherTitles)
             if (t.Name.Length > 0) headlines.Add(t.Name);
-        s.HouseAds.Headlines = headlines.ToArray();
+        if (headlines.Count > 0) s.HouseAds.Headlines = headlines.ToArray();
         return s;
     }
 

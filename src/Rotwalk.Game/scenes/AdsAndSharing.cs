@@ -13,6 +13,9 @@ public static class AdsAndSharing
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Vector2 BottomRight = new(1f, 1f);
 
+    /// <summary>The standard banner's height and a margin, in layout pixels.</summary>
+    private const float BannerRoom = 56f;
+
     public static void Build(World world, SceneObject manager, Menu_Controller mc)
     {
         PublishingSettings settings = PublishingSettings.Current(world.Log);
@@ -37,6 +40,19 @@ public static class AdsAndSharing
             UiKit.Button(menu, "Rate", "RATE US", BottomRight, new Vector2(-125, -40), size, share.RateUs, Key.R, 20);
         }
         if (mc.itemsHolder.otherGame_Canvas is SceneObject others) OtherTitleButtons(others, share, settings);
+
+        // The banner takes the top left of the window; in the release build the HUD's wallet and cash pop-up move below it.
+        GameManager? gm = manager.GetComponent<GameManager>();
+        if (gm is not null && gm.isReleaseVersion)
+        {
+            Lower(mc.itemsHolder._CashText?.Transform.Parent?.SceneObject);
+            Lower(gm.addingCash);
+        }
+    }
+
+    private static void Lower(SceneObject? element)
+    {
+        if (element?.GetComponent<RectTransform>() is RectTransform rt) rt.AnchoredPosition += new Vector2(0, BannerRoom);
     }
 
     private static void OtherTitleButtons(SceneObject canvas, ShareAndRate share, PublishingSettings settings)

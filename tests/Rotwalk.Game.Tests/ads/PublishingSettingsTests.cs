@@ -60,7 +60,7 @@ public sealed class PublishingSettingsTests
         Assert.Equal(("app", "", "full", ""), (s.AppId, s.BannerId, s.InterstitialId, s.RewardedId));
         Assert.Equal(new[] { new OtherTitle("ONE", "https://rotwalk.example/1") }, s.OtherTitles);
         Assert.Equal((0.05, 0.25, 2f, 15f, 4f), (s.HouseAds.LoadFailureRate, s.HouseAds.NoFillRate, s.HouseAds.LoadSeconds, s.HouseAds.VideoSeconds, s.HouseAds.InterstitialCloseAfterSeconds));
-        Assert.Equal(new[] { "ROTWALK", "ONE" }, s.HouseAds.Headlines);
+        Assert.Equal(new[] { "ONE" }, s.HouseAds.Headlines);
     }
 
     [Fact]
