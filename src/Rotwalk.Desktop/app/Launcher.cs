@@ -58,6 +58,8 @@ public static class Launcher
             var world = new World(store, log, o.Seed ?? (o.Headless ? LaunchOptions.HeadlessSeed : null));
             if (o.Release) world.Settings["release"] = "true";
             world.Input.IsMobilePlatform = o.Mobile;
+            // The table is there before the scene loads, so the game can put the player's stored choices in it.
+            Bindings.Install(world.Input.Bindings);
             GameScenes.RegisterAll(world);
 
             string scene = o.Scene ?? (world.HasScene(MainScene.Name) ? MainScene.Name : SampleScene.Name);

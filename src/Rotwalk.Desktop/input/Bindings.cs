@@ -10,10 +10,13 @@ public readonly record struct AxisBinding(string Name, Key Positive, Key Negativ
 public readonly record struct ButtonBinding(string Name, Key Key, int MouseButton, PadButton? Pad, PadAxis? Trigger);
 
 /// <summary>
-/// Every binding of the desktop build, in one place.
+/// Every default binding of the desktop build, in one place. <see cref="Install"/> copies these rows into the world's
+/// binding table (<see cref="InputBindings"/>), which the player may change in the settings; the input reads that table.
+/// A row added here is a row of the settings' key page.
 /// <para>
 /// Keyboard and mouse: W A S D and the arrow keys move ("Horizontal", "Vertical"); the mouse looks ("Mouse X",
-/// "Mouse Y": pointer movement in pixels this frame times <see cref="MouseSensitivity"/>, up is positive); the wheel
+/// "Mouse Y": pointer movement in pixels this frame times the table's mouse sensitivity, <see cref="MouseSensitivity"/>
+/// at first, up is positive unless the player inverts it); the wheel
 /// changes the walking pace ("Mouse ScrollWheel", <see cref="WheelPerNotch"/> a notch); left mouse "Fire1" (fire,
 /// strike), right mouse "Fire2" (aim on and off), Space "Jump", left Shift "Sprint", R "Reload", Escape "Cancel"
 /// (pause); 1, 2, 3 "Pistol", "Rifle", "Sword", Q "Change" (put the weapon away); E and F the scope's "up" (zoom in)
@@ -35,8 +38,9 @@ public readonly record struct ButtonBinding(string Name, Key Key, int MouseButto
 /// </summary>
 public static class Bindings
 {
-    /// <summary>Degrees per pixel at a sensitivity of 1: 0.15 degrees a pixel at the first-run sensitivity of 3.</summary>
-    public const float MouseSensitivity = 0.05f;
+    /// <summary>Degrees per pixel at a sensitivity of 1: 0.15 degrees a pixel at the first-run sensitivity of 3. The
+    /// player's mouse speed in the settings replaces it.</summary>
+    public const float MouseSensitivity = InputBindings.DefaultMouseSensitivity;
     public const float WheelPerNotch = 0.1f;
     public const float PadLookPerFrame = 0.8f;
     public const float StickDeadZone = 0.15f;
@@ -80,6 +84,36 @@ public static class Bindings
         (PadButton.RightShoulder, Key.Alpha2),
         (PadButton.Y, Key.Alpha3),
     };
+
+    /// <summary>Keys the host keeps for itself, with what they do (a player cannot bind them).</summary>
+    public static readonly (Key Key, string Use)[] HostKeys =
+    {
+        (Key.F3, "the frame times"), (Key.F11, "fullscreen"), (Key.F12, "screenshots"),
+    };
+
+    /// <summary>
+    /// Fills an empty binding table with these rows: a button's key (or, with none, its mouse button) goes in the first
+    /// slot and a mouse button beside a key in the second; an axis becomes two actions ("Horizontal+", "Horizontal-")
+    /// with the key and its alternative. Sticks, the wheel and the pad buttons that press raw keys are not rebound.
+    /// </summary>
+    public static void Install(InputBindings table)
+    {
+        if (table.All.Count > 0) return;
+        foreach (AxisBinding a in Axes)
+        {
+            table.Add(a.Name + "+", BindingTarget.AxisPositive, a.Name, InputControl.Of(a.Positive), InputControl.Of(a.AltPositive), InputControl.None);
+            table.Add(a.Name + "-", BindingTarget.AxisNegative, a.Name, InputControl.Of(a.Negative), InputControl.Of(a.AltNegative), InputControl.None);
+        }
+        foreach (ButtonBinding b in Buttons)
+        {
+            InputControl mouse = InputControl.OfMouse(b.MouseButton);
+            InputControl first = b.Key != Key.None ? InputControl.Of(b.Key) : mouse;
+            InputControl second = b.Key != Key.None ? mouse : InputControl.None;
+            InputControl pad = b.Pad is PadButton p ? InputControl.Of(p) : b.Trigger is PadAxis t ? InputControl.OfTrigger(t) : InputControl.None;
+            table.Add(b.Name, BindingTarget.Button, b.Name, first, second, pad);
+        }
+        foreach ((Key key, string use) in HostKeys) table.Reserve(InputControl.Of(key), use);
+    }
 
     /// <summary>The device key behind each raw key.</summary>
     public static readonly (Key Key, KeyboardKey Device)[] Keyboard = BuildKeyboard();

@@ -4,8 +4,9 @@ using Rotwalk.Engine;
 namespace Rotwalk.Desktop.Input;
 
 /// <summary>
-/// Turns each frame's <see cref="DeviceState"/> into the engine's <see cref="VirtualInput"/> through <see cref="Bindings"/>.
-/// It remembers the previous frame for what only a change tells: pointer movement and touch phases.
+/// Turns each frame's <see cref="DeviceState"/> into the engine's <see cref="VirtualInput"/> through the input's binding
+/// table (filled from <see cref="Bindings"/> the first time it is empty), so a binding the player changes acts in the
+/// next frame. It remembers the previous frame for what only a change tells: pointer movement and touch phases.
 /// </summary>
 public sealed class InputMapper
 {
@@ -26,12 +27,17 @@ public sealed class InputMapper
 
     public void Apply(DeviceState s, VirtualInput input)
     {
+        InputBindings table = input.Bindings;
+        if (table.All.Count == 0) Bindings.Install(table);
+
         for (int k = 1; k < DeviceState.KeyCount; k++) input.SetKey((Key)k, s.Keys[k]);
         if (s.PadPresent)
         {
             foreach ((PadButton pad, Key key) in Bindings.PadKeys)
                 if (s.PadButtons[(int)pad]) input.SetKey(key, true);
         }
+        for (int p = 0; p < DeviceState.PadButtonCount; p++) input.SetPadButton((PadButton)p, s.PadPresent && s.PadButtons[p]);
+        for (int a = 0; a < DeviceState.PadAxisCount; a++) input.SetPadAxis((PadAxis)a, s.PadPresent ? s.PadAxes[a] : 0f);
 
         Vector2 delta = _hasLastMouse ? s.MousePosition - _lastMouse : Vector2.Zero;
         _lastMouse = s.MousePosition;
@@ -44,38 +50,60 @@ public sealed class InputMapper
         foreach (AxisBinding a in Bindings.Axes)
         {
             float v = 0f;
-            if (s.Keys[(int)a.Positive] || s.Keys[(int)a.AltPositive]) v += 1f;
-            if (s.Keys[(int)a.Negative] || s.Keys[(int)a.AltNegative]) v -= 1f;
+            IReadOnlyList<InputBinding> all = table.All;
+            for (int i = 0; i < all.Count; i++)
+            {
+                InputBinding b = all[i];
+                if (b.Input != a.Name || !Held(b, s)) continue;
+                if (b.Target == BindingTarget.AxisPositive) v += 1f;
+                else if (b.Target == BindingTarget.AxisNegative) v -= 1f;
+            }
             if (s.PadPresent) v += Stick(s.PadAxes[(int)a.Pad]);
             input.SetAxis(a.Name, Math.Clamp(v, -1f, 1f));
         }
 
-        float lookX = Mobile ? 0f : delta.X * Bindings.MouseSensitivity;
-        float lookY = Mobile ? 0f : -delta.Y * Bindings.MouseSensitivity;
+        float look = table.MouseSensitivity;
+        float upward = table.InvertLook ? -1f : 1f;
+        float lookX = Mobile ? 0f : delta.X * look;
+        float lookY = Mobile ? 0f : -delta.Y * look * upward;
         if (s.PadPresent)
         {
             lookX += Stick(s.PadAxes[(int)PadAxis.RightX]) * Bindings.PadLookPerFrame;
-            lookY += Stick(s.PadAxes[(int)PadAxis.RightY]) * Bindings.PadLookPerFrame;
+            lookY += Stick(s.PadAxes[(int)PadAxis.RightY]) * Bindings.PadLookPerFrame * upward;
         }
         input.SetAxis(Bindings.MouseX, lookX);
         input.SetAxis(Bindings.MouseY, lookY);
         input.SetAxis(Bindings.ScrollWheel, Mobile ? 0f : s.MouseWheel * Bindings.WheelPerNotch);
 
-        foreach (ButtonBinding b in Bindings.Buttons)
+        IReadOnlyList<InputBinding> bindings = table.All;
+        for (int i = 0; i < bindings.Count; i++)
         {
-            bool held = b.Key != Key.None && s.Keys[(int)b.Key];
-            if (b.MouseButton != Bindings.NoMouse && !Mobile) held |= s.MouseButtons[b.MouseButton];
-            if (s.PadPresent)
-            {
-                if (b.Pad is PadButton p) held |= s.PadButtons[(int)p];
-                if (b.Trigger is PadAxis t) held |= s.PadAxes[(int)t] > Bindings.TriggerThreshold;
-            }
-            input.SetButton(b.Name, held);
+            InputBinding b = bindings[i];
+            if (b.Target == BindingTarget.Button) input.SetButton(b.Input, Held(b, s));
         }
 
         foreach (KeyValuePair<string, float> kv in s.AxisOverrides) input.SetAxis(kv.Key, kv.Value);
 
         ApplyTouches(s, input);
+    }
+
+    /// <summary>Whether any control of the binding is held this frame.</summary>
+    private bool Held(InputBinding b, DeviceState s)
+    {
+        for (int slot = 0; slot < InputBinding.Slots; slot++)
+        {
+            InputControl c = b[slot];
+            bool held = c.Kind switch
+            {
+                ControlKind.Key => s.Keys[c.Code],
+                ControlKind.Mouse => !Mobile && s.MouseButtons[c.Code],
+                ControlKind.PadButton => s.PadPresent && s.PadButtons[c.Code],
+                ControlKind.PadTrigger => s.PadPresent && s.PadAxes[c.Code] > Bindings.TriggerThreshold,
+                _ => false,
+            };
+            if (held) return true;
+        }
+        return false;
     }
 
     private void ApplyTouches(DeviceState s, VirtualInput input)

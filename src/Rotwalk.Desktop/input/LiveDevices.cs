@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Rotwalk.Engine;
 
 namespace Rotwalk.Desktop.Input;
 

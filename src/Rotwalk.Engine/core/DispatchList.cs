@@ -156,8 +156,9 @@ internal sealed class DispatchList
             }
             catch (Exception e)
             {
-                Behaviour b = _items[next]!;
-                log.Error($"{b.GetType().Name} on \"{b.Name}\" failed: {e}");
+                // A behaviour that disabled itself before it threw has left its slot already.
+                Behaviour? b = _items[next];
+                log.Error(b is null ? $"A behaviour failed: {e}" : $"{b.GetType().Name} on \"{b.Name}\" failed: {e}");
                 next++;
             }
         }

@@ -3,10 +3,12 @@ using System.Numerics;
 namespace Rotwalk.Engine;
 
 /// <summary>
-/// Virtual input: named buttons and axes, keys, mouse buttons, the pointer and touches.
-/// The host (or a test script) writes device state before each frame; on-screen controls press
-/// virtual buttons and set virtual axes. <see cref="BeginFrame"/> turns the held states into
+/// Virtual input: named buttons and axes, keys, mouse buttons, pad buttons, the pointer and touches.
+/// The host (or a test script) writes device state before each frame, through the binding table <see cref="Bindings"/>;
+/// on-screen controls press virtual buttons and set virtual axes. <see cref="BeginFrame"/> turns the held states into
 /// went-down and went-up edges that last for exactly one frame.
+/// While <see cref="Blocked"/> (a modal canvas is up) everything reads as released and still, so nothing behind the
+/// modal acts; the modal's own controls read the devices through <see cref="Unblocked"/>.
 /// </summary>
 public sealed class VirtualInput
 {
@@ -19,6 +21,13 @@ public sealed class VirtualInput
     private readonly bool[] _mouseHeld = new bool[3];
     private readonly bool[] _mouseWas = new bool[3];
     private readonly bool[] _mouseNow = new bool[3];
+
+    private static readonly int PadButtonCount = Enum.GetValues<PadButton>().Length;
+    private static readonly int PadAxisCount = Enum.GetValues<PadAxis>().Length;
+    private readonly bool[] _padHeld = new bool[PadButtonCount];
+    private readonly bool[] _padWas = new bool[PadButtonCount];
+    private readonly bool[] _padNow = new bool[PadButtonCount];
+    private readonly float[] _padAxes = new float[PadAxisCount];
 
     private readonly Dictionary<string, ButtonState> _buttons = new();
     private readonly Dictionary<string, AxisState> _axes = new();
@@ -53,6 +62,15 @@ public sealed class VirtualInput
     /// <summary>Whether the host captures the pointer for mouse-look.</summary>
     public bool CursorLocked { get; set; }
 
+    /// <summary>The actions and the controls that drive them; the host reads it every frame, the game's settings change it.</summary>
+    public InputBindings Bindings { get; } = new();
+
+    /// <summary>Set by the interface at the start of each frame in which a modal canvas is shown.</summary>
+    public bool Blocked { get; internal set; }
+
+    /// <summary>The devices as they are, whether or not a modal canvas blocks the game: for the modal's own controls.</summary>
+    public UnblockedInput Unblocked => new(this);
+
     public IReadOnlyList<Touch> Touches => _touches;
     public int TouchCount => _touches.Count;
 
@@ -69,6 +87,17 @@ public sealed class VirtualInput
     public void SetMouseButton(int button, bool held)
     {
         if (button is >= 0 and < 3) _mouseHeld[button] = held;
+    }
+
+    public void SetPadButton(PadButton button, bool held)
+    {
+        if ((uint)button < (uint)PadButtonCount) _padHeld[(int)button] = held;
+    }
+
+    /// <summary>A pad axis as the device reads it (sticks -1..1 with up positive, triggers 0..1).</summary>
+    public void SetPadAxis(PadAxis axis, float value)
+    {
+        if ((uint)axis < (uint)PadAxisCount) _padAxes[(int)axis] = float.IsFinite(value) ? value : 0f;
     }
 
     /// <summary>Device state of a named button, as the host's binding table computes it.</summary>
@@ -104,6 +133,8 @@ public sealed class VirtualInput
     {
         Array.Clear(_keyHeld);
         Array.Clear(_mouseHeld);
+        Array.Clear(_padHeld);
+        Array.Clear(_padAxes);
         foreach (ButtonState b in _buttons.Values) { b.Device = false; b.Virtual = false; }
         foreach (AxisState a in _axes.Values) { a.Device = 0f; a.HasVirtual = false; }
         _touches.Clear();
@@ -122,6 +153,11 @@ public sealed class VirtualInput
             _mouseWas[i] = _mouseNow[i];
             _mouseNow[i] = _mouseHeld[i];
         }
+        for (int i = 0; i < PadButtonCount; i++)
+        {
+            _padWas[i] = _padNow[i];
+            _padNow[i] = _padHeld[i];
+        }
         foreach (ButtonState b in _buttons.Values)
         {
             b.Was = b.Now;
@@ -131,29 +167,39 @@ public sealed class VirtualInput
 
     // ---- read by the game ----
 
-    public bool GetKey(Key key) => IsKey(key) && _keyNow[(int)key];
-    public bool GetKeyDown(Key key) => IsKey(key) && _keyNow[(int)key] && !_keyWas[(int)key];
-    public bool GetKeyUp(Key key) => IsKey(key) && !_keyNow[(int)key] && _keyWas[(int)key];
+    public bool GetKey(Key key) => !Blocked && RawKey(key);
+    public bool GetKeyDown(Key key) => !Blocked && RawKeyDown(key);
+    public bool GetKeyUp(Key key) => !Blocked && IsKey(key) && !_keyNow[(int)key] && _keyWas[(int)key];
 
-    public bool GetMouseButton(int button) => button is >= 0 and < 3 && _mouseNow[button];
-    public bool GetMouseButtonDown(int button) => button is >= 0 and < 3 && _mouseNow[button] && !_mouseWas[button];
-    public bool GetMouseButtonUp(int button) => button is >= 0 and < 3 && !_mouseNow[button] && _mouseWas[button];
+    public bool GetMouseButton(int button) => !Blocked && RawMouse(button);
+    public bool GetMouseButtonDown(int button) => !Blocked && RawMouseDown(button);
+    public bool GetMouseButtonUp(int button) => !Blocked && button is >= 0 and < 3 && !_mouseNow[button] && _mouseWas[button];
 
-    public bool GetButton(string name) => _buttons.TryGetValue(name, out ButtonState? b) && b.Now;
-    public bool GetButtonDown(string name) => _buttons.TryGetValue(name, out ButtonState? b) && b.Now && !b.Was;
-    public bool GetButtonUp(string name) => _buttons.TryGetValue(name, out ButtonState? b) && !b.Now && b.Was;
+    public bool GetButton(string name) => !Blocked && _buttons.TryGetValue(name, out ButtonState? b) && b.Now;
+    public bool GetButtonDown(string name) => !Blocked && RawButtonDown(name);
+    public bool GetButtonUp(string name) => !Blocked && _buttons.TryGetValue(name, out ButtonState? b) && !b.Now && b.Was;
 
     /// <summary>Value of a named axis; an axis nobody has written reads 0.</summary>
-    public float GetAxis(string name)
-    {
-        if (!_axes.TryGetValue(name, out AxisState? a)) return 0f;
-        return a.HasVirtual ? a.Virtual : a.Device;
-    }
+    public float GetAxis(string name) => Blocked ? 0f : RawAxis(name);
 
     public float GetAxisRaw(string name)
     {
         float v = GetAxis(name);
         return v > 0f ? MathF.Ceiling(v) : v < 0f ? MathF.Floor(v) : 0f;
+    }
+
+    internal bool RawKey(Key key) => IsKey(key) && _keyNow[(int)key];
+    internal bool RawKeyDown(Key key) => IsKey(key) && _keyNow[(int)key] && !_keyWas[(int)key];
+    internal bool RawMouse(int button) => button is >= 0 and < 3 && _mouseNow[button];
+    internal bool RawMouseDown(int button) => button is >= 0 and < 3 && _mouseNow[button] && !_mouseWas[button];
+    internal bool RawButtonDown(string name) => _buttons.TryGetValue(name, out ButtonState? b) && b.Now && !b.Was;
+    internal bool RawPadDown(PadButton button) => (uint)button < (uint)PadButtonCount && _padNow[(int)button] && !_padWas[(int)button];
+    internal float RawPadAxis(PadAxis axis) => (uint)axis < (uint)PadAxisCount ? _padAxes[(int)axis] : 0f;
+
+    private float RawAxis(string name)
+    {
+        if (!_axes.TryGetValue(name, out AxisState? a)) return 0f;
+        return a.HasVirtual ? a.Virtual : a.Device;
     }
 
     public Touch GetTouch(int index) => _touches[index];

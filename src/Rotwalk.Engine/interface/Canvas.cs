@@ -9,6 +9,9 @@ namespace Rotwalk.Engine.Interface;
 /// A world canvas (<see cref="WorldSpace"/>) hangs at its object's position as the main camera sees it, facing the screen,
 /// <see cref="WorldHeight"/> world units tall; it draws but takes no pointer.
 /// A canvas below another canvas is a root of its own and draws as its own canvas.
+/// A <see cref="Modal"/> screen canvas, while shown, owns the pointer and the keyboard: presses go only to it and to
+/// canvases drawn over it, only their buttons answer shortcut keys, and the game's input reads as idle
+/// (<see cref="VirtualInput.Blocked"/>), from the start of the first frame it is up to the end of the frame it goes.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
@@ -17,6 +20,8 @@ public sealed class Canvas : Behaviour
     public bool WorldSpace;
     /// <summary>For a world canvas: how many world units its reference height spans.</summary>
     public float WorldHeight = 1f;
+    /// <summary>Nothing drawn under this canvas acts while it is shown (screen canvases only).</summary>
+    public bool Modal;
 
     /// <summary>The reference resolution, or 1280 × 720 when it is not a usable size.</summary>
     internal Vector2 ReferenceSize =>

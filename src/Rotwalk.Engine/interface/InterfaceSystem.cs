@@ -32,6 +32,8 @@ public sealed class InterfaceSystem
     private readonly PointerEvent _event = new();
     private bool _hitsDirty = true;
     private Button? _hovered;
+    private Canvas? _modal;
+    private int _hitFloor;
 
     private sealed class Pointer
     {
@@ -53,8 +55,11 @@ public sealed class InterfaceSystem
     /// <summary>The enabled canvases, in the order they were enabled.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
-    /// <summary>True while the mouse is over a drawn raycast-target element, so a click there is not also a shot.</summary>
+    /// <summary>True while the mouse is over a drawn raycast-target element (or a modal canvas is up), so a click there is not also a shot.</summary>
     public bool PointerOverInterface { get; private set; }
+
+    /// <summary>The topmost modal canvas shown at the start of this frame, or null.</summary>
+    public Canvas? Modal => _modal;
 
     /// <summary>True while the left button is held from a press that began over the interface (a slider being dragged
     /// out of its rectangle is still not a shot).</summary>
@@ -172,6 +177,8 @@ public sealed class InterfaceSystem
         _immediate.Clear();
         _hitsDirty = true;
         VirtualInput input = _world.Input;
+        _modal = TopModal();
+        input.Blocked = _modal is not null;
         ProcessMouse(input);
         ProcessTouches(input);
         ProcessShortcuts(input);
@@ -189,13 +196,13 @@ public sealed class InterfaceSystem
         Vector2 at = input.MousePosition;
         if (_mouse.Down)
         {
-            if (!input.GetMouseButton(0)) Release(_mouse, at, click: true);
+            if (!input.RawMouse(0)) Release(_mouse, at, click: true);
             else if (at != _mouse.LastScreen) Drag(_mouse, at);
         }
-        if (input.GetMouseButtonDown(0) && !_mouse.Down) Press(_mouse, at);
+        if (input.RawMouseDown(0) && !_mouse.Down) Press(_mouse, at);
 
         bool over = HitAt(at, out DrawItem top);
-        PointerOverInterface = over;
+        PointerOverInterface = over || _modal is not null;
         SetHovered(over ? HandlerOf(top)?.GetComponent<Button>() : null);
     }
 
@@ -253,8 +260,10 @@ public sealed class InterfaceSystem
         p.LastScreen = at;
         p.Target = null;
         p.Canvas = null;
-        p.OnInterface = HitAt(at, out DrawItem hit);
-        if (!p.OnInterface) return;
+        bool hitSomething = HitAt(at, out DrawItem hit);
+        // A press beside a modal panel is still a press on the interface: it must not become a shot behind it.
+        p.OnInterface = hitSomething || _modal is not null;
+        if (!hitSomething) return;
         SceneObject? target = HandlerOf(hit);
         if (target is null) return;
         p.Target = target;
@@ -373,15 +382,16 @@ public sealed class InterfaceSystem
         _event.Delta = (at - p.LastScreen) / scale;
     }
 
-    /// <summary>The topmost drawn raycast target of a screen canvas under a window point.</summary>
+    /// <summary>The topmost drawn raycast target of a screen canvas under a window point (none under a modal canvas).</summary>
     private bool HitAt(Vector2 screen, out DrawItem hit)
     {
         if (_hitsDirty)
         {
             CollectDrawList(_hits);
+            _hitFloor = FloorOf(_modal);
             _hitsDirty = false;
         }
-        for (int i = _hits.Count - 1; i >= 0; i--)
+        for (int i = _hits.Count - 1; i >= _hitFloor; i--)
         {
             DrawItem item = _hits[i];
             if (!item.Graphic.RaycastTarget || item.Canvas.WorldSpace || !item.ScreenRect.Contains(screen)) continue;
@@ -390,6 +400,28 @@ public sealed class InterfaceSystem
         }
         hit = default;
         return false;
+    }
+
+    /// <summary>The first item of the draw list that a canvas and those over it drew (the list runs in canvas order).</summary>
+    private int FloorOf(Canvas? modal)
+    {
+        if (modal is null) return 0;
+        int rank = _sorted.IndexOf(modal);
+        if (rank < 0) return 0;
+        for (int i = 0; i < _hits.Count; i++)
+            if (_sorted.IndexOf(_hits[i].Canvas) >= rank) return i;
+        return _hits.Count;
+    }
+
+    private Canvas? TopModal()
+    {
+        SortCanvases();
+        for (int i = _sorted.Count - 1; i >= 0; i--)
+        {
+            Canvas c = _sorted[i];
+            if (c.Modal && !c.WorldSpace && c.IsActiveAndEnabled) return c;
+        }
+        return null;
     }
 
     /// <summary>From the hit graphic up to its canvas, the first object with something that takes pointers.</summary>
@@ -431,7 +463,7 @@ public sealed class InterfaceSystem
         bool any = false;
         foreach (Button b in _buttons)
         {
-            if (b.Shortcut != Key.None && input.GetKeyDown(b.Shortcut)) { any = true; break; }
+            if (b.Shortcut != Key.None && input.RawKeyDown(b.Shortcut)) { any = true; break; }
         }
         if (!any) return;
         // A click may show or hide buttons; work from the buttons shown when the key went down, one click per key.
@@ -441,8 +473,8 @@ public sealed class InterfaceSystem
         foreach (Button b in _shortcutButtons)
         {
             Key key = b.Shortcut;
-            if (key == Key.None || !input.GetKeyDown(key) || _shortcutKeys.Contains(key)) continue;
-            if (!b.IsActiveAndEnabled || !b.Interactable || !OnShownCanvas(b)) continue;
+            if (key == Key.None || !input.RawKeyDown(key) || _shortcutKeys.Contains(key)) continue;
+            if (!b.IsActiveAndEnabled || !b.Interactable || !OnShownCanvas(b, out Canvas? canvas) || Beneath(canvas)) continue;
             _shortcutKeys.Add(key);
             try
             {
@@ -457,12 +489,21 @@ public sealed class InterfaceSystem
         _hitsDirty = true;
     }
 
-    private static bool OnShownCanvas(Button b)
+    private static bool OnShownCanvas(Button b, out Canvas? canvas)
     {
+        canvas = null;
         for (Transform? t = b.Transform; t is not null; t = t.Parent)
-            if (t.SceneObject.GetComponent<Canvas>() is Canvas c) return c.IsActiveAndEnabled;
+        {
+            if (t.SceneObject.GetComponent<Canvas>() is not Canvas c) continue;
+            canvas = c;
+            return c.IsActiveAndEnabled;
+        }
         return false;
     }
+
+    /// <summary>Whether a canvas draws under the modal canvas of this frame.</summary>
+    private bool Beneath(Canvas? canvas) =>
+        _modal is not null && canvas is not null && canvas != _modal && _sorted.IndexOf(canvas) < _sorted.IndexOf(_modal);
 
     private void Failed(Behaviour b, string what, Exception e) =>
         _world.Log.Error($"{b.GetType().Name} on \"{b.Name}\" failed on {what}: {e}");
@@ -513,7 +554,10 @@ public sealed class InterfaceSystem
         _hits.Clear();
         _immediate.Clear();
         _hovered = null;
+        _modal = null;
+        _hitFloor = 0;
         PointerOverInterface = false;
         _hitsDirty = true;
+        _world.Input.Blocked = false;
     }
 }

@@ -43,7 +43,7 @@ public sealed partial class Menu_Controller : Behaviour
     public TextLabel? killedCountText0;
     public TextLabel? killedCountText1;
 
-    // Escape only pauses during play, and these say whether play is on and whether this controller paused it. The
+    // Cancel only pauses during play, and these say whether play is on and whether this controller paused it. The
     // class-wide started flag cannot tell: it stays set across a restart, back on the menu.
     [NotCopied] private bool playing;
     [NotCopied] private bool pausedByController;
@@ -84,9 +84,12 @@ public sealed partial class Menu_Controller : Behaviour
         GetUIAnimationEvent();
     }
 
+    /// <summary>The virtual button that pauses and resumes during play (Escape and the pad's Start unless the player rebinds it).</summary>
+    public const string CancelButton = "Cancel";
+
     protected override void EveryFrame()
     {
-        if (!playing || !Input.GetKeyDown(Key.Escape)) return;
+        if (!playing || !Input.GetButtonDown(CancelButton)) return;
         if (pausedByController) OnResume();
         else OnPause();
     }

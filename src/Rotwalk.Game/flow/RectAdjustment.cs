@@ -27,8 +27,19 @@ public sealed class RectAdjustment : Behaviour
     internal const string PoseXKey = "_PoseSlider_x";
     internal const string PoseYKey = "_PoseSlider_y";
 
-    protected override void BeforeFirstFrame()
+    // The element sits on the HUD, which is hidden until a level is played; the settings panel settles the sliders
+    // itself when it opens first, so they show the stored values on the main menu too. Whichever comes first does it.
+    [NotCopied] private bool settled;
+
+    protected override void BeforeFirstFrame() => Settle();
+
+    protected override void AfterEveryFrame() => Follow();
+
+    /// <summary>The first-frame set-up: slider ranges and stored values; once per component.</summary>
+    internal void Settle()
     {
+        if (settled) return;
+        settled = true;
         _canvas = GetComponent<RectTransform>();
 
         if (_Slider.Exists())
@@ -59,8 +70,10 @@ public sealed class RectAdjustment : Behaviour
         }
     }
 
-    protected override void AfterEveryFrame()
+    /// <summary>The per-frame step: store the sliders and apply them to the element.</summary>
+    internal void Follow()
     {
+        if (!settled) return;
         if (_Slider.Exists()) Store.SetFloat(SizeKey, _Slider.Value);
         if (_PoseSlider_x.Exists()) Store.SetFloat(PoseXKey, _PoseSlider_x.Value);
         if (_PoseSlider_y.Exists()) Store.SetFloat(PoseYKey, _PoseSlider_y.Value);

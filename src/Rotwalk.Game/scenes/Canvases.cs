@@ -107,19 +107,28 @@ public static class Canvases
         return c;
     }
 
+    /// <summary>The controls, with each key named as bound ("{Action|default}", see <see cref="KeyHintText"/>).</summary>
     public const string HelpText =
         "Kill the level's quota of zombies to win it and open the next.\n\n" +
-        "W A S D or arrows - move        Mouse - look\n" +
-        "Left button - fire / strike        Right button - aim\n" +
-        "R - reload        Shift - run        Space - jump\n" +
-        "1 2 3 - pistol, rifle, sword        Esc - pause\n\n" +
+        "{Vertical+|W} {Horizontal-|A} {Vertical-|S} {Horizontal+|D} - move        Mouse - look\n" +
+        "{Fire1|Left button} - fire / strike        {Fire2|Right button} - aim\n" +
+        "{Reload|R} - reload        {Sprint|Shift} - run        {Jump|Space} - jump\n" +
+        "{Pistol|1} {Rifle|2} {Sword|3} - pistol, rifle, sword        {Cancel|Esc} - pause\n" +
+        "{Change|Q} - put away        {up|E} {down|F} - scope zoom        1 - 7 sword attacks\n\n" +
         "Kills pay cash, headshots pay double. Spend it in the shop\n" +
         "on lives and bullets. F11 fullscreen, F12 screenshot.";
+
+    private static void KeyHints(TextLabel label)
+    {
+        var hint = label.SceneObject.AddComponent<KeyHintText>();
+        hint.template = label.Text;
+        hint.label = label;
+    }
 
     private static SceneObject HelpCanvas(World world, Menu_Controller mc)
     {
         SceneObject c = SubScreen(world, "Help_Canvas", "HOW TO SURVIVE", mc.CloseHelpCanvas);
-        UiKit.Text(c, "Body", HelpText, Center, new Vector2(0, 10), new Vector2(1000, 380), 24);
+        KeyHints(UiKit.Text(c, "Body", HelpText, Center, new Vector2(0, 10), new Vector2(1000, 380), 24));
         return c;
     }
 
@@ -178,7 +187,7 @@ public static class Canvases
 
         SceneObject help = UiKit.Image(c, "HelpPanel", Center, Vector2.Zero, new Vector2(760, 420), UiKit.Panel, "rounded");
         UiKit.Text(help, "Title", "GET READY", Top, new Vector2(0, 40), new Vector2(700, 50), 40, UiKit.Accent);
-        UiKit.Text(help, "Body", HelpText, Center, new Vector2(0, 5), new Vector2(720, 300), 20);
+        KeyHints(UiKit.Text(help, "Body", HelpText, Center, new Vector2(0, 5), new Vector2(720, 300), 20));
         UiKit.Button(help, "Close", "GO!", Bottom, new Vector2(0, -40), new Vector2(220, 50), gm.CloseHelpPanel, Key.Enter, 26, UiKit.Accent);
         gm.helpPanel = help;
 
@@ -220,7 +229,7 @@ public static class Canvases
         UiKit.Button(c, "Resume", "RESUME", Center, new Vector2(0, -50), size, mc.OnResume, Key.None, 28, UiKit.Accent);
         UiKit.Button(c, "Settings", "SETTINGS", Center, new Vector2(0, 20), size, mc.OpenSencitivitySetting, Key.S, 26);
         UiKit.Button(c, "Restart", "MAIN MENU", Center, new Vector2(0, 90), size, mc.Restart, Key.M, 26);
-        UiKit.Text(c, "Hint", "Esc to resume", Center, new Vector2(0, 170), new Vector2(400, 30), 20);
+        KeyHints(UiKit.Text(c, "Hint", "{Cancel|Esc} to resume", Center, new Vector2(0, 170), new Vector2(400, 30), 20));
         return c;
     }
 
@@ -264,20 +273,26 @@ public static class Canvases
     private static SceneObject SettingsPanel(World world, Menu_Controller mc, ItemsHolder items)
     {
         SceneObject c = UiKit.Canvas(world, "Sencitivity_Setting_Panel", 40);
-        SceneObject panel = UiKit.Image(c, "Panel", Center, Vector2.Zero, new Vector2(640, 480), new Color(0.04f, 0.05f, 0.07f, 0.95f), "rounded");
+        SettingsExtras.Cover(c);
+        SceneObject panel = UiKit.Image(c, "Panel", Center, Vector2.Zero, new Vector2(1040, 560), new Color(0.04f, 0.05f, 0.07f, 0.97f), "rounded");
         UiKit.Text(panel, "Title", "SETTINGS", Top, new Vector2(0, 40), new Vector2(600, 50), 40, UiKit.Accent);
         UiKit.Text(panel, "Note", "the game runs slowly while this panel is open", Top, new Vector2(0, 78), new Vector2(600, 24), 16);
 
-        UiKit.Text(panel, "AimCaption", "AIM SENSITIVITY", Center, new Vector2(-150, -110), new Vector2(260, 30), 20, null, TextAnchor.MiddleLeft);
-        UiKit.Slider(panel, "AimSensSlider", Center, new Vector2(120, -110), new Vector2(260, 18), 1, 10, 3);
-        UiKit.Text(panel, "LookCaption", "LOOK SENSITIVITY", Center, new Vector2(-150, -60), new Vector2(260, 30), 20, null, TextAnchor.MiddleLeft);
-        UiKit.Slider(panel, "NormalSensSlider", Center, new Vector2(120, -60), new Vector2(260, 18), 1, 10, 3);
+        UiKit.Text(panel, "AimCaption", "AIM SENSITIVITY", Center, new Vector2(-370, -150), new Vector2(220, 30), 18, null, TextAnchor.MiddleLeft);
+        UiKit.Slider(panel, "AimSensSlider", Center, new Vector2(-140, -150), new Vector2(220, 18), 1, 10, 3);
+        UiKit.Text(panel, "LookCaption", "LOOK SENSITIVITY", Center, new Vector2(-370, -100), new Vector2(220, 30), 18, null, TextAnchor.MiddleLeft);
+        UiKit.Slider(panel, "NormalSensSlider", Center, new Vector2(-140, -100), new Vector2(220, 18), 1, 10, 3);
 
-        UiKit.Text(panel, "HudCaption", "HUD COUNTERS: SIZE, LEFT-RIGHT, UP-DOWN", Center, new Vector2(0, 0), new Vector2(600, 30), 18);
-        Slider size = UiKit.Slider(panel, "HudSize", Center, new Vector2(0, 40), new Vector2(420, 18), 0, 1, 0);
-        Slider x = UiKit.Slider(panel, "HudX", Center, new Vector2(0, 80), new Vector2(420, 18), 0, 1, 0);
-        Slider y = UiKit.Slider(panel, "HudY", Center, new Vector2(0, 120), new Vector2(420, 18), 0, 1, 0);
-        UiKit.Button(panel, "Close", "CLOSE", Bottom, new Vector2(0, -45), new Vector2(220, 50), mc.CloseSencitivitySetting, Key.Backspace, 26, UiKit.Accent);
+        UiKit.Text(panel, "HudCaption", "HEALTH BAR ON THE HUD", Center, new Vector2(-250, -40), new Vector2(460, 30), 20, UiKit.Gold);
+        UiKit.Text(panel, "HudSizeCaption", "SIZE", Center, new Vector2(-370, 0), new Vector2(220, 30), 18, null, TextAnchor.MiddleLeft);
+        Slider size = UiKit.Slider(panel, "HudSize", Center, new Vector2(-140, 0), new Vector2(220, 18), 0, 1, 0);
+        UiKit.Text(panel, "HudXCaption", "LEFT - RIGHT", Center, new Vector2(-370, 50), new Vector2(220, 30), 18, null, TextAnchor.MiddleLeft);
+        Slider x = UiKit.Slider(panel, "HudX", Center, new Vector2(-140, 50), new Vector2(220, 18), 0, 1, 0);
+        UiKit.Text(panel, "HudYCaption", "DOWN - UP", Center, new Vector2(-370, 100), new Vector2(220, 30), 18, null, TextAnchor.MiddleLeft);
+        Slider y = UiKit.Slider(panel, "HudY", Center, new Vector2(-140, 100), new Vector2(220, 18), 0, 1, 0);
+        Button close = UiKit.Button(panel, "Close", "CLOSE", Bottom, new Vector2(0, -45), new Vector2(320, 50), mc.CloseSencitivitySetting, Key.Backspace, 26, UiKit.Accent);
+        SettingsExtras.CloseOnCancel(c, close);
+        SettingsExtras.AudioColumn(panel, 250, -150, KeySettingsPage.Build(world));
 
         // The size and place sliders act on the health panel of the HUD.
         SceneObject? healthPanel = items._Home_Canvas?.Transform.Find("Health")?.SceneObject;
@@ -291,8 +306,11 @@ public static class Canvases
             adjust.maxValue = 1.6f;
             adjust.minXpose = 170f;
             adjust.maxXpose = 1110f;
-            adjust.minYpose = -300f;
-            adjust.maxYpose = 40f;
+            // Up from the bottom edge: just above it to near the top.
+            adjust.minYpose = 45f;
+            adjust.maxYpose = 640f;
+            adjust.adjustAble = true;
+            c.AddComponent<HudSliderBridge>().target = adjust;
         }
         return c;
     }

@@ -110,6 +110,7 @@ public static class MainScene
         Rewards.Build(world, gm, mc, layouts);
         AdsAndSharing.Build(world, manager, mc);
         HeartHud.Build(world, mc);
+        KeyBindingStore.Load(world.Store, world.Input.Bindings, world.Log);
         manager.AddComponent<CursorPolicy>().menu = mc;
     }
 

@@ -114,13 +114,5 @@ public static class UiKit
         return s;
     }
 
-    public static string KeyName(Key k) => k switch
-    {
-        >= Key.Alpha0 and <= Key.Alpha9 => ((int)(k - Key.Alpha0)).ToString(),
-        Key.Escape => "Esc",
-        Key.Enter => "Enter",
-        Key.Space => "Space",
-        Key.Backspace => "Backspace",
-        _ => k.ToString(),
-    };
+    public static string KeyName(Key k) => InputControl.KeyName(k);
 }

@@ -192,11 +192,14 @@ public sealed class FlowScene
         Runner.Step();
     }
 
+    /// <summary>Escape, as the host's binding table passes it on: the key and the "Cancel" button it presses.</summary>
     public void PressEscape()
     {
         World.Input.SetKey(Key.Escape, true);
+        World.Input.SetButton(Menu_Controller.CancelButton, true);
         Runner.Step();
         World.Input.SetKey(Key.Escape, false);
+        World.Input.SetButton(Menu_Controller.CancelButton, false);
         Runner.Step();
     }
 }

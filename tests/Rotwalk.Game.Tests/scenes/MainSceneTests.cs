@@ -20,11 +20,14 @@ public sealed class MainSceneTests
     private World World => _runner.World;
     private Menu_Controller Menu => World.FindWithTag(Tags.Manager)!.GetComponent<Menu_Controller>()!;
 
+    // Escape also presses "Cancel", as the host's default bindings do.
     private void Press(Key key)
     {
         World.Input.SetKey(key, true);
+        if (key == Key.Escape) World.Input.SetButton(Menu_Controller.CancelButton, true);
         _runner.Step();
         World.Input.SetKey(key, false);
+        World.Input.SetButton(Menu_Controller.CancelButton, false);
         _runner.Step();
     }
 

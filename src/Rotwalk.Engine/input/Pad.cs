@@ -1,4 +1,4 @@
-namespace Rotwalk.Desktop.Input;
+namespace Rotwalk.Engine;
 
 /// <summary>Gamepad buttons by their position on a common twin-stick pad (A is the bottom face button).</summary>
 public enum PadButton

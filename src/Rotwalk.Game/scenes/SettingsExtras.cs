@@ -1,0 +1,52 @@
+using System.Numerics;
+using Rotwalk.Engine;
+using Rotwalk.Engine.Audio;
+using Rotwalk.Engine.Interface;
+using Rotwalk.Engine.Rendering;
+
+namespace Rotwalk.Game;
+
+/// <summary>
+/// What the desktop adds to the settings panel: it covers the screen and takes every click and key while it is up,
+/// Cancel closes it, and its right-hand column holds the three volumes, the subtitles and the way to the key page.
+/// </summary>
+public static class SettingsExtras
+{
+    private static readonly Vector2 Center = new(0.5f, 0.5f);
+
+    /// <summary>Makes the panel canvas modal and shades the whole screen under it (call before adding the panel).</summary>
+    public static void Cover(SceneObject canvas)
+    {
+        canvas.GetComponent<Canvas>()!.Modal = true;
+        UiKit.Fill(canvas, "Shade", new Color(0.01f, 0.01f, 0.02f, 0.82f));
+    }
+
+    /// <summary>Cancel presses <paramref name="close"/> while the canvas is the modal one on top.</summary>
+    public static void CloseOnCancel(SceneObject canvas, Button close) => canvas.AddComponent<CancelCloses>().close = close;
+
+    /// <summary>The sound and subtitle column, centred at <paramref name="x"/> of the panel, and the button to the key page.</summary>
+    public static void AudioColumn(SceneObject panel, float x, float top, Action openKeys)
+    {
+        UiKit.Text(panel, "SoundTitle", "SOUND", Center, new Vector2(x, top), new Vector2(420, 30), 22, UiKit.Gold);
+        float y = top + 50;
+        foreach ((AudioGroup group, string caption) in new[] { (AudioGroup.Effects, "EFFECTS VOLUME"), (AudioGroup.Voices, "VOICES VOLUME"), (AudioGroup.Music, "MUSIC VOLUME") })
+        {
+            UiKit.Text(panel, caption.Replace(' ', '_'), caption, Center, new Vector2(x - 110, y), new Vector2(200, 30), 18, null, TextAnchor.MiddleLeft);
+            Slider s = UiKit.Slider(panel, group + "Volume", Center, new Vector2(x + 100, y), new Vector2(200, 18), 0, 1, 1);
+            var v = s.SceneObject.AddComponent<VolumeSlider>();
+            v.group = group;
+            v.slider = s;
+            y += 50;
+        }
+
+        Button subtitles = UiKit.Button(panel, "Subtitles", "", Center, new Vector2(x, y + 10), new Vector2(420, 44), null, Key.None, 20);
+        var toggle = subtitles.SceneObject.AddComponent<SettingToggle>();
+        toggle.caption = "SUBTITLES";
+        toggle.label = subtitles.SceneObject.GetComponentInChildren<TextLabel>(includeInactive: true);
+        toggle.read = () => PlayerSettings.SubtitlesOn(toggle.Store);
+        toggle.write = on => PlayerSettings.SetSubtitles(toggle.Store, on);
+        subtitles.OnClick.AddListener(toggle.Flip);
+
+        UiKit.Button(panel, "Keys", "KEYS, MOUSE AND PAD", Center, new Vector2(x, y + 70), new Vector2(420, 44), openKeys, Key.K, 20);
+    }
+}
