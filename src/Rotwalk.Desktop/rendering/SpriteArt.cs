@@ -8,7 +8,7 @@ public static class SpriteArt
 {
     public const int Size = 128;
     public const string Rounded = "rounded";
-    private static readonly string[] Names = { "circle", "ring", "crosshair", "joystick", "heart", "hurt" };
+    private static readonly string[] Names = { "circle", "ring", "crosshair", "joystick", "heart", "hurt", "lock" };
 
     public static bool Has(string name) => Array.IndexOf(Names, name) >= 0;
 
@@ -48,6 +48,15 @@ public static class SpriteArt
                 float ragged = 0.06f * MathF.Sin(u * 37f + v * 11f) + 0.05f * MathF.Sin(v * 53f - u * 7f);
                 float drip = MathF.Max(0f, MathF.Sin(u * 29f)) * 0.12f * (v + 0.5f);
                 return Math.Clamp((edge + ragged + drip - 0.36f) / 0.12f, 0f, 1f) * 0.92f;
+            }
+            case "lock":
+            {
+                // A padlock: a body with a keyhole under a shackle arch.
+                float body = MathF.Min(MathF.Min(Edge(0.34f - MathF.Abs(u), px), Edge(v + 0.04f, px)), Edge(0.46f - v, px));
+                float hole = Edge(MathF.Sqrt(u * u + (v - 0.18f) * (v - 0.18f)) - 0.07f, px);
+                float dy = v + 0.04f, arch = MathF.Sqrt(u * u + dy * dy);
+                float shackle = MathF.Min(MathF.Min(Edge(0.26f - arch, px), Edge(arch - 0.16f, px)), Edge(-0.04f - v, px));
+                return MathF.Max(MathF.Min(body, hole), shackle);
             }
             default:
                 return 1f;

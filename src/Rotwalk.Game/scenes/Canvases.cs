@@ -93,7 +93,8 @@ public static class Canvases
             for (int k = 0; k < 3; k++)
             {
                 int n = g * 3 + k + 1;
-                UiKit.Button(grid, Level_Manager.LevelButtonName(n), $"LEVEL {n}", Center, new Vector2(x, -120 + k * 90), new Vector2(190, 70), activate[n - 1], Key.None, 26);
+                Button level = UiKit.Button(grid, Level_Manager.LevelButtonName(n), $"LEVEL {n}", Center, new Vector2(x, -120 + k * 90), new Vector2(190, 70), activate[n - 1], Key.None, 26);
+                LevelButtonLooks.Decorate(level, n, lm);
             }
         }
         return c;
