@@ -23,6 +23,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly MeshLibrary _meshes = new();
     private readonly LitShader _shader = new();
+    private readonly HoloShader _holo = new();
     private readonly TextureCache _textures;
     private readonly TrailRenderer _trails = new();
     private readonly Dictionary<BatchKey, Batch> _byKey = new();
@@ -40,7 +41,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _textures = textures;
     }
 
-    private readonly record struct BatchKey(MeshKind Kind, EngineMesh? Custom, EngineColor Color, EngineColor Emission, string? Texture, Vector2 Offset, Vector2 Scale);
+    /// <summary>A group's look. A material drawn with a shader of its own (<see cref="Own"/>) is a group by itself: its properties are read at the draw.</summary>
+    private readonly record struct BatchKey(MeshKind Kind, EngineMesh? Custom, EngineColor Color, EngineColor Emission, string? Texture, Vector2 Offset, Vector2 Scale, Engine.Rendering.Material? Own);
 
     private sealed class Batch(BatchKey key)
     {
@@ -104,13 +106,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (r.Materials.Length == 0 || r.Materials[0] is not Engine.Rendering.Material m) continue;
             Matrix4x4 world = r.Transform.LocalToWorld;
             if (!view.MaySee(world.Translation, BoundingRadius(r, world))) continue;
-            var key = new BatchKey(r.Kind, r.Kind == MeshKind.Custom ? r.Mesh : null, m.Color, m.Emission, m.Texture, m.TextureOffset, m.TextureScale);
+            bool own = HoloShader.Draws(m.ShaderName);
+            var key = new BatchKey(r.Kind, r.Kind == MeshKind.Custom ? r.Mesh : null, m.Color, m.Emission, m.Texture, m.TextureOffset, m.TextureScale, own ? m : null);
             if (!_byKey.TryGetValue(key, out Batch? b))
             {
                 b = new Batch(key);
                 _byKey.Add(key, b);
             }
-            if (b.Count == 0) (m.Color.A < 0.999f ? _transparent : _opaque).Add(b);
+            if (b.Count == 0) (own || m.Color.A < 0.999f ? _transparent : _opaque).Add(b);
             if (b.Count == b.Transforms.Length) Array.Resize(ref b.Transforms, b.Count * 2);
             // raylib reads matrices column-major: the transpose of System.Numerics' row-vector form.
             b.Transforms[b.Count++] = Matrix4x4.Transpose(world);
@@ -175,6 +178,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         _shader.SetViewPosition(t.Position);
+        _holo.SetFrame(world.Time.Time, t.Position);
         Gather(world.Rendering, new Frustum(view * projection));
 
         Rlgl.EnableDepthTest();
@@ -195,10 +199,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawBatch(Batch b)
     {
         BatchKey k = b.Key;
-        Texture2D? tex = k.Texture is null ? null : _textures.Surface(k.Texture);
-        _shader.SetSurface(k.Color.ToRaylib(), k.Emission.ToVector3(), tex, k.Offset, k.Scale);
         Raylib_cs.Mesh mesh = _meshes.Get(k.Kind, k.Custom);
-        fixed (Matrix4x4* p = b.Transforms) Raylib.DrawMeshInstanced(mesh, _shader.Material, p, b.Count);
+        if (k.Own is Engine.Rendering.Material own)
+        {
+            _holo.SetSurface(own);
+            fixed (Matrix4x4* p = b.Transforms) Raylib.DrawMeshInstanced(mesh, _holo.Material, p, b.Count);
+        }
+        else
+        {
+            Texture2D? tex = k.Texture is null ? null : _textures.Surface(k.Texture);
+            _shader.SetSurface(k.Color.ToRaylib(), k.Emission.ToVector3(), tex, k.Offset, k.Scale);
+            fixed (Matrix4x4* p = b.Transforms) Raylib.DrawMeshInstanced(mesh, _shader.Material, p, b.Count);
+        }
         DrawCalls++;
         Triangles += mesh.TriangleCount * b.Count;
     }
@@ -217,5 +229,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _meshes.Dispose();
         _shader.Dispose();
+        _holo.Dispose();
     }
 }

@@ -70,4 +70,46 @@ internal static class Shaders
             finalColor = vec4(mix(fogColor, lit, fog), base.a);
         }
         """;
+
+    /// <summary>
+    /// The hologram look: a see-through tint, brighter at the edges, crossed by bright lines that scroll over the
+    /// object and flicker with noise. Lines run across the world's height, turned by the line rotation (degrees);
+    /// the separation is metres between lines, the thickness how many tenths of that a line fills.
+    /// </summary>
+    public const string HoloFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec2 fragTexCoord;
+        uniform vec3 holoColor;
+        uniform float holoAlpha;
+        uniform float holoSpeed;
+        uniform float holoNoise;
+        uniform float lineSeparation;
+        uniform float lineThickness;
+        uniform float lineAlpha;
+        uniform float lineRotation;
+        uniform float time;
+        uniform vec3 viewPos;
+        out vec4 finalColor;
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(12.9898, 78.233))) * 43758.5453); }
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            vec3 v = normalize(viewPos - fragPosition);
+            float rim = 1.0 - abs(dot(n, v));
+            float turn = radians(lineRotation);
+            float across = fragPosition.y * cos(turn) + fragPosition.x * sin(turn);
+            float phase = fract(across / max(lineSeparation, 0.001) - time * holoSpeed);
+            float peak = 1.0 - abs(2.0 * phase - 1.0);
+            float width = clamp(lineThickness * 0.1, 0.0, 1.0);
+            float line = smoothstep(1.0 - width, 1.0 - width * 0.5, peak) * lineAlpha;
+            // Grain that changes twenty times a second, and a slow whole-body flicker.
+            float grain = hash(floor(gl_FragCoord.xy * 0.5) + floor(time * 20.0));
+            float flicker = 1.0 - holoNoise * (0.5 + 0.5 * sin(time * 37.0 + fragPosition.y * 3.0)) * grain;
+            vec3 colour = holoColor * (0.55 + 0.9 * rim + 0.9 * line) * flicker;
+            float alpha = clamp(holoAlpha * (0.45 + 0.55 * rim) + line * holoAlpha, 0.0, 1.0) * flicker;
+            finalColor = vec4(colour, alpha);
+        }
+        """;
 }

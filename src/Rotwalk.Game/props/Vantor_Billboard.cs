@@ -5,8 +5,9 @@ using Rotwalk.Engine.Rendering;
 namespace Rotwalk.Game;
 
 /// <summary>
-/// A sign that turns to face the camera while staying upright. It works while an object named "Player" is about,
-/// and faces the camera of the object named "Camera".
+/// A sign that turns to face the camera while staying upright. It works while the player is about (the object named
+/// "Player", or, as our characters carry their own names, the one tagged as the player) and faces the camera of the
+/// object named "Camera", or the main camera when no object has that name.
 /// </summary>
 public sealed class Vantor_Billboard : Behaviour
 {
@@ -17,9 +18,8 @@ public sealed class Vantor_Billboard : Behaviour
 
     protected override void EveryFrame()
     {
-        if (FindByName(PlayerName) is null) return;
-        // The marker named "Camera" may sit under the camera it stands for, so the camera is looked for upwards too.
-        cameraToLookAt = FindByName(CameraName)?.GetComponentInParent<Camera>();
+        if ((FindByName(PlayerName) ?? FindWithTag(GameManager.playerTag)) is null) return;
+        cameraToLookAt = FindByName(CameraName)?.GetComponent<Camera>() ?? World.Rendering.MainCamera;
         if (cameraToLookAt is null) return;
         Vector3 eye = cameraToLookAt.Transform.Position;
         Vector3 own = Transform.Position;

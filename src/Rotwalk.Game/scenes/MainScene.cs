@@ -105,6 +105,7 @@ public static class MainScene
 
         Canvases.Build(world, gm, lm, mc);
         PlayerRig.WireAll(characters, orbit, mc.itemsHolder, preview);
+        SceneProps.Build(backdrop, manager);
         SubtitleCanvas.Build(world);
         PlayerSettings.ApplyVolumes(world);
         Rewards.Build(world, gm, mc, layouts);

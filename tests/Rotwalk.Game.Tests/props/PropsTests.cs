@@ -146,10 +146,8 @@ public sealed class PropsTests
         SceneObject sign = null!;
         var scene = new PropScene((w, s) =>
         {
-            SceneObject cam = w.CreateObject("Main Camera").WithPosition(new Vector3(10, 12, -10));
-            cam.AddComponent<Camera>();
-            cam.CreateChild(Vantor_Billboard.CameraName);
-            s.Player.CreateChild(Vantor_Billboard.PlayerName);
+            w.CreateObject(Vantor_Billboard.CameraName).WithPosition(new Vector3(10, 12, -10)).AddComponent<Camera>();
+            w.CreateObject("Main Camera").WithPosition(new Vector3(-30, 12, 30)).AddComponent<Camera>().Depth = -1f;
             sign = w.CreateObject("Sign").WithPosition(new Vector3(0, 2, 0));
             sign.AddComponent<Vantor_Billboard>();
         });
@@ -162,7 +160,7 @@ public sealed class PropsTests
     }
 
     [Fact]
-    public void A_billboard_without_an_object_named_Player_does_nothing()
+    public void A_billboard_without_a_player_does_nothing()
     {
         SceneObject sign = null!;
         var scene = new PropScene((w, _) =>
@@ -171,7 +169,10 @@ public sealed class PropsTests
             sign = w.CreateObject("Sign");
             sign.AddComponent<Vantor_Billboard>();
         });
+        scene.World.Remove(scene.Player);
         scene.Runner.Step();
+        sign.Transform.Rotation = Quaternion.Identity;
+        scene.Runner.RunFrames(2);
 
         Assert.Equal(Quaternion.Identity, sign.Transform.Rotation);
     }

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Rotwalk.Engine;
+using Rotwalk.Engine.Interface;
+using Rotwalk.Engine.Navigation;
+using Rotwalk.Engine.Rendering;
+
+namespace Rotwalk.Game.Tests;
+
+/// <summary>
+/// The props and effects where a player meets them, in the real main scene: the freight yard's tunnel growing round
+/// the yard while the zombies' routes still reach the player, the farm's time trial run to its end, the city's hologram
+/// and light bars. The player is moved by hand where a test walks it.
+/// </summary>
+public sealed class PropsSceneTests
+{
+    private readonly HeadlessRunner _runner = new();
+
+    public PropsSceneTests()
+    {
+        GameStatics.ResetAll();
+        GameScenes.RegisterAll(_runner.World);
+        _runner.World.LoadSceneNow(MainScene.Name);
+        _runner.RunFrames(2);
+    }
+
+    private World World => _runner.World;
+    private Menu_Controller Menu => World.FindWithTag(Tags.Manager)!.GetComponent<Menu_Controller>()!;
+    private Level_Manager Levels => World.FindWithTag(Tags.Manager)!.GetComponent<Level_Manager>()!;
+    private SceneObject Player => World.FindWithTag(Tags.Player)!;
+
+    private void Press(Key key)
+    {
+        World.Input.SetKey(key, true);
+        _runner.Step();
+        World.Input.SetKey(key, false);
+        _runner.Step();
+    }
+
+    /// <summary>Picks the level, starts it and closes the briefing; the environment is then shown with its props.</summary>
+    private SceneObject Play(int level)
+    {
+        Menu.OpenLevelCanvas();
+        Levels.levelParent!.Find(Level_Manager.LevelButtonName(level))!.SceneObject.GetComponent<Button>()!.Click();
+        Press(Key.Enter);
+        Press(Key.Enter);
+        return Levels.CurrentEnvironment!;
+    }
+
+    private void WalkTo(SceneObject environment, Vector3 local)
+    {
+        Player.Transform.Position = environment.Transform.TransformPoint(local) + new Vector3(0, 0.05f, 0);
+        _runner.RunFrames(4);
+    }
+
+    [Fact]
+    public void The_yard_tunnel_grows_round_the_yard_ahead_of_the_player_drops_what_it_passed_and_the_routes_still_reach_the_start()
+    {
+        SceneObject yard = Play(7);
+        TunnelBaseEnv tunnel = yard.GetComponentInChildren<TunnelBaseEnv>()!;
+        List<Transform> Segments() => tunnel.Transform.Children.Where(c => c.SceneObject.GetComponent<tunnel>() is not null).ToList();
+        Assert.Single(Segments());
+        Assert.Equal(tunnel.Transform.Position, Segments()[0].Position);
+
+        // In through the west side's opening, north along it and round the first corner.
+        WalkTo(yard, new Vector3(-12, 0, 0));
+        Assert.Equal(2, Segments().Count);
+        Assert.True(Vector3.Distance(yard.Transform.TransformPoint(new Vector3(-12, 0, 12)), Segments()[1].Position) < 1e-3f);
+        WalkTo(yard, new Vector3(-12, 0, 8));
+        WalkTo(yard, new Vector3(-9, 0, 12));
+        Assert.Equal(3, Segments().Count);
+        _runner.RunSeconds(3.2f);
+        Assert.Equal(2, Segments().Count); // the west side went once the player had left it by its far end
+        Assert.True(Vector3.Distance(yard.Transform.TransformPoint(new Vector3(12, 0, -12)), tunnel.effect!.Transform.Position) < 1e-3f);
+
+        var path = new NavPath();
+        foreach (Transform spawn in Levels.Levels.Group03_SpawnPoses)
+        {
+            Assert.True(World.Navigation.CalculatePath(spawn.Position, yard.Transform.TransformPoint(Environments.PlayerStart), path));
+            Assert.Equal(NavPathStatus.Complete, path.Status);
+        }
+        Assert.DoesNotContain(_runner.LogSink.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void A_farm_time_trial_run_from_start_to_finish_puts_the_best_time_on_the_hud_and_in_the_store()
+    {
+        SceneObject farm = Play(1);
+        SceneObject timer = World.FindByName(InteractiveSwitch.TimerName)!;
+        TextLabel current = timer.Transform.Find(TimeTrialManager.CurrentName)!.SceneObject.GetComponent<TextLabel>()!;
+        TextLabel best = timer.Transform.Find(TimeTrialManager.BestName)!.SceneObject.GetComponent<TextLabel>()!;
+        Assert.False(current.SceneObject.ActiveSelf);
+
+        WalkTo(farm, new Vector3(0, 0, 4));
+        Assert.True(current.SceneObject.ActiveSelf);
+        WalkTo(farm, new Vector3(17, 0, 12));
+        _runner.RunSeconds(4f);
+        WalkTo(farm, new Vector3(-17, 0, 14));
+        WalkTo(farm, new Vector3(0, 0, -15));
+
+        float stored = World.Store.GetFloat(TimeTrialManager.BestTimeKey);
+        Assert.InRange(stored, 4f, 4.5f);
+        Assert.Equal(TimeTrialManager.Format(stored), best.Text);
+        Assert.True(best.SceneObject.ActiveSelf);
+        InteractiveSwitch trophy = farm.GetComponentsInChildren<InteractiveSwitch>().Single(s => s.Name == "TrialTrophy");
+        Assert.True(trophy.GetComponent<MeshRenderer>()!.Enabled);
+    }
+
+    [Fact]
+    public void The_city_hologram_flickers_off_and_on_and_its_light_bars_move_with_the_street_speaker()
+    {
+        SceneObject city = Play(4);
+        HoloController holo = city.GetComponentInChildren<HoloController>()!;
+        MeshRenderer part = holo.GetComponentInChildren<MeshRenderer>()!;
+        Assert.Equal(HoloController.ShaderName, part.Material.ShaderName);
+        Assert.True(_runner.RunUntil(() => part.Material.ShaderName != HoloController.ShaderName, 8f));
+        Assert.True(_runner.RunUntil(() => part.Material.ShaderName == HoloController.ShaderName, 3f));
+
+        Assert.Single(AudioSpectrumSampler.Instance!.Sources);
+        Assert.True(AudioSpectrumSampler.Instance.Sources[0].IsPlaying);
+        List<Picture> bars = city.GetComponentsInChildren<ObjectScaleWaveform>().SelectMany(w => w.objects).ToList();
+        var seen = new List<float>();
+        for (int i = 0; i < 30; i++)
+        {
+            _runner.Step();
+            seen.AddRange(bars.Select(b => b.FillAmount));
+        }
+        Assert.True(seen.Max() - seen.Min() > 0.2f, $"bars from {seen.Min()} to {seen.Max()}");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(7)]
+    [InlineData(10)]
+    [InlineData(13)]
+    public void Every_environment_starts_its_props_without_an_error_and_keeps_to_four_point_lights(int level)
+    {
+        Play(level);
+        _runner.RunSeconds(1f);
+
+        Assert.DoesNotContain(_runner.LogSink.Entries, e => e.Level == LogLevel.Error);
+        Assert.True(World.Rendering.Lights.Count(l => l.Kind == LightKind.Point) <= 4);
+    }
+}
