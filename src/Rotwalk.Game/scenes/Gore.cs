@@ -11,7 +11,7 @@ namespace Rotwalk.Game;
 /// What an enemy template carries for being hurt and killed: its reward, hit and death sounds, the floating health bar,
 /// the corpse that falls when it dies (the figure itself, handed over), and the gory templates its death may leave.
 /// </summary>
-public static class Gore
+public static partial class Gore
 {
     public const string CorpseName = "boady";
     public const string HealthBarName = "HealthBar";
@@ -40,8 +40,12 @@ public static class Gore
             health.Effect = Burst("meltyBurst", look.Glow ?? look.Skin, 14, 0.28f, 5f, scenery);
         }
         health.slider = HealthBar(enemy, look.Height);
+        Cuts(enemy, look, scenery, log);
         return enemy;
     }
+
+    /// <summary>The body and head parts a blade cuts, with the corpses and gore a cut leaves.</summary>
+    static partial void Cuts(SceneObject enemy, FigureLook look, Scenery scenery, Log log);
 
     /// <summary>
     /// The figure moves under a child of its own with its own animation controller: while the enemy lives it is the
