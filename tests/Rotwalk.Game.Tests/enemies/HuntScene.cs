@@ -23,6 +23,9 @@ internal sealed class HuntScene
     public Picture Overlay { get; private set; } = null!;
     public RecordingAudioOutput Sound { get; }
 
+    /// <summary>Objects built asleep that wake once the player is in play, as a level's objects do.</summary>
+    public List<SceneObject> WakeWithPlayer { get; } = new();
+
     public HuntScene(Action<HuntScene, World>? build = null)
     {
         HuntScene self = this;
@@ -51,6 +54,7 @@ internal sealed class HuntScene
         // Play is on and the player stands in it, as after the Play event; enemies wake into it, as spawned ones do.
         Player.SetActive(true);
         foreach (Vantor_Enemy e in World.FindObjectsOfType<Vantor_Enemy>(includeInactive: true)) e.SceneObject.SetActive(true);
+        foreach (SceneObject o in WakeWithPlayer) o.SetActive(true);
         Runner.Step();
     }
 
