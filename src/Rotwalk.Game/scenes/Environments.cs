@@ -104,6 +104,7 @@ public static class Environments
 
         Destructibles.Dress(world, scenery, scen.Transform, group, Place);
         EnvironmentProps.Build(world, scenery, group, root, scen.Transform, Place, (p, r) => reserved.Add((p, r)));
+        EnvironmentHazards.Dress(world, scenery, scen.Transform, group, Place);
         t.Props(scenery, scen.Transform, new System.Random(1000 + group), Place);
         root.SetActive(false);
         return new EnvironmentLayout { Root = root, SpawnPoses = spawnPoses, PlayerPose = player.Transform, Origin = origin, HalfSize = HalfSize };

@@ -72,6 +72,7 @@ public static class MainScene
         zombies.beast = templates["beast"];
         zombies.big_Boss = templates["big_Boss"];
         zombies.melty = templates["melty"];
+        EnvironmentHazards.ArmChallengeZones(world, look => EnemyTemplates.Equip(Gore.Dress(EnemyTemplate(scenery, look), look, scenery, world.Log), look, world.Log));
         var holderTemplate = new SceneObject("EnemyHolder");
         holderTemplate.AddComponent<EnemyHolder>();
 
