@@ -85,6 +85,22 @@ public static class CommandLine
         return o;
     }
 
+    /// <summary>Why a file cannot be written, found by opening it as the write will (a file made here is removed again).</summary>
+    private static string? WriteProblem(string path)
+    {
+        bool existed = File.Exists(path);
+        try
+        {
+            using (new FileStream(path, existed ? FileMode.Open : FileMode.CreateNew, FileAccess.Write)) { }
+            if (!existed) File.Delete(path);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+    }
+
     private static string? Check(LaunchOptions o)
     {
         if (o.Width < 64 || o.Width > 16384) return $"--width {o.Width}: give a width of 64 to 16384 pixels";
@@ -97,6 +113,8 @@ public static class CommandLine
             // Said now, not after a long run whose last frame would then be lost.
             string? folder = Path.GetDirectoryName(Path.GetFullPath(o.Screenshot));
             if (folder is not null && !Directory.Exists(folder)) return $"--screenshot {o.Screenshot}: the folder {folder} does not exist";
+            if (Directory.Exists(o.Screenshot)) return $"--screenshot {o.Screenshot}: is a folder; give a file name";
+            if (WriteProblem(o.Screenshot) is string why) return $"--screenshot {o.Screenshot}: cannot be written: {why}";
         }
         if (o.PlayInput is not null && o.RecordInput is not null) return "--play-input and --record-input cannot be used together";
         if (o.StorePath is { Length: 0 }) return "--store: give a file path";

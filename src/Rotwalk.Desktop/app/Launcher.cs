@@ -1,4 +1,5 @@
 using Rotwalk.Desktop.Input;
+using Rotwalk.Desktop.Rendering;
 using Rotwalk.Engine;
 using Rotwalk.Engine.Store;
 using Rotwalk.Game;
@@ -65,33 +66,51 @@ public static class Launcher
             string scene = o.Scene ?? (world.HasScene(MainScene.Name) ? MainScene.Name : SampleScene.Name);
             if (!world.HasScene(scene)) return Fail(stderr, $"--scene {scene}: no scene of that name");
 
-            // Opened only once everything else is known good, so a mistake elsewhere never empties an old recording.
+            // Opened only once everything else is known good, so a mistake elsewhere never touches an old recording.
+            RecordingFile? recording = null;
             InputRecorder? recorder = null;
             if (o.RecordInput is not null)
             {
                 try
                 {
-                    recorder = new InputRecorder(new StreamWriter(o.RecordInput, append: false));
+                    recording = RecordingFile.Create(o.RecordInput);
                 }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                catch (RecordingException e)
                 {
-                    return Fail(stderr, $"input file {o.RecordInput}: cannot be written: {e.Message}");
+                    return Fail(stderr, e.Message);
                 }
+                recorder = new InputRecorder(recording.Writer, o.RecordInput);
             }
             using TextLogSink sink = new(stderr, Path.Combine(dataFolder, DataFolder.LogFileName));
             log.AddSink(sink);
-            world.Ads.UseHouseNetworks(PublishingSettings.Current(log).HouseAds, o.Seed ?? Environment.TickCount);
 
-            var session = new Session(world, o, played is null ? null : new InputPlayer(played), recorder, saveWarning);
+            using var signals = new StopSignals();
+            var session = new Session(world, o, played is null ? null : new InputPlayer(played), recorder, saveWarning)
+            {
+                StopRequested = () => signals.Requested,
+            };
             int code;
             try
             {
                 code = o.Headless ? session.RunHeadless(scene) : session.RunWindowed(scene);
+                recording?.Complete();
+            }
+            catch (RecordingException e)
+            {
+                // The run stops here; the target and the store keep what they had.
+                recording?.Abandon();
+                return Fail(stderr, e.Message);
+            }
+            catch (ScreenshotException e)
+            {
+                recording?.Complete();
+                return Fail(stderr, e.Message);
             }
             finally
             {
-                recorder?.Dispose();
+                recording?.Dispose();
             }
+            if (signals.Requested) code = signals.ExitCode;
             if (!store.Flush()) log.Error($"Some changes could not be saved in the store '{store.FilePath}'.");
             if (o.PrintTexts) session.PrintTexts(stdout);
             if (o.Stats) stdout.WriteLine(session.Stats.Report());

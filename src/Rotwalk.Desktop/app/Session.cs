@@ -46,10 +46,13 @@ internal sealed class Session
         _player = player;
         _recorder = recorder;
         _mapper = new InputMapper { Mobile = options.Mobile };
-        Stats = new FrameStats(options.Frames);
+        Stats = new FrameStats();
     }
 
-    private bool LastFrame => _world.QuitRequested || (_o.Frames is int n && _frame >= n);
+    /// <summary>Asked after every frame: true ends the run there, as a quit does.</summary>
+    public Func<bool>? StopRequested { get; init; }
+
+    private bool LastFrame => _world.QuitRequested || (_o.Frames is int n && _frame >= n) || StopRequested?.Invoke() == true;
 
     public int RunHeadless(string scene)
     {
@@ -132,9 +135,10 @@ internal sealed class Session
                 overlay.Add(dt);
                 overlay.Draw(scene3D.DrawCalls, scene3D.Triangles);
                 if (shoot) Screenshot.Save(DataFolder.NewScreenshotPath(DataFolder.ScreenshotFolder), _world.Log);
-                if (final && _o.Screenshot is not null) Screenshot.Save(_o.Screenshot, _world.Log);
+                bool shotFailed = final && _o.Screenshot is not null && !Screenshot.Save(_o.Screenshot, null);
                 Raylib.EndDrawing();
                 Stats.EndFrame();
+                if (shotFailed) throw new ScreenshotException($"--screenshot {_o.Screenshot}: cannot be written");
                 if (final) return 0;
             }
         }

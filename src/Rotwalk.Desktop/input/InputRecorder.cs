@@ -9,11 +9,14 @@ public sealed class InputRecorder : IDisposable
 
     private readonly TextWriter _writer;
     private readonly DeviceState _last = new();
+    private readonly string _fileName;
     private bool _first = true;
 
-    public InputRecorder(TextWriter writer)
+    /// <param name="fileName">The file named when a write fails.</param>
+    public InputRecorder(TextWriter writer, string fileName = "recording")
     {
         _writer = writer;
+        _fileName = fileName;
         _writer.WriteLine(InputFile.Header);
     }
 
@@ -45,6 +48,15 @@ public sealed class InputRecorder : IDisposable
         _last.MousePosition = s.MousePosition;
         _last.MouseWheel = s.MouseWheel;
         _first = false;
+        // Each frame's lines go out at once, so that a run cut short keeps what it recorded.
+        try
+        {
+            _writer.Flush();
+        }
+        catch (IOException e)
+        {
+            throw new RecordingException($"input file {_fileName}: cannot be written: {e.Message}", e);
+        }
     }
 
     private void Write(InputEvent e) => _writer.WriteLine(InputFile.Format(e));

@@ -3,10 +3,14 @@ using Rotwalk.Engine;
 
 namespace Rotwalk.Desktop.Rendering;
 
+/// <summary>The screenshot the command line asked for could not be written; the message names it.</summary>
+internal sealed class ScreenshotException(string message) : Exception(message);
+
 /// <summary>Saves what has been drawn so far this frame (call it before the frame ends) as a PNG file.</summary>
 internal static class Screenshot
 {
-    public static bool Save(string path, Log log)
+    /// <param name="log">Where the outcome is said; null when the caller says it.</param>
+    public static bool Save(string path, Log? log)
     {
         try
         {
@@ -15,7 +19,7 @@ internal static class Screenshot
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"Screenshot not saved: cannot make the folder for {path}: {e.Message}");
+            log?.Warning($"Screenshot not saved: cannot make the folder for {path}: {e.Message}");
             return false;
         }
         // Shapes and text wait in rlgl's batch until the frame ends; read back only after flushing them.
@@ -23,8 +27,8 @@ internal static class Screenshot
         Image img = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(img, Path.GetFullPath(path));
         Raylib.UnloadImage(img);
-        if (ok) log.Info($"Screenshot saved to {path}");
-        else log.Warning($"Screenshot not saved: {path} could not be written.");
+        if (ok) log?.Info($"Screenshot saved to {path}");
+        else log?.Warning($"Screenshot not saved: {path} could not be written.");
         return ok;
     }
 }

@@ -1,14 +1,19 @@
 namespace Rotwalk.Engine;
 
-/// <summary>Writes to standard error and, if given, appends to a log file.</summary>
+/// <summary>
+/// Writes to standard error and, if given, appends to a log file. A log file the disk stops taking (full, gone, made
+/// read-only) is said once on standard error and then left alone: a log must never be what ends a game.
+/// </summary>
 public sealed class TextLogSink : ILogSink, IDisposable
 {
     private readonly TextWriter _console;
-    private readonly StreamWriter? _file;
+    private readonly string? _filePath;
+    private StreamWriter? _file;
 
     public TextLogSink(TextWriter console, string? filePath)
     {
         _console = console;
+        _filePath = filePath;
         if (filePath is not null)
         {
             try
@@ -32,8 +37,31 @@ public sealed class TextLogSink : ILogSink, IDisposable
             _ => message,
         };
         _console.WriteLine(line);
-        _file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {line}");
+        if (_file is null) return;
+        try
+        {
+            _file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {line}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _console.WriteLine($"warning: cannot write the log file {_filePath}: {e.Message}; the log goes to standard error only");
+            CloseFile();
+        }
     }
 
-    public void Dispose() => _file?.Dispose();
+    public void Dispose() => CloseFile();
+
+    private void CloseFile()
+    {
+        StreamWriter? file = _file;
+        _file = null;
+        try
+        {
+            file?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // What it still held was refused already.
+        }
+    }
 }

@@ -13,6 +13,9 @@ public static class AdsAndSharing
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Vector2 BottomRight = new(1f, 1f);
 
+    public const string ShareButtonName = "Share";
+    public const string RateButtonName = "Rate";
+
     /// <summary>The standard banner's height and a margin, in layout pixels.</summary>
     private const float BannerRoom = 56f;
 
@@ -36,8 +39,8 @@ public static class AdsAndSharing
         if (mc.itemsHolder._Menu_Canvas is SceneObject menu)
         {
             var size = new Vector2(200, 44);
-            UiKit.Button(menu, "Share", "SHARE", BottomRight, new Vector2(-340, -40), size, share.OnAndroidTextSharingClick, Key.T, 20);
-            UiKit.Button(menu, "Rate", "RATE US", BottomRight, new Vector2(-125, -40), size, share.RateUs, Key.R, 20);
+            UiKit.Button(menu, ShareButtonName, "SHARE", BottomRight, new Vector2(-340, -40), size, share.OnAndroidTextSharingClick, Key.T, 20);
+            UiKit.Button(menu, RateButtonName, "RATE US", BottomRight, new Vector2(-125, -40), size, share.RateUs, Key.R, 20);
         }
         if (mc.itemsHolder.otherGame_Canvas is SceneObject others) OtherTitleButtons(others, share, settings);
 
@@ -55,17 +58,19 @@ public static class AdsAndSharing
         if (element?.GetComponent<RectTransform>() is RectTransform rt) rt.AnchoredPosition += new Vector2(0, BannerRoom);
     }
 
+    /// <summary>The name of the more-games screen's button for title <paramref name="n"/> (1 to 5).</summary>
+    public static string OtherTitleButtonName(int n) => $"OtherTitle_{n}";
+
     private static void OtherTitleButtons(SceneObject canvas, ShareAndRate share, PublishingSettings settings)
     {
-        // The screen's line moves up to make room for the buttons.
-        if (canvas.Transform.Find("Body")?.SceneObject.GetComponent<RectTransform>() is RectTransform line)
-            line.AnchoredPosition = new Vector2(0, -200);
         Action[] open = { share.OtherTitle01, share.OtherTitle02, share.OtherTitle03, share.OtherTitle04, share.OtherTitle05 };
         Key[] keys = { Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5 };
+        // Three above two, under the screen's line in the middle.
+        Vector2[] at = { new(-300, 90), new(0, 90), new(300, 90), new(-150, 165), new(150, 165) };
         for (int i = 0; i < ShareAndRate.OtherTitleCount; i++)
         {
             string name = i < settings.OtherTitles.Count && settings.OtherTitles[i].Name.Length > 0 ? settings.OtherTitles[i].Name : $"TITLE {i + 1}";
-            UiKit.Button(canvas, $"OtherTitle_{i + 1}", name, Center, new Vector2(0, -110 + i * 66), new Vector2(420, 54), open[i], keys[i], 24);
+            UiKit.Button(canvas, OtherTitleButtonName(i + 1), name, Center, at[i], new Vector2(280, 56), open[i], keys[i], 22);
         }
     }
 }

@@ -94,6 +94,71 @@ public sealed class SaveSafetyTests : IDisposable
         }
     }
 
+    [UnprivilegedFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_read_only_save_file_is_refused_at_start_with_one_line_and_left_as_it_was()
+    {
+        string path = StoreWithCash("store.db", 750);
+        byte[] before = File.ReadAllBytes(path);
+        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        ProcessStartInfo psi = GameProcess.Info(_dir.Path, "--headless", "--frames", "5", "--store", path);
+        if (UnprivilegedFactAttribute.Setpriv is string setpriv)
+        {
+            // The folder is the unprivileged user's to write in (its log, the store's journal); only the store is not.
+            var all = (UnixFileMode)0x1FF;
+            File.SetUnixFileMode(_dir.Path, all);
+            string data = Directory.CreateDirectory(_dir.File("nobody")).FullName;
+            File.SetUnixFileMode(data, all);
+            string id = UnprivilegedFactAttribute.Nobody.ToString();
+            psi.ArgumentList.Insert(0, psi.FileName);
+            foreach (string a in new[] { "--clear-groups", $"--regid={id}", $"--reuid={id}" }) psi.ArgumentList.Insert(0, a);
+            psi.FileName = setpriv;
+            psi.Environment["XDG_DATA_HOME"] = data;
+            psi.Environment["HOME"] = data;
+        }
+
+        (int code, _, string stderr) = GameProcess.Run(psi);
+
+        Assert.Equal(2, code);
+        Assert.Equal($"rotwalk: The store '{path}' is read-only: progress could not be saved; make it writable or pass --store PATH.",
+            Assert.Single(GameProcess.Lines(stderr)));
+        Assert.Equal(before, File.ReadAllBytes(path));
+    }
+
+    [Fact]
+    public async Task A_save_file_another_program_locks_during_play_is_said_once_and_everything_is_saved_when_it_lets_go()
+    {
+        const int purchases = 3000;
+        string path = StoreWithCash("store.db", StartCash);
+        using Process game = Process.Start(GameProcess.Info(_dir.Path, "--headless", "--store", path, "--play-input", BuyingFile(purchases, allThree: false)))!;
+        Task<string> errors = game.StandardError.ReadToEndAsync();
+        try
+        {
+            WaitUntil(() => File.Exists(Path.Combine(_dir.Path, "rotwalk", "rotwalk.log")), game);
+            using (var locker = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False"))
+            {
+                locker.Open();
+                using var begin = locker.CreateCommand();
+                begin.CommandText = "BEGIN IMMEDIATE";
+                begin.ExecuteNonQuery();
+                // The game buys on through the lock, keeping what the file refuses.
+                await Task.Delay(1500);
+            }
+            using var watcher = new SqliteStore(path);
+            WaitUntil(() => watcher.GetInt("P_Bullet") >= purchases * 30, game);
+            Assert.Equal((StartCash - purchases * 300, purchases * 30), (watcher.GetInt("Cash"), watcher.GetInt("P_Bullet")));
+        }
+        finally
+        {
+            using (Process kill = Process.Start("kill", ["-s", "TERM", game.Id.ToString()])) kill.WaitForExit();
+            game.WaitForExit();
+        }
+        string[] lines = GameProcess.Lines(await errors);
+        Assert.Single(lines, l => l.StartsWith($"error: Could not save", StringComparison.Ordinal) && l.Contains(path));
+        Assert.Contains("The store takes changes again; everything kept meanwhile is saved.", lines);
+        Assert.DoesNotContain(lines, l => l.StartsWith("at ", StringComparison.Ordinal));
+    }
+
     private static void WaitUntil(Func<bool> condition, Process game)
     {
         var clock = Stopwatch.StartNew();

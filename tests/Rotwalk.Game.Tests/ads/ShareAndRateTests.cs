@@ -35,7 +35,7 @@ public sealed class ShareAndRateTests
     [Fact]
     public void Share_pressed_twice_in_one_frame_offers_the_recommendation_twice_at_the_end_of_the_frame()
     {
-        Button share = Menu.itemsHolder._Menu_Canvas!.Transform.Find("Share")!.SceneObject.GetComponent<Button>()!;
+        Button share = Menu.itemsHolder._Menu_Canvas!.Transform.Find(AdsAndSharing.ShareButtonName)!.SceneObject.GetComponent<Button>()!;
         share.Click();
         share.Click();
         Assert.Empty(_share.Chooser);
@@ -56,7 +56,7 @@ public sealed class ShareAndRateTests
         Press(Key.Alpha3);
         Press(Key.Alpha5);
         Assert.Equal(new[] { _settings.GamePage, _settings.OtherTitles[2].Page, _settings.OtherTitles[4].Page }, _share.Opened);
-        TextLabel third = Menu.itemsHolder.otherGame_Canvas!.Transform.Find("OtherTitle_3/Text")!.SceneObject.GetComponent<TextLabel>()!;
+        TextLabel third = Menu.itemsHolder.otherGame_Canvas!.Transform.Find(AdsAndSharing.OtherTitleButtonName(3) + "/Text")!.SceneObject.GetComponent<TextLabel>()!;
         Assert.StartsWith(_settings.OtherTitles[2].Name, third.Text);
     }
 

@@ -1,0 +1,141 @@
+using System.Diagnostics;
+using Rotwalk.Desktop.Input;
+using Rotwalk.Desktop.Tests.App;
+using Rotwalk.Engine.Store;
+
+namespace Rotwalk.Desktop.Tests.EndToEnd;
+
+/// <summary>
+/// Files the game writes besides the store (recordings, screenshots, the log) meeting a mistyped name, a full disk or an
+/// interruption, through the real game: the run ends with one line and exit code 2, or goes on, and loses nothing.
+/// </summary>
+public sealed class RunSafetyTests : IDisposable
+{
+    private readonly TempFolder _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    private string StorePath => _dir.File("store.db");
+
+    private string StoreWithCash(int cash)
+    {
+        using var store = new SqliteStore(StorePath);
+        store.SetInt("Cash", cash);
+        return StorePath;
+    }
+
+    private (int Code, string Stdout, string Stderr) Game(params string[] args) => GameProcess.Run(_dir.Path, args);
+
+    private static string OneLine(string stderr) => Assert.Single(GameProcess.Lines(stderr));
+
+    [Theory]
+    [InlineData("store")]
+    [InlineData("text")]
+    public void A_recording_onto_a_file_that_is_not_a_recording_is_refused_and_the_file_kept(string target)
+    {
+        string store = StoreWithCash(750);
+        string path = target == "store" ? store : _dir.Write("notes.txt", "someone's notes\n");
+        byte[] before = File.ReadAllBytes(path);
+
+        (int code, _, string stderr) = Game("--headless", "--frames", "5", "--store", store, "--record-input", path);
+
+        Assert.Equal(2, code);
+        Assert.Equal($"rotwalk: input file {path}: exists and is not an input recording, so it is left as it is; give another file name", OneLine(stderr));
+        Assert.Equal(before, File.ReadAllBytes(path));
+        using var reopened = new SqliteStore(store);
+        Assert.Equal(750, reopened.GetInt("Cash"));
+    }
+
+    [Fact]
+    public void A_recording_replaces_an_older_recording_only_when_complete_and_a_folder_is_named_as_one()
+    {
+        string path = _dir.Write("rec.txt", $"{InputFile.Header}\n1 key down W\n");
+
+        (int code, _, string stderr) = Game("--headless", "--frames", "5", "--store", StorePath, "--record-input", path);
+        Assert.True(code == 0, stderr);
+        Assert.Equal([InputFile.Header, "1 mouse move 0 0"], GameProcess.Lines(File.ReadAllText(path)));
+        Assert.False(File.Exists(RecordingFile.PartialPathFor(path)));
+
+        (code, _, stderr) = Game("--headless", "--frames", "5", "--store", StorePath, "--record-input", _dir.Path);
+        Assert.Equal(2, code);
+        Assert.Equal($"rotwalk: input file {_dir.Path}: is a folder; give a file name to record into", OneLine(stderr));
+    }
+
+    [Fact]
+    public void A_recording_onto_a_full_disk_ends_the_run_with_one_line_and_keeps_the_old_recording()
+    {
+        string path = _dir.Write("rec.txt", $"{InputFile.Header}\n1 key down W\n");
+        string old = File.ReadAllText(path);
+        // The recording is written beside its target first; there the disk is full.
+        File.CreateSymbolicLink(RecordingFile.PartialPathFor(path), "/dev/full");
+        string store = StoreWithCash(750);
+
+        (int code, _, string stderr) = Game("--headless", "--frames", "30", "--store", store, "--record-input", path);
+
+        Assert.Equal(2, code);
+        Assert.StartsWith($"rotwalk: input file {path}: cannot be written: No space left on device", OneLine(stderr));
+        Assert.Equal(old, File.ReadAllText(path));
+        using var reopened = new SqliteStore(store);
+        Assert.Equal(750, reopened.GetInt("Cash"));
+    }
+
+    [Theory]
+    [InlineData("INT", 130)]
+    [InlineData("TERM", 143)]
+    public async Task An_interrupted_recording_keeps_what_it_recorded_and_replays(string signal, int exitCode)
+    {
+        string path = _dir.File("rec.txt");
+        using Process game = Process.Start(GameProcess.Info(_dir.Path, "--headless", "--store", StorePath, "--record-input", path))!;
+        Task<string> errors = game.StandardError.ReadToEndAsync();
+        // Lines go out frame by frame: once the first frame's are in the file, the run is under way.
+        var clock = Stopwatch.StartNew();
+        while (!File.Exists(RecordingFile.PartialPathFor(path)) || new FileInfo(RecordingFile.PartialPathFor(path)).Length == 0)
+        {
+            Assert.False(game.HasExited, "the game ended before recording");
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60), "nothing was recorded within 60 s");
+            await Task.Delay(10);
+        }
+
+        using (Process kill = Process.Start("kill", ["-s", signal, game.Id.ToString()])) kill.WaitForExit();
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not end on the signal");
+
+        Assert.True(game.ExitCode == exitCode, $"exit code {game.ExitCode}\n{await errors}");
+        Assert.Equal([InputFile.Header, "1 mouse move 0 0"], GameProcess.Lines(File.ReadAllText(path)));
+        (int code, _, string stderr) = Game("--headless", "--frames", "5", "--store", StorePath, "--play-input", path);
+        Assert.True(code == 0, stderr);
+    }
+
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("/proc")]
+    public void A_screenshot_that_cannot_be_written_is_named_on_one_line_before_the_run(string where)
+    {
+        string path = where == "folder" ? Directory.CreateDirectory(_dir.File("x.png")).FullName : "/proc/rotwalk-shot.png";
+
+        (int code, _, string stderr) = Game("--frames", "5", "--store", StorePath, "--screenshot", path);
+
+        Assert.Equal(2, code);
+        Assert.StartsWith($"rotwalk: --screenshot {path}: ", OneLine(stderr));
+    }
+
+    [XvfbFact]
+    public void A_log_file_on_a_full_disk_is_said_once_and_the_game_runs_on()
+    {
+        Directory.CreateDirectory(Path.Combine(_dir.Path, "rotwalk"));
+        File.CreateSymbolicLink(Path.Combine(_dir.Path, "rotwalk", "rotwalk.log"), "/dev/full");
+        var psi = new ProcessStartInfo(XvfbFactAttribute.XvfbRun!)
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+        };
+        foreach (string a in new[] { "-a", "-s", "-screen 0 1280x720x24", GameProcess.Host(), GameProcess.Dll(), "--frames", "30", "--store", StorePath, "--no-vsync" })
+            psi.ArgumentList.Add(a);
+        psi.Environment["XDG_DATA_HOME"] = _dir.Path;
+
+        (int code, _, string stderr) = GameProcess.Run(psi);
+
+        // Without a sound card the game logs a warning at once: the first line the log file refuses.
+        Assert.True(code == 0, stderr);
+        Assert.Single(GameProcess.Lines(stderr), l => l.StartsWith("warning: cannot write the log file", StringComparison.Ordinal));
+        Assert.DoesNotContain("   at ", stderr);
+    }
+}
