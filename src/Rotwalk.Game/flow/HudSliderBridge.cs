@@ -16,7 +16,12 @@ public sealed class HudSliderBridge : Behaviour
         if (target.Exists()) target.Settle();
     }
 
-    protected override void AfterEveryFrame()
+    protected override void AfterEveryFrame() => FollowForHiddenHud();
+
+    // A slider moved in the frame the panel closes is kept too.
+    protected override void WhenDisabled() => FollowForHiddenHud();
+
+    private void FollowForHiddenHud()
     {
         if (target.Exists() && !target.IsActiveAndEnabled) target.Follow();
     }

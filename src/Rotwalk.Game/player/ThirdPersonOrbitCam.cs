@@ -15,8 +15,8 @@ namespace Rotwalk.Game;
 /// </summary>
 public sealed class ThirdPersonOrbitCam : Behaviour
 {
-    private const string AimSensKey = "aimSensSlider";
-    private const string NormalSensKey = "normalSensSlider";
+    internal const string AimSensKey = "aimSensSlider";
+    internal const string NormalSensKey = "normalSensSlider";
     private const string MouseXAxis = "Mouse X";
     private const string MouseYAxis = "Mouse Y";
     private const string ZoomInButton = "up";

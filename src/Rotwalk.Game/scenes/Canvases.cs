@@ -279,10 +279,12 @@ public static class Canvases
         UiKit.Text(panel, "Title", "SETTINGS", Top, new Vector2(0, 40), new Vector2(600, 50), 40, UiKit.Accent);
         UiKit.Text(panel, "Note", "the game runs slowly while this panel is open", Top, new Vector2(0, 78), new Vector2(600, 24), 16);
 
-        UiKit.Text(panel, "AimCaption", "AIM SENSITIVITY", Center, new Vector2(-370, -150), new Vector2(220, 30), 18, null, TextAnchor.MiddleLeft);
-        UiKit.Slider(panel, "AimSensSlider", Center, new Vector2(-140, -150), new Vector2(220, 18), 1, 10, 3);
-        UiKit.Text(panel, "LookCaption", "LOOK SENSITIVITY", Center, new Vector2(-370, -100), new Vector2(220, 30), 18, null, TextAnchor.MiddleLeft);
-        UiKit.Slider(panel, "NormalSensSlider", Center, new Vector2(-140, -100), new Vector2(220, 18), 1, 10, 3);
+        // The camera turns up and down by the first and left and right by the second.
+        UiKit.Text(panel, "AimCaption", "LOOK UP - DOWN", Center, new Vector2(-370, -150), new Vector2(220, 30), 18, null, TextAnchor.MiddleLeft);
+        Slider vertical = UiKit.Slider(panel, "AimSensSlider", Center, new Vector2(-140, -150), new Vector2(220, 18), 1, 10, 3);
+        UiKit.Text(panel, "LookCaption", "LOOK LEFT - RIGHT", Center, new Vector2(-370, -100), new Vector2(220, 30), 18, null, TextAnchor.MiddleLeft);
+        Slider horizontal = UiKit.Slider(panel, "NormalSensSlider", Center, new Vector2(-140, -100), new Vector2(220, 18), 1, 10, 3);
+        SettingsExtras.KeepSensitivities(c, mc, vertical, horizontal);
 
         UiKit.Text(panel, "HudCaption", "HEALTH BAR ON THE HUD", Center, new Vector2(-250, -40), new Vector2(460, 30), 20, UiKit.Gold);
         UiKit.Text(panel, "HudSizeCaption", "SIZE", Center, new Vector2(-370, 0), new Vector2(220, 30), 18, null, TextAnchor.MiddleLeft);

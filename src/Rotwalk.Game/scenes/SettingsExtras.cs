@@ -21,6 +21,15 @@ public static class SettingsExtras
         UiKit.Fill(canvas, "Shade", new Color(0.01f, 0.01f, 0.02f, 0.82f));
     }
 
+    /// <summary>The sensitivity sliders stay true to the store while the camera is off.</summary>
+    public static void KeepSensitivities(SceneObject canvas, Menu_Controller mc, Slider vertical, Slider horizontal)
+    {
+        var bridge = canvas.AddComponent<SensitivityBridge>();
+        bridge.camera = mc.camScript;
+        bridge.vertical = vertical;
+        bridge.horizontal = horizontal;
+    }
+
     /// <summary>Cancel presses <paramref name="close"/> while the canvas is the modal one on top.</summary>
     public static void CloseOnCancel(SceneObject canvas, Button close) => canvas.AddComponent<CancelCloses>().close = close;
 

@@ -110,3 +110,44 @@ public sealed class SettingsPanelTests
         Assert.False(PlayerSettings.SubtitlesOn(rig.Store));
     }
 }
+
+public sealed class SensitivityOnTheMenuTests
+{
+    [Fact]
+    public void The_look_speeds_show_the_stored_values_on_the_menu_and_a_change_there_is_what_the_camera_starts_with()
+    {
+        var store = new MemoryStore();
+        store.SetString("aKey", "aKey");
+        store.SetFloat("aimSensSlider", 7f);
+        store.SetFloat("normalSensSlider", 4f);
+        var rig = new SettingsRig(store);
+        rig.Press(Key.S);
+        Slider vertical = rig.Control<Slider>(rig.Panel, "AimSensSlider");
+        Slider horizontal = rig.Control<Slider>(rig.Panel, "NormalSensSlider");
+        Assert.Equal((7f, 4f), (vertical.Value, horizontal.Value));
+
+        horizontal.Value = 5f;
+        rig.Press(Key.Backspace);
+        rig.Press(Key.Enter);
+        rig.Press(Key.Enter);
+
+        Assert.Equal(5f, store.GetFloat("normalSensSlider"));
+        Assert.Equal((7f, 5f), (vertical.Value, horizontal.Value));
+    }
+
+    [Fact]
+    public void On_a_first_run_a_speed_set_on_the_menu_is_not_put_back_to_three_when_play_starts()
+    {
+        var rig = new SettingsRig();
+        rig.Press(Key.S);
+        Slider vertical = rig.Control<Slider>(rig.Panel, "AimSensSlider");
+        vertical.Value = 8f;
+        rig.Press(Key.Backspace);
+        rig.Press(Key.Enter);
+        rig.Press(Key.Enter);
+
+        Assert.Equal(8f, vertical.Value);
+        Assert.Equal(8f, rig.Store.GetFloat("aimSensSlider"));
+        Assert.Equal(3f, rig.Control<Slider>(rig.Panel, "NormalSensSlider").Value);
+    }
+}
