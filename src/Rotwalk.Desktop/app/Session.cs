@@ -110,7 +110,9 @@ internal sealed class Session
                 Stats.BeginFrame();
                 bool closing = Raylib.WindowShouldClose();
                 long now = Stopwatch.GetTimestamp();
-                float dt = _frame == 0 ? HeadlessFrame : (float)Math.Min((now - last) / (double)Stopwatch.Frequency, MaxFrame);
+                // A played file steps 1/60 s a frame here too, whatever the screen's pace, so a game recorded headless plays
+                // out on screen exactly as it was recorded.
+                float dt = _frame == 0 || _player is not null ? HeadlessFrame : (float)Math.Min((now - last) / (double)Stopwatch.Frequency, MaxFrame);
                 last = now;
 
                 _frame++;

@@ -7,6 +7,7 @@ using Rotwalk.Game;
 namespace Rotwalk.Desktop.Tests.Ads;
 
 /// <summary>The release build run headless from an input file: the shop's earn-cash button and the house video.</summary>
+[Collection(InProcessGame.Name)]
 public sealed class EarnCashRunTests : IDisposable
 {
     private readonly TempFolder _dir = new();

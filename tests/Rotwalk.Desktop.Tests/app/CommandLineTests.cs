@@ -3,6 +3,7 @@ using Rotwalk.Desktop.Input;
 
 namespace Rotwalk.Desktop.Tests.App;
 
+[Collection(InProcessGame.Name)]
 public class CommandLineTests : IDisposable
 {
     private readonly TempFolder _dir = new();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rotwalk.Desktop.Ads;
 using Rotwalk.Desktop.App;
 using Rotwalk.Desktop.Input;
 using Rotwalk.Engine;
@@ -18,6 +19,7 @@ internal sealed class HeadlessGame : IDisposable
     public const float FrameTime = 1f / 60f;
 
     private readonly InputMapper _mapper = new();
+    private readonly HouseAdInput _adInput = new();
     private readonly InputRecorder? _recorder;
     private bool _cursorLocked;
 
@@ -32,6 +34,7 @@ internal sealed class HeadlessGame : IDisposable
     {
         GameStatics.ResetAll();
         World = new World(store, new Log(), LaunchOptions.HeadlessSeed);
+        Bindings.Install(World.Input.Bindings);
         GameScenes.RegisterAll(World);
         if (recordTo is not null) _recorder = new InputRecorder(new StreamWriter(recordTo, append: false));
         World.Interface.ScreenSize = new Vector2(1280, 720);
@@ -45,7 +48,7 @@ internal sealed class HeadlessGame : IDisposable
         _recorder?.Record(Frame, Devices);
         if (World.Input.CursorLocked != _cursorLocked) _mapper.Rebase();
         _cursorLocked = World.Input.CursorLocked;
-        _mapper.Apply(Devices, World.Input);
+        _mapper.Apply(_adInput.Filter(Devices, World.Ads.Screen, World.Interface.ScreenSize), World.Input);
         World.Step(FrameTime);
     }
 
