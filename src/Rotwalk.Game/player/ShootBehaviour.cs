@@ -270,10 +270,24 @@ public sealed class ShootBehaviour : GenericBehaviour
             }
             if (hole is not null)
             {
-                hole.Transform.SetParent(parent, keepWorld: true);
+                hole.Transform.SetParent(Unstretched(parent), keepWorld: true);
                 hole.Transform.SetPositionAndRotation(destination + 0.01f * targetNormal, rotation);
             }
         }
+    }
+
+    /// <summary>
+    /// The hit object, or the nearest object above it that is not stretched: scenery is a unit shape scaled to size, and a
+    /// round hole under a stretched parent would be stretched (or sheared, on a turned face) with it.
+    /// </summary>
+    private static Transform? Unstretched(Transform? parent)
+    {
+        for (Transform? t = parent; t is not null; t = t.Parent)
+        {
+            Vector3 s = t.LossyScale;
+            if (MathF.Abs(s.X - 1f) < 1e-3f && MathF.Abs(s.Y - 1f) < 1e-3f && MathF.Abs(s.Z - 1f) < 1e-3f) return t;
+        }
+        return null;
     }
 
     /// <summary>The rotation that turns <paramref name="from"/> onto <paramref name="to"/> by the shortest way.</summary>

@@ -23,6 +23,7 @@ public sealed class ThirdPersonOrbitCam : Behaviour
     private const string ZoomOutButton = "down";
     private const float FirstSensitivity = 3f;
     private const float ScanRange = 500f;
+    private const float CameraClearance = 0.15f;
 
     public Transform? player;
     public Vector3 pivotOffset = new(0f, 1f, 0f);
@@ -95,7 +96,8 @@ public sealed class ThirdPersonOrbitCam : Behaviour
     protected override void BeforeFirstFrame()
     {
         menu_Controller = FindWithTag(GameManager.managerTag)?.GetComponent<Menu_Controller>();
-        playerController = menu_Controller?.current_Player?.GetComponent<PlayerController>();
+        // The flow names the player; a scene without the flow has the one this camera follows.
+        playerController = menu_Controller?.current_Player?.GetComponent<PlayerController>() ?? player?.SceneObject.GetComponent<PlayerController>();
         if (Store.HasKey(aKey))
         {
             vertical_SensSlider?.SetValueWithoutNotify(Store.GetFloat(AimSensKey));
@@ -203,6 +205,7 @@ public sealed class ThirdPersonOrbitCam : Behaviour
     private void Follow(Transform target)
     {
         _followed = target;
+        if (target.SceneObject.GetComponent<PlayerController>() is { } controller) playerController = controller;
         angleH = target.EulerAngles.Y;
         angleV = 0f;
         smoothPivotOffset = targetPivotOffset;
@@ -262,7 +265,10 @@ public sealed class ThirdPersonOrbitCam : Behaviour
     private bool DoubleViewingPosCheck(Vector3 checkPos, float offset)
     {
         float focus = PlayerFocusHeight();
-        return ViewingPosCheck(checkPos, focus) && ReverseViewingPosCheck(checkPos, focus, offset);
+        // A ray that starts inside a collider does not see it, so a spot inside a thick wall would pass both ray
+        // checks; the camera must also have room where it stands.
+        return ViewingPosCheck(checkPos, focus) && ReverseViewingPosCheck(checkPos, focus, offset)
+            && !World.Physics.CheckSphere(checkPos, CameraClearance);
     }
 
     private bool ViewingPosCheck(Vector3 checkPos, float deltaPlayerHeight)

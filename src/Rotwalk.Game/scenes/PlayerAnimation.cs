@@ -66,24 +66,30 @@ public static class PlayerAnimation
         // ---- locomotion: one blend of idle, walk, run and sprint, split into states only for their looks
         AnimatorState idle = c.State("Idle", 2.4f, loop: true);
         idle.RootMotion = Moving();
-        AnimatorState walk = c.State("Walk", 1.1f, loop: true);
+        PlayerPoses.Idle(idle);
+        AnimatorState walk = c.State("Walk", 1.05f, loop: true);
         walk.RootMotion = Moving();
-        AnimatorState run = c.State("Run", 0.7f, loop: true);
+        PlayerPoses.Stride(walk, legs: 24f, arms: 16f, lean: 3f, bob: 0.02f);
+        AnimatorState run = c.State("Run", 0.68f, loop: true);
         run.RootMotion = Moving();
-        AnimatorState sprint = c.State("Sprint", 0.55f, loop: true);
+        PlayerPoses.Stride(run, legs: 40f, arms: 34f, lean: 9f, bob: 0.04f);
+        AnimatorState sprint = c.State("Sprint", 0.54f, loop: true);
         sprint.RootMotion = Moving();
+        PlayerPoses.Stride(sprint, legs: 55f, arms: 48f, lean: 16f, bob: 0.05f);
         Between(idle, walk, run, sprint);
 
         // ---- jump: the body flies on what it had; no root motion
-        c.State("Jump", JumpSeconds).To("Idle").When("Jump", ConditionMode.IfNot);
+        AnimatorState jump = c.State("Jump", JumpSeconds);
+        jump.To("Idle").When("Jump", ConditionMode.IfNot);
+        PlayerPoses.Jump(jump);
 
         // ---- the hands
-        Action(c, "PistolDraw", DrawSeconds, "pistolD");
-        Action(c, "PistolHolster", HolsterSeconds, "pistolH");
-        Action(c, "RifleDraw", DrawSeconds, "rifleD");
-        Action(c, "RifleHolster", HolsterSeconds, "rifleH");
-        Action(c, "SwordDraw", SwordSeconds, "swordD");
-        Action(c, "SwordHolster", SwordSeconds, "swordH");
+        PlayerPoses.PistolDraw(Action(c, "PistolDraw", DrawSeconds, "pistolD"));
+        PlayerPoses.PistolHolster(Action(c, "PistolHolster", HolsterSeconds, "pistolH"));
+        PlayerPoses.RifleDraw(Action(c, "RifleDraw", DrawSeconds, "rifleD"));
+        PlayerPoses.RifleHolster(Action(c, "RifleHolster", HolsterSeconds, "rifleH"));
+        PlayerPoses.SwordDraw(Action(c, "SwordDraw", SwordSeconds, "swordD"));
+        PlayerPoses.SwordHolster(Action(c, "SwordHolster", SwordSeconds, "swordH"));
 
         // The reload state is left only through its own end, whose event ends the reload: aiming, jumping or a hit
         // meanwhile must not skip it, or the gun would stay blocked.
@@ -91,22 +97,27 @@ public static class PlayerAnimation
         reload.RootMotion = Moving();
         reload.Event(0.96f, nameof(ShootBehaviour.EndReloadWeapon));
         reload.To("Idle").When("Reload", ConditionMode.IfNot);
+        PlayerPoses.Reload(reload);
         c.AnyState("Reload").When("Reload", ConditionMode.If);
 
         // ---- aiming: the player faces the camera and strafes
-        Aim(c, "AimPistol", "PistolShot", 1);
-        Aim(c, "AimRifle", "RifleShot", 2);
+        Aim(c, "AimPistol", "PistolShot", 1, PlayerPoses.AimPistol, PlayerPoses.PistolShot);
+        Aim(c, "AimRifle", "RifleShot", 2, PlayerPoses.AimRifle, PlayerPoses.RifleShot);
 
         // ---- the sword's attacks stand the player still for their swing
-        foreach (string a in Attacks)
+        for (int i = 0; i < Attacks.Length; i++)
         {
-            c.State("Attack" + a[^1], AttackSeconds).To("Idle", exitTime: 1f);
+            string a = Attacks[i];
+            AnimatorState attack = c.State("Attack" + a[^1], AttackSeconds);
+            attack.To("Idle", exitTime: 1f);
+            PlayerPoses.Attack(attack, i + 1);
             c.AnyState("Attack" + a[^1]).When(a, ConditionMode.If).When("Reload", ConditionMode.IfNot);
         }
 
         AnimatorState hit = c.State("Hit", HitSeconds);
         hit.RootMotion = Moving();
         hit.To("Idle", exitTime: 1f);
+        PlayerPoses.Hit(hit);
         c.AnyState("Hit").When("hit", ConditionMode.If).When("Reload", ConditionMode.IfNot);
 
         c.AnyState("Jump").When("Jump", ConditionMode.If).When("Reload", ConditionMode.IfNot);
@@ -133,22 +144,25 @@ public static class PlayerAnimation
         }
     }
 
-    private static void Action(AnimatorController c, string state, float seconds, string trigger)
+    private static AnimatorState Action(AnimatorController c, string state, float seconds, string trigger)
     {
         AnimatorState s = c.State(state, seconds);
         s.RootMotion = Moving();
         s.To("Idle", exitTime: 1f);
         c.AnyState(state).When(trigger, ConditionMode.If).When("Reload", ConditionMode.IfNot);
+        return s;
     }
 
-    private static void Aim(AnimatorController c, string aim, string shot, int weapon)
+    private static void Aim(AnimatorController c, string aim, string shot, int weapon, Action<AnimatorState> aimPose, Action<AnimatorState> shotPose)
     {
         AnimatorState a = c.State(aim, 1.6f, loop: true);
         a.RootMotion = Strafing();
+        aimPose(a);
         a.To("Idle").When("Aim", ConditionMode.IfNot);
         a.To(shot).When("Shooting", ConditionMode.If);
         AnimatorState s = c.State(shot, ShotKickSeconds);
         s.RootMotion = Strafing();
+        shotPose(s);
         s.To(aim, exitTime: 1f);
         s.To("Idle").When("Aim", ConditionMode.IfNot);
         // Only from the ground states: from any state it would also cut the shot kick short, straight back into aiming.

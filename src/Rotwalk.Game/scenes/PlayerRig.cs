@@ -61,6 +61,9 @@ public static class PlayerRig
         move.jumpHeight = JumpHeight;
         move.jumpIntertialForce = JumpCarry;
         var aim = o.AddComponent<AimBehaviour>();
+        // Over the right shoulder and far enough back that the figure, broad as it is, leaves the target in view.
+        aim.aimPivotOffset = new Vector3(0.55f, 1.25f, 0f);
+        aim.aimCamOffset = new Vector3(0f, 0.3f, -1.15f);
         var shoot = o.AddComponent<ShootBehaviour>();
         var crosshair = new ScreenPicture("crosshair", new Vector2(44, 44), new Color(1f, 1f, 1f, 0.9f));
         shoot.aimCrosshair = crosshair;
@@ -111,7 +114,7 @@ public static class PlayerRig
 
         SceneObject rifleHolstered = Guns.Rifle(chest.SceneObject, "Rifle_Holstered", scenery);
         rifleHolstered.Transform.LocalPosition = new Vector3(0.02f, 0.02f, -0.2f);
-        rifleHolstered.Transform.LocalRotation = MathEx.Euler(-90, 0, 0) * MathEx.Euler(0, 0, 35);
+        rifleHolstered.Transform.LocalRotation = MathEx.Euler(0, 0, -28) * MathEx.Euler(90, 0, 0);
         SceneObject rifle = Guns.Rifle(hand.SceneObject, "Rifle", scenery);
         rifle.Transform.LocalPosition = new Vector3(0, -0.02f, 0.02f);
         rifle.Transform.LocalRotation = alongArm;
@@ -130,7 +133,7 @@ public static class PlayerRig
         // The second rifle hangs on the back across the first; nothing draws it.
         SceneObject akHolstered = Guns.Ak(chest.SceneObject, "AK_Holstered", scenery);
         akHolstered.Transform.LocalPosition = new Vector3(-0.02f, 0.02f, -0.23f);
-        akHolstered.Transform.LocalRotation = MathEx.Euler(-90, 0, 0) * MathEx.Euler(0, 0, -35);
+        akHolstered.Transform.LocalRotation = MathEx.Euler(0, 0, 28) * MathEx.Euler(90, 0, 0);
         SceneObject ak = Guns.Ak(hand.SceneObject, "AK", scenery);
         ak.Transform.LocalPosition = new Vector3(0, -0.02f, 0.02f);
         ak.Transform.LocalRotation = alongArm;
@@ -148,7 +151,7 @@ public static class PlayerRig
 
         SceneObject swordHolstered = Guns.Sword(hips.SceneObject, "Sword_Holstered", scenery, out _);
         swordHolstered.Transform.LocalPosition = new Vector3(-0.24f, 0.0f, -0.05f);
-        swordHolstered.Transform.LocalRotation = MathEx.Euler(150, 0, 0);
+        swordHolstered.Transform.LocalRotation = MathEx.Euler(105, 0, 0);
         SceneObject sword = Guns.Sword(hand.SceneObject, "Sword", scenery, out SceneObject blade);
         sword.Transform.LocalPosition = new Vector3(0, -0.03f, 0.02f);
         sword.Transform.LocalRotation = alongArm;
@@ -245,6 +248,9 @@ public static class PlayerRig
     /// <summary>Wires the camera to the HUD's scope and the settings panel's sensitivity sliders.</summary>
     public static void WireCamera(ThirdPersonOrbitCam orbit, WeaponHud.Parts hud, Engine.Interface.Slider? horizontal, Engine.Interface.Slider? vertical, EasyJoystick? rotateStick)
     {
+        // Behind and a little to the right, high enough to see the ground ahead over a zombie's head.
+        orbit.pivotOffset = new Vector3(0f, 1f, 0f);
+        orbit.camOffset = new Vector3(0.45f, 0.6f, -2.7f);
         orbit.fovSlider = hud.FovSlider;
         orbit.enemyPanel = hud.EnemyPanel;
         orbit.searching = hud.Searching;

@@ -1,0 +1,158 @@
+using Rotwalk.Engine;
+using Rotwalk.Engine.Animation;
+
+namespace Rotwalk.Game;
+
+/// <summary>
+/// The player's clips as bone curves. Angles are degrees about the bone's rest axes: about X a negative turn lifts an
+/// arm (or a leg) forward, a positive one leans a chest forward; about Z a positive turn brings a left arm in across
+/// the body and a negative one the right. The guns and the sword lie along the right forearm, so where the right arm
+/// points, the weapon points.
+/// </summary>
+internal static class PlayerPoses
+{
+    private const string Hips = "Hips";
+    private const string Spine = "Spine";
+    private const string Chest = "Chest";
+    private const string Head = "Head";
+    private const string LeftArm = "LeftUpperArm";
+    private const string RightArm = "RightUpperArm";
+    private const string LeftLeg = "LeftLeg";
+    private const string RightLeg = "RightLeg";
+
+    private static readonly System.Numerics.Vector3 X = MathEx.Right;
+    private static readonly System.Numerics.Vector3 Y = MathEx.Up;
+    private static readonly System.Numerics.Vector3 Z = MathEx.Forward;
+
+    public static void Idle(AnimatorState s) => s
+        .Swing(Chest, X, 0f, 1.5f)
+        .Swing(LeftArm, X, 0f, 2f, 0.25f)
+        .Swing(RightArm, X, 0f, 2f, 0.75f)
+        .Shift(Hips, Y, 0f, -0.005f, 0f, -0.005f);
+
+    /// <summary>A stride: the legs swing opposite, the arms against the legs, the hips bob twice a cycle.</summary>
+    public static void Stride(AnimatorState s, float legs, float arms, float lean, float bob) => s
+        .Swing(LeftLeg, X, 0f, legs)
+        .Swing(RightLeg, X, 0f, legs, 0.5f)
+        .Swing(LeftArm, X, -lean * 0.5f, arms, 0.5f)
+        .Swing(RightArm, X, -lean * 0.5f, arms)
+        .Turn(Chest, X, lean)
+        .Swing(Hips, Y, 0f, legs * 0.12f)
+        .Shift(Hips, Y, 0f, -bob, 0f, -bob);
+
+    public static void Jump(AnimatorState s) => s
+        .Turn(LeftLeg, X, 0f, -45f, -35f, -10f)
+        .Turn(RightLeg, X, 0f, -15f, -25f, -5f)
+        .Turn(LeftArm, X, 0f, -60f, -50f, -20f)
+        .Turn(RightArm, X, 0f, -60f, -50f, -20f)
+        .Turn(Chest, X, 0f, 8f, 6f, 0f);
+
+    // ---- the hands. The draw routines swap the models at 0.32 s of 1.17 s (0.27 of the clip): the hand is at the
+    // holster then. The holster routines hide the gun at the end of their 1 s.
+
+    public static void PistolDraw(AnimatorState s) => s
+        .Turn(RightArm, X, 0f, 12f, 18f, -20f, -40f)
+        .Turn(RightArm, Z, 0f, 12f, 15f, 5f, 0f)
+        .Turn(Chest, Y, 0f, 8f, 4f, 0f, 0f);
+
+    public static void PistolHolster(AnimatorState s) => s
+        .Turn(RightArm, X, -40f, -10f, 12f, 18f, 0f)
+        .Turn(RightArm, Z, 0f, 8f, 14f, 12f, 0f);
+
+    public static void RifleDraw(AnimatorState s) => s
+        .Turn(RightArm, X, 0f, -120f, -165f, -110f, -50f)
+        .Turn(RightArm, Z, 0f, -10f, -25f, -15f, 0f)
+        .Turn(LeftArm, X, 0f, 0f, -20f, -45f, -40f)
+        .Turn(Head, Y, 0f, 15f, 20f, 5f, 0f);
+
+    public static void RifleHolster(AnimatorState s) => s
+        .Turn(RightArm, X, -50f, -120f, -165f, -120f, 0f)
+        .Turn(RightArm, Z, 0f, -15f, -25f, -10f, 0f)
+        .Turn(LeftArm, X, -40f, -20f, 0f, 0f, 0f);
+
+    public static void SwordDraw(AnimatorState s) => s
+        .Turn(RightArm, X, 0f, -30f, -60f, -70f)
+        .Turn(RightArm, Z, 0f, -40f, -10f, 10f)
+        .Turn(Chest, Y, 0f, -15f, -5f, 0f);
+
+    public static void SwordHolster(AnimatorState s) => s
+        .Turn(RightArm, X, -70f, -60f, -30f, 0f)
+        .Turn(RightArm, Z, 10f, -10f, -40f, 0f);
+
+    // ---- aiming: both hands on the gun, the pistol at arm's length, the rifle tucked into the shoulder
+
+    public static void AimPistol(AnimatorState s) => s
+        .Turn(RightArm, X, -86f).Turn(RightArm, Z, -8f)
+        .Turn(LeftArm, X, -82f).Turn(LeftArm, Z, 32f)
+        .Swing(Chest, X, 0f, 0.6f);
+
+    public static void PistolShot(AnimatorState s) => s
+        .Turn(RightArm, X, -86f, -100f, -90f, -86f).Turn(RightArm, Z, -8f)
+        .Turn(LeftArm, X, -82f, -95f, -86f, -82f).Turn(LeftArm, Z, 32f)
+        .Turn(Head, X, 0f, -3f, 0f, 0f);
+
+    public static void AimRifle(AnimatorState s) => s
+        .Turn(RightArm, X, -72f).Turn(RightArm, Z, -18f)
+        .Turn(LeftArm, X, -80f).Turn(LeftArm, Z, 44f)
+        .Turn(Head, Z, 0f, 8f).Turn(Head, Y, 0f, 6f)
+        .Swing(Chest, X, 0f, 0.5f);
+
+    public static void RifleShot(AnimatorState s) => s
+        .Turn(RightArm, X, -72f, -79f, -74f, -72f).Turn(RightArm, Z, -18f)
+        .Turn(LeftArm, X, -80f, -86f, -82f, -80f).Turn(LeftArm, Z, 44f)
+        .Turn(Chest, X, 0f, -3f, -1f, 0f)
+        .Turn(Head, Z, 8f).Turn(Head, Y, 6f);
+
+    /// <summary>The old magazine out, the new one in, a slap and back up.</summary>
+    public static void Reload(AnimatorState s) => s
+        .Turn(RightArm, X, -60f, -45f, -45f, -45f, -50f, -60f)
+        .Turn(RightArm, Z, -8f, -20f, -20f, -20f, -15f, -8f)
+        .Turn(LeftArm, X, -60f, -30f, 10f, -20f, -55f, -60f)
+        .Turn(LeftArm, Z, 30f, 40f, 20f, 35f, 45f, 30f)
+        .Turn(Head, X, 0f, 15f, 18f, 15f, 5f, 0f);
+
+    // ---- the sword's seven attacks, each its own swing
+
+    public static void Attack(AnimatorState s, int n)
+    {
+        switch (n)
+        {
+            case 1: // overhead chop
+                s.Turn(RightArm, X, 0f, -120f, -175f, -60f, -20f, 0f).Turn(Chest, X, 0f, -8f, -10f, 15f, 8f, 0f)
+                    .Turn(LeftLeg, X, 0f, -20f, -25f, -25f, -10f, 0f);
+                break;
+            case 2: // slash from the right across to the left
+                s.Turn(RightArm, X, 0f, -80f, -90f, -90f, -60f, 0f).Turn(RightArm, Z, 0f, -70f, -60f, 70f, 50f, 0f)
+                    .Turn(Chest, Y, 0f, 25f, 25f, -35f, -20f, 0f);
+                break;
+            case 3: // backhand from the left across to the right
+                s.Turn(RightArm, X, 0f, -80f, -95f, -95f, -50f, 0f).Turn(RightArm, Z, 0f, 60f, 70f, -80f, -50f, 0f)
+                    .Turn(Chest, Y, 0f, -30f, -30f, 35f, 15f, 0f);
+                break;
+            case 4: // lunge and thrust
+                s.Turn(RightArm, X, 0f, -20f, -95f, -95f, -40f, 0f).Turn(Chest, X, 0f, -5f, 22f, 22f, 8f, 0f)
+                    .Turn(LeftLeg, X, 0f, -10f, -45f, -45f, -15f, 0f).Turn(RightLeg, X, 0f, 5f, 25f, 25f, 10f, 0f)
+                    .Shift(Hips, Y, 0f, 0f, -0.12f, -0.12f, -0.04f, 0f);
+                break;
+            case 5: // rising cut from low right to high left
+                s.Turn(RightArm, X, 0f, 15f, -60f, -170f, -120f, 0f).Turn(RightArm, Z, 0f, -30f, 0f, 30f, 20f, 0f)
+                    .Turn(Chest, X, 0f, 18f, 5f, -12f, -5f, 0f);
+                break;
+            case 6: // a full turn with the blade out
+                s.Turn(Hips, Y, 0f, 90f, 200f, 300f, 360f).Turn(RightArm, X, 0f, -90f, -90f, -90f, 0f)
+                    .Turn(RightArm, Z, 0f, -70f, -70f, -70f, 0f).Turn(LeftArm, Z, 0f, -40f, -40f, -40f, 0f);
+                break;
+            default: // two quick slashes, there and back
+                s.Turn(RightArm, X, 0f, -85f, -90f, -90f, -90f, -85f, 0f).Turn(RightArm, Z, 0f, -60f, 60f, 60f, -60f, -40f, 0f)
+                    .Turn(Chest, Y, 0f, 20f, -25f, -25f, 20f, 10f, 0f);
+                break;
+        }
+    }
+
+    public static void Hit(AnimatorState s) => s
+        .Turn(Chest, X, 0f, -16f, -8f, 0f)
+        .Turn(Head, X, 0f, -22f, -10f, 0f)
+        .Turn(LeftArm, Z, 0f, -25f, -10f, 0f)
+        .Turn(RightArm, Z, 0f, 25f, 10f, 0f)
+        .Shift(Hips, Y, 0f, -0.05f, -0.02f, 0f);
+}
