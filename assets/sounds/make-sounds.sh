@@ -72,6 +72,9 @@ say good_Shot          165 50 "Good shot!"
 say killer             150 40 "Killer!"
 say awsome             155 55 "Awesome!"
 say bravo              155 55 "Bravo!"
+# The guns' prompts when the trigger finds the magazine empty.
+say reloadPrompt       175 50 "Reload!"
+say buyPrompt          185 45 "Out of bullets. Buy more in the shop!"
 
 # ---------------------------------------------------------------- UI
 # Click: a tick of bright noise on top of a fast-dying tone.

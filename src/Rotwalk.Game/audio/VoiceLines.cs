@@ -9,6 +9,10 @@ namespace Rotwalk.Game;
 /// </summary>
 public static class VoiceLines
 {
+    /// <summary>The guns' prompts when the trigger finds the magazine empty: with bullets stored, and with none.</summary>
+    public const string ReloadPrompt = "reloadPrompt";
+    public const string BuyPrompt = "buyPrompt";
+
     private static readonly Dictionary<string, string> Words = new(StringComparer.Ordinal)
     {
         ["becareful"] = "Be careful!",
@@ -33,6 +37,8 @@ public static class VoiceLines
         ["killer"] = "Killer!",
         ["awsome"] = "Awesome!",
         ["bravo"] = "Bravo!",
+        [ReloadPrompt] = "Reload!",
+        [BuyPrompt] = "Out of bullets. Buy more in the shop!",
     };
 
     /// <summary>What the clip says, or null for a clip that is no spoken line.</summary>

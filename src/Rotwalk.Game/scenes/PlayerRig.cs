@@ -177,8 +177,8 @@ public static class PlayerRig
         gun.shotSound = Assets.Clip(shot, log);
         gun.reloadSound = Assets.Clip(SoundNames.ReloadWeapon, log);
         gun.pickSound = Assets.Clip(SoundNames.EmptyClick, log);
-        gun.please_ReloadSound.Add(Assets.Clip(SoundNames.EmptyClick, log));
-        gun.tryToPurchaseSound.Add(Assets.Clip(SoundNames.EmptyClick, log));
+        gun.please_ReloadSound.Add(VoiceLines.AsVoice(Assets.Clip(VoiceLines.ReloadPrompt, log)));
+        gun.tryToPurchaseSound.Add(VoiceLines.AsVoice(Assets.Clip(VoiceLines.BuyPrompt, log)));
     }
 
     /// <summary>An on-screen stick: a ring with a knob that the finger drags.</summary>

@@ -36,6 +36,8 @@ internal sealed class HeadlessGame : IDisposable
         World = new World(store, new Log(), LaunchOptions.HeadlessSeed);
         Bindings.Install(World.Input.Bindings);
         GameScenes.RegisterAll(World);
+        // As the launcher does: the binding table is there before the scene loads the player's stored keys into it.
+        Bindings.Install(World.Input.Bindings);
         if (recordTo is not null) _recorder = new InputRecorder(new StreamWriter(recordTo, append: false));
         World.Interface.ScreenSize = new Vector2(1280, 720);
         World.LoadSceneNow(MainScene.Name);

@@ -72,6 +72,21 @@ public sealed class SubtitleTests
     }
 
     [Fact]
+    public void The_guns_empty_magazine_prompts_in_the_main_scene_are_spoken_lines_with_words_at_the_voices_volume()
+    {
+        var rig = new SettingsRig();
+        List<InteractiveWeapon> guns = rig.World.FindObjectsOfType<InteractiveWeapon>(includeInactive: true);
+        Assert.NotEmpty(guns);
+        foreach (InteractiveWeapon gun in guns)
+            foreach (Engine.Audio.AudioClip clip in gun.please_ReloadSound.Concat(gun.tryToPurchaseSound))
+            {
+                Assert.False(clip.IsEmpty, clip.Name);
+                Assert.NotNull(VoiceLines.WordsOf(clip));
+                Assert.Equal(Engine.Audio.AudioGroup.Voices, clip.Group);
+            }
+    }
+
+    [Fact]
     public void Every_voice_clip_of_the_game_has_its_words()
     {
         foreach (VoiceClip v in AudioHandler.Clips)
