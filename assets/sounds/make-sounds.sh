@@ -166,6 +166,22 @@ mix pl pl_a pl_scr pl_b
 fx pl pl2 pad 0 0.08 reverb 12 60 15
 ship pl2 pull -1.5
 
+# Gun taken up: a light double click of the safety and the grip settling in the hand.
+clack gp_a 0.0 1500 0.5
+clack gp_b 0.09 1250 0.8
+gen gp_r synth 0.06 pinknoise bandpass 2800 2q fade t 0.01 0.06 0.03 vol 0.2 pad 0.12
+mix gp gp_a gp_b gp_r
+fx gp gp2 pad 0 0.05 reverb 10 60 10
+ship gp2 gunPick -3
+
+# Assault rifle: the rifle's kick with a harsher, shorter crack and less room.
+gen ak_crack synth 0.06 whitenoise highpass 1500 fade l 0 0.06 0.059
+gen ak_body synth 0.45 brownnoise lowpass 3200 fade l 0 0.45 0.44
+gen ak_kick synth 0.18 sine 150/45 fade l 0 0.18 0.17
+mix ak ak_crack ak_body ak_kick
+fx ak ak2 overdrive 32 30 pad 0 0.3 echo 0.8 0.7 90 0.3 reverb 35 50 60
+ship ak2 akShot -0.5
+
 # Sword: band-limited noise that swells and rises in pitch as the blade passes,
 # then falls away (a little Doppler). bend leaves a short silent lead; drop it.
 gen sw synth 0.5 pinknoise bandpass 1000 0.9q bend 0.02,800,0.2 0.24,-900,0.22 \

@@ -147,7 +147,7 @@ public static class PlayerRig
         akGun.recoilAngle = AkRecoil;
         akGun.isRifle = true;
         akGun.sprite = "hud_ak";
-        Sounds(akGun, "rifleShot", log);
+        Sounds(akGun, "akShot", log);
 
         SceneObject swordHolstered = Guns.Sword(hips.SceneObject, "Sword_Holstered", scenery, out _);
         swordHolstered.Transform.LocalPosition = new Vector3(-0.24f, 0.0f, -0.05f);
@@ -176,7 +176,8 @@ public static class PlayerRig
     {
         gun.shotSound = Assets.Clip(shot, log);
         gun.reloadSound = Assets.Clip(SoundNames.ReloadWeapon, log);
-        gun.pickSound = Assets.Clip(SoundNames.EmptyClick, log);
+        gun.pickSound = Assets.Clip("gunPick", log);
+        gun.blankSound = Assets.Clip(SoundNames.EmptyClick, log);
         gun.please_ReloadSound.Add(VoiceLines.AsVoice(Assets.Clip(VoiceLines.ReloadPrompt, log)));
         gun.tryToPurchaseSound.Add(VoiceLines.AsVoice(Assets.Clip(VoiceLines.BuyPrompt, log)));
     }
