@@ -113,7 +113,7 @@ public static class KeySettingsPage
         SceneObject box = UiKit.Image(c, "Box", Center, Vector2.Zero, new Vector2(760, 200), new Color(0.08f, 0.09f, 0.12f, 0.98f), "rounded");
         var capture = c.AddComponent<KeyCapture>();
         capture.prompt = UiKit.Text(box, "Prompt", "", Center, new Vector2(0, -40), new Vector2(720, 40), 26, UiKit.TextColor);
-        UiKit.Text(box, "Hint", "any key, mouse button or pad button; nothing pressed leaves it as it was", Center, new Vector2(0, 10), new Vector2(720, 30), 16);
+        UiKit.Text(box, "Hint", "nothing pressed before the count ends leaves it as it was", Center, new Vector2(0, 10), new Vector2(720, 30), 16);
         capture.countdown = UiKit.Text(box, "Countdown", "", Center, new Vector2(0, 55), new Vector2(100, 40), 30, UiKit.Gold);
         return capture;
     }
