@@ -7,15 +7,15 @@ public static class CommandLine
 {
     public const int UsageError = 2;
 
-    private static readonly Option<int> Width = new("--width") { Description = "Window width in pixels", DefaultValueFactory = _ => 1280 };
-    private static readonly Option<int> Height = new("--height") { Description = "Window height in pixels", DefaultValueFactory = _ => 720 };
+    private static readonly Option<int> Width = new("--width") { Description = "Window width in pixels", DefaultValueFactory = _ => 1280, CustomParser = r => WholeNumber(r) ?? 1280 };
+    private static readonly Option<int> Height = new("--height") { Description = "Window height in pixels", DefaultValueFactory = _ => 720, CustomParser = r => WholeNumber(r) ?? 720 };
     private static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in fullscreen (F11 toggles)" };
     private static readonly Option<string> Store = new("--store") { Description = "The save file (default: the data folder's store.db)", HelpName = "PATH" };
-    private static readonly Option<int?> Seed = new("--seed") { Description = "Seed of the game's random numbers", HelpName = "N" };
+    private static readonly Option<int?> Seed = new("--seed") { Description = "Seed of the game's random numbers", HelpName = "N", CustomParser = WholeNumber };
     private static readonly Option<bool> Release = new("--release") { Description = "Run as the release build" };
     private static readonly Option<bool> Mobile = new("--mobile") { Description = "Use the touch layout; the mouse acts as one finger" };
     private static readonly Option<string> Scene = new("--scene") { Description = "Scene to start in (default: main, else sample)", HelpName = "NAME" };
-    private static readonly Option<int?> Frames = new("--frames") { Description = "Quit after N frames", HelpName = "N" };
+    private static readonly Option<int?> Frames = new("--frames") { Description = "Quit after N frames", HelpName = "N", CustomParser = WholeNumber };
     private static readonly Option<string> Screenshot = new("--screenshot") { Description = "Save the last frame as a PNG file", HelpName = "FILE.png" };
     private static readonly Option<bool> Headless = new("--headless") { Description = "No window and no sound, fixed 1/60 s frames" };
     private static readonly Option<bool> Stats = new("--stats") { Description = "Print frame-time percentiles and allocations at exit" };
@@ -23,6 +23,18 @@ public static class CommandLine
     private static readonly Option<string> RecordInput = new("--record-input") { Description = "Record the live devices into an input file", HelpName = "FILE" };
     private static readonly Option<bool> NoVsync = new("--no-vsync") { Description = "Do not wait for the display between frames" };
     private static readonly Option<bool> PrintTexts = new("--print-texts") { Description = "Print the texts shown on screen at exit" };
+
+    // The library's own message names a .NET type; a player needs to hear what to give instead.
+    private static int? WholeNumber(System.CommandLine.Parsing.ArgumentResult r)
+    {
+        if (r.Tokens.Count == 0) return null;
+        string text = r.Tokens[0].Value;
+        if (int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int v)) return v;
+        string name = (r.Parent as System.CommandLine.Parsing.OptionResult)?.Option.Name ?? "the option";
+        string shown = text.Length <= 40 ? text : text[..40] + "...";
+        r.AddError($"{name} {shown}: give a whole number");
+        return null;
+    }
 
     private static RootCommand Build()
     {

@@ -104,6 +104,7 @@ internal sealed class Session
         try
         {
             _world.LoadSceneNow(scene);
+            VsyncCheck? vsyncCheck = _o.Vsync ? new VsyncCheck(_world.Log) : null;
             long last = Stopwatch.GetTimestamp();
             while (true)
             {
@@ -114,6 +115,7 @@ internal sealed class Session
                 // out on screen exactly as it was recorded.
                 float dt = _frame == 0 || _player is not null ? HeadlessFrame : (float)Math.Min((now - last) / (double)Stopwatch.Frequency, MaxFrame);
                 last = now;
+                vsyncCheck?.Add(dt);
 
                 _frame++;
                 int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();

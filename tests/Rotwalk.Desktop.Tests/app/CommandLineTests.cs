@@ -20,11 +20,12 @@ public class CommandLineTests : IDisposable
 
     [Theory]
     [InlineData(new[] { "--bogus" }, "--bogus")]
-    [InlineData(new[] { "--width", "wide" }, "--width")]
+    [InlineData(new[] { "--width", "wide" }, "--width wide: give a whole number")]
     [InlineData(new[] { "--width", "10" }, "--width 10")]
     [InlineData(new[] { "--height", "0" }, "--height 0")]
     [InlineData(new[] { "--frames", "0" }, "--frames 0")]
-    [InlineData(new[] { "--seed", "1.5" }, "--seed")]
+    [InlineData(new[] { "--seed", "1.5" }, "--seed 1.5: give a whole number")]
+    [InlineData(new[] { "--frames", "99999999999" }, "--frames 99999999999: give a whole number")]
     [InlineData(new[] { "--screenshot", "shot.jpg" }, "--screenshot shot.jpg")]
     [InlineData(new[] { "--screenshot", "shot.png", "--headless" }, "--screenshot")]
     [InlineData(new[] { "--play-input", "a", "--record-input", "b" }, "--play-input and --record-input")]
@@ -39,6 +40,8 @@ public class CommandLineTests : IDisposable
         string line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("rotwalk: ", line);
         Assert.Contains(named, line);
+        // Said in the player's words: what to give, not the type the value goes into.
+        Assert.DoesNotContain("System.", line);
     }
 
     [Fact]

@@ -118,6 +118,25 @@ public sealed class RunSafetyTests : IDisposable
         Assert.StartsWith($"rotwalk: --screenshot {path}: ", OneLine(stderr));
     }
 
+    [Theory]
+    [InlineData("/dev/zero", "line 1: longer than 256 characters")]
+    [InlineData("nul", "line 2: control character U+0000 at column 13; an input file is plain text")]
+    [InlineData("folder", ": is a folder, not an input file")]
+    public void An_input_file_without_limits_is_refused_on_one_line(string which, string why)
+    {
+        string path = which switch
+        {
+            "nul" => _dir.Write("nul.txt", $"{InputFile.Header}\n1 key down W\0\0\0{new string('x', 200)}\n"),
+            "folder" => _dir.Path,
+            _ => which,
+        };
+
+        (int code, _, string stderr) = Game("--headless", "--frames", "5", "--store", StorePath, "--play-input", path);
+
+        Assert.Equal(2, code);
+        Assert.Equal($"rotwalk: input file {path}{(why.StartsWith(':') ? "" : " ")}{why}", OneLine(stderr));
+    }
+
     [XvfbFact]
     public void A_log_file_on_a_full_disk_is_said_once_and_the_game_runs_on()
     {

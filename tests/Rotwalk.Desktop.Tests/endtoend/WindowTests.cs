@@ -84,6 +84,21 @@ public class WindowTests : IDisposable
         Assert.True(png.BrightnessVariance() > 200, $"the picture looks blank (brightness variance {png.BrightnessVariance():F1})");
     }
 
+    [XvfbFact]
+    public void Where_vsync_does_not_wait_the_menu_is_capped_at_the_refresh_rate()
+    {
+        (int code, string stdout, string stderr) = RunGame(null, "--frames", "150", "--stats", "--store", _dir.File("store.db"));
+
+        Assert.True(code == 0, $"exit code {code}\n{stderr}");
+        // The virtual display takes the vsync request and ignores it, so the game caps the frames itself.
+        System.Text.RegularExpressions.Match cap = System.Text.RegularExpressions.Regex.Match(stderr, @"frames are capped at its refresh rate, (\d+) fps");
+        Assert.True(cap.Success, stderr);
+        System.Text.RegularExpressions.Match median = System.Text.RegularExpressions.Regex.Match(stdout, @"fps: median ([\d.]+)");
+        Assert.True(median.Success, stdout);
+        double fps = double.Parse(median.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(fps <= 1.1 * int.Parse(cap.Groups[1].Value), $"the menu ran at a median {fps} fps");
+    }
+
     [Fact]
     public void Without_a_display_it_says_so_instead_of_crashing()
     {

@@ -50,11 +50,47 @@ public class InputFileTests
     [InlineData("5 touch tap 0 1 1", "\"tap\" should be down, move or up")]
     [InlineData("5 touch down one 1 1", "\"one\" is not a finger number")]
     [InlineData("5 jump", "unknown input \"jump\"")]
+    [InlineData("5 axis Mouse Z 0.5", "unknown axis \"Mouse Z\" (Horizontal, Vertical, Mouse X, Mouse Y, Mouse ScrollWheel)")]
+    [InlineData("5 key down W\0junk", "control character U+0000 at column 13")]
+    [InlineData("5 key\u001b[2J down W", "control character U+001B at column 6")]
     public void Names_the_file_and_line_of_a_bad_line(string line, string why)
     {
         var e = Assert.Throws<InputFileException>(() => Parse("1 key down W", "# a comment", line));
         Assert.StartsWith("input file f.txt line 4: ", e.Message);
         Assert.Contains(why, e.Message);
+    }
+
+    [Fact]
+    public void A_long_line_is_refused_and_a_long_word_never_echoed_whole()
+    {
+        var tooLong = Assert.Throws<InputFileException>(() => Parse("5 key down " + new string('x', 250)));
+        Assert.Equal("input file f.txt line 2: longer than 256 characters", tooLong.Message);
+
+        var longWord = Assert.Throws<InputFileException>(() => Parse(new string('7', 100) + "x key down W"));
+        Assert.Equal($"input file f.txt line 2: \"{new string('7', 40)}...\" (101 characters) is not a frame number (1 or more)", longWord.Message);
+    }
+
+    [Fact]
+    public void A_file_without_end_or_too_large_or_a_folder_is_refused_by_name()
+    {
+        var zero = Assert.Throws<InputFileException>(() => InputFile.Load("/dev/zero"));
+        Assert.Equal("input file /dev/zero line 1: longer than 256 characters", zero.Message);
+
+        string folder = Directory.CreateTempSubdirectory("rotwalk-input-").FullName;
+        try
+        {
+            var isFolder = Assert.Throws<InputFileException>(() => InputFile.Load(folder));
+            Assert.Equal($"input file {folder}: is a folder, not an input file", isFolder.Message);
+
+            string big = Path.Combine(folder, "big.txt");
+            using (var f = new FileStream(big, FileMode.CreateNew)) f.SetLength(InputFile.MaxFileBytes + 1);
+            var tooLarge = Assert.Throws<InputFileException>(() => InputFile.Load(big));
+            Assert.Equal($"input file {big}: larger than 64 MB, too large to be an input file", tooLarge.Message);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]
