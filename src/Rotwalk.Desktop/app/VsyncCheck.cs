@@ -6,7 +6,8 @@ namespace Rotwalk.Desktop.App;
 /// <summary>
 /// Some displays take the vsync request and ignore it (a virtual X server, some drivers), and the menu then runs at
 /// hundreds of frames a second on every core. This watches the first frames; when they come much faster than the
-/// display refreshes, it caps the frame rate at the refresh rate by waiting instead. <c>--no-vsync</c> skips it.
+/// display refreshes, it caps the frame rate at the refresh rate by waiting instead. It keeps watching until it has
+/// capped, since a machine busy at the start can hide the missing wait. <c>--no-vsync</c> skips it.
 /// </summary>
 internal sealed class VsyncCheck
 {
@@ -35,12 +36,13 @@ internal sealed class VsyncCheck
         if (_done) return;
         if (++_frames <= SkippedFrames) return;
         _seconds += dt;
-        if (_frames < SkippedFrames + MeasuredFrames) return;
-        _done = true;
+        if ((_frames - SkippedFrames) % MeasuredFrames != 0) return;
         int rate = RefreshRate();
         double average = _seconds / MeasuredFrames;
+        _seconds = 0;
         // Real vsync keeps frames at the refresh interval; well under half of it means nothing waited.
         if (average >= 0.5 / rate) return;
+        _done = true;
         Raylib.SetTargetFPS(rate);
         _log.Info($"The display does not wait for vsync ({1 / average:F0} fps); frames are capped at its refresh rate, {rate} fps.");
     }

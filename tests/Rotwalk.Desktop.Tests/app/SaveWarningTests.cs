@@ -7,6 +7,7 @@ using Rotwalk.Game;
 
 namespace Rotwalk.Desktop.Tests.App;
 
+[Collection(InProcessGame.Name)]
 public sealed class SaveWarningTests : IDisposable
 {
     private readonly TempFolder _dir = new();
@@ -21,6 +22,7 @@ public sealed class SaveWarningTests : IDisposable
         var log = new Log();
         var logged = new CapturingLogSink();
         log.AddSink(logged);
+        GameStatics.ResetAll();
         var world = new World(store, log, 1);
         GameScenes.RegisterAll(world);
         world.LoadSceneNow(MainScene.Name);

@@ -87,16 +87,17 @@ public class WindowTests : IDisposable
     [XvfbFact]
     public void Where_vsync_does_not_wait_the_menu_is_capped_at_the_refresh_rate()
     {
-        (int code, string stdout, string stderr) = RunGame(null, "--frames", "150", "--stats", "--store", _dir.File("store.db"));
+        (int code, string stdout, string stderr) = RunGame(null, "--frames", "300", "--stats", "--store", _dir.File("store.db"));
 
         Assert.True(code == 0, $"exit code {code}\n{stderr}");
-        // The virtual display takes the vsync request and ignores it, so the game caps the frames itself.
+        // The virtual display takes the vsync request and ignores it, so the game caps the frames itself (unless the
+        // machine is so busy that the frames never come fast enough to need it; then the virtual display's 60 holds).
         System.Text.RegularExpressions.Match cap = System.Text.RegularExpressions.Regex.Match(stderr, @"frames are capped at its refresh rate, (\d+) fps");
-        Assert.True(cap.Success, stderr);
         System.Text.RegularExpressions.Match median = System.Text.RegularExpressions.Regex.Match(stdout, @"fps: median ([\d.]+)");
         Assert.True(median.Success, stdout);
         double fps = double.Parse(median.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
-        Assert.True(fps <= 1.1 * int.Parse(cap.Groups[1].Value), $"the menu ran at a median {fps} fps");
+        int rate = cap.Success ? int.Parse(cap.Groups[1].Value) : 60;
+        Assert.True(fps <= 1.1 * rate, $"the menu ran at a median {fps} fps\n{stderr}");
     }
 
     [Fact]
