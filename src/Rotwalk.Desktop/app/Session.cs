@@ -113,9 +113,10 @@ internal sealed class Session
                 long now = Stopwatch.GetTimestamp();
                 // A played file steps 1/60 s a frame here too, whatever the screen's pace, so a game recorded headless plays
                 // out on screen exactly as it was recorded.
-                float dt = _frame == 0 || _player is not null ? HeadlessFrame : (float)Math.Min((now - last) / (double)Stopwatch.Frequency, MaxFrame);
+                double elapsed = (now - last) / (double)Stopwatch.Frequency;
+                float dt = _frame == 0 || _player is not null ? HeadlessFrame : (float)Math.Min(elapsed, MaxFrame);
                 last = now;
-                vsyncCheck?.Add(dt);
+                if (_frame > 0) vsyncCheck?.Add(elapsed);
 
                 _frame++;
                 int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();

@@ -30,8 +30,8 @@ internal sealed class VsyncCheck
         return rate is >= 24 and <= 1000 ? rate : FallbackRate;
     }
 
-    /// <summary>Called with each frame's length in seconds.</summary>
-    public void Add(float dt)
+    /// <summary>Called with each frame's length in seconds, as the clock measured it.</summary>
+    public void Add(double dt)
     {
         if (_done) return;
         if (++_frames <= SkippedFrames) return;
@@ -40,8 +40,9 @@ internal sealed class VsyncCheck
         int rate = RefreshRate();
         double average = _seconds / MeasuredFrames;
         _seconds = 0;
-        // Real vsync keeps frames at the refresh interval; well under half of it means nothing waited.
-        if (average >= 0.5 / rate) return;
+        // Real vsync holds frames to the refresh interval, give or take a little jitter; clearly shorter frames mean
+        // nothing waited.
+        if (average >= 0.8 / rate) return;
         _done = true;
         Raylib.SetTargetFPS(rate);
         _log.Info($"The display does not wait for vsync ({1 / average:F0} fps); frames are capped at its refresh rate, {rate} fps.");
