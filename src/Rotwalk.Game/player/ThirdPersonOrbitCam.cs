@@ -24,6 +24,7 @@ public sealed class ThirdPersonOrbitCam : Behaviour
     private const float FirstSensitivity = 3f;
     private const float ScanRange = 500f;
     private const float CameraClearance = 0.15f;
+    private const float ScopeNearClip = 1.6f;
 
     public Transform? player;
     public Vector3 pivotOffset = new(0f, 1f, 0f);
@@ -68,6 +69,7 @@ public sealed class ThirdPersonOrbitCam : Behaviour
     public float distance;
 
     private Camera? _camera;
+    private float _nearClip = 0.1f;
     private Transform? _followed;
     private float _storedAim = float.NaN;
     private float _storedNormal = float.NaN;
@@ -77,6 +79,7 @@ public sealed class ThirdPersonOrbitCam : Behaviour
     protected override void WhenCreated()
     {
         _camera = GetComponent<Camera>();
+        if (_camera is not null) _nearClip = _camera.NearClip;
         Vector3 at = player?.Position ?? Vector3.Zero;
         Transform.Position = at + pivotOffset + camOffset;
         Transform.Rotation = Quaternion.Identity;
@@ -188,11 +191,14 @@ public sealed class ThirdPersonOrbitCam : Behaviour
         if (recoilAngle > 0f) recoilAngle -= 5f * dt;
         else if (recoilAngle < 0f) recoilAngle += 5f * dt;
 
-        if (playerController is not null && playerController.zoomin)
+        bool scoped = playerController is not null && playerController.zoomin;
+        if (scoped)
         {
             if (fovSlider is not null && _camera is not null) _camera.FieldOfView = fovSlider.Value;
             SeachEnemy();
         }
+        // Through the scope the view starts past the shooter's own shoulder and gun, as a scope's would.
+        if (_camera is not null) _camera.NearClip = scoped ? ScopeNearClip : _nearClip;
 
         if (fovSlider is not null)
         {

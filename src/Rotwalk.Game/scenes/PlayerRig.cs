@@ -236,6 +236,8 @@ public static class PlayerRig
         w.change_Button = hud.ChangeButton;
         pc.scoopeObj = hud.Scope;
         pc.hideOnAim_GO = new List<SceneObject>(hud.HideOnAim);
+        // Through the scope the rifle in the hand would hang in the view: it goes with the HUD that the scope hides.
+        if (w.rifle_InHad is not null) pc.hideOnAim_GO.Add(w.rifle_InHad);
         pc.previewCamHolder = previewHolder;
         pc.previewCam = previewCamera;
         pc.previewDevider = hud.Divider;

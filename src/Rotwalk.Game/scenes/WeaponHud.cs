@@ -86,10 +86,11 @@ public static class WeaponHud
         scopeAnim.Controller = ScopeController();
         scopeComponent.animator = scopeAnim;
 
-        Slider fov = UiKit.Slider(scope, "FovSlider", Bottom, new Vector2(0, -40), new Vector2(300, 14), ScopeFovMin, ScopeFovMax, ScopeFovStart);
-        UiKit.Text(scope, "FovCaption", "ZOOM  [E] in  [F] out", Bottom, new Vector2(0, -70), new Vector2(400, 26), 18, UiKit.TextColor);
-        ScopeKey(scope, "ZoomIn", "+", new Vector2(-190, -40), "up");
-        ScopeKey(scope, "ZoomOut", "-", new Vector2(190, -40), "down");
+        // Above the holster button, which stays at the bottom while a gun is in hand.
+        Slider fov = UiKit.Slider(scope, "FovSlider", Bottom, new Vector2(0, -104), new Vector2(300, 14), ScopeFovMin, ScopeFovMax, ScopeFovStart);
+        UiKit.Text(scope, "FovCaption", "ZOOM  [E] in  [F] out", Bottom, new Vector2(0, -132), new Vector2(400, 26), 18, UiKit.TextColor);
+        ScopeKey(scope, "ZoomIn", "+", new Vector2(-190, -104), "up");
+        ScopeKey(scope, "ZoomOut", "-", new Vector2(190, -104), "down");
 
         SceneObject enemy = UiKit.Image(scope, "EnemyPanel", TopRight, new Vector2(-190, 110), new Vector2(330, 120), new Color(0.02f, 0.08f, 0.03f, 0.85f), "rounded");
         TextLabel level = UiKit.Text(enemy, "HealthLevel", "HEALTH LEVEL : ", Center, new Vector2(0, -34), new Vector2(310, 30), 20, Color.FromBytes(120, 240, 120), TextAnchor.MiddleLeft);
