@@ -112,8 +112,10 @@ public static class EnvironmentProps
     }
 
     /// <summary>
-    /// A lap of the farm: a start gate ahead of the player's start, two checkpoints out to the sides, and the finish
-    /// behind the start, so the natural way round meets the start first. The finish reveals a trophy plinth.
+    /// A lap of the farm: a start gate just ahead of the player's start, two checkpoints out to the sides, and the
+    /// finish straight on beyond the start, so whichever way a player goes the start comes first (a finish touched
+    /// before any start would count the time since the game began). A clear lane runs from start to finish.
+    /// The finish reveals a trophy gate beside it.
     /// </summary>
     private static void TimeTrial(World world, SceneObject env, Action<Vector3, float> reserve)
     {
@@ -152,9 +154,10 @@ public static class EnvironmentProps
         start.timeTrial = true;
         Gate("TrialCheckpoint_1", new Vector3(17, 0, 12), 60f, Color.FromBytes(255, 190, 40), visible: true);
         Gate("TrialCheckpoint_2", new Vector3(-17, 0, 14), -60f, Color.FromBytes(255, 190, 40), visible: true);
-        InteractiveSwitch finish = Gate("TrialFinish", new Vector3(0, 0, -15), 0f, Color.FromBytes(240, 60, 50), visible: true);
+        for (float z = 8f; z < 20f; z += 3f) reserve(new Vector3(0, 0, z), 2f);
+        InteractiveSwitch finish = Gate("TrialFinish", new Vector3(0, 0, 22), 0f, Color.FromBytes(240, 60, 50), visible: true);
         finish.levelEnd = true;
-        InteractiveSwitch trophy = Gate("TrialTrophy", new Vector3(6, 0, -15), 90f, Color.FromBytes(250, 200, 60), visible: false);
+        InteractiveSwitch trophy = Gate("TrialTrophy", new Vector3(6, 0, 22), 90f, Color.FromBytes(250, 200, 60), visible: false);
         finish.nextStage = trophy;
         // The switches look for the player when they start, so the course waits for the character to be chosen.
         ShowAfterPlay.Wrap(env, course);
@@ -261,7 +264,7 @@ public static class EnvironmentProps
         zone.Center = new Vector3(0, 1.5f, 0);
 
         SceneObject prompt = UiKit.Canvas(world, LiftPromptName, 7);
-        UiKit.Button(prompt, "CallLift", "CALL LIFT", new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(260, 54), l.Lift, Key.F, 24, UiKit.Accent);
+        UiKit.Button(prompt, "CallLift", "CALL LIFT", new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(260, 54), l.Lift, Key.G, 24, UiKit.Accent);
         box.AddComponent<LiftCallZone>().prompt = prompt;
     }
 
@@ -304,7 +307,7 @@ public static class EnvironmentProps
         SceneObject speaker = env.CreateChild("StreetSpeaker");
         speaker.Transform.LocalPosition = at + new Vector3(0, 1.2f, 0);
         Scenery.Primitive(speaker, "Cone", MeshKind.Cylinder, new Vector3(0, 0, 0.36f), new Vector3(0.6f, 0.05f, 0.6f), new Material("cone", Color.FromBytes(70, 70, 76))).Transform.LocalRotation = MathEx.Euler(90, 0, 0);
-        // The level's first (and only) sound source here: the bars below read source 0.
+        // The city's first sound source (the props are laid out before its hazards): the bars below read source 0.
         var radio = speaker.AddComponent<AudioSource>();
         radio.Clip = Assets.Clip(RadioClip, world.Log);
         radio.Loop = true;
@@ -326,15 +329,16 @@ public static class EnvironmentProps
         rt.AnchorMax = Vector2.One;
         rt.Size = Vector2.Zero;
         UiKit.Fill(screen, "Back", new Color(0.02f, 0.02f, 0.04f, 0.55f), "rounded");
-        (FrequencyRange Band, Color Colour)[] rows =
+        // The tune is mostly bass, so the higher bands are read more keenly; the last row is the waveform itself.
+        (FrequencyRange Band, float Sensitivity, Color Colour)[] rows =
         {
-            (FrequencyRange.Bass, Color.FromBytes(255, 70, 60)),
-            (FrequencyRange.LowMidrange, Color.FromBytes(255, 170, 40)),
-            (FrequencyRange.Midrange, Color.FromBytes(120, 230, 90)),
-            (FrequencyRange.UpperMidrange, Color.FromBytes(60, 190, 255)),
+            (FrequencyRange.Bass, 4f, Color.FromBytes(255, 70, 60)),
+            (FrequencyRange.LowMidrange, 45f, Color.FromBytes(255, 170, 40)),
+            (FrequencyRange.Midrange, 100f, Color.FromBytes(120, 230, 90)),
+            (FrequencyRange.Decibal, 2.5f, Color.FromBytes(60, 190, 255)),
         };
         int bar = 0;
-        foreach ((FrequencyRange band, Color colour) in rows)
+        foreach ((FrequencyRange band, float sensitivity, Color colour) in rows)
         {
             var pictures = new List<Picture>();
             for (int i = 0; i < 3; i++, bar++)
@@ -350,10 +354,11 @@ public static class EnvironmentProps
             bars.audioSource = 0;
             bars.frequencyRange = band;
             bars.objects = pictures;
-            // A fill of a tenth at rest and a full bar at a strong beat, at 60 frames a second.
-            bars.sensitivity = 5f;
+            bars.sensitivity = sensitivity;
+            // The fill is (1 + level × maxHeight) × smoothed frame time × lerpSpeed: about a tenth at rest and full on a
+            // strong beat at 60 to 100 frames a second.
             bars.maxHeight = 9f;
-            bars.lerpSpeed = 6f;
+            bars.lerpSpeed = 8f;
         }
     }
 

@@ -95,7 +95,7 @@ public sealed class PropsSceneTests
         WalkTo(farm, new Vector3(17, 0, 12));
         _runner.RunSeconds(4f);
         WalkTo(farm, new Vector3(-17, 0, 14));
-        WalkTo(farm, new Vector3(0, 0, -15));
+        WalkTo(farm, new Vector3(0, 0, 22));
 
         float stored = World.Store.GetFloat(TimeTrialManager.BestTimeKey);
         Assert.InRange(stored, 4f, 4.5f);
@@ -115,7 +115,8 @@ public sealed class PropsSceneTests
         Assert.True(_runner.RunUntil(() => part.Material.ShaderName != HoloController.ShaderName, 8f));
         Assert.True(_runner.RunUntil(() => part.Material.ShaderName == HoloController.ShaderName, 3f));
 
-        Assert.Single(AudioSpectrumSampler.Instance!.Sources);
+        // The bars read the city's first sound source, the street speaker, which the level's others come after.
+        Assert.Equal("StreetSpeaker", AudioSpectrumSampler.Instance!.Sources[0].Name);
         Assert.True(AudioSpectrumSampler.Instance.Sources[0].IsPlaying);
         List<Picture> bars = city.GetComponentsInChildren<ObjectScaleWaveform>().SelectMany(w => w.objects).ToList();
         var seen = new List<float>();
