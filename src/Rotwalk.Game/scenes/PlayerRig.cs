@@ -27,6 +27,8 @@ public static class PlayerRig
     public const float AkRecoil = 1.5f;
     public const float HeadDamage = 100f;
 
+    /// <summary>How far right of the player's middle the aiming camera looks past: the line of the shots.</summary>
+    public const float AimShoulder = 0.7f;
     public const float BodyRadius = 0.35f;
     public const float BodyHeight = 1.8f;
     public const float JumpHeight = 1.1f;
@@ -62,8 +64,8 @@ public static class PlayerRig
         move.jumpIntertialForce = JumpCarry;
         var aim = o.AddComponent<AimBehaviour>();
         // Over the right shoulder and far enough back that the figure, broad as it is, leaves the target in view.
-        aim.aimPivotOffset = new Vector3(0.55f, 1.25f, 0f);
-        aim.aimCamOffset = new Vector3(0f, 0.3f, -1.15f);
+        aim.aimPivotOffset = new Vector3(AimShoulder, 1.25f, 0f);
+        aim.aimCamOffset = new Vector3(0f, 0.3f, -1.3f);
         var shoot = o.AddComponent<ShootBehaviour>();
         var crosshair = new ScreenPicture("crosshair", new Vector2(44, 44), new Color(1f, 1f, 1f, 0.9f));
         shoot.aimCrosshair = crosshair;

@@ -112,7 +112,7 @@ public sealed class AimAndCameraTests
         {
             SceneObject o = w.CreateObject("Zombie");
             o.Tag = Tags.Enemy;
-            o.Transform.Position = new Vector3(0.55f, 1f, 17.3f);
+            o.Transform.Position = new Vector3(PlayerRig.AimShoulder, 1f, 17.3f);
             o.AddComponent<BoxCollider>().Size = new Vector3(1.2f, 3f, 1f);
             zombie = o.AddComponent<TargetHealth>();
             zombie.healthFallingValue = 0f;
@@ -130,7 +130,7 @@ public sealed class AimAndCameraTests
         Assert.NotEqual(MathF.Round(distance), distance);
 
         zombie.SceneObject.SetActive(false);
-        r.World.CreateObject("Backstop").WithPosition(new Vector3(0.55f, 1f, 40f)).AddComponent<BoxCollider>().Size = new Vector3(20f, 20f, 1f);
+        r.World.CreateObject("Backstop").WithPosition(new Vector3(PlayerRig.AimShoulder, 1f, 40f)).AddComponent<BoxCollider>().Size = new Vector3(20f, 20f, 1f);
         r.Runner.RunFrames(2);
         Assert.False(r.Hud.EnemyPanel.ActiveSelf);
         Assert.True(r.Hud.Searching.ActiveSelf);

@@ -10,9 +10,9 @@ namespace Rotwalk.Game.Tests;
 /// <summary>Shots, their pacing, hits and effects, the magazine and its reload, and the weapon HUD.</summary>
 public sealed class ShootBehaviourTests
 {
-    // The aiming camera looks past the right shoulder, half a metre right of the player's middle.
+    // The aiming camera looks past the right shoulder, to the right of the player's middle.
     private static RangeScene Range(Action<RangeScene, World>? build = null, Engine.Store.IStore? store = null) =>
-        new(build ?? ((_, w) => RangeScene.Target(w, "Target", 10f, 0.55f)), store);
+        new(build ?? ((_, w) => RangeScene.Target(w, "Target", 10f, PlayerRig.AimShoulder)), store);
 
     private static int Fired(InteractiveWeapon gun, int before) => before - gun.mag;
 
@@ -147,7 +147,7 @@ public sealed class ShootBehaviourTests
         RecordingHealth? body = null;
         var r = Range((range, w) =>
         {
-            body = RangeScene.Target(w, "Zombie", 10f, 0.55f, Tags.Enemy);
+            body = RangeScene.Target(w, "Zombie", 10f, PlayerRig.AimShoulder, Tags.Enemy);
             body.SceneObject.GetComponent<BoxCollider>()!.Enabled = false;
             SceneObject head = body.SceneObject.CreateChild("Head");
             head.Tag = Tags.Head;
@@ -175,7 +175,7 @@ public sealed class ShootBehaviourTests
         {
             SceneObject o = w.CreateObject("Head");
             o.Tag = Tags.Head;
-            o.Transform.Position = new Vector3(0.55f, 1.5f, 10f);
+            o.Transform.Position = new Vector3(PlayerRig.AimShoulder, 1.5f, 10f);
             o.AddComponent<SphereCollider>().Radius = 0.6f;
             head = o.AddComponent<RecordingHealth>();
         });
@@ -194,11 +194,11 @@ public sealed class ShootBehaviourTests
         {
             SceneObject o = w.CreateObject("Zombie");
             o.Tag = Tags.Enemy;
-            o.Transform.Position = new Vector3(0.55f, 1f, 10f);
+            o.Transform.Position = new Vector3(PlayerRig.AimShoulder, 1f, 10f);
             o.AddComponent<BoxCollider>().Size = new Vector3(1.2f, 2f, 1f);
             zombie = o.AddComponent<TargetHealth>();
             zombie.boady = o.CreateChild("Corpse");
-            wall = RangeScene.Target(w, "Wall", 30f, 0.55f);
+            wall = RangeScene.Target(w, "Wall", 30f, PlayerRig.AimShoulder);
             // Tall: the first shot's recoil has lifted the view a little by the second.
             wall.Transform.LocalScale = new Vector3(6f, 4f, 1f);
         });
