@@ -146,7 +146,7 @@ public static class Tunnel
         // In anywhere (the corner, the openings), the next side is laid; out at the far end, this one goes.
         SceneObject spawn = t.CreateChild("SpawnTrigger");
         spawn.Transform.LocalPosition = new Vector3(0, 1.5f, length / 2f - HalfWidth);
-        Volume(spawn, new Vector3(HalfWidth * 2f, 3f, length - HalfWidth * 2f));
+        Volume(spawn, new Vector3(HalfWidth * 2f, 3f, length));
         spawn.AddComponent<Tunnel_Trigger>().doSpawn = true;
 
         SceneObject exit = t.CreateChild("DestroyTrigger");
