@@ -138,3 +138,51 @@ public sealed class PlayerSceneTests
         s.Input.SetAxis("Mouse Y", 0f);
     }
 }
+
+/// <summary>The touch layout in the real main scene: the sticks and buttons a finger drives.</summary>
+public sealed class TouchPlayTests
+{
+    private static void Finger(PlayScene s, TouchPhase phase, Vector2 at, Vector2 delta)
+    {
+        s.Input.ClearTouches();
+        s.Input.AddTouch(new Touch { FingerId = 0, Position = at, DeltaPosition = delta, Phase = phase });
+        s.Runner.Step();
+    }
+
+    [Fact]
+    public void On_a_touch_screen_the_move_stick_runs_the_player_forward_and_the_fire_and_aim_buttons_shoot()
+    {
+        var s = new PlayScene(w => w.Input.IsMobilePlatform = true);
+        Assert.True(s.Menu.itemsHolder._Player_Controller!.ActiveSelf);
+        EasyJoystick stick = s.Manager.moveJoy!;
+        RectTransform rt = stick.GetComponent<RectTransform>()!;
+        Vector2 centre = rt.GetCanvasRect().Center;   // the canvas is the window's size here
+
+        Vector3 start = s.Player.Transform.Position;
+        Finger(s, TouchPhase.Began, centre, Vector2.Zero);
+        Finger(s, TouchPhase.Moved, centre - new Vector2(0, 100), new Vector2(0, -100));
+        for (int i = 0; i < 90; i++) Finger(s, TouchPhase.Stationary, centre - new Vector2(0, 100), Vector2.Zero);
+        Assert.Equal(1f, stick.VertMove(), 3);
+        Assert.True(s.Player.Transform.Position.Z - start.Z > 3f, $"the player ran forward, from {start} to {s.Player.Transform.Position}");
+        Finger(s, TouchPhase.Ended, centre - new Vector2(0, 100), Vector2.Zero);
+        s.Input.ClearTouches();
+        s.Runner.RunSeconds(1f);
+        Assert.True(stick.Coordinates.Length() < 0.01f, "the released knob glides back");
+
+        s.Press("Pistol");
+        s.Runner.RunSeconds(1.3f);
+        Assert.True(s.Menu.itemsHolder.shoot_Button!.ActiveSelf);
+        Assert.True(s.Menu.itemsHolder.aim_Button!.ActiveSelf);
+        InteractiveWeapon pistol = s.Shooter.weapons[1]!;
+        s.Input.SetVirtualButton("Aim", true);
+        s.Runner.Step();
+        s.Input.SetVirtualButton("Aim", false);
+        s.Runner.RunSeconds(0.4f);
+        Assert.True(s.Aimer.aim);
+        s.Input.SetVirtualButton("Fire", true);
+        s.Runner.Step();
+        s.Input.SetVirtualButton("Fire", false);
+        s.Runner.Step();
+        Assert.Equal(pistol.fullMag - 1, pistol.mag);
+    }
+}
