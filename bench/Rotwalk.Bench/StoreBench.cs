@@ -5,7 +5,8 @@ namespace Rotwalk.Bench;
 
 /// <summary>
 /// The store on a real file. Game code sets its sliders every frame, so an unchanged set must stay
-/// far below a microsecond; a changed set is a committed SQLite transaction.
+/// far below a microsecond; a changed set is a committed SQLite transaction. A purchase pays and delivers in one
+/// transaction, against the two commits of two plain sets.
 /// </summary>
 [MemoryDiagnoser]
 public class StoreBench
@@ -42,4 +43,20 @@ public class StoreBench
 
     [Benchmark]
     public int GetInt() => _store.GetInt("Cash");
+
+    [Benchmark]
+    public void PurchaseAsTwoSets()
+    {
+        int sign = (_flip ^= 1) == 0 ? 1 : -1;
+        _store.SetInt("Cash", _store.GetInt("Cash") - sign * 300);
+        _store.SetInt("P_Bullet", _store.GetInt("P_Bullet") + sign * 30);
+    }
+
+    [Benchmark]
+    public void PurchaseInOneTransaction() => _store.Transaction(() =>
+    {
+        int sign = (_flip ^= 1) == 0 ? 1 : -1;
+        _store.SetInt("Cash", _store.GetInt("Cash") - sign * 300);
+        _store.SetInt("P_Bullet", _store.GetInt("P_Bullet") + sign * 30);
+    });
 }
