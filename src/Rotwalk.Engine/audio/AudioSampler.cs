@@ -5,23 +5,32 @@ namespace Rotwalk.Engine.Audio;
 /// the sound system's own mix of each source (<see cref="AudioSystem.GetOutputData"/>, <see cref="AudioSystem.GetSpectrumData"/>),
 /// so a bar moves with what is really heard: a paused or stopped source reads zeros. Sources are kept by index in the
 /// order they were collected; an index outside the list, or a source that has gone, reads zeros. Nothing is allocated per call.
+/// A source's spectrum is worked out once a frame, however many bands of it are read (a sound started or stopped
+/// later in the same frame shows from the next one).
 /// </summary>
 public sealed class AudioSampler
 {
     /// <summary>Samples looked at for the waveform: about 23 ms at the output rate, a few periods of a low note.</summary>
     public const int SampleWindow = 1024;
 
-    /// <summary>Spectrum bins read per call; each is <see cref="BinWidth"/> hertz wide, fine enough for the lowest band.</summary>
-    public const int SpectrumBins = 2048;
+    /// <summary>Spectrum bins worked out per source and frame; each is <see cref="BinWidth"/> hertz wide (about 21.5).</summary>
+    public const int SpectrumBins = 1024;
 
     public static readonly float BinWidth = AudioSystem.OutputSampleRate / (2f * SpectrumBins);
 
+    private readonly World _world;
     private readonly AudioSystem _audio;
     private readonly List<AudioSource> _sources = new();
     private readonly float[] _samples = new float[SampleWindow];
     private readonly float[] _spectrum = new float[SpectrumBins];
+    private AudioSource? _spectrumOf;
+    private int _spectrumFrame = -1;
 
-    public AudioSampler(AudioSystem audio) => _audio = audio ?? throw new ArgumentNullException(nameof(audio));
+    public AudioSampler(World world)
+    {
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _audio = world.Audio;
+    }
 
     public IReadOnlyList<AudioSource> Sources => _sources;
 
@@ -60,7 +69,13 @@ public sealed class AudioSampler
         bins.Clear();
         if (bins.Length == 0 || !TryGet(source, out AudioSource? s)) return;
         if (!(highHertz > lowHertz)) throw new ArgumentException($"A band from {lowHertz} Hz to {highHertz} Hz is empty.", nameof(highHertz));
-        _audio.GetSpectrumData(s, _spectrum);
+        int frame = _world.Time.FrameCount;
+        if (!ReferenceEquals(s, _spectrumOf) || frame != _spectrumFrame)
+        {
+            _audio.GetSpectrumData(s, _spectrum);
+            _spectrumOf = s;
+            _spectrumFrame = frame;
+        }
         int from = Math.Clamp((int)(lowHertz / BinWidth), 0, SpectrumBins - 1);
         int to = Math.Clamp((int)MathF.Ceiling(highHertz / BinWidth), from + 1, SpectrumBins);
         Reduce(_spectrum, from, to, bins, absolute);

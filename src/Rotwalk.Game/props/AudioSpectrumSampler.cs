@@ -21,7 +21,7 @@ public sealed class AudioSpectrumSampler : Behaviour
     protected override void WhenCreated()
     {
         if (!Instance.Exists()) Instance = this;
-        sampler = new AudioSampler(World.Audio);
+        sampler = new AudioSampler(World);
         gameManager = GetComponent<GameManager>() ?? FindWithTag(GameManager.managerTag)?.GetComponent<GameManager>();
     }
 

@@ -72,9 +72,7 @@ public static class Tunnel
         SceneObject baseObject = environment.CreateChild("TunnelBaseEnv");
         baseObject.Transform.LocalPosition = SideOf(0).Start;
         var tunnelBase = baseObject.AddComponent<TunnelBaseEnv>();
-        tunnelBase._Platforms.Add(Segment(scenery, "Tunnel_Lamps", Inside.Lamps));
-        tunnelBase._Platforms.Add(Segment(scenery, "Tunnel_Fans", Inside.Fans));
-        tunnelBase._Platforms.Add(Segment(scenery, "Tunnel_Holo", Inside.Holo));
+        tunnelBase._Platforms.AddRange(SegmentTemplates(scenery));
         tunnelBase.effect = EndBeacon(environment);
 
         // A signal flare hangs in the haze ahead of the player, always 50 m further north.
@@ -88,6 +86,10 @@ public static class Tunnel
     }
 
     private enum Inside { Lamps, Fans, Holo }
+
+    /// <summary>The three segment templates: lamps, fans, and the hologram sign.</summary>
+    public static SceneObject[] SegmentTemplates(Scenery scenery) =>
+        new[] { Segment(scenery, "Tunnel_Lamps", Inside.Lamps), Segment(scenery, "Tunnel_Fans", Inside.Fans), Segment(scenery, "Tunnel_Holo", Inside.Holo) };
 
     private static Material Glowing(Color c, float glow) => new("glow", c) { Emission = c * glow };
 

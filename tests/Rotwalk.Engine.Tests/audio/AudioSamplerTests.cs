@@ -15,7 +15,7 @@ public class AudioSamplerTests
         AudioSource s = scene.Source("Radio", Clips.Tone("tone", 2f, 440f, amplitude: amplitude), loop: true);
         s.Play();
         scene.Frames(3);
-        var sampler = new AudioSampler(scene.World.Audio);
+        var sampler = new AudioSampler(scene.World);
         sampler.CollectEnabled();
 
         var bins = new float[8]; // 128 samples each: more than a period of 440 Hz, so every run holds a peak
@@ -32,7 +32,7 @@ public class AudioSamplerTests
         AudioSource s = scene.Source("Radio", Clips.Tone("tone", 2f, 1000f, amplitude: 0.6f), loop: true);
         s.Play();
         scene.Frames(3);
-        var sampler = new AudioSampler(scene.World.Audio);
+        var sampler = new AudioSampler(scene.World);
         sampler.CollectEnabled();
 
         var mid = new float[4];
@@ -51,7 +51,7 @@ public class AudioSamplerTests
         AudioSource s = scene.Source("Radio", Clips.Tone("tone", 2f, 40f, amplitude: 0.6f), loop: true);
         s.Play();
         scene.Frames(3);
-        var sampler = new AudioSampler(scene.World.Audio);
+        var sampler = new AudioSampler(scene.World);
         sampler.CollectEnabled();
 
         var bins = new float[64];
@@ -68,7 +68,7 @@ public class AudioSamplerTests
         AudioSource quiet = scene.Source("Mute", Clips.Tone("tone2", 2f), loop: true);
         playing.Play();
         scene.Frames(2);
-        var sampler = new AudioSampler(scene.World.Audio);
+        var sampler = new AudioSampler(scene.World);
         sampler.CollectEnabled();
         scene.World.Remove(playing.SceneObject);
         scene.Frames(1);
@@ -88,7 +88,7 @@ public class AudioSamplerTests
     {
         var scene = new SoundScene();
         AudioSource first = scene.Source("First");
-        var sampler = new AudioSampler(scene.World.Audio);
+        var sampler = new AudioSampler(scene.World);
         sampler.CollectEnabled();
         scene.Source("Later");
 
