@@ -20,12 +20,17 @@ public sealed partial class Animator
     [NotCopied] private Vector3[]? _posePosition;
     [NotCopied] private float _blendLeft;
     [NotCopied] private float _blendTime;
+    [NotCopied] private int _heldState = -1;     // the state and time the bones were last posed at, with no easing
+    [NotCopied] private double _heldTime = -1;
 
     private void ApplyPose(ControllerLayout layout, StateLayout s, float dt)
     {
         Transform?[] bones = _poseBones ??= FindPoseBones(layout);
         Quaternion[] rot = _poseRotation!;
         Vector3[] pos = _posePosition!;
+        // A state held still (its time stopped, no easing under way) poses as it did last frame: when no one else
+        // has touched its bones since, there is nothing to work out again.
+        if (_heldState == _state && _heldTime == _time && !(_blendLeft > 0f) && StillAsPosed(bones, rot, pos)) return;
         Array.Copy(_restRotation!, rot, bones.Length);
         Array.Copy(_restPosition!, pos, bones.Length);
 
@@ -52,7 +57,23 @@ public sealed partial class Animator
             Vector3 p = w < 1f ? Vector3.Lerp(_fromPosition![b], pos[b], w) : pos[b];
             if (t.LocalRotation != r) t.LocalRotation = r;
             if (t.LocalPosition != p) t.LocalPosition = p;
+            rot[b] = t.LocalRotation;
+            pos[b] = p;
         }
+        _heldState = w < 1f ? -1 : _state;
+        _heldTime = _time;
+    }
+
+    /// <summary>True while every bone still stands where the last pose put it.</summary>
+    private static bool StillAsPosed(Transform?[] bones, Quaternion[] rot, Vector3[] pos)
+    {
+        for (int b = 0; b < bones.Length; b++)
+        {
+            Transform? t = bones[b];
+            if (t is null || t.IsRemoved) continue;
+            if (t.LocalRotation != rot[b] || t.LocalPosition != pos[b]) return false;
+        }
+        return true;
     }
 
     private Transform?[] FindPoseBones(ControllerLayout layout)
@@ -85,6 +106,7 @@ public sealed partial class Animator
     // A state change: bones ease from where they are now into the new state's pose.
     private void SnapshotPose(float blend)
     {
+        _heldState = -1;
         Transform?[]? bones = _poseBones;
         if (bones is null || !(blend > 0f))
         {
@@ -106,6 +128,7 @@ public sealed partial class Animator
         Transform?[]? bones = _poseBones;
         _poseBones = null;
         _blendLeft = 0f;
+        _heldState = -1;
         if (bones is null) return;
         for (int b = 0; b < bones.Length; b++)
         {

@@ -411,7 +411,7 @@ public sealed partial class Animator : Behaviour, IAnimated
             return -1;
         }
         ControllerLayout layout = _layout!;
-        if (!layout.ParameterIndex.TryGetValue(name, out int i))
+        if (!layout.TryParameter(name, out int i))
         {
             if (LogOrNull is Log log && layout.WarnedUnknown.Add(name))
                 log.Warning($"Animator on \"{Name}\": controller \"{layout.Source.Name}\" has no parameter \"{name}\"; the call does nothing.");

@@ -87,6 +87,29 @@ internal sealed class ControllerLayout
 
     public int Parameter(string name) => ParameterIndex.TryGetValue(name, out int i) ? i : -1;
 
+    // The names asked for last, by reference: game code passes the same constant strings frame after frame, so most
+    // asks are a few pointer compares instead of hashing the name.
+    private readonly string?[] _recentNames = new string?[8];
+    private readonly int[] _recentSlots = new int[8];
+    private int _recentNext;
+
+    /// <summary>The slot of a parameter by name, as <see cref="ParameterIndex"/> has it.</summary>
+    public bool TryParameter(string name, out int slot)
+    {
+        string?[] names = _recentNames;
+        for (int k = 0; k < names.Length; k++)
+        {
+            if (!ReferenceEquals(names[k], name)) continue;
+            slot = _recentSlots[k];
+            return true;
+        }
+        if (!ParameterIndex.TryGetValue(name, out slot)) return false;
+        int at = _recentNext++ & (names.Length - 1);
+        names[at] = name;
+        _recentSlots[at] = slot;
+        return true;
+    }
+
     private StateLayout BuildState(AnimatorState s)
     {
         var events = new List<EventLayout>();

@@ -291,7 +291,8 @@ public sealed class NavAgent : Behaviour
         CurrentSpeed = walk.Speed;
         Heading = walk.Heading;
         Transform t = Transform;
-        if (UpdatePosition)
+        // A standing agent writes nothing: an unchanged write would still mark the object and all its parts moved.
+        if (UpdatePosition && (pos != Written || t.Position != pos))
         {
             t.Position = pos;
             Written = pos;

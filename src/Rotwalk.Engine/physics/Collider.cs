@@ -40,6 +40,7 @@ public abstract class Collider : Behaviour
     internal int ShapeVersion;   // transform version the shape was built at
     internal int StepVersion;    // transform version at the last physics step
     internal bool Moved;         // placement changed since the step before
+    internal bool Arrived;       // joined since the last step
     internal int Stamp;          // last query that looked at it
     internal Rigidbody? Body;
     internal Component? Owner;   // the body or character controller it moves with
@@ -131,6 +132,7 @@ public abstract class Collider : Behaviour
         Pending = false;
         ShapeDirty = true;
         Moved = false;
+        Arrived = false;
         Stamp = 0;
         Body = null;
         Owner = null;

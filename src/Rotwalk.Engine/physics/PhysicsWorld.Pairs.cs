@@ -14,7 +14,8 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _pairCandidates = new();
     private readonly Collision _collision = new();
 
-    private static bool IsMover(Collider c) => c.Body is not null || c is CharacterController || c.Moved;
+    // A body that is only placed (kinematic) moves when its transform does; standing, it is as still as the ground.
+    private static bool IsMover(Collider c) => c.Body is { IsKinematic: false } || c is CharacterController || c.Moved;
 
     private static bool SameOwner(Collider a, Collider b) => a.Owner is not null && ReferenceEquals(a.Owner, b.Owner);
 
@@ -32,7 +33,8 @@ public sealed partial class PhysicsWorld
             b.Refresh();
             if (a.CachedBounds.Intersects(b.CachedBounds) && Geometry.Overlaps(a.Shape, b.Shape)) _triggersNow.Add(p);
         }
-        // New pairs: from every collider that moves, against what its box meets.
+        // New pairs: from every trigger, against what its box meets, where either side moves. A pair needs a trigger, and
+        // triggers are few, so a crowd of moving solids costs nothing here beyond being brought up to date.
         List<Collider> list = _colliders;
         for (int i = 0; i < list.Count; i++)
         {
@@ -40,15 +42,24 @@ public sealed partial class PhysicsWorld
             if (!IsMover(a)) continue;
             a.Refresh(); // bodies have just moved
             if (!SpatialGrid.Covers(a)) _grid.Update(a);
+        }
+        for (int i = 0; i < list.Count; i++)
+        {
+            Collider a = list[i];
+            if (!a.IsTrigger) continue;
+            a.Refresh();
+            bool aMoves = IsMover(a);
             Gather(a.CachedBounds, _pairCandidates);
             for (int j = 0; j < _pairCandidates.Count; j++)
             {
                 Collider b = _pairCandidates[j];
-                if (ReferenceEquals(a, b) || !(a.IsTrigger || b.IsTrigger)) continue;
-                if (b.Slot < 0 || (IsMover(b) && b.Id < a.Id) || SameOwner(a, b)) continue; // a mover pair is found from its lower id
+                if (ReferenceEquals(a, b) || b.Slot < 0 || SameOwner(a, b)) continue;
+                if (!aMoves && !IsMover(b)) continue;
+                // Two triggers meet from both sides: the one with the lower id finds the pair.
+                if (b.IsTrigger && b.Id < a.Id) continue;
                 long key = Pair.KeyOf(a, b);
                 if (_triggersNow.Contains(key) || !Geometry.Overlaps(a.Shape, b.Shape)) continue;
-                _triggersNow.Add(new Pair { Key = key, A = a, B = b });
+                _triggersNow.Add(new Pair { Key = key, A = b, B = a });
             }
             _pairCandidates.Clear();
         }

@@ -186,6 +186,7 @@ public sealed partial class PhysicsWorld
             c.Refresh();
             c.StepVersion = c.ShapeVersion;
             c.Moved = false;
+            c.Arrived = true;
             _grid.Insert(c);
         }
         _pending.Clear();
@@ -210,7 +211,9 @@ public sealed partial class PhysicsWorld
             }
             if (atStep)
             {
-                c.Moved = changed || v != c.StepVersion;
+                // A collider of a body counts as moving in its first step, so it meets the triggers it appears in.
+                c.Moved = changed || v != c.StepVersion || (c.Arrived && c.Body is not null);
+                c.Arrived = false;
                 c.StepVersion = v;
             }
         }

@@ -34,20 +34,42 @@ public sealed class EnemyHolder : Behaviour
 
     /// <summary>
     /// One check, then the next loop. The holder moves onto its enemy only after the wait, so each check measures from
-    /// where the enemy stood a second earlier.
+    /// where the enemy stood a second earlier. Every start is a loop of its own; the first cycle runs on whoever
+    /// started it (the spawner, right after the spawn), and every later one on the holder itself.
     /// </summary>
     public IEnumerator SearchPlayer()
     {
-        if (player is not null)
-        {
-            distance = Vector3.Distance(player.Position, Transform.Position);
-            if (model.Exists()) model.SetActive(distance < maxDistance);
-            else Remove(SceneObject);
-        }
+        Check();
         yield return OneSecond;
-        // The first loop may run on the spawner; every later one runs on the holder itself.
         if (!SceneObject.Exists()) yield break;
-        StartRoutine(SearchPlayer());
+        StartRoutine(LaterCycles());
+        MoveOntoModel();
+    }
+
+    // The cycles after the first: one routine that goes round, rather than one started anew each second, so a level's
+    // holders make nothing while they watch. Each pass is a new cycle's check followed by the last one's move.
+    private IEnumerator LaterCycles()
+    {
+        Check();
+        while (true)
+        {
+            yield return OneSecond;
+            if (!SceneObject.Exists()) yield break;
+            Check();
+            MoveOntoModel();
+        }
+    }
+
+    private void Check()
+    {
+        if (player is null) return;
+        distance = Vector3.Distance(player.Position, Transform.Position);
+        if (model.Exists()) model.SetActive(distance < maxDistance);
+        else Remove(SceneObject);
+    }
+
+    private void MoveOntoModel()
+    {
         if (model.Exists()) Transform.Position = model.Transform.Position;
     }
 }

@@ -42,11 +42,12 @@ public static class EnemyAnimation
             .Parameter(Vantor_Enemy.MovingAttackParameter, ParameterType.Bool)
             .Parameter(Vantor_Enemy.AttackParameter, ParameterType.Bool)
             .Parameter(Vantor_Enemy.AttackTypeParameter, ParameterType.Float)
-            .Parameter(Vantor_Enemy.DeadTrigger, ParameterType.Trigger);
+            .Parameter(Vantor_Enemy.DeadTrigger, ParameterType.Trigger)
+            .Parameter(StrideSync.StrideParameter, ParameterType.Float, WalkPace);
 
         Sway(c.State(Idle, 3.2f, loop: true));
-        Shamble(c.State(Walk, walkCycle, loop: true));
-        Lurch(c.State(Run, runCycle, loop: true));
+        Paced(Shamble(c.State(Walk, walkCycle, loop: true)), WalkPace);
+        Paced(Lurch(c.State(Run, runCycle, loop: true)), RunPace);
         Swipe(c.State(Attacks[0], strikeSeconds, loop: true));
         Smash(c.State(Attacks[1], strikeSeconds, loop: true));
         Bite(c.State(Attacks[2], strikeSeconds, loop: true));
@@ -148,6 +149,18 @@ public static class EnemyAnimation
         c.FindState("BankLeft")!.To("Level").When("left", ConditionMode.IfNot).Duration = 0.6f;
         c.FindState("BankRight")!.To("Level").When("right", ConditionMode.IfNot).Duration = 0.6f;
         return c;
+    }
+
+    /// <summary>Ground speeds (m/s) at which the walk and run cycles play at their own pace.</summary>
+    public const float WalkPace = 1.2f;
+    public const float RunPace = 4f;
+
+    /// <summary>The cycle plays at the enemy's ground speed over <paramref name="pace"/>: faster feet when it hurries, none when it stands.</summary>
+    private static AnimatorState Paced(AnimatorState s, float pace)
+    {
+        s.SpeedParameter = StrideSync.StrideParameter;
+        s.Speed = 1f / pace;
+        return s;
     }
 
     // ---------------------------------------------------------------- poses

@@ -82,7 +82,13 @@ public static class EnemyTemplates
         }
 
         Animator? animator = template.GetComponent<Animator>();
-        if (animator is not null) animator.Controller = EnemyAnimation.Zombie(look.Name, t.TimeToAttack, t.WalkCycle, t.RunCycle);
+        if (animator is not null)
+        {
+            animator.Controller = EnemyAnimation.Zombie(look.Name, t.TimeToAttack, t.WalkCycle, t.RunCycle);
+            var stride = template.AddComponent<StrideSync>();
+            stride.animator = animator;
+            stride.agent = agent;
+        }
 
         AudioManager a = enemy.audioManager;
         a.attackSounds = Clips(AttackClips, log);

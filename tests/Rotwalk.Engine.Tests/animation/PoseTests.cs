@@ -135,4 +135,28 @@ public class PoseTests
         AssertTurn(45f, copiedArm);
         AssertTurn(0f, rig.Object.Transform.FindDeep("Arm")!); // the inactive template never moved
     }
+
+    [Fact]
+    public void A_state_held_at_a_stopped_time_leaves_its_bones_alone_until_someone_else_moves_one()
+    {
+        var c = new AnimatorController("Stander").Parameter("Pace", ParameterType.Float, 0f);
+        AnimatorState walk = c.State("Walk", 1f, loop: true).Swing("Arm", MathEx.Right, centre: 10f, amplitude: 40f);
+        walk.SpeedParameter = "Pace";
+        var (rig, arm) = ArmRig(c);
+        rig.Run(2);
+        Quaternion held = arm.LocalRotation;
+        int version = arm.Version;
+
+        rig.Run(3);
+        Assert.Equal(version, arm.Version);
+
+        // A tweak on top of the pose (as an aim does after the pose) is taken back to the pose at the next frame.
+        arm.LocalRotation = Quaternion.Identity;
+        rig.Run(1);
+        Assert.Equal(held, arm.LocalRotation);
+
+        rig.Animator.SetFloat("Pace", 1f);
+        rig.Run(2);
+        Assert.NotEqual(held, arm.LocalRotation);
+    }
 }

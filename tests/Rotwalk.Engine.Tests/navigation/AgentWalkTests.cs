@@ -274,4 +274,23 @@ public sealed class AgentWalkTests
         });
         Assert.Contains(what, e.Message);
     }
+
+    [Fact]
+    public void A_standing_agent_leaves_its_object_unmarked_and_one_put_elsewhere_is_taken_up_from_there()
+    {
+        HeadlessRunner runner = NavScene.Load(NavScene.Ground(), new Vector3(-5f, 0f, 0f));
+        runner.RunFrames(2);
+        Transform t = runner.Agent().Transform;
+        SceneObject part = runner.World.CreateObject("arm", t);
+        int version = part.Transform.Version;
+        runner.RunFrames(5);
+        Assert.Equal(version, part.Transform.Version);
+
+        t.Position = new Vector3(3f, 0f, 2f);
+        runner.RunFrames(2);
+        Assert.Equal(new Vector3(3f, 0f, 2f), runner.Agent().NextPosition);
+        Assert.True(runner.Agent().SetDestination(new Vector3(6f, 0f, 2f)));
+        runner.RunFrames(30);
+        Assert.True(t.Position.X > 3.5f);
+    }
 }

@@ -176,4 +176,30 @@ public class TriggerTests
         Assert.Contains("Zone.Enter(Mover)@1", journal);
         Assert.Contains(runner.LogSink.Entries, e => e.Message.Contains("boom"));
     }
+
+    [Fact]
+    public void A_placed_body_standing_in_a_volume_stays_in_it_and_one_placed_into_it_later_enters()
+    {
+        var journal = new List<string>();
+        SceneObject? late = null;
+        HeadlessRunner runner = Run(w =>
+        {
+            TouchLog.On(Box(w, "Zone", Vector3.Zero, new Vector3(4, 2, 4), trigger: true), journal, "Zone");
+            SceneObject enemy = w.CreateObject("Enemy");
+            enemy.AddComponent<Rigidbody>().IsKinematic = true;
+            enemy.AddComponent<SphereCollider>().Radius = 0.3f;
+            late = w.CreateObject("Late");
+            late.Transform.Position = new Vector3(10, 0, 0);
+            late.AddComponent<Rigidbody>().IsKinematic = true;
+            late.AddComponent<SphereCollider>().Radius = 0.3f;
+        });
+        runner.RunFrames(10);
+        Assert.Equal(1, Of("Zone", journal).Count(e => e.Contains("Enter(Enemy)")));
+        Assert.True(Of("Zone", journal).Count(e => e.Contains("Stay(Enemy)")) >= 5);
+
+        late!.Transform.Position = new Vector3(1, 0, 0);
+        runner.RunFrames(3);
+        Assert.Contains(Of("Zone", journal), e => e.Contains("Enter(Late)"));
+        Assert.DoesNotContain(Of("Zone", journal), e => e.Contains("Exit(Enemy)"));
+    }
 }
