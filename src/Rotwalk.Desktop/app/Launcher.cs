@@ -73,7 +73,9 @@ public static class Launcher
             {
                 try
                 {
-                    recording = RecordingFile.Create(o.RecordInput);
+                    string full = FilePaths.Resolved(store.FilePath);
+                    recording = RecordingFile.Create(o.RecordInput,
+                        [full, StoreLock.PathFor(full), full + "-wal", full + "-shm", Path.Combine(dataFolder, DataFolder.LogFileName)]);
                 }
                 catch (RecordingException e)
                 {

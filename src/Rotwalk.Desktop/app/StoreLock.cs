@@ -18,7 +18,8 @@ public sealed class StoreLock : IDisposable
     /// <summary>Takes the lock, or returns null with the one line that says why the run cannot go on.</summary>
     public static StoreLock? TryTake(string storePath, out string? problem)
     {
-        string full = Path.GetFullPath(storePath);
+        // Through symbolic links: two names of one save file are one save file.
+        string full = FilePaths.Resolved(storePath);
         problem = null;
         try
         {

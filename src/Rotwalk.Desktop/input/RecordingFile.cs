@@ -30,10 +30,17 @@ public sealed class RecordingFile : IDisposable
 
     public static string PartialPathFor(string target) => target + ".partial";
 
+    /// <param name="target">The file to record into.</param>
+    /// <param name="gameFiles">Files the game itself keeps (the save file and its companions, the log): never a target,
+    /// even while empty.</param>
     /// <exception cref="RecordingException">The target is a folder, is not a recording, or its folder cannot be written.</exception>
-    public static RecordingFile Create(string target)
+    public static RecordingFile Create(string target, IEnumerable<string>? gameFiles = null)
     {
         if (Directory.Exists(target)) throw new RecordingException($"input file {target}: is a folder; give a file name to record into");
+        string full = App.FilePaths.Resolved(target);
+        foreach (string own in gameFiles ?? [])
+            if (string.Equals(full, App.FilePaths.Resolved(own), StringComparison.Ordinal))
+                throw new RecordingException($"input file {target}: is one of the game's own files, so it is left as it is; give another file name");
         if (File.Exists(target) && !IsRecording(target))
             throw new RecordingException($"input file {target}: exists and is not an input recording, so it is left as it is; give another file name");
         string partial = PartialPathFor(target);

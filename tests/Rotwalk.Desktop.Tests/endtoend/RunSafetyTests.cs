@@ -29,18 +29,25 @@ public sealed class RunSafetyTests : IDisposable
     private static string OneLine(string stderr) => Assert.Single(GameProcess.Lines(stderr));
 
     [Theory]
-    [InlineData("store")]
-    [InlineData("text")]
-    public void A_recording_onto_a_file_that_is_not_a_recording_is_refused_and_the_file_kept(string target)
+    [InlineData("store", "is one of the game's own files")]
+    [InlineData("text", "exists and is not an input recording")]
+    [InlineData("lock", "is one of the game's own files")]
+    public void A_recording_onto_a_file_that_is_not_a_recording_is_refused_and_the_file_kept(string target, string why)
     {
         string store = StoreWithCash(750);
-        string path = target == "store" ? store : _dir.Write("notes.txt", "someone's notes\n");
+        string path = target switch
+        {
+            "store" => store,
+            // Empty, as a cut-short recording could be, but the lock that keeps a second game off the save file.
+            "lock" => _dir.Write("store.db.lock", ""),
+            _ => _dir.Write("notes.txt", "someone's notes\n"),
+        };
         byte[] before = File.ReadAllBytes(path);
 
         (int code, _, string stderr) = Game("--headless", "--frames", "5", "--store", store, "--record-input", path);
 
         Assert.Equal(2, code);
-        Assert.Equal($"rotwalk: input file {path}: exists and is not an input recording, so it is left as it is; give another file name", OneLine(stderr));
+        Assert.Equal($"rotwalk: input file {path}: {why}, so it is left as it is; give another file name", OneLine(stderr));
         Assert.Equal(before, File.ReadAllBytes(path));
         using var reopened = new SqliteStore(store);
         Assert.Equal(750, reopened.GetInt("Cash"));
