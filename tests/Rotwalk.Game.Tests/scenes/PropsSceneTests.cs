@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rotwalk.Engine;
+using Rotwalk.Engine.Animation;
 using Rotwalk.Engine.Interface;
 using Rotwalk.Engine.Navigation;
 using Rotwalk.Engine.Rendering;
@@ -126,6 +127,29 @@ public sealed class PropsSceneTests
             seen.AddRange(bars.Select(b => b.FillAmount));
         }
         Assert.True(seen.Max() - seen.Min() > 0.2f, $"bars from {seen.Min()} to {seen.Max()}");
+    }
+
+    [Fact]
+    public void The_city_shop_door_opens_for_the_player_and_the_lift_comes_up_from_its_call_button()
+    {
+        SceneObject city = Play(4);
+        Door door = city.GetComponentInChildren<Door>()!;
+        Animator anim = door.animator!;
+        Transform leaf = door.Transform.Find(PropBuilders.DoorPanelName)!;
+        Player.Transform.Position = door.Transform.Position;
+        _runner.RunSeconds(1.5f);
+        Assert.Equal("Open", anim.CurrentStateName);
+        Assert.InRange(leaf.LocalPosition.X, PropBuilders.DoorTravel - 0.05f, PropBuilders.DoorTravel + 0.05f);
+
+        lift l = city.GetComponentInChildren<lift>()!;
+        Assert.False(l.up!.ActiveSelf);
+        SceneObject prompt = World.FindObjectsOfType<Canvas>(includeInactive: true).Single(c => c.Name == EnvironmentProps.LiftPromptName).SceneObject;
+        Assert.False(prompt.ActiveSelf);
+        WalkTo(city, city.Transform.InverseTransformPoint(city.GetComponentInChildren<LiftCallZone>()!.Transform.Position));
+        Assert.True(prompt.ActiveSelf);
+        Press(Key.G);
+        Assert.True(l.up.ActiveSelf);
+        Assert.False(l.down!.ActiveSelf);
     }
 
     [Theory]
