@@ -8,15 +8,15 @@ internal interface IAnimated
 }
 
 /// <summary>
-/// Live items in the order they joined. Leaving during a walk leaves a hole that the end of the walk closes; joining during
-/// a walk appends, and the newcomer is first advanced in the next frame.
+/// Live items in the order they joined. Leaving leaves a hole that the end of the next walk closes, so parking a thousand
+/// figures at once costs no more per figure than parking one; joining during a walk appends, and the newcomer is first
+/// advanced in the next frame.
 /// </summary>
 internal sealed class LiveList<T> where T : Component, IAnimated
 {
     private T?[] _items = new T?[16];
     private int _count;
     private int _holes;
-    private bool _walking;
 
     public int Count => _count - _holes;
 
@@ -35,32 +35,23 @@ internal sealed class LiveList<T> where T : Component, IAnimated
         _items[slot] = null;
         _holes++;
         item.Slot = -1;
-        if (!_walking) Compact();
     }
 
     public void Advance(float dt, Log log)
     {
-        _walking = true;
         int count = _count;
-        try
+        for (int i = 0; i < count; i++)
         {
-            for (int i = 0; i < count; i++)
+            T? item = _items[i];
+            if (item is null) continue;
+            try
             {
-                T? item = _items[i];
-                if (item is null) continue;
-                try
-                {
-                    item.Advance(dt);
-                }
-                catch (Exception e)
-                {
-                    log.Error($"{item.GetType().Name} on \"{item.Name}\" failed to advance: {e}");
-                }
+                item.Advance(dt);
             }
-        }
-        finally
-        {
-            _walking = false;
+            catch (Exception e)
+            {
+                log.Error($"{item.GetType().Name} on \"{item.Name}\" failed to advance: {e}");
+            }
         }
         Compact();
     }

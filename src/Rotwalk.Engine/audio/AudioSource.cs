@@ -36,9 +36,11 @@ public sealed class AudioSource : Behaviour
     /// <summary>Beyond this distance a positioned sound gets no quieter.</summary>
     public float MaxDistance = 500f;
 
-    // The voice of the main clip, while it plays or is paused; one-shots are voices of the sound system only.
+    // The voice of the main clip, while it plays or is paused; every voice of this source (the main one and its
+    // one-shots, oldest first), so that stopping or pausing it never searches the whole sound system.
     internal Voice? Main;
-    internal int VoiceCount;
+    internal List<Voice> Voices = new();
+    internal int VoiceCount => Voices.Count;
 
     public bool IsPlaying => Main is { Paused: false };
     public bool IsPaused => Main is { Paused: true };
@@ -82,6 +84,6 @@ public sealed class AudioSource : Behaviour
     {
         base.ResetEngineState();
         Main = null;
-        VoiceCount = 0;
+        Voices = new List<Voice>();
     }
 }

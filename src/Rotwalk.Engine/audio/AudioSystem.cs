@@ -15,9 +15,12 @@ public sealed class AudioSystem
     public const int OutputSampleRate = 44100;
 
     private readonly World _world;
-    private readonly List<AudioSource> _sources = new();
+    private readonly StableSet<AudioSource> _sources = new();
     private readonly List<AudioListener> _listeners = new();
-    private readonly List<Voice> _voices = new();
+    // Oldest start first. A voice that ends leaves a hole (closed once a frame, or before a read by index), so that
+    // stopping the sources of a thousand parked enemies does not shift the list a thousand times.
+    private readonly List<Voice?> _voices = new();
+    private int _voiceHoles;
     private readonly Stack<Voice> _pool = new();
     private readonly FourierAnalyser _spectrum = new();
     private readonly float[] _groupVolume = { 1f, 1f, 1f };
@@ -36,11 +39,12 @@ public sealed class AudioSystem
         set
         {
             if (ReferenceEquals(_output, value)) return;
-            foreach (Voice v in _voices)
-                if (!v.Paused) _output?.Stop(v.Id);
+            CloseHoles();
+            foreach (Voice? v in _voices)
+                if (!v!.Paused) _output?.Stop(v.Id);
             _output = value;
-            foreach (Voice v in _voices)
-                if (!v.Paused) StartOnOutput(v);
+            foreach (Voice? v in _voices)
+                if (!v!.Paused) StartOnOutput(v);
         }
     }
 
@@ -48,7 +52,7 @@ public sealed class AudioSystem
     public IReadOnlyList<AudioSource> Sources => _sources;
 
     /// <summary>Voices sounding or paused: main clips, one-shots and clips at points.</summary>
-    public int VoiceCount => _voices.Count;
+    public int VoiceCount => _voices.Count - _voiceHoles;
 
     /// <summary>Where the listener is: the first enabled <see cref="AudioListener"/>, else the main camera, else the origin.</summary>
     public Vector3 ListenerPosition { get; private set; }
@@ -85,16 +89,17 @@ public sealed class AudioSystem
     /// <summary>The voice at <paramref name="index"/> (0 to <see cref="VoiceCount"/> - 1), oldest start first; reading one allocates nothing.</summary>
     public AudioVoiceInfo VoiceAt(int index)
     {
-        Voice v = _voices[index];
+        CloseHoles();
+        Voice v = _voices[index]!;
         return new AudioVoiceInfo(v.Id, v.Clip, v.Source, v.OneShot, (float)v.Time, v.Paused, v.SpatialBlend > 0f ? v.Position : null);
     }
 
     /// <summary>What the voice with this id is, while it sounds or is paused.</summary>
     public bool TryGetVoice(int voiceId, out AudioVoiceInfo info)
     {
-        foreach (Voice v in _voices)
+        foreach (Voice? v in _voices)
         {
-            if (v.Id != voiceId) continue;
+            if (v is null || v.Id != voiceId) continue;
             info = new AudioVoiceInfo(v.Id, v.Clip, v.Source, v.OneShot, (float)v.Time, v.Paused, v.SpatialBlend > 0f ? v.Position : null);
             return true;
         }
@@ -135,9 +140,8 @@ public sealed class AudioSystem
     private void Mix(AudioSource source, Span<float> into)
     {
         into.Clear();
-        if (source.VoiceCount == 0) return;
-        foreach (Voice v in _voices)
-            if (v.Source == source && !v.Paused) MixVoice(v, into);
+        foreach (Voice v in source.Voices)
+            if (!v.Paused) MixVoice(v, into);
     }
 
     private static void MixVoice(Voice v, Span<float> into)
@@ -170,7 +174,7 @@ public sealed class AudioSystem
 
     internal void Register(AudioSource s)
     {
-        if (!_sources.Contains(s)) _sources.Add(s);
+        _sources.Add(s);
     }
 
     internal void Unregister(AudioSource s)
@@ -188,7 +192,7 @@ public sealed class AudioSystem
 
     internal void PlayMain(AudioSource s)
     {
-        if (s.Main is Voice old) End(old, _voices.IndexOf(old));
+        if (s.Main is Voice old) End(old);
         AudioClip? clip = s.Clip;
         if (clip is null || clip.IsEmpty) return;
         Voice v = Rent(clip, s, oneShot: false);
@@ -206,17 +210,15 @@ public sealed class AudioSystem
 
     internal void Stop(AudioSource s)
     {
-        if (s.VoiceCount == 0) return;
-        for (int i = _voices.Count - 1; i >= 0; i--)
-            if (_voices[i].Source == s) End(_voices[i], i);
+        List<Voice> own = s.Voices;
+        for (int i = own.Count - 1; i >= 0; i--) End(own[i]);
     }
 
     internal void SetPaused(AudioSource s, bool paused)
     {
-        if (s.VoiceCount == 0) return;
-        foreach (Voice v in _voices)
+        foreach (Voice v in s.Voices)
         {
-            if (v.Source != s || v.Paused == paused) continue;
+            if (v.Paused == paused) continue;
             v.Paused = paused;
             if (paused) _output?.Stop(v.Id);
             else
@@ -239,16 +241,34 @@ public sealed class AudioSystem
         int kept = 0;
         for (int i = 0; i < _voices.Count; i++)
         {
-            Voice v = _voices[i];
+            Voice? v = _voices[i];
+            if (v is null) continue;
             if (!v.Paused && Advance(v, frame, realDt))
             {
                 Finish(v);
                 continue;
             }
             if (!v.Paused) SendChanges(v);
+            v.Slot = kept;
             _voices[kept++] = v;
         }
         if (kept < _voices.Count) _voices.RemoveRange(kept, _voices.Count - kept);
+        _voiceHoles = 0;
+    }
+
+    private void CloseHoles()
+    {
+        if (_voiceHoles == 0) return;
+        int kept = 0;
+        for (int i = 0; i < _voices.Count; i++)
+        {
+            Voice? v = _voices[i];
+            if (v is null) continue;
+            v.Slot = kept;
+            _voices[kept++] = v;
+        }
+        _voices.RemoveRange(kept, _voices.Count - kept);
+        _voiceHoles = 0;
     }
 
     /// <summary>Moves the voice on; true when a clip that does not loop has run out.</summary>
@@ -313,13 +333,14 @@ public sealed class AudioSystem
         v.Clip = clip;
         v.Source = source;
         v.OneShot = oneShot;
-        if (source is not null) source.VoiceCount++;
+        source?.Voices.Add(v);
         return v;
     }
 
     private void Begin(Voice v)
     {
         v.StartFrame = _world.Time.FrameCount;
+        v.Slot = _voices.Count;
         _voices.Add(v);
         FindListener();
         StartOnOutput(v);
@@ -338,10 +359,14 @@ public sealed class AudioSystem
         if (positioned) SendSpatial(v, force: true);
     }
 
-    /// <summary>Stops a voice that is in the list at <paramref name="index"/> and takes it out.</summary>
-    private void End(Voice v, int index)
+    /// <summary>Stops a voice and takes it out of the list, leaving a hole.</summary>
+    private void End(Voice v)
     {
-        _voices.RemoveAt(index);
+        if (v.Slot >= 0)
+        {
+            _voices[v.Slot] = null;
+            _voiceHoles++;
+        }
         Finish(v);
     }
 
@@ -351,7 +376,7 @@ public sealed class AudioSystem
         if (!v.Paused) _output?.Stop(v.Id);
         if (v.Source is AudioSource s)
         {
-            s.VoiceCount--;
+            s.Voices.Remove(v);
             if (s.Main == v) s.Main = null;
         }
         v.Reset();
@@ -361,7 +386,10 @@ public sealed class AudioSystem
     /// <summary>The scene is going: every voice stops, clips at points too.</summary>
     internal void Clear()
     {
-        for (int i = _voices.Count - 1; i >= 0; i--) End(_voices[i], i);
+        for (int i = _voices.Count - 1; i >= 0; i--)
+            if (_voices[i] is Voice v) Finish(v);
+        _voices.Clear();
+        _voiceHoles = 0;
         _sources.Clear();
         _listeners.Clear();
     }

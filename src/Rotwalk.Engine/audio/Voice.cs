@@ -9,6 +9,8 @@ namespace Rotwalk.Engine.Audio;
 internal sealed class Voice
 {
     public int Id;
+    /// <summary>Its place in the sound system's list of voices, -1 when out of it.</summary>
+    public int Slot = -1;
     public AudioClip Clip = null!;
     public AudioSource? Source;
     public bool OneShot;
@@ -38,6 +40,7 @@ internal sealed class Voice
     {
         Clip = null!;
         Source = null;
+        Slot = -1;
         OneShot = false;
         Scale = 1f;
         Point = default;

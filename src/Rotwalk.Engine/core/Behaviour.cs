@@ -41,6 +41,10 @@ public abstract class Behaviour : Component
     internal bool Started;
     internal bool StartQueued;
     internal int[] SlotInList = { -1, -1, -1, -1 };
+    // How many waiting routines and delayed calls this behaviour has, so that removing or deactivating an object
+    // whose behaviours have none never searches the world's lists.
+    internal int RoutineCount;
+    internal int DelayedCallCount;
 
     public bool Enabled
     {
@@ -62,6 +66,8 @@ public abstract class Behaviour : Component
         Started = false;
         StartQueued = false;
         SlotInList = new[] { -1, -1, -1, -1 };
+        RoutineCount = 0;
+        DelayedCallCount = 0;
     }
 
     protected internal virtual void WhenCreated() { }

@@ -14,8 +14,6 @@ namespace Rotwalk.Engine;
 /// </summary>
 internal static class Copier
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
-
     public static SceneObject Copy(SceneObject source, out List<SceneObject> created)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
@@ -54,35 +52,68 @@ internal static class Copier
         return dst;
     }
 
-    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
+    /// <summary>What a copy does with one field, worked out once per type: the attribute and type checks are reflection.</summary>
+    private enum FieldRole { Fix, Event, NotCopied }
+
+    private readonly record struct FieldStep(FieldInfo Field, FieldRole Role);
+
+    /// <summary>The fields of a type a copy must look at, and whether the type has any [NotCopied] field.</summary>
+    private sealed record TypePlan(FieldStep[] Steps, bool HasNotCopied, bool CanConstruct);
+
+    private static readonly ConcurrentDictionary<Type, TypePlan> Plans = new();
+
+    /// <summary>
+    /// Fields that can hold no reference (numbers, flags, enums, strings, plain structs) are left out: the memberwise
+    /// copy has them right already, and reading them would only box them to find there is nothing to fix.
+    /// </summary>
+    private static TypePlan PlanOf(Type type) => Plans.GetOrAdd(type, static t =>
     {
-        var list = new List<FieldInfo>();
+        var steps = new List<FieldStep>();
+        bool hasNotCopied = false;
         for (Type? k = t; k is not null && k != typeof(Component) && k != typeof(object); k = k.BaseType)
         {
             foreach (FieldInfo f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (f.IsInitOnly && f.FieldType.IsValueType) continue;
-                list.Add(f);
+                if (f.IsDefined(typeof(NotCopiedAttribute)))
+                {
+                    hasNotCopied = true;
+                    steps.Add(new FieldStep(f, FieldRole.NotCopied));
+                }
+                else if (f.FieldType != typeof(string) && HoldsReferences(f.FieldType))
+                {
+                    steps.Add(new FieldStep(f, IsEventBacking(f) ? FieldRole.Event : FieldRole.Fix));
+                }
             }
         }
-        return list.ToArray();
+        return new TypePlan(steps.ToArray(), hasNotCopied, t.GetConstructor(Type.EmptyTypes) is not null);
     });
+
+    /// <summary>Works out the copy plans of every component type in a template ahead of its first copy, so that the first spawn is not the one that pays for them.</summary>
+    public static void Prepare(SceneObject template)
+    {
+        foreach (Component c in template.ComponentList)
+            if (c is not Transform) PlanOf(c.GetType());
+        foreach (Transform child in template.Transform.ChildList) Prepare(child.SceneObject);
+    }
 
     private static void FixFields(object target, Dictionary<object, object> map)
     {
-        object? fresh = null;
-        foreach (FieldInfo f in FieldsOf(target.GetType()))
+        Type type = target.GetType();
+        TypePlan plan = PlanOf(type);
+        // A field the copy starts without takes the value a new instance has (its initializer), not the source's.
+        object? fresh = plan.HasNotCopied && plan.CanConstruct ? NewInstanceOf(type) : null;
+        foreach (FieldStep step in plan.Steps)
         {
-            if (f.IsDefined(typeof(NotCopiedAttribute)))
+            FieldInfo f = step.Field;
+            if (step.Role == FieldRole.NotCopied)
             {
-                // A field the copy starts without takes the value a new instance has (its initializer), not the source's.
-                fresh ??= NewInstanceOf(target.GetType());
                 f.SetValue(target, fresh is not null ? f.GetValue(fresh) : f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null);
                 continue;
             }
             object? value = f.GetValue(target);
             if (value is null) continue;
-            object? fixedValue = FixValue(value, f.FieldType, map, isEventField: IsEventBacking(f));
+            object? fixedValue = FixValue(value, f.FieldType, map, isEventField: step.Role == FieldRole.Event);
             if (!ReferenceEquals(fixedValue, value)) f.SetValue(target, fixedValue);
         }
     }
@@ -91,7 +122,7 @@ internal static class Copier
     {
         try
         {
-            return t.GetConstructor(Type.EmptyTypes) is null ? null : Activator.CreateInstance(t);
+            return Activator.CreateInstance(t);
         }
         catch (TargetInvocationException)
         {
@@ -104,7 +135,8 @@ internal static class Copier
 
     private static object? FixValue(object value, Type declared, Dictionary<object, object> map, bool isEventField = false)
     {
-        if (map.TryGetValue(value, out object? mapped)) return mapped;
+        // Only objects are ever mapped; a boxed struct is new at every read, so looking it up would only hash it.
+        if (value is not ValueType && map.TryGetValue(value, out object? mapped)) return mapped;
         switch (value)
         {
             case string:

@@ -66,10 +66,12 @@ public sealed class DelayedCalls
         call.Every = every ?? 0f;
         call.Order = _nextOrder++;
         _calls.Add(call);
+        call.Host.DelayedCallCount++;
     }
 
     internal bool IsPending(Behaviour host, string? name)
     {
+        if (host.DelayedCallCount == 0) return false;
         foreach (Call c in _calls)
             if (!c.Cancelled && c.Host == host && (name is null || c.Name == name)) return true;
         return false;
@@ -77,19 +79,29 @@ public sealed class DelayedCalls
 
     internal void Cancel(Behaviour host, string? name)
     {
+        if (host.DelayedCallCount == 0) return;
         foreach (Call c in _calls)
             if (c.Host == host && (name is null || c.Name == name)) MarkCancelled(c);
     }
 
     internal void CancelAllOn(SceneObject o)
     {
-        if (PendingCount == 0) return;
+        if (PendingCount == 0 || !HasCalls(o)) return;
         foreach (Call c in _calls)
             if (c.Host.OwnerOrNull == o) MarkCancelled(c);
     }
 
+    private static bool HasCalls(SceneObject o)
+    {
+        List<Component> list = o.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is Behaviour { DelayedCallCount: > 0 }) return true;
+        return false;
+    }
+
     internal void Clear()
     {
+        foreach (Call c in _calls) c.Host.DelayedCallCount = 0;
         _calls.Clear();
         _due.Clear();
         _cancelledCount = 0;
@@ -99,6 +111,7 @@ public sealed class DelayedCalls
     {
         if (c.Cancelled) return;
         c.Cancelled = true;
+        c.Host.DelayedCallCount--;
         _cancelledCount++;
     }
 

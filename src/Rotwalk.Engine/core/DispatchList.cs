@@ -19,8 +19,8 @@ internal sealed class DispatchList
     private Behaviour?[] _items = new Behaviour?[64];
     private int _count;
     private int _holes;                                  // empty slots below _count, the reserved ones included
-    private readonly List<Behaviour> _pending = new();   // enabled since the last merge, in order
-    private readonly List<Behaviour> _reserved = new();  // merged but not started: their slots are empty until then
+    private readonly StableSet<Behaviour> _pending = new();   // enabled since the last merge, in order
+    private readonly StableSet<Behaviour> _reserved = new();  // merged but not started: their slots are empty until then
 
     public DispatchList(Moment moment) => _moment = moment;
 

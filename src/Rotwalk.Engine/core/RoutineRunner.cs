@@ -26,6 +26,7 @@ public sealed class RoutineRunner
             return r;
         }
         _routines.Add(r);
+        host.RoutineCount++;
         Step(r);
         return r;
     }
@@ -35,13 +36,13 @@ public sealed class RoutineRunner
         if (r.Body is null) return;
         // A yielded bare iterator is a step of this routine, not a routine of its own: it stops with it.
         WaitingRoutine? nested = r.Nested;
-        r.End();
-        _removedCount++;
+        Finish(r);
         if (nested is not null) Stop(nested);
     }
 
     public void StopAll(Behaviour host)
     {
+        if (host.RoutineCount == 0) return;
         foreach (WaitingRoutine r in _routines)
             if (r.Host == host) Stop(r);
     }
@@ -49,9 +50,17 @@ public sealed class RoutineRunner
     /// <summary>Ends the routines of every behaviour on this object (not below it; the caller walks the hierarchy).</summary>
     internal void StopAllOn(SceneObject o)
     {
-        if (RunningCount == 0) return;
+        if (RunningCount == 0 || !HasRoutines(o)) return;
         foreach (WaitingRoutine r in _routines)
             if (r.Host is not null && r.Host.OwnerOrNull == o) Stop(r);
+    }
+
+    private static bool HasRoutines(SceneObject o)
+    {
+        List<Component> list = o.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is Behaviour { RoutineCount: > 0 }) return true;
+        return false;
     }
 
     internal void ResumeFrame()
@@ -92,7 +101,11 @@ public sealed class RoutineRunner
 
     internal void Clear()
     {
-        foreach (WaitingRoutine r in _routines) r.End();
+        foreach (WaitingRoutine r in _routines)
+        {
+            if (r.Host is not null) r.Host.RoutineCount = 0;
+            r.End();
+        }
         _routines.Clear();
         _removedCount = 0;
     }
@@ -133,8 +146,7 @@ public sealed class RoutineRunner
         if (r.Body is null) return; // stopped from inside its own step
         if (!more)
         {
-            r.End();
-            _removedCount++;
+            Finish(r);
             return;
         }
         object? w = body.Current;
@@ -155,6 +167,13 @@ public sealed class RoutineRunner
             r.Waiting = child;
             r.Nested = child;
         }
+    }
+
+    private void Finish(WaitingRoutine r)
+    {
+        if (r.Host is not null) r.Host.RoutineCount--;
+        r.End();
+        _removedCount++;
     }
 
     private void Compact()

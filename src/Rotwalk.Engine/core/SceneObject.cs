@@ -23,6 +23,7 @@ public sealed class SceneObject
 
     public bool IsTemplate => World is null && !IsRemoved;
     public bool IsRemoved { get; internal set; }
+    internal bool RemovalQueued;
 
     /// <summary>Set once the object's components have had their created moment.</summary>
     internal bool Awakened { get; set; }

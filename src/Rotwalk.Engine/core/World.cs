@@ -175,7 +175,11 @@ public sealed class World
     {
         if (obj.IsRemoved || obj.World != this) return;
         if (delay > 0f) _timedRemovals.Add((obj, Time.TimeAsDouble + delay));
-        else if (!_removeQueue.Contains(obj)) _removeQueue.Add(obj);
+        else if (!obj.RemovalQueued)
+        {
+            obj.RemovalQueued = true;
+            _removeQueue.Add(obj);
+        }
     }
 
     /// <summary>Removes one component at the end of this frame. A transform cannot be removed alone.</summary>
@@ -447,23 +451,21 @@ public sealed class World
             }
             _timedRemovals.RemoveRange(kept, _timedRemovals.Count - kept);
         }
-        // WhenRemoved may remove more; keep going until nothing is left.
+        // WhenRemoved may remove more; keep going until nothing is left. The queues are walked by index and emptied
+        // once walked, so a frame of many removals does not shift them once per removal.
         while (_removeComponentQueue.Count > 0 || _removeQueue.Count > 0)
         {
-            while (_removeComponentQueue.Count > 0)
+            for (int i = 0; i < _removeComponentQueue.Count; i++) RemoveComponentNow(_removeComponentQueue[i]);
+            _removeComponentQueue.Clear();
+            for (int i = 0; i < _removeQueue.Count; i++)
             {
-                Component c = _removeComponentQueue[0];
-                _removeComponentQueue.RemoveAt(0);
-                RemoveComponentNow(c);
-            }
-            while (_removeQueue.Count > 0)
-            {
-                SceneObject o = _removeQueue[0];
-                _removeQueue.RemoveAt(0);
+                SceneObject o = _removeQueue[i];
+                o.RemovalQueued = false;
                 if (o.IsRemoved) continue;
                 RemoveTreeNow(o);
                 o.Transform.DetachFromParentForRemoval();
             }
+            _removeQueue.Clear();
         }
         if (_objectsRemoved)
         {

@@ -19,9 +19,9 @@ namespace Rotwalk.Engine.Interface;
 public sealed class InterfaceSystem
 {
     private readonly World _world;
-    private readonly List<Canvas> _canvases = new();
+    private readonly StableSet<Canvas> _canvases = new();
     private readonly List<Canvas> _sorted = new();
-    private readonly List<Button> _buttons = new();
+    private readonly StableSet<Button> _buttons = new();
     private readonly List<Button> _shortcutButtons = new();
     private readonly List<Key> _shortcutKeys = new();
     private readonly List<DrawItem> _hits = new();
@@ -155,7 +155,7 @@ public sealed class InterfaceSystem
     {
         // Insertion sort: stable (equal orders keep their enable order), and the list is nearly always sorted already.
         _sorted.Clear();
-        _sorted.AddRange(_canvases);
+        foreach (Canvas c in _canvases) _sorted.Add(c);
         for (int i = 1; i < _sorted.Count; i++)
         {
             Canvas c = _sorted[i];
@@ -468,7 +468,7 @@ public sealed class InterfaceSystem
         if (!any) return;
         // A click may show or hide buttons; work from the buttons shown when the key went down, one click per key.
         _shortcutButtons.Clear();
-        _shortcutButtons.AddRange(_buttons);
+        foreach (Button b in _buttons) _shortcutButtons.Add(b);
         _shortcutKeys.Clear();
         foreach (Button b in _shortcutButtons)
         {
@@ -512,7 +512,7 @@ public sealed class InterfaceSystem
 
     internal void AddCanvas(Canvas c)
     {
-        if (!_canvases.Contains(c)) _canvases.Add(c);
+        _canvases.Add(c);
         _hitsDirty = true;
     }
 
@@ -524,7 +524,7 @@ public sealed class InterfaceSystem
 
     internal void AddButton(Button b)
     {
-        if (!_buttons.Contains(b)) _buttons.Add(b);
+        _buttons.Add(b);
     }
 
     internal void RemoveButton(Button b)

@@ -45,6 +45,7 @@ public sealed class NavAgent : Behaviour
     internal float CurrentSpeed;
     internal Vector2 Heading;
     internal Vector3 Written;
+    private int _writtenVersion = -1; // the transform's version just after the agent last wrote it
     internal int StuckFrames;
     internal int Added;
     internal bool WantsRefresh;
@@ -291,10 +292,16 @@ public sealed class NavAgent : Behaviour
         CurrentSpeed = walk.Speed;
         Heading = walk.Heading;
         Transform t = Transform;
-        // A standing agent writes nothing: an unchanged write would still mark the object and all its parts moved.
-        if (UpdatePosition && (pos != Written || t.Position != pos))
+        if (UpdatePosition)
         {
-            t.Position = pos;
+            // A standing agent writes nothing: an unchanged write would still mark the object and all its parts moved,
+            // and every collider of it would be looked at again. The transform's version, not its position read back,
+            // tells whether anyone moved it since: under a parent the read-back may differ from the write in the last bits.
+            if (pos != Written || t.Version != _writtenVersion)
+            {
+                t.Position = pos;
+                _writtenVersion = t.Version;
+            }
             Written = pos;
         }
         if (UpdateRotation && walk.Speed > 1e-3f && walk.Heading != Vector2.Zero)

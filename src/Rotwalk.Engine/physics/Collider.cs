@@ -40,9 +40,12 @@ public abstract class Collider : Behaviour
     internal int ShapeVersion;   // transform version the shape was built at
     internal int StepVersion;    // transform version at the last physics step
     internal bool Moved;         // placement changed since the step before
-    internal bool Arrived;       // joined since the last step
+    internal bool Mover;         // counted as moving in this step's trigger search
+    internal bool JustJoined;    // came into the world since the last trigger search
+    internal bool Fresh;         // JustJoined, as this step's trigger search sees it
     internal int Stamp;          // last query that looked at it
     internal Rigidbody? Body;
+    internal bool JoinedBody;    // took up a body since the last trigger search: it counts as moving once
     internal Component? Owner;   // the body or character controller it moves with
     internal Transform? LinkParent;
     internal bool LinkDirty = true;
@@ -132,9 +135,12 @@ public abstract class Collider : Behaviour
         Pending = false;
         ShapeDirty = true;
         Moved = false;
-        Arrived = false;
+        Mover = false;
+        JustJoined = false;
+        Fresh = false;
         Stamp = 0;
         Body = null;
+        JoinedBody = false;
         Owner = null;
         LinkParent = null;
         LinkDirty = true;

@@ -19,6 +19,7 @@ public sealed partial class PhysicsWorld
         {
             Rigidbody rb = _bodies[i];
             Transform t = rb.Transform;
+            rb.MovedAtStep = rb.HasTargetPosition || rb.HasTargetRotation;
             if (rb.HasTargetRotation)
             {
                 t.Rotation = rb.TargetRotation;

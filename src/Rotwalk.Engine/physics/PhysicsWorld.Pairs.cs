@@ -14,8 +14,22 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _pairCandidates = new();
     private readonly Collision _collision = new();
 
-    // A body that is only placed (kinematic) moves when its transform does; standing, it is as still as the ground.
-    private static bool IsMover(Collider c) => c.Body is { IsKinematic: false } || c is CharacterController || c.Moved;
+    /// <summary>
+    /// A collider that may have come to meet something since the step before: it moved, it is a character controller,
+    /// it has a dynamic body, or it has just joined a body. A kinematic body standing still is not one: it stays put
+    /// like any other collider, so a crowd of standing enemies costs no pair search.
+    /// </summary>
+    private static bool IsMover(Collider c) =>
+        c.Moved || c is CharacterController || (c.Body is Rigidbody rb && (!rb.IsKinematic || rb.MovedAtStep || c.JoinedBody));
+
+    /// <summary>
+    /// Whether a new overlap of the two can have begun since the last step: one of them moves, or one has just come into
+    /// the world where the other has a body (a standing enemy that a switched-on zone now covers).
+    /// </summary>
+    private static bool Meets(Collider a, Collider b) =>
+        a.Mover || b.Mover || (a.Fresh && b.Body is not null) || (b.Fresh && a.Body is not null);
+
+    private static bool Leads(Collider c) => c.Mover || c.Body is not null;
 
     private static bool SameOwner(Collider a, Collider b) => a.Owner is not null && ReferenceEquals(a.Owner, b.Owner);
 
@@ -33,33 +47,39 @@ public sealed partial class PhysicsWorld
             b.Refresh();
             if (a.CachedBounds.Intersects(b.CachedBounds) && Geometry.Overlaps(a.Shape, b.Shape)) _triggersNow.Add(p);
         }
-        // New pairs: from every trigger, against what its box meets, where either side moves. A pair needs a trigger, and
-        // triggers are few, so a crowd of moving solids costs nothing here beyond being brought up to date.
+        // Which colliders count as moving at this step; bodies that the step itself moved are re-filed first.
         List<Collider> list = _colliders;
         for (int i = 0; i < list.Count; i++)
         {
-            Collider a = list[i];
-            if (!IsMover(a)) continue;
-            a.Refresh(); // bodies have just moved
-            if (!SpatialGrid.Covers(a)) _grid.Update(a);
+            Collider c = list[i];
+            c.Mover = IsMover(c);
+            c.JoinedBody = false;
+            c.Fresh = c.JustJoined;
+            c.JustJoined = false;
+            if (c.Body is Rigidbody rb && (!rb.IsKinematic || rb.MovedAtStep))
+            {
+                c.Refresh();
+                if (!SpatialGrid.Covers(c)) _grid.Update(c);
+            }
         }
+        // New pairs: every pair holds a trigger, so only triggers search, against what their box meets, and keep what
+        // overlaps them when at least one of the two moves. A crowd of moving enemies searches nothing unless it meets one.
         for (int i = 0; i < list.Count; i++)
         {
             Collider a = list[i];
             if (!a.IsTrigger) continue;
             a.Refresh();
-            bool aMoves = IsMover(a);
+            if (!SpatialGrid.Covers(a)) _grid.Update(a);
             Gather(a.CachedBounds, _pairCandidates);
             for (int j = 0; j < _pairCandidates.Count; j++)
             {
                 Collider b = _pairCandidates[j];
-                if (ReferenceEquals(a, b) || b.Slot < 0 || SameOwner(a, b)) continue;
-                if (!aMoves && !IsMover(b)) continue;
-                // Two triggers meet from both sides: the one with the lower id finds the pair.
-                if (b.IsTrigger && b.Id < a.Id) continue;
+                if (ReferenceEquals(a, b) || !Meets(a, b) || b.Slot < 0 || SameOwner(a, b)) continue;
                 long key = Pair.KeyOf(a, b);
                 if (_triggersNow.Contains(key) || !Geometry.Overlaps(a.Shape, b.Shape)) continue;
-                _triggersNow.Add(new Pair { Key = key, A = b, B = a });
+                // The pair names the side with a body or a move first (the lower id when both have one).
+                bool aFirst = Leads(a) && (!Leads(b) || a.Id < b.Id);
+                _triggersNow.Add(aFirst ? new Pair { Key = key, A = a, B = b } : new Pair { Key = key, A = b, B = a });
             }
             _pairCandidates.Clear();
         }

@@ -13,8 +13,9 @@ namespace Rotwalk.Engine.Physics;
 /// within the same frame, can be missed until the next frame unless <see cref="SyncTransforms"/> is called.</para>
 ///
 /// <para><b>Triggers</b>: two enabled colliders, at least one of them a trigger, overlap as a pair when at least one of
-/// them moves: it has a <see cref="Rigidbody"/>, it is a <see cref="CharacterController"/>, or its placement changed since
-/// the step before. Two colliders that both stay put never pair (a pickup resting on the ground does not touch the ground),
+/// them moves: its placement changed since the step before, it is a <see cref="CharacterController"/>, it has a dynamic
+/// <see cref="Rigidbody"/>, or a kinematic one that was moved through the physics or that it has just joined (a kinematic
+/// body left standing stays put like any other collider, but still meets a collider that comes into the world over it). Two colliders that both stay put never pair (a pickup resting on the ground does not touch the ground),
 /// and colliders that move with the same body or controller never pair with each other. Once paired, a pair lasts for
 /// as long as the two overlap, moving or not. Each step delivers, on every live behaviour of both objects (and of the
 /// object of the body a collider moves with, when that is another object): first <c>WhenTriggerExit</c> for pairs that
@@ -33,7 +34,7 @@ public sealed partial class PhysicsWorld
 {
     private readonly World _world;
     private readonly List<Collider> _colliders = new();
-    private readonly List<Collider> _pending = new();
+    private readonly StableSet<Collider> _pending = new(); // in the order they were enabled; leaving is constant time
     private readonly List<Rigidbody> _bodies = new();
     private readonly SpatialGrid _grid = new();
     private readonly List<Collider> _escaped = new();
@@ -166,6 +167,7 @@ public sealed partial class PhysicsWorld
             c.Body?.Colliders.Remove(c);
             body?.Colliders.Add(c);
             c.Body = body;
+            c.JoinedBody = body is not null;
         }
         c.Owner = owner;
         c.LinkParent = c.Transform.Parent;
@@ -186,7 +188,7 @@ public sealed partial class PhysicsWorld
             c.Refresh();
             c.StepVersion = c.ShapeVersion;
             c.Moved = false;
-            c.Arrived = true;
+            c.JustJoined = true;
             _grid.Insert(c);
         }
         _pending.Clear();
@@ -211,9 +213,7 @@ public sealed partial class PhysicsWorld
             }
             if (atStep)
             {
-                // A collider of a body counts as moving in its first step, so it meets the triggers it appears in.
-                c.Moved = changed || v != c.StepVersion || (c.Arrived && c.Body is not null);
-                c.Arrived = false;
+                c.Moved = changed || v != c.StepVersion;
                 c.StepVersion = v;
             }
         }

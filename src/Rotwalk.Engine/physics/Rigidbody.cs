@@ -47,6 +47,7 @@ public sealed class Rigidbody : Behaviour
     internal Vector3 TargetPosition;
     internal bool HasTargetRotation;
     internal Quaternion TargetRotation = Quaternion.Identity;
+    internal bool MovedAtStep;   // put somewhere by MovePosition or MoveRotation at this step
 
     /// <summary>Kilograms, more than 0.</summary>
     public float Mass
@@ -121,5 +122,6 @@ public sealed class Rigidbody : Behaviour
         PendingAcceleration = Vector3.Zero;
         HasTargetPosition = false;
         HasTargetRotation = false;
+        MovedAtStep = false;
     }
 }

@@ -6,7 +6,8 @@ namespace Rotwalk.Engine.Rendering;
 /// </summary>
 public sealed class RenderingRegistry
 {
-    private readonly List<MeshRenderer> _renderers = new();
+    // Thousands of renderers come and go with spawned enemies: joining and leaving must not search the list.
+    private readonly StableSet<MeshRenderer> _renderers = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
     private readonly List<TrailEffect> _trails = new();
@@ -53,7 +54,7 @@ public sealed class RenderingRegistry
         return s;
     }
 
-    internal void Add(MeshRenderer r) { _renderers.Add(r); Version++; }
+    internal void Add(MeshRenderer r) { if (_renderers.Add(r)) Version++; }
     internal void Remove(MeshRenderer r) { if (_renderers.Remove(r)) Version++; }
     internal void Add(Camera c) => _cameras.Add(c);
     internal void Remove(Camera c) => _cameras.Remove(c);

@@ -202,4 +202,39 @@ public class TriggerTests
         Assert.Contains(Of("Zone", journal), e => e.Contains("Enter(Late)"));
         Assert.DoesNotContain(Of("Zone", journal), e => e.Contains("Exit(Enemy)"));
     }
+
+    /// <summary>
+    /// A ball with a kinematic body standing at the origin for good, and a 2 m zone that starts there, is switched on
+    /// there after a step, or is a zone that the step driver moves the body into with MovePosition.
+    /// </summary>
+    [Theory]
+    [InlineData("both there from the start", 1)]
+    [InlineData("zone switched on over it", 3)]
+    [InlineData("body moved in through the physics", 3)]
+    public void A_standing_kinematic_body_still_meets_what_comes_to_it(string how, int enterStep)
+    {
+        var journal = new List<string>();
+        SceneObject zone = null!;
+        HeadlessRunner runner = Run(w =>
+        {
+            zone = Box(w, "Zone", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
+            TouchLog.On(zone, journal, "Zone");
+            SceneObject enemy = Ball(w, "Enemy", how == "body moved in through the physics" ? Outside : Vector3.Zero, 0.5f);
+            var body = enemy.AddComponent<Rigidbody>();
+            body.IsKinematic = true;
+            if (how == "body moved in through the physics")
+                enemy.AddComponent<StepDriver>().OnStep = step => { if (step == 3) body.MovePosition(Vector3.Zero); };
+            if (how == "zone switched on over it") zone.GetComponent<BoxCollider>()!.Enabled = false;
+        });
+        runner.RunFrames(2); // about one step a frame at 60 frames a second and 50 steps
+        if (how == "zone switched on over it") zone.GetComponent<BoxCollider>()!.Enabled = true;
+        runner.RunFrames(6);
+
+        // It enters once, then stays for as long as it stands in the zone, without moving.
+        List<string> zoneSide = Of("Zone", journal).ToList();
+        Assert.Equal($"Zone.Enter(Enemy)@{enterStep}", zoneSide[0]);
+        Assert.Single(zoneSide, e => e.Contains("Enter"));
+        Assert.DoesNotContain(zoneSide, e => e.Contains("Exit"));
+        Assert.True(zoneSide.Count(e => e.Contains("Stay")) >= 3);
+    }
 }
