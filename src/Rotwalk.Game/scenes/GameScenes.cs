@@ -9,5 +9,6 @@ public static class GameScenes
     {
         world.RegisterScene(MainScene.Name, MainScene.Build);
         world.RegisterScene(SampleScene.Name, SampleScene.Build);
+        world.RegisterScene(CrowdScene.Name, CrowdScene.Build);
     }
 }

@@ -147,7 +147,7 @@ public static class MainScene
         return root;
     }
 
-    private static SceneObject EnemyTemplate(Scenery scenery, FigureLook look)
+    internal static SceneObject EnemyTemplate(Scenery scenery, FigureLook look)
     {
         var o = new SceneObject(look.Name) { Tag = Tags.Enemy, Layer = Layers.Enemy };
         SceneObject head = Figures.Build(o, look, scenery);
