@@ -14,6 +14,7 @@ public static class Launcher
 {
     // Well under a frame: a save file held by another program must never stall the frame loop.
     private static readonly TimeSpan StoreLockWait = TimeSpan.FromMilliseconds(8);
+    private static readonly TimeSpan ExitLockWait = TimeSpan.FromSeconds(10);
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr) => Run(args, stdout, stderr, DataFolder.Path);
 
@@ -113,7 +114,8 @@ public static class Launcher
                 recording?.Dispose();
             }
             if (signals.Requested) code = signals.ExitCode;
-            if (!store.Flush()) log.Error($"Some changes could not be saved in the store '{store.FilePath}'.");
+            // No frame waits any more: another program's lock may now be waited out a while.
+            if (!store.Flush(ExitLockWait)) log.Error($"Some changes could not be saved in the store '{store.FilePath}'.");
             if (o.PrintTexts) session.PrintTexts(stdout);
             if (o.Stats) stdout.WriteLine(session.Stats.Report());
             return code;

@@ -11,7 +11,8 @@ namespace Rotwalk.Desktop.App;
 /// </summary>
 internal sealed class SaveWarning
 {
-    public const string Banner = "PROGRESS CANNOT BE SAVED RIGHT NOW: IT IS KEPT WHILE THE GAME RUNS";
+    // Short enough for the warning banner's width.
+    public const string Banner = "CANNOT SAVE RIGHT NOW - PROGRESS IS KEPT";
 
     private StoreException? _failure;
     private bool _resumed;

@@ -46,6 +46,7 @@ public sealed class SqliteStore : IStore, IDisposable
     private readonly sqlite3_stmt _commit;
     private readonly sqlite3_stmt _rollback;
 
+    private readonly int _lockWaitMilliseconds;
     private long _seenVersion;
     private long _nextCheck;
     private long _nextRetry;
@@ -73,7 +74,8 @@ public sealed class SqliteStore : IStore, IDisposable
             _commit = Prepare(db, "COMMIT");
             _rollback = Prepare(db, "ROLLBACK");
             CheckWritable(db);
-            raw.sqlite3_busy_timeout(db, (int)(lockWait ?? TimeSpan.FromSeconds(5)).TotalMilliseconds);
+            _lockWaitMilliseconds = (int)(lockWait ?? TimeSpan.FromSeconds(5)).TotalMilliseconds;
+            raw.sqlite3_busy_timeout(db, _lockWaitMilliseconds);
             _dataVersion = Prepare(db, "PRAGMA data_version");
             _upsert = Prepare(db,
                 "INSERT INTO entries (key, kind, value) VALUES (?1, ?2, ?3) " +
@@ -223,13 +225,25 @@ public sealed class SqliteStore : IStore, IDisposable
     /// Tries once more to write the sets the file refused; true when nothing is left unsaved. The game calls it before
     /// it ends, since otherwise only a later set tries again.
     /// </summary>
-    public bool Flush()
+    /// <param name="lockWait">How long this try may wait for another connection's lock; the store's own wait when null.
+    /// A game about to end can wait longer than a frame.</param>
+    public bool Flush(TimeSpan? lockWait = null)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (_unsaved.Count == 0)
             return true;
         _nextRetry = 0;
-        WriteNow();
+        if (lockWait is { } wait)
+            raw.sqlite3_busy_timeout(_connection.Handle, (int)wait.TotalMilliseconds);
+        try
+        {
+            WriteNow();
+        }
+        finally
+        {
+            if (lockWait is not null)
+                raw.sqlite3_busy_timeout(_connection.Handle, _lockWaitMilliseconds);
+        }
         return _unsaved.Count == 0;
     }
 

@@ -203,6 +203,28 @@ public sealed class SqliteStoreTests : StoreContractTests, IDisposable
     }
 
     [Fact]
+    public void A_flush_given_a_longer_wait_outlasts_a_lock_the_sets_could_not()
+    {
+        var store = new SqliteStore(StorePath, lockWait: TimeSpan.FromMilliseconds(5));
+        _opened.Add(store);
+        using var locker = SqliteFiles.Open(StorePath);
+        SqliteFiles.Scalar(locker, "BEGIN IMMEDIATE");
+        store.Transaction(() =>
+        {
+            store.SetInt("Cash", 200);
+            store.SetInt("Life", 3);
+        });
+        Assert.True(store.HasUnsavedChanges);
+
+        // The other program lets go a moment later, as a game ending waits for.
+        using var release = Task.Delay(300).ContinueWith(_ => SqliteFiles.Scalar(locker, "ROLLBACK"));
+        Assert.True(store.Flush(TimeSpan.FromSeconds(30)));
+
+        var fresh = Open();
+        Assert.Equal((200, 3), (fresh.GetInt("Cash"), fresh.GetInt("Life")));
+    }
+
+    [Fact]
     public void A_file_another_program_keeps_locked_is_refused_at_open_with_its_name()
     {
         _store.SetInt("Cash", 5);
