@@ -106,7 +106,8 @@ public static class Figures
 
     public static readonly FigureLook[] PlayerLooks =
     {
-        new("Player", Color.FromBytes(225, 180, 150), Color.FromBytes(50, 80, 50), Color.FromBytes(60, 60, 70), Eyes: new Color(0.2f, 0.2f, 0.25f)),
-        new("Player_01", Color.FromBytes(150, 105, 80), Color.FromBytes(40, 40, 45), Color.FromBytes(70, 55, 40), Height: 1.75f, Eyes: new Color(0.2f, 0.2f, 0.25f)),
+        // Leaner than the dead: over the shoulder, a narrower back leaves more of the view to the target.
+        new("Player", Color.FromBytes(225, 180, 150), Color.FromBytes(50, 80, 50), Color.FromBytes(60, 60, 70), Bulk: 0.85f, Eyes: new Color(0.2f, 0.2f, 0.25f)),
+        new("Player_01", Color.FromBytes(150, 105, 80), Color.FromBytes(40, 40, 45), Color.FromBytes(70, 55, 40), Height: 1.75f, Bulk: 0.85f, Eyes: new Color(0.2f, 0.2f, 0.25f)),
     };
 }
