@@ -266,9 +266,16 @@ public sealed class ShootBehaviour : GenericBehaviour
             else
             {
                 hole = bulletHoles[bulletHoleSlot];
+                // A hole left on a corpse goes when the corpse goes; its place in the pool takes a new one.
+                if (!hole.Exists() && bulletHole.Count > 0)
+                {
+                    hole = Instantiate(bulletHole[Random.Range(0, bulletHole.Count)]);
+                    hole.SetActive(true);
+                    bulletHoles[bulletHoleSlot] = hole;
+                }
                 bulletHoleSlot = (bulletHoleSlot + 1) % maxBulletHoles;
             }
-            if (hole is not null)
+            if (hole.Exists())
             {
                 hole.Transform.SetParent(Unstretched(parent), keepWorld: true);
                 hole.Transform.SetPositionAndRotation(destination + 0.01f * targetNormal, rotation);

@@ -240,6 +240,23 @@ public sealed class ShootBehaviourTests
     }
 
     [Fact]
+    public void A_hole_that_went_with_its_corpse_is_replaced_when_its_turn_comes_again()
+    {
+        var r = Range();
+        r.DrawAndAim("Pistol");
+        SceneObject corpse = r.World.CreateObject("Corpse");
+        for (int i = 0; i < 50; i++)
+            r.Shooter.DrawShoot(new Vector3(i, 0f, 20f), MathEx.Up, i == 0 ? corpse.Transform : null, placeSparks: false, placeBulletHole: true);
+        r.World.Remove(corpse);
+        r.Runner.Step();
+        Assert.False(r.Shooter.bulletHoles[0].Exists());
+
+        r.Shooter.DrawShoot(new Vector3(7f, 0f, 7f), MathEx.Up, null, placeSparks: false, placeBulletHole: true);
+        Assert.True(r.Shooter.bulletHoles[0].Exists());
+        Assert.Equal(new Vector3(7f, 0.01f, 7f), r.Shooter.bulletHoles[0].Transform.Position);
+    }
+
+    [Fact]
     public void The_weapon_hud_colours_loaded_spent_and_absent_rounds_and_reads_loaded_slash_stored()
     {
         var r = Range();
