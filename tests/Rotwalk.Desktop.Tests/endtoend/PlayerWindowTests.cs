@@ -50,12 +50,19 @@ public sealed class PlayerWindowTests : IDisposable
 
     private (int Code, string Stdout, string Stderr) RunGame(params string[] args)
     {
-        var psi = new ProcessStartInfo(XvfbFactAttribute.XvfbRun!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", GameProcess.Dll() }.Concat(args)) psi.ArgumentList.Add(a);
-        psi.Environment["XDG_DATA_HOME"] = _dir.Path;
-        // Another xvfb-run -a on the machine can take the same display number; that race is the machine's, so try again.
-        (int Code, string Stdout, string Stderr) run = GameProcess.Run(psi);
-        for (int retry = 0; retry < 2 && run.Code != 0 && run.Stderr.Contains("Failed to open display"); retry++) run = GameProcess.Run(psi);
+        // Several xvfb-run -a started at once (the other window tests, other runs on the machine) can pick the same
+        // display number. This one asks for a number far above theirs, its own process's, and another on a clash.
+        (int Code, string Stdout, string Stderr) run = default;
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            int display = 400 + (Environment.ProcessId * 7 + attempt * 131) % 3000;
+            var psi = new ProcessStartInfo(XvfbFactAttribute.XvfbRun!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (string a in new[] { "-n", display.ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1280x720x24", "dotnet", GameProcess.Dll() }.Concat(args))
+                psi.ArgumentList.Add(a);
+            psi.Environment["XDG_DATA_HOME"] = _dir.Path;
+            run = GameProcess.Run(psi);
+            if (run.Code == 0 || !(run.Stderr.Contains("Failed to open display") || run.Stderr.Contains("Server is already active"))) break;
+        }
         return run;
     }
 }
