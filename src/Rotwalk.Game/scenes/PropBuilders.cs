@@ -1,9 +1,10 @@
 using Rotwalk.Engine;
 using Rotwalk.Engine.Animation;
+using Rotwalk.Engine.Rendering;
 
 namespace Rotwalk.Game;
 
-/// <summary>Scene data the props share: the door's animation.</summary>
+/// <summary>Scene data the props share: the door's animation, the look of a failing hologram projector.</summary>
 public static class PropBuilders
 {
     /// <summary>The sliding leaf a door's animation moves, found by name below the door.</summary>
@@ -31,5 +32,24 @@ public static class PropBuilders
         c.FindState("Closing")!.To("Opening").When(Door.OpenTrigger, ConditionMode.If);
         c.DefaultState = "Closed";
         return c;
+    }
+
+    /// <summary>
+    /// Shows <paramref name="o"/> and its children as a hologram in <paramref name="colour"/> from the start, with lines
+    /// 20 cm apart scrolling at <paramref name="speed"/>, and a projector that drops it now and then. The parts need
+    /// materials of their own.
+    /// </summary>
+    public static HoloController FlickeringHologram(SceneObject o, Color colour, float speed, float onSeconds, float offSeconds)
+    {
+        var holo = o.AddComponent<HoloController>();
+        holo.effectOn = true;
+        holo.HologramColor = colour;
+        holo.HologramSpeed = speed;
+        holo.LineSeparation = 0.2f;
+        holo.LineThickness = 3f;
+        var flicker = o.AddComponent<HoloFlicker>();
+        flicker.onSeconds = onSeconds;
+        flicker.offSeconds = offSeconds;
+        return holo;
     }
 }

@@ -287,17 +287,9 @@ public static class EnvironmentProps
         figure.Transform.LocalRotation = MathEx.Euler(0, at.X < 0 ? 120f : -120f, 0);
         // Built without shared materials: switching the look must touch this figure alone.
         Figures.Build(figure, Figures.PlayerLooks[1]);
-        var holo = figure.AddComponent<HoloController>();
-        holo.effectOn = true;
-        holo.HologramColor = Color.FromBytes(70, 220, 255);
+        HoloController holo = PropBuilders.FlickeringHologram(figure, Color.FromBytes(70, 220, 255), 0.4f, onSeconds: 5f, offSeconds: 1.2f);
         holo.HologramAlpha = 0.55f;
-        holo.LineSeparation = 0.18f;
-        holo.LineThickness = 3f;
         holo.HologramNoise = 0.25f;
-        holo.HologramSpeed = 0.4f;
-        var flicker = figure.AddComponent<HoloFlicker>();
-        flicker.onSeconds = 5f;
-        flicker.offSeconds = 1.2f;
     }
 
     /// <summary>A street speaker playing the radio, with a screen of light bars above it that move with what it plays.</summary>

@@ -75,10 +75,10 @@ public static class Tunnel
         tunnelBase._Platforms.AddRange(SegmentTemplates(scenery));
         tunnelBase.effect = EndBeacon(environment);
 
-        // A signal flare hangs in the haze ahead of the player, always 50 m further north.
+        // A signal flare hangs low in the haze ahead of the player, always 50 m further north, just over the far wall.
         SceneObject flare = environment.CreateChild("SignalFlare");
-        flare.Transform.LocalPosition = new Vector3(0, 18, 50);
-        var glow = Scenery.Primitive(flare, "Glow", MeshKind.Sphere, Vector3.Zero, new Vector3(2.2f), Glowing(Color.FromBytes(255, 90, 60), 1.4f));
+        flare.Transform.LocalPosition = new Vector3(0, 10, 50);
+        var glow = Scenery.Primitive(flare, "Glow", MeshKind.Sphere, Vector3.Zero, new Vector3(3f), Glowing(Color.FromBytes(255, 90, 60), 1.4f));
         glow.CastShadows = false;
         flare.AddComponent<L2TunnelEffect>();
         // It looks for the player when it is enabled, so it waits until the player has been chosen.
@@ -193,15 +193,7 @@ public static class Tunnel
         Scenery.Primitive(sign, "HeadUp", MeshKind.Box, new Vector3(-0.55f, 0.25f, 0), new Vector3(0.8f, 0.3f, 0.08f), new Material("holo-head", c)).Transform.LocalRotation = MathEx.Euler(0, 0, 40);
         Scenery.Primitive(sign, "HeadDown", MeshKind.Box, new Vector3(-0.55f, -0.25f, 0), new Vector3(0.8f, 0.3f, 0.08f), new Material("holo-head", c)).Transform.LocalRotation = MathEx.Euler(0, 0, -40);
         Scenery.Primitive(sign, "Frame", MeshKind.Box, new Vector3(0, 0, 0.06f), new Vector3(2.6f, 1.3f, 0.02f), new Material("holo-frame", c));
-        var holo = sign.AddComponent<HoloController>();
-        holo.effectOn = true;
-        holo.HologramColor = c;
-        holo.LineSeparation = 0.2f;
-        holo.LineThickness = 3f;
-        holo.HologramSpeed = 0.6f;
-        var flicker = sign.AddComponent<HoloFlicker>();
-        flicker.onSeconds = 4f;
-        flicker.offSeconds = 0.6f;
+        PropBuilders.FlickeringHologram(sign, c, 0.6f, onSeconds: 4f, offSeconds: 0.6f);
     }
 
     /// <summary>The lamp kept at the far end of the tunnel, where the next side will be laid.</summary>
