@@ -8,7 +8,8 @@ namespace Rotwalk.Engine.Interface;
 /// immediate drawing.
 ///
 /// Pointers, at the start of each frame (<see cref="ProcessPointer"/>): the mouse's left button is pointer
-/// <see cref="PointerEvent.MouseId"/> while <see cref="VirtualInput.MousePresent"/>; each touch is its own pointer by finger id.
+/// <see cref="PointerEvent.MouseId"/> while <see cref="VirtualInput.MousePresent"/> and the pointer is not captured
+/// (<see cref="VirtualInput.CursorLocked"/>); each touch is its own pointer by finger id.
 /// Window pixels become canvas pixels by the canvas's scale (window height / reference height) with the canvas centred
 /// horizontally. A press goes to the topmost drawn graphic under it that is a raycast target (later in the draw list is on
 /// top); from there up to its canvas, the first object with a live <see cref="Button"/>, <see cref="Slider"/> or pointer handler
@@ -186,7 +187,9 @@ public sealed class InterfaceSystem
 
     private void ProcessMouse(VirtualInput input)
     {
-        if (!input.MousePresent)
+        // A captured pointer is the player looking around: hidden, it still has a position, and a click there (a shot)
+        // must not press whatever button happens to lie under it.
+        if (!input.MousePresent || input.CursorLocked)
         {
             if (_mouse.Down) Release(_mouse, _mouse.LastScreen, click: false);
             PointerOverInterface = false;

@@ -100,3 +100,24 @@ public class ModalCanvasTests
         }
     }
 }
+
+public class CapturedPointerTests
+{
+    [Fact]
+    public void A_click_with_the_pointer_captured_for_mouse_look_presses_no_button_under_it()
+    {
+        var ui = new UiScene();
+        int clicks = 0;
+        Button pause = ui.Button("Pause", ui.Canvas("Hud", 5), 100, 100);
+        pause.OnClick.AddListener(() => clicks++);
+        ui.World.Input.CursorLocked = true;
+
+        ui.Click(150, 120);
+        Assert.Equal(0, clicks);
+        Assert.False(ui.Ui.PointerOverInterface);
+
+        ui.World.Input.CursorLocked = false;
+        ui.Click(150, 120);
+        Assert.Equal(1, clicks);
+    }
+}
