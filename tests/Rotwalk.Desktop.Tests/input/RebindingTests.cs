@@ -4,6 +4,7 @@ using Rotwalk.Engine;
 
 namespace Rotwalk.Desktop.Tests.Input;
 
+[Collection(App.InProcessGame.Name)]
 public class RebindingTests
 {
     private readonly DeviceState _s = new();
