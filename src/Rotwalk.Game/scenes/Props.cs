@@ -364,7 +364,7 @@ public static class EnvironmentProps
         // A low snow cloud rides over the player, shedding flakes that swirl about it.
         SceneObject cloud = env.CreateChild("SnowCloud");
         cloud.Transform.LocalPosition = new Vector3(0, 11f, -4f);
-        Scenery.Primitive(cloud, "Cloud", MeshKind.Box, Vector3.Zero, new Vector3(26f, 0.6f, 26f), new Material("cloud", new Color(0.85f, 0.88f, 0.95f, 0.28f))).CastShadows = false;
+        Scenery.Primitive(cloud, "Cloud", MeshKind.Box, Vector3.Zero, new Vector3(26f, 0.6f, 26f), new Material("cloud", new Color(0.72f, 0.75f, 0.82f, 0.5f))).CastShadows = false;
         SceneObject flakes = cloud.CreateChild("Flakes");
         var rng = new System.Random(31);
         var snow = new Material("snow", new Color(1f, 1f, 1f)) { Emission = new Color(0.5f, 0.5f, 0.55f) };
@@ -401,8 +401,9 @@ public static class EnvironmentProps
             foreach (MeshRenderer r in ghost.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
             {
                 Material m = r.Material;
-                m.Color = Color.Lerp(m.Color, new Color(0.8f, 0.9f, 1f), 0.7f).WithAlpha(0f);
-                m.Emission = new Color(0.12f, 0.16f, 0.2f);
+                m.Color = Color.Lerp(m.Color, new Color(0.75f, 0.88f, 1f), 0.8f).WithAlpha(0f);
+                // A cold glow of their own, so they read as ghosts against the crimson haze and not as pale zombies.
+                m.Emission = new Color(0.25f, 0.4f, 0.55f);
                 r.CastShadows = false;
                 var fade = r.SceneObject.AddComponent<AdjustingMaterialAlfa>();
                 fade.maxAlfa = 0.5f;
