@@ -43,9 +43,11 @@ internal sealed class ManagerScene
     /// <param name="release">The release switch.</param>
     /// <param name="withSound">Whether the scene has a sound manager.</param>
     /// <param name="configure">Changes to the scene's fields before its objects are created.</param>
-    public ManagerScene(IEnumerable<string>? keys = null, bool release = false, bool withSound = true, Action<ManagerScene>? configure = null)
+    /// <param name="store">The store, a fresh MemoryStore when null.</param>
+    public ManagerScene(IEnumerable<string>? keys = null, bool release = false, bool withSound = true, Action<ManagerScene>? configure = null,
+        IStore? store = null)
     {
-        var store = new MemoryStore();
+        store ??= new MemoryStore();
         foreach (string k in keys ?? Array.Empty<string>()) store.SetString(k, k[4..]);
         Runner = new HeadlessRunner(store: store);
         Runner.Load("test", w => Build(w, release, withSound, configure));

@@ -1,5 +1,6 @@
 using Rotwalk.Engine;
 using Rotwalk.Engine.Interface;
+using Rotwalk.Engine.Store;
 
 namespace Rotwalk.Game.Tests.State;
 
@@ -171,6 +172,44 @@ public sealed class WalletTests
         Assert.Contains("No live GameManager", e.Message);
         Assert.Throws<InvalidOperationException>(() => GameManager.AddLife(1));
         Assert.Throws<InvalidOperationException>(() => GameManager.Killed(1));
+    }
+
+    /// <summary>A store that fails writing one key, as a store does when the game dies between two writes.</summary>
+    private sealed class FailingStore(string failingKey) : IStore
+    {
+        private readonly MemoryStore _inner = new();
+
+        public bool HasKey(string key) => _inner.HasKey(key);
+        public int GetInt(string key, int defaultValue = 0) => _inner.GetInt(key, defaultValue);
+        public float GetFloat(string key, float defaultValue = 0f) => _inner.GetFloat(key, defaultValue);
+        public string GetString(string key, string defaultValue = "") => _inner.GetString(key, defaultValue);
+        public void SetFloat(string key, float value) => _inner.SetFloat(key, value);
+        public void SetString(string key, string value) => _inner.SetString(key, value);
+        public void Transaction(Action changes) => _inner.Transaction(changes);
+        public void DeleteKey(string key) => _inner.DeleteKey(key);
+        public void DeleteAll() => _inner.DeleteAll();
+
+        public void SetInt(string key, int value)
+        {
+            if (key == failingKey) throw new IOException($"cannot write {key}");
+            _inner.SetInt(key, value);
+        }
+    }
+
+    [Theory]
+    [InlineData("life", "Life")]
+    [InlineData("pistol", "P_Bullet")]
+    [InlineData("rifle", "R_Bullet")]
+    public void A_purchase_whose_delivery_cannot_be_written_keeps_the_cash(string item, string goods)
+    {
+        var store = new FailingStore(goods);
+        var s = new ManagerScene(store: store);
+        store.SetInt("Cash", 1000);
+
+        Assert.Throws<IOException>(() => Buy(s.Game, item));
+
+        Assert.Equal(1000, store.GetInt("Cash"));
+        Assert.Equal(0, store.GetInt(goods));
     }
 
     private static void Buy(GameManager game, string item)
