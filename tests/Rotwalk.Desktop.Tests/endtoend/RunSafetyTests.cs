@@ -158,6 +158,8 @@ public sealed class RunSafetyTests : IDisposable
         psi.Environment["XDG_DATA_HOME"] = _dir.Path;
 
         (int code, _, string stderr) = GameProcess.Run(psi);
+        // Another xvfb-run -a started at the same moment can take the same display number (see WindowTests).
+        for (int retry = 0; retry < 2 && code != 0 && stderr.Contains("Failed to open display"); retry++) (code, _, stderr) = GameProcess.Run(psi);
 
         // Without a sound card the game logs a warning at once: the first line the log file refuses.
         Assert.True(code == 0, stderr);
