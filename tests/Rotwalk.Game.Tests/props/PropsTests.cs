@@ -200,4 +200,24 @@ public sealed class PropsTests
         Vector3 expected = new Vector3(0.1f, 0, 0.2f) + new Vector3(0, -2, 1);
         Assert.True(Vector3.Distance(expected, o.Transform.Position) < 1e-4f, $"{o.Transform.Position}");
     }
+
+    [Fact]
+    public void Snow_sinks_and_starts_again_at_the_top_when_it_reaches_the_bottom()
+    {
+        Transform high = null!, low = null!;
+        var scene = new PropScene((w, _) =>
+        {
+            SceneObject cloud = w.CreateObject("Cloud");
+            high = cloud.CreateChild("High").WithPosition(new Vector3(1, -1, 0)).Transform;
+            low = cloud.CreateChild("Low").WithPosition(new Vector3(2, -9.9f, 0)).Transform;
+            var snow = cloud.AddComponent<SnowFall>();
+            snow.speed = 1f;
+            snow.depth = 10f;
+        });
+        scene.Runner.RunSeconds(0.5f);
+
+        Assert.InRange(high.LocalPosition.Y, -1.55f, -1.45f);
+        Assert.InRange(low.LocalPosition.Y, -0.55f, -0.35f); // wrapped: 0.1 to the bottom, then on from the top
+        Assert.Equal(2f, low.LocalPosition.X);
+    }
 }
