@@ -46,6 +46,9 @@ public sealed partial class Menu_Controller : Behaviour
     // Cancel only pauses during play, and these say whether play is on and whether this controller paused it. The
     // class-wide started flag cannot tell: it stays set across a restart, back on the menu.
     [NotCopied] private bool playing;
+
+    /// <summary>A level is under way: started, and neither won nor lost.</summary>
+    internal bool IsPlaying => playing;
     [NotCopied] private bool pausedByController;
     [NotCopied] private WaitingRoutine? pauseFlagRoutine;
 

@@ -30,7 +30,9 @@ public static class Rewards
     /// One award pickup under <paramref name="parent"/> (or a template when it is null): a model over a glowing ground
     /// circle, a trigger the player walks into, its sound, and a burst of light that shows when it is taken.
     /// </summary>
-    public static SceneObject Pickup(SceneObject? parent, Kind kind, Vector3 localPosition, Log log)
+    /// <param name="ground">How far below the pickup's origin the ground lies: a dying enemy drops its pickup a unit
+    /// above where it stood, so a drop's model and circle sit a unit lower to rest on the ground.</param>
+    public static SceneObject Pickup(SceneObject? parent, Kind kind, Vector3 localPosition, Log log, float ground = 0f)
     {
         string name = kind switch { Kind.Life => "LifePickup", Kind.RifleMag => "RifleMagPickup", _ => "PistolMagPickup" };
         SceneObject o = parent is null ? new SceneObject(name) : parent.CreateChild(name);
@@ -74,6 +76,11 @@ public static class Rewards
             float a = i / 6f * MathF.Tau;
             Scenery.Primitive(effect, $"Spark_{i}", MeshKind.Sphere, new Vector3(MathF.Sin(a) * 0.6f, 0.4f + 0.25f * (i % 3), MathF.Cos(a) * 0.6f), new Vector3(0.16f), Glow(Color.White));
         }
+        if (ground != 0f)
+        {
+            volume.Center -= new Vector3(0, ground, 0);
+            foreach (Transform child in o.Transform.Children) child.LocalPosition -= new Vector3(0, ground, 0);
+        }
         return o;
     }
 
@@ -97,7 +104,7 @@ public static class Rewards
     /// <summary>The manager's side: drops for dying enemies, the pickup manager, damage texts and cash labels.</summary>
     public static void Build(World world, GameManager gm, Menu_Controller mc, EnvironmentLayout[] layouts)
     {
-        foreach (Kind k in Enum.GetValues<Kind>()) gm.Pickups.Add(Pickup(null, k, Vector3.Zero, world.Log));
+        foreach (Kind k in Enum.GetValues<Kind>()) gm.Pickups.Add(Pickup(null, k, Vector3.Zero, world.Log, ground: 1f));
 
         var items = gm.SceneObject.AddComponent<Items_Manager>();
         foreach (EnvironmentLayout l in layouts)

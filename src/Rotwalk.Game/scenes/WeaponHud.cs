@@ -105,11 +105,15 @@ public static class WeaponHud
         SceneObject divider = home.CreateChild("PreviewDivider");
         divider.Layer = Layers.UI;
         divider.AddComponent<Canvas>().SortOrder = 7;
-        var dividerRect = divider.AddComponent<RectTransform>();
+        divider.AddComponent<RectTransform>();
+        // A canvas fills the screen whatever its anchors, so the bar is a child of it.
+        SceneObject bar = divider.CreateChild("Bar");
+        bar.Layer = Layers.UI;
+        var dividerRect = bar.AddComponent<RectTransform>();
         dividerRect.AnchorMin = new Vector2(0.494f, 0f);
         dividerRect.AnchorMax = new Vector2(0.506f, 1f);
         dividerRect.Size = Vector2.Zero;
-        divider.AddComponent<Picture>().Color = Color.FromBytes(20, 20, 24);
+        bar.AddComponent<Picture>().Color = Color.FromBytes(20, 20, 24);
         divider.SetActive(false);
 
         var hideOnAim = new List<SceneObject>();

@@ -1,0 +1,64 @@
+using Rotwalk.Engine;
+using Rotwalk.Engine.Audio;
+
+namespace Rotwalk.Game;
+
+/// <summary>
+/// The sword's attacks: seven direct attacks and a random one. Each plays its animation and flips the melee window
+/// open, and a scheduled flip closes it again; the window is a toggle, so overlapping attacks close and reopen it.
+/// Only the random attack swings aloud and opens the split view.
+/// </summary>
+public sealed partial class PlayerController
+{
+    private const float DirectWindow = 1f;
+    private const float RandomWindow = 1.2f;
+    private const float SwingSoundDelay = 0.2f;
+    private const float SplitViewTime = 5f;
+    private const string MobileFire = "Fire";
+    private const string Fire1 = "Fire1";
+
+    private static readonly string[] DirectButtons = { "Anim1", "Anim2", "Anim3", "Anim4", "Anim5", "Anim6", "Anim7" };
+    private static readonly Key[] DirectKeys = { Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Alpha6, Key.Alpha7 };
+
+    partial void MeleeInputs()
+    {
+        for (int n = 0; n < DirectButtons.Length; n++)
+        {
+            if (!DirectAttack(n)) continue;
+            anim?.SetTrigger(DirectButtons[n]);
+            ActivateActionTime();
+            Invoke(nameof(ActivateActionTime), DirectWindow);
+        }
+        if (RandomAttack() && SwordInHand)
+        {
+            if (animRand >= 0 && animRand < attachAnimations.Count) anim?.SetTrigger(attachAnimations[animRand]);
+            ActivateActionTime();
+            Invoke(nameof(ActivateActionTime), RandomWindow);
+            Invoke(nameof(PlaySwordAttackSounds), SwingSoundDelay);
+            animRand = Random.Range(0, 7);
+            if (!camChange)
+            {
+                ChangeCamera();
+                Invoke(nameof(ChangeCamera), SplitViewTime);
+            }
+        }
+    }
+
+    private bool DirectAttack(int index) =>
+        Input.IsMobilePlatform ? Input.GetButtonDown(DirectButtons[index]) : Input.GetKeyDown(DirectKeys[index]);
+
+    public bool Anim1() => DirectAttack(0);
+    public bool Anim2() => DirectAttack(1);
+    public bool Anim3() => DirectAttack(2);
+    public bool Anim4() => DirectAttack(3);
+    public bool Anim5() => DirectAttack(4);
+    public bool Anim6() => DirectAttack(5);
+    public bool Anim7() => DirectAttack(6);
+
+    public bool RandomAttack() => Input.IsMobilePlatform ? Input.GetButtonDown(MobileFire) : Input.GetButtonDown(Fire1);
+
+    public void PlaySwordAttackSounds() => SoundManager.PlaySfx(swordAttackSound);
+
+    /// <summary>For the attack animations' events: the clip once where the player stands.</summary>
+    public void PlaySwordSound(AudioClip audio) => World.Audio.PlayClipAtPoint(audio, Transform.Position, 1f);
+}

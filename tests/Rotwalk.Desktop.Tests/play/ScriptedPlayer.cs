@@ -1,0 +1,279 @@
+using System.Numerics;
+using Rotwalk.Engine;
+using Rotwalk.Engine.Rendering;
+using Rotwalk.Game;
+
+namespace Rotwalk.Desktop.Tests.Play;
+
+/// <summary>
+/// A simple player for a headless game. It looks at the game as a player looks at the screen (where the zombies are,
+/// what its gun holds) but acts only through the keys and the mouse: it starts the selected level from the menu,
+/// closes the briefing, draws the pistol, turns and aims at the nearest zombie's head and fires, reloads, switches to
+/// the rifle when the pistol runs dry and to the sword when both do, and walks up to cut. It knows nothing of a
+/// particular level, so it can play any of them.
+/// </summary>
+internal sealed class ScriptedPlayer
+{
+    private enum Hand { Empty, Pistol, Rifle, Sword }
+
+    // Degrees the camera turns per pixel of mouse travel is the game's business; the aim closes in on its target a
+    // part of the way each frame, which settles whatever that figure is.
+    private const float AimGain = 1.5f;
+    private const float MaxMousePerFrame = 60f;
+    private const float SwordReach = 1.9f;
+
+    private readonly HeadlessGame _game;
+    private Vector2 _mouse = new(640, 360);
+    private Hand _wanted = Hand.Pistol;
+    private int _pressUntil = -1;
+    private Key _pressed = Key.None;
+    private int _nextShot;
+    private int _switchAt;
+    private int _nextSwing;
+    private int _nextAimToggle;
+    private int _finishAt = -1;
+
+    /// <summary>Walk over the nearest pickup in sight before the first fight.</summary>
+    public bool CollectPickupFirst { get; init; }
+
+    /// <summary>After this many kills, take the sword up until one zombie has been cut apart, then go back to the guns.</summary>
+    public int? CutAfterKills { get; init; }
+
+    public int ShotsFired { get; private set; }
+    public int Cuts { get; private set; }
+    private bool _pickupDone;
+    private bool _cutDone;
+    /// <summary>What it saw when it fired, and every five seconds, for a reader of a lost game.</summary>
+    public List<string> Log { get; } = new();
+    /// <summary>Kills made before it had to draw the sword: what the guns did.</summary>
+    public int KillsWithGuns => _killsBeforeSword >= 0 ? _killsBeforeSword : GameManager.killedCount;
+    private int _killsBeforeSword = -1;
+    public bool Finished { get; private set; }
+
+    public ScriptedPlayer(HeadlessGame game) => _game = game;
+
+    private World World => _game.World;
+    private int Frame => _game.Frame;
+
+    /// <summary>Plays until the level is won or lost, or the time runs out; true when it was won.</summary>
+    public bool Play(float maxSeconds)
+    {
+        int end = (int)(maxSeconds / HeadlessGame.FrameTime);
+        while (_game.Frame < end && !Finished)
+        {
+            Decide();
+            _game.Step();
+        }
+        return Won;
+    }
+
+    /// <summary>The level-completed screen is up.</summary>
+    public bool Won => Menu is { } m && m.itemsHolder.levelCompleted_Canvas is { ActiveSelf: true };
+
+    private Menu_Controller? Menu => World.FindWithTag(Tags.Manager)?.GetComponent<Menu_Controller>();
+
+    private void Decide()
+    {
+        ReleaseKey();
+        int f = Frame;
+        // The menu's PLAY, then the briefing's GO!, both on Enter.
+        if (f == 5 || f == 70) Press(Key.Enter);
+        if (f < 90) return;
+
+        if (_finishAt < 0 && (Won || GameManager.isGameOver))
+        {
+            _finishAt = f + 60;
+            Log.Add($"frame {f}: {(Won ? "won" : "lost")}");
+        }
+        if (_finishAt >= 0)
+        {
+            SetMouse(Fire1: false, Fire2: false);
+            // A last nudge of the pointer, so a recording of this game runs on to here.
+            if (f == _finishAt) Move(1, 0);
+            if (f > _finishAt) Finished = true;
+            return;
+        }
+
+        SceneObject? player = World.FindWithTag(Tags.Player);
+        PlayerController? pc = player?.GetComponent<PlayerController>();
+        ShootBehaviour? shooter = player?.GetComponent<ShootBehaviour>();
+        Transform? cam = World.FindWithTag(Camera.MainCameraTag)?.Transform;
+        if (player is null || pc is null || cam is null) return;
+
+        Hand inHand = pc.PistolInHand ? Hand.Pistol : pc.RifleInHand ? Hand.Rifle : pc.SwordInHand ? Hand.Sword : Hand.Empty;
+        InteractiveWeapon? gun = shooter is not null && shooter.activeWeapon > 0 && shooter.activeWeapon < shooter.weapons.Count ? shooter.weapons[shooter.activeWeapon] : null;
+
+        // Out of rounds in this gun and in store: the next weapon.
+        if (inHand is Hand.Pistol or Hand.Rifle && gun is not null && gun.mag == 0 && gun.TotallBullets() == 0 && _wanted == inHand)
+        {
+            _wanted = inHand == Hand.Pistol ? Hand.Rifle : Hand.Sword;
+            if (_wanted == Hand.Sword) _killsBeforeSword = GameManager.killedCount;
+        }
+        if (CutAfterKills is int n && !_cutDone)
+        {
+            int cuts = CountCorpses();
+            if (cuts > 0)
+            {
+                _cutDone = true;
+                Cuts = cuts;
+                Log.Add($"frame {f}: a zombie cut apart");
+                _wanted = gun is not null && gun.isRifle ? Hand.Rifle : Hand.Pistol;
+            }
+            else if (GameManager.killedCount >= n) _wanted = Hand.Sword;
+        }
+        if (inHand != _wanted && f >= _switchAt)
+        {
+            SetMouse(Fire1: false, Fire2: false);
+            // Put away what is in hand, then draw what is wanted; a switch takes a couple of seconds.
+            Press(inHand == Hand.Empty ? KeyOf(_wanted) : Key.Q);
+            _switchAt = f + 90;
+            return;
+        }
+        if (inHand != _wanted) return;
+
+        if (CollectPickupFirst && !_pickupDone)
+        {
+            ItemManager? pickup = NearestPickup(player.Transform.Position);
+            if (pickup is null || f > 60 * 40) _pickupDone = true;
+            else
+            {
+                Turn(cam, pickup.Transform.Position + Vector3.UnitY * 0.5f);
+                _game.Devices.Keys[(int)Key.W] = true;
+                SetMouse(Fire1: false, Fire2: false);
+                if (Vector3.Distance(pickup.Transform.Position.Flat(), player.Transform.Position.Flat()) < 0.8f)
+                {
+                    _pickupDone = true;
+                    Log.Add($"frame {f}: over the {pickup.Name}");
+                }
+                return;
+            }
+        }
+
+        TargetHealth? target = Nearest(player.Transform.Position);
+        if (target is null)
+        {
+            SetMouse(Fire1: false, Fire2: false);
+            _game.Devices.Keys[(int)Key.W] = false;
+            return;
+        }
+        Vector3 head = (target.Transform.FindDeep("Head")?.Position ?? target.Transform.Position + Vector3.UnitY * 1.6f);
+        float distance = Vector3.Distance(player.Transform.Position.Flat(), target.Transform.Position.Flat());
+
+        if (inHand == Hand.Sword)
+        {
+            Vector3 chest = target.Transform.Position + Vector3.UnitY * 1.1f;
+            Turn(cam, chest);
+            _game.Devices.Keys[(int)Key.W] = distance > SwordReach * 0.8f;
+            bool swing = distance < SwordReach && f >= _nextSwing;
+            SetMouse(Fire1: swing, Fire2: false);
+            if (swing) _nextSwing = f + 40;
+            if (f % 30 == 0) Log.Add($"{_game.Seconds:F1}s sword d={distance:F1} hp={target.currentHealth:F0} me={player.GetComponent<PlayerHealth>()?.Health:F0} window={pc._ActionTime} kills={GameManager.killedCount}");
+            return;
+        }
+
+        if (f % 300 == 0) Log.Add($"{_game.Seconds:F1}s me={player.Transform.Position} target={target.Name}@{target.Transform.Position} d={distance:F1} hp={target.currentHealth:F0} active={target.SceneObject.ActiveInHierarchy} brain={target.GetComponent<Vantor_Enemy>()?.Enabled}");
+        // A zombie that keeps its distance is walked up to; one in range is waited for, standing still to aim.
+        _game.Devices.Keys[(int)Key.W] = distance > 9.5f;
+        if (gun is not null && gun.mag == 0 && gun.TotallBullets() > 0 && f >= _nextShot)
+        {
+            Press(Key.R);
+            _nextShot = f + 120;
+            return;
+        }
+        float error = Turn(cam, head);
+        float headAngle = MathF.Atan2(0.12f, MathF.Max(1f, Vector3.Distance(cam.Position, head))) * (180f / MathF.PI);
+        bool fire = distance < 11f && error < headAngle && f >= _nextShot && (gun?.mag ?? 0) > 0;
+        // Aiming toggles with each press of the right button: press it when the aim is not as wanted.
+        bool aiming = player.GetComponent<AimBehaviour>()?.aim ?? false;
+        bool toggle = aiming != distance < 14f && f >= _nextAimToggle;
+        if (toggle) _nextAimToggle = f + 30;
+        fire &= aiming;
+        SetMouse(Fire1: fire, Fire2: toggle);
+        if (fire)
+        {
+            if (GameManager.killedCount == 0 && ShotsFired == 0) Log.Add($"frame {f}: first shot");
+            Log.Add($"{_game.Seconds:F1}s shot d={distance:F1} err={error:F2} head={headAngle:F2} hp={target.currentHealth:F0} me={player.GetComponent<PlayerHealth>()?.Health:F0} kills={GameManager.killedCount} mag={gun?.mag} aim={player.GetComponent<AimBehaviour>()?.aim} w={_game.Devices.Keys[(int)Key.W]}");
+            ShotsFired++;
+            _nextShot = f + 18;
+        }
+    }
+
+    /// <summary>Moves the mouse to bring the camera round to <paramref name="at"/>; returns the angle still to go, in degrees.</summary>
+    private float Turn(Transform cam, Vector3 at)
+    {
+        Vector3 want = Vector3.Normalize(at - cam.Position);
+        Vector3 have = cam.Forward;
+        float yaw = Signed(Flat(have), Flat(want));
+        float pitch = (MathF.Asin(Math.Clamp(want.Y, -1f, 1f)) - MathF.Asin(Math.Clamp(have.Y, -1f, 1f))) * (180f / MathF.PI);
+        float dx = Math.Clamp(yaw * AimGain, -MaxMousePerFrame, MaxMousePerFrame);
+        float dy = Math.Clamp(-pitch * AimGain, -MaxMousePerFrame, MaxMousePerFrame);
+        Move(MathF.Round(dx), MathF.Round(dy));
+        return MathF.Sqrt(yaw * yaw + pitch * pitch);
+    }
+
+    private static Vector2 Flat(Vector3 v) => Vector2.Normalize(new Vector2(v.X, v.Z));
+
+    /// <summary>Degrees from <paramref name="a"/> to <paramref name="b"/>, clockwise seen from above positive.</summary>
+    private static float Signed(Vector2 a, Vector2 b) => MathF.Atan2(a.X * b.Y - a.Y * b.X, Vector2.Dot(a, b)) * (-180f / MathF.PI);
+
+    private TargetHealth? Nearest(Vector3 from)
+    {
+        TargetHealth? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (TargetHealth t in World.FindObjectsOfType<TargetHealth>())
+        {
+            if (t.IsDead || t.currentHealth <= 0f || !t.CompareTag(Tags.Enemy)) continue;
+            float d = Vector3.Distance(from, t.Transform.Position);
+            if (d < bestDistance) (best, bestDistance) = (t, d);
+        }
+        return best;
+    }
+
+    private ItemManager? NearestPickup(Vector3 from)
+    {
+        ItemManager? best = null;
+        float bestDistance = 30f;
+        foreach (ItemManager p in World.FindObjectsOfType<ItemManager>())
+        {
+            float d = Vector3.Distance(from, p.Transform.Position);
+            if (d < bestDistance) (best, bestDistance) = (p, d);
+        }
+        return best;
+    }
+
+    private int CountCorpses()
+    {
+        int n = 0;
+        foreach (SceneObject o in World.Objects)
+            if (!o.IsRemoved && o.Name is "dead_BoadyCutted" or "dead_HeadCutted") n++;
+        return n;
+    }
+
+    private static Key KeyOf(Hand h) => h switch { Hand.Pistol => Key.Alpha1, Hand.Rifle => Key.Alpha2, _ => Key.Alpha3 };
+
+    private void Press(Key key)
+    {
+        _game.Devices.Keys[(int)key] = true;
+        _pressed = key;
+        _pressUntil = Frame + 3;
+    }
+
+    private void ReleaseKey()
+    {
+        if (_pressed == Key.None || Frame < _pressUntil) return;
+        _game.Devices.Keys[(int)_pressed] = false;
+        _pressed = Key.None;
+    }
+
+    private void SetMouse(bool Fire1, bool Fire2)
+    {
+        _game.Devices.MouseButtons[0] = Fire1;
+        _game.Devices.MouseButtons[1] = Fire2;
+    }
+
+    private void Move(float dx, float dy)
+    {
+        _mouse += new Vector2(dx, dy);
+        _game.Devices.MousePosition = _mouse;
+    }
+}
