@@ -90,6 +90,7 @@ public class RebindingTests
 }
 
 /// <summary>The game driven through the host's input, with the player's keys from the store of an earlier run.</summary>
+[Collection(App.InProcessGame.Name)]
 public class StoredKeysDriveTheGameTests
 {
     [Fact]

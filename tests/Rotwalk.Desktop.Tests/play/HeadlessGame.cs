@@ -12,7 +12,8 @@ namespace Rotwalk.Desktop.Tests.Play;
 /// The game as <c>rotwalk --headless</c> runs it (the main scene, its seed, 1/60 s frames, a 1280 × 720 screen), with
 /// the devices in the test's hands instead of a file: what a script does to <see cref="Devices"/> reaches the game
 /// through the same bindings a keyboard and mouse go through, and can be written down as an input file that plays
-/// the same game again.
+/// the same game again. The game's class-wide state is the process's, so a test class that uses it joins the
+/// <see cref="App.InProcessGame"/> collection.
 /// </summary>
 internal sealed class HeadlessGame : IDisposable
 {

@@ -10,6 +10,7 @@ namespace Rotwalk.Desktop.Tests.Play;
 /// The tunnel and the time trial as a player meets them: the keyboard walks the character (root motion, the orbit
 /// camera, the bindings), nothing is moved by hand.
 /// </summary>
+[Collection(App.InProcessGame.Name)]
 public sealed class PropsPlayTests
 {
     private static void Run(HeadlessGame g, float seconds)
