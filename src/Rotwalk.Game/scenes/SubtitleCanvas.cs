@@ -16,10 +16,11 @@ public static class SubtitleCanvas
     public static SceneObject Build(World world)
     {
         SceneObject c = UiKit.Canvas(world, Name, 60, active: true);
-        SceneObject strip = UiKit.Image(c, "Strip", new Vector2(0.5f, 1f), new Vector2(0, -118), new Vector2(760, 52), new Color(0, 0, 0, 0.72f), "rounded");
+        // Between the health bar and the weapon panel, above the weapon hint, and below the level briefing's GO! button.
+        SceneObject strip = UiKit.Image(c, "Strip", new Vector2(0.5f, 1f), new Vector2(0, -118), new Vector2(560, 52), new Color(0, 0, 0, 0.72f), "rounded");
         // The words must never take a click meant for the controls underneath.
         strip.GetComponent<Picture>()!.RaycastTarget = false;
-        TextLabel words = UiKit.Text(strip, "Words", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(740, 46), 28, UiKit.TextColor);
+        TextLabel words = UiKit.Text(strip, "Words", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(550, 46), 25, UiKit.TextColor);
         var line = c.AddComponent<SubtitleLine>();
         line.strip = strip;
         line.label = words;
