@@ -51,8 +51,10 @@ public sealed class SaveSafetyTests : IDisposable
             string path = StoreWithCash($"store{run}.db", StartCash);
             using (Process game = Process.Start(GameProcess.Info(_dir.Path, "--headless", "--store", path, "--play-input", buying))!)
             {
-                // Startup takes a few tenths of a second; after it, purchases run one every other frame.
-                Thread.Sleep(200 + random.Next(400));
+                // Once the first goods are in the file, purchases run three every other frame; the kill comes at a
+                // random moment among them.
+                WaitUntil(() => Delivered(path) > 0, game);
+                Thread.Sleep(random.Next(300));
                 game.Kill(entireProcessTree: true);
                 game.WaitForExit();
             }
@@ -159,13 +161,23 @@ public sealed class SaveSafetyTests : IDisposable
         Assert.DoesNotContain(lines, l => l.StartsWith("at ", StringComparison.Ordinal));
     }
 
+    /// <summary>Pistol bullets in the file, read without taking any lock the game could meet.</summary>
+    private static long Delivered(string path)
+    {
+        using var reader = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
+        reader.Open();
+        using Microsoft.Data.Sqlite.SqliteCommand read = reader.CreateCommand();
+        read.CommandText = "SELECT value FROM entries WHERE key = 'P_Bullet'";
+        return read.ExecuteScalar() is long bullets ? bullets : 0;
+    }
+
     private static void WaitUntil(Func<bool> condition, Process game)
     {
         var clock = Stopwatch.StartNew();
         while (!condition())
         {
-            if (game.HasExited) Assert.Fail($"the first game ended early: {game.StandardError.ReadToEnd()}");
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60), "the first game did not get there within 60 s");
+            if (game.HasExited) Assert.Fail($"the game ended early: {game.StandardError.ReadToEnd()}");
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60), "the game did not get there within 60 s");
             Thread.Sleep(10);
         }
     }
