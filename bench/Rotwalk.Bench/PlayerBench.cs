@@ -88,9 +88,9 @@ public class PlayerBench
     [Benchmark]
     public void WalkFrame()
     {
-        _frame++;
-        // Mouse look, a little each frame, and the run turning with it; back and forth so the walk stays on the field.
-        _walker.Input.SetAxis("Mouse X", (_frame / 120 % 2 == 0 ? 1f : -1f) * 0.8f);
+        // Mouse look turning a little every frame, and the run turning with it: a circle of about 6 m, however
+        // many frames the benchmark runs, so the walk never leaves the field.
+        _walker.Input.SetAxis("Mouse X", 0.2f);
         _walker.Step(1f / 60f);
     }
 

@@ -133,28 +133,16 @@ public class BasicBehaviour : Behaviour
     protected override void AfterEveryFrame()
     {
         CarryOnRootMotion();
-        bool isAnyBehaviourActive = false;
         if (behaviourLocked == 0 && overridingBehaviours.Count > 0)
         {
-            for (int i = 0; i < overridingBehaviours.Count; i++)
-            {
-                isAnyBehaviourActive = true;
-                overridingBehaviours[i].LocalLateUpdate();
-            }
+            for (int i = 0; i < overridingBehaviours.Count; i++) overridingBehaviours[i].LocalLateUpdate();
+            return;
         }
-        else
+        for (int i = 0; i < behaviours.Count; i++)
         {
-            for (int i = 0; i < behaviours.Count; i++)
-            {
-                GenericBehaviour b = behaviours[i];
-                if (b.IsActiveAndEnabled && currentBehaviour == b.GetBehaviourCode())
-                {
-                    isAnyBehaviourActive = true;
-                    b.LocalLateUpdate();
-                }
-            }
+            GenericBehaviour b = behaviours[i];
+            if (b.IsActiveAndEnabled && currentBehaviour == b.GetBehaviourCode()) b.LocalLateUpdate();
         }
-        _ = isAnyBehaviourActive;
     }
 
     // ---------------------------------------------------------------- root motion
