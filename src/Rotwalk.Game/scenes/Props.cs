@@ -9,8 +9,8 @@ using Rotwalk.Engine.Rendering;
 namespace Rotwalk.Game;
 
 /// <summary>
-/// The props and effects each environment is dressed with, laid out before its scattered scenery so that nothing
-/// lands on them: a time trial round the farm, a shop door, a freight lift, a hologram and a street speaker with its
+/// The props and effects each environment is dressed with, laid out after its breakables and pickups and before its
+/// hazards and scattered scenery, which then keep off them: a time trial round the farm, a shop door, a freight lift, a hologram and a street speaker with its
 /// light bars in the city, the endless tunnel in the freight yard, a snow cloud over the player in the woods, and
 /// ghosts and candles in the graveyard. Everything keeps to the free middle of its environment, inside the ring of
 /// spawn points and their patrol loops.

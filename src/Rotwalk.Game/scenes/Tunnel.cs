@@ -24,7 +24,7 @@ public static class Tunnel
     private const float GapFrom = 10.5f, GapTo = 13.5f;
 
     private static readonly Color Concrete = Color.FromBytes(74, 70, 66);
-    private static readonly Color Sheet = Color.FromBytes(120, 112, 96);
+    private static readonly Color Sheet = Color.FromBytes(158, 146, 122);
     private static readonly Color Steel = Color.FromBytes(56, 58, 62);
     private static readonly Color Stripe = Color.FromBytes(210, 170, 40);
 
