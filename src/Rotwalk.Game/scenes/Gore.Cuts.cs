@@ -93,6 +93,9 @@ public static partial class Gore
         o.Transform.LocalPosition = at;
         o.Transform.LocalRotation = MathEx.Euler(0, yaw, 0) * MathEx.Euler(-90, 0, 0);
         Figures.Build(o, look, scenery);
+        // A zombie's arms reach forward; on its back they would point at the sky, so they lie flung out instead.
+        foreach (string side in new[] { "Left", "Right" })
+            if (o.Transform.FindDeep(side + "UpperArm") is Transform arm) arm.LocalRotation = MathEx.Euler(0, 0, side == "Left" ? -70f : 70f);
         return o;
     }
 
