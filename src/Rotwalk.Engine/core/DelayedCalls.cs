@@ -33,6 +33,8 @@ public sealed class DelayedCalls
     private readonly World _world;
     private readonly List<Call> _calls = new();
     private readonly List<Call> _due = new();
+    // Calls that have run or were cancelled, for reuse: a game that schedules a call at every blow makes nothing new.
+    private readonly Stack<Call> _spare = new();
     private long _nextOrder;
     private int _cancelledCount;
 
@@ -47,11 +49,21 @@ public sealed class DelayedCalls
             _world.Log.Error($"{host.GetType().Name} has no operation \"{operation}\" to call later.");
             return;
         }
-        Add(new Call { Host = host, Name = operation }, seconds, every);
+        Add(Rent(host, operation, null), seconds, every);
     }
 
     internal void Add(Behaviour host, Action operation, float seconds, float? every) =>
-        Add(new Call { Host = host, Name = operation.Method.Name, Operation = operation }, seconds, every);
+        Add(Rent(host, operation.Method.Name, operation), seconds, every);
+
+    private Call Rent(Behaviour host, string name, Action? operation)
+    {
+        Call c = _spare.Count > 0 ? _spare.Pop() : new Call();
+        c.Host = host;
+        c.Name = name;
+        c.Operation = operation;
+        c.Cancelled = false;
+        return c;
+    }
 
     /// <summary>Schedules a call; <paramref name="every"/> is the period of a repeating one, null for a single call.</summary>
     private void Add(Call call, float seconds, float? every)
@@ -60,6 +72,7 @@ public sealed class DelayedCalls
         {
             // A repeating call needs a period; zero would mean every frame under a misleading name.
             _world.Log.Error($"{call.Host.GetType().Name} on \"{call.Host.Name}\" asked to repeat {call.Name} every {every} s; the period must be positive.");
+            Release(call);
             return;
         }
         call.DueAt = _world.Time.TimeAsDouble + Math.Max(0f, seconds);
@@ -146,8 +159,23 @@ public sealed class DelayedCalls
         _due.Clear();
         if (_cancelledCount > 0)
         {
-            _calls.RemoveAll(static c => c.Cancelled);
+            int kept = 0;
+            for (int i = 0; i < _calls.Count; i++)
+            {
+                Call c = _calls[i];
+                if (c.Cancelled) Release(c);
+                else _calls[kept++] = c;
+            }
+            _calls.RemoveRange(kept, _calls.Count - kept);
             _cancelledCount = 0;
         }
+    }
+
+    private void Release(Call c)
+    {
+        c.Host = null!;
+        c.Name = null;
+        c.Operation = null;
+        _spare.Push(c);
     }
 }

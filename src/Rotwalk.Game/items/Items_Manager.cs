@@ -79,9 +79,18 @@ public sealed class Items_Manager : Behaviour
         for (int i = 0; i < requirePickupCount; i++) Show(all[Random.Range(0, all.Count)], true);
     }
 
+    // One routine that goes round, rather than one that starts itself anew each second: the same checks, nothing made per check.
     public IEnumerator CheckPlayerDistance()
     {
-        yield return OneSecond;
+        while (true)
+        {
+            yield return OneSecond;
+            CheckOnce();
+        }
+    }
+
+    private void CheckOnce()
+    {
         if (levelManager is not null && levelManager.levelGroup == LevelGroup.Group05 && GameManager.isGameStarted && !GameManager.isGameOver)
         {
             SceneObject? current = menu_Controller?.current_Player;
@@ -100,7 +109,6 @@ public sealed class Items_Manager : Behaviour
                 R4_Distance = Near(items.R4, at, roofMaxDistance, R4_Distance);
             }
         }
-        StartRoutine(CheckPlayerDistance());
     }
 
     /// <summary>Shows the object exactly while it is strictly nearer than the limit; returns the distance measured.</summary>
