@@ -23,10 +23,13 @@ public class CopyBench
 
 /// <summary>
 /// Parking (deactivating) or removing 100 spawned enemies in one frame of the main scene while the world holds a
-/// hundred or two thousand more. Both must cost the same per enemy however big the world is.
+/// hundred or two thousand more, standing. Each figure includes the frame; the frame alone is measured beside them, and
+/// what parking or removing adds to it must not grow with the world.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1)]
+[WarmupCount(8)]
+[IterationCount(15)]
 public class ClearBench
 {
     private const int Changed = 100;
@@ -64,6 +67,9 @@ public class ClearBench
         _rig.Enemies.RemoveRange(_rig.Enemies.Count - Changed, Changed);
         _rig.Starts.RemoveRange(_rig.Starts.Count - Changed, Changed);
     }
+
+    [Benchmark(Baseline = true, Description = "the frame alone")]
+    public void FrameAlone() => _rig.Runner.Step();
 
     [Benchmark(Description = "park 100 enemies in one frame")]
     public void Park()

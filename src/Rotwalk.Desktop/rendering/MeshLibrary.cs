@@ -9,14 +9,26 @@ namespace Rotwalk.Desktop.Rendering;
 internal sealed class MeshLibrary : IDisposable
 {
     private readonly RlMesh[] _builtIn = new RlMesh[Enum.GetValues<MeshKind>().Length];
+    private readonly RlMesh?[] _coarse = new RlMesh?[Enum.GetValues<MeshKind>().Length];
     private readonly Dictionary<Engine.Rendering.Mesh, (RlMesh Mesh, int Version)> _custom = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Engine.Rendering.Mesh, (float Radius, int Version)> _radii = new(ReferenceEqualityComparer.Instance);
 
     public MeshLibrary()
     {
         foreach (MeshKind k in Enum.GetValues<MeshKind>())
-            if (k != MeshKind.Custom) _builtIn[(int)k] = Upload(Shapes.For(k));
+        {
+            if (k == MeshKind.Custom) continue;
+            _builtIn[(int)k] = Upload(Shapes.For(k));
+            if (Shapes.CoarseFor(k) is ShapeData coarse) _coarse[(int)k] = Upload(coarse);
+        }
     }
+
+    /// <summary>Whether the shape has a coarse version to draw when it is only a few pixels across.</summary>
+    public bool HasCoarse(MeshKind kind) => _coarse[(int)kind] is not null;
+
+    /// <summary>The mesh of a shape, its coarse version when asked for and there is one.</summary>
+    public RlMesh Get(MeshKind kind, Engine.Rendering.Mesh? custom, bool coarse) =>
+        coarse && _coarse[(int)kind] is RlMesh c ? c : Get(kind, custom);
 
     public RlMesh Get(MeshKind kind, Engine.Rendering.Mesh? custom)
     {
@@ -56,7 +68,11 @@ internal sealed class MeshLibrary : IDisposable
     public void Dispose()
     {
         foreach (MeshKind k in Enum.GetValues<MeshKind>())
-            if (k != MeshKind.Custom) Raylib.UnloadMesh(_builtIn[(int)k]);
+        {
+            if (k == MeshKind.Custom) continue;
+            Raylib.UnloadMesh(_builtIn[(int)k]);
+            if (_coarse[(int)k] is RlMesh c) Raylib.UnloadMesh(c);
+        }
         foreach (var e in _custom.Values) Raylib.UnloadMesh(e.Mesh);
         _custom.Clear();
     }

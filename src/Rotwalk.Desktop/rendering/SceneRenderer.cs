@@ -12,7 +12,9 @@ namespace Rotwalk.Desktop.Rendering;
 /// <summary>
 /// Draws the loaded scene through each enabled camera, in depth order, into the camera's part of the window.
 /// Renderers are grouped by shape and look (colour, glow, texture and its offset), and each group is one instanced
-/// draw, so a crowd of figures costs a few dozen draws. Nothing is allocated per frame once the groups exist.
+/// draw, so a crowd of figures costs a few dozen draws. Round shapes only a few pixels across (figures in the distance)
+/// are drawn with coarse meshes: the software rasteriser pays per triangle, and 300 enemies in view drew 140,000 triangles
+/// a frame where 50,000 look the same. Nothing is allocated per frame once the groups exist.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -20,6 +22,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
     private const int MaxBatches = 1024;
+    /// <summary>Round shapes smaller than this on screen (radius in pixels) are drawn with their coarse mesh.</summary>
+    private const float CoarseBelowPixels = 10f;
 
     private readonly MeshLibrary _meshes = new();
     private readonly LitShader _shader = new();
@@ -42,7 +46,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>A group's look. A material drawn with a shader of its own (<see cref="Own"/>) is a group by itself: its properties are read at the draw.</summary>
-    private readonly record struct BatchKey(MeshKind Kind, EngineMesh? Custom, EngineColor Color, EngineColor Emission, string? Texture, Vector2 Offset, Vector2 Scale, Engine.Rendering.Material? Own);
+    private readonly record struct BatchKey(MeshKind Kind, EngineMesh? Custom, EngineColor Color, EngineColor Emission, string? Texture, Vector2 Offset, Vector2 Scale, Engine.Rendering.Material? Own, bool Coarse);
 
     private sealed class Batch(BatchKey key)
     {
@@ -94,8 +98,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Sorts what this camera may see into groups, each an instance list for one draw.</summary>
-    private void Gather(RenderingRegistry reg, in Frustum view)
+    /// <summary>
+    /// Sorts what this camera may see into groups, each an instance list for one draw. <paramref name="pixelsAtOneMetre"/>
+    /// is how many pixels one metre spans at one metre's distance, to tell the shapes that are only a few pixels across.
+    /// </summary>
+    private void Gather(RenderingRegistry reg, in Frustum view, Vector3 eye, float pixelsAtOneMetre)
     {
         _opaque.Clear();
         _transparent.Clear();
@@ -105,9 +112,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             MeshRenderer r = renderers[i];
             if (r.Materials.Length == 0 || r.Materials[0] is not Engine.Rendering.Material m) continue;
             Matrix4x4 world = r.Transform.LocalToWorld;
-            if (!view.MaySee(world.Translation, BoundingRadius(r, world))) continue;
+            float radius = BoundingRadius(r, world);
+            if (!view.MaySee(world.Translation, radius)) continue;
             bool own = HoloShader.Draws(m.ShaderName);
-            var key = new BatchKey(r.Kind, r.Kind == MeshKind.Custom ? r.Mesh : null, m.Color, m.Emission, m.Texture, m.TextureOffset, m.TextureScale, own ? m : null);
+            bool coarse = _meshes.HasCoarse(r.Kind)
+                && radius * pixelsAtOneMetre < CoarseBelowPixels * MathF.Max(Vector3.Distance(eye, world.Translation), 1e-3f);
+            var key = new BatchKey(r.Kind, r.Kind == MeshKind.Custom ? r.Mesh : null, m.Color, m.Emission, m.Texture, m.TextureOffset, m.TextureScale, own ? m : null, coarse);
             if (!_byKey.TryGetValue(key, out Batch? b))
             {
                 b = new Batch(key);
@@ -179,7 +189,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         _shader.SetViewPosition(t.Position);
         _holo.SetFrame(world.Time.Time, t.Position);
-        Gather(world.Rendering, new Frustum(view * projection));
+        float pixelsAtOneMetre = h * 0.5f / MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f);
+        Gather(world.Rendering, new Frustum(view * projection), t.Position, pixelsAtOneMetre);
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
@@ -199,7 +210,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawBatch(Batch b)
     {
         BatchKey k = b.Key;
-        Raylib_cs.Mesh mesh = _meshes.Get(k.Kind, k.Custom);
+        Raylib_cs.Mesh mesh = _meshes.Get(k.Kind, k.Custom, k.Coarse);
         if (k.Own is Engine.Rendering.Material own)
         {
             _holo.SetSurface(own);

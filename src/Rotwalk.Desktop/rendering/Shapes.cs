@@ -26,6 +26,14 @@ public static class Shapes
     public const int CapsuleCapRings = 3;
     public const int CylinderSides = 10;
 
+    // The coarse versions drawn for shapes a few pixels across (figures in the distance): the rasteriser's cost is per
+    // triangle, and at that size a quarter of the triangles looks the same.
+    public const int CoarseSphereRings = 4;
+    public const int CoarseSphereSlices = 6;
+    public const int CoarseCapsuleSlices = 6;
+    public const int CoarseCapsuleCapRings = 1;
+    public const int CoarseCylinderSides = 6;
+
     public static ShapeData For(MeshKind kind) => kind switch
     {
         MeshKind.Box => Box(),
@@ -56,49 +64,64 @@ public static class Shapes
         return b.Done();
     }
 
-    public static ShapeData Sphere()
+    /// <summary>The coarse version of a round shape, or null for shapes that are as coarse as they get.</summary>
+    public static ShapeData? CoarseFor(MeshKind kind) => kind switch
+    {
+        MeshKind.Sphere => Sphere(CoarseSphereRings, CoarseSphereSlices),
+        MeshKind.Capsule => Capsule(CoarseCapsuleSlices, CoarseCapsuleCapRings),
+        MeshKind.Cylinder => Cylinder(CoarseCylinderSides),
+        _ => null,
+    };
+
+    public static ShapeData Sphere() => Sphere(SphereRings, SphereSlices);
+
+    public static ShapeData Sphere(int rings, int slices)
     {
         var b = new Builder();
-        for (int r = 0; r <= SphereRings; r++)
+        for (int r = 0; r <= rings; r++)
         {
-            float phi = MathF.PI * r / SphereRings;
-            for (int s = 0; s <= SphereSlices; s++)
+            float phi = MathF.PI * r / rings;
+            for (int s = 0; s <= slices; s++)
             {
-                float th = MathF.Tau * s / SphereSlices;
+                float th = MathF.Tau * s / slices;
                 var d = new Vector3(MathF.Sin(phi) * MathF.Cos(th), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(th));
-                b.Add(d * 0.5f, d, new Vector2(s / (float)SphereSlices, r / (float)SphereRings));
+                b.Add(d * 0.5f, d, new Vector2(s / (float)slices, r / (float)rings));
             }
         }
-        b.Grid(SphereRings, SphereSlices);
+        b.Grid(rings, slices);
         return b.Done();
     }
 
-    public static ShapeData Capsule()
+    public static ShapeData Capsule() => Capsule(CapsuleSlices, CapsuleCapRings);
+
+    public static ShapeData Capsule(int slices, int capRings)
     {
         var b = new Builder();
         // Rings from the top pole down: a hemisphere on top (centre y = 0.5), the same below (centre y = -0.5).
-        int rings = CapsuleCapRings * 2 + 1;
+        int rings = capRings * 2 + 1;
         for (int r = 0; r <= rings; r++)
         {
-            bool top = r <= CapsuleCapRings;
+            bool top = r <= capRings;
             int k = top ? r : r - 1;
-            float phi = MathF.PI * 0.5f * k / CapsuleCapRings;
+            float phi = MathF.PI * 0.5f * k / capRings;
             float cy = top ? 0.5f : -0.5f;
-            for (int s = 0; s <= CapsuleSlices; s++)
+            for (int s = 0; s <= slices; s++)
             {
-                float th = MathF.Tau * s / CapsuleSlices;
+                float th = MathF.Tau * s / slices;
                 var d = new Vector3(MathF.Sin(phi) * MathF.Cos(th), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(th));
-                b.Add(d * 0.5f + new Vector3(0, cy, 0), d, new Vector2(s / (float)CapsuleSlices, r / (float)rings));
+                b.Add(d * 0.5f + new Vector3(0, cy, 0), d, new Vector2(s / (float)slices, r / (float)rings));
             }
         }
-        b.Grid(rings, CapsuleSlices);
+        b.Grid(rings, slices);
         return b.Done();
     }
 
-    public static ShapeData Cylinder()
+    public static ShapeData Cylinder() => Cylinder(CylinderSides);
+
+    public static ShapeData Cylinder(int sides)
     {
         var b = new Builder();
-        int n = CylinderSides;
+        int n = sides;
         for (int i = 0; i <= n; i++)
         {
             float a = MathF.Tau * i / n;
