@@ -92,20 +92,20 @@ public static class EnemyTemplates
 
         AudioManager a = enemy.audioManager;
         a.attackSounds = Clips(AttackClips, log);
-        a.attackVolume = 0.9f;
+        a.attackVolume = 0.5f;
         a.footstepsSounds = Clips(FootstepClips, log);
-        a.footstepsVolume = 0.55f;
+        a.footstepsVolume = 0.45f;
         a.chaseSounds = Clips(ChaseClips, log);
-        a.caseVolume = 0.8f;
+        a.caseVolume = 0.45f;
         a.spottedSounds = Clips(SpottedClips, log);
-        a.spottedVolume = 0.85f;
+        a.spottedVolume = 0.5f;
         a.musicSounds = Clips(MusicClips, log);
         a.maxVolume = 0.1f;
 
-        Voice(template.GetComponent<AudioSource>() ?? template.AddComponent<AudioSource>(), 0.9f, t.Pitch, 3f);
-        Voice(Child(template, AudioManager.FootstepsName), 0.55f, t.Pitch, 2f);
-        Voice(Child(template, AudioManager.ChaseName), 0.8f, t.Pitch, 4f);
-        Voice(Child(template, AudioManager.SpottedName), 0.85f, 1f, 6f);
+        Voice(template.GetComponent<AudioSource>() ?? template.AddComponent<AudioSource>(), 0.5f, t.Pitch, 3f);
+        Voice(Child(template, AudioManager.FootstepsName), 0.45f, t.Pitch, 2f);
+        Voice(Child(template, AudioManager.ChaseName), 0.45f, t.Pitch, 4f);
+        Voice(Child(template, AudioManager.SpottedName), 0.5f, 1f, 6f);
         // The music starts from nothing and swells towards its low level, so a new zombie is felt more than heard.
         AudioSource music = Voice(Child(template, AudioManager.MusicName), 0f, 1f, 6f);
         music.Loop = true;

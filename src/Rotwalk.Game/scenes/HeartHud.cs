@@ -62,7 +62,7 @@ public static class HeartHud
             health.HurtsSounds = new List<AudioClip>(hurts);
             // Silent until the first hit sets the hurt volume: the start-up pass over the clips is not heard.
             health.Hurts_audioSource = Source(character, HurtsSourceName, null, 0f);
-            health.Hurts_volume = 0.85f;
+            health.Hurts_volume = 0.55f;
             AudioSource falling = Source(character, FallingSourceName, fall, 0f);
             falling.Loop = true;
             falling.PlayOnAwake = true;

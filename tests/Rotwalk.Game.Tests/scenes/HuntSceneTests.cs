@@ -1,3 +1,4 @@
+using System.Numerics;
 using Rotwalk.Engine;
 using Rotwalk.Engine.Animation;
 using Rotwalk.Engine.Interface;
@@ -38,6 +39,7 @@ public sealed class HuntSceneTests
         Animator heart = World.FindByName(PlayerHealth.HeartName)!.GetComponent<Animator>()!;
         Picture ring = World.FindByName(PlayerHealth.CircleName)!.GetComponent<Picture>()!;
         string hudHealth = Menu.itemsHolder._HealthText!.Text;
+        PlayerController controller = player.GetComponent<PlayerController>()!;
         Assert.Equal(100f, health.Health);
         Assert.Equal(1f, heart.Speed);
 
@@ -61,6 +63,7 @@ public sealed class HuntSceneTests
         Assert.Equal(health.Health / 100f, ring.FillAmount, 3);
         Assert.Equal(Rotwalk.Engine.Rendering.Color.Red, ring.Color);
         Assert.Equal(hudHealth, Menu.itemsHolder._HealthText!.Text);
+        Assert.Equal(100, controller._Health);
 
         // No life stored: the next death is the game over, and the zombies stop.
         Assert.True(_runner.RunUntil(() => GameManager.isGameOver, 30f), "the game did not end");
@@ -72,5 +75,29 @@ public sealed class HuntSceneTests
         _runner.RunSeconds(2f);
         for (int i = 0; i < frozen.Count; i++) Assert.Equal(before[i], frozen[i].Transform.Position);
         Assert.DoesNotContain(_runner.LogSink.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void A_player_who_sprints_away_from_a_running_zombie_leaves_it_behind()
+    {
+        var s = new PlayScene();
+        SceneObject player = s.Player;
+        Level_Manager levels = s.World.FindWithTag(Tags.Manager)!.GetComponent<Level_Manager>()!;
+        Vector3 ahead = s.Flat(s.Camera.Transform.Forward);
+        ahead = Vector3.Normalize(ahead);
+        // A quick one (runs at 4.2 to 5 m/s), seven metres behind the player.
+        SceneObject z = s.World.Instantiate(levels.zombieHolder.zombie_LB!, player.Transform.Position - ahead * 7f, Quaternion.Identity);
+        Vantor_Enemy e = z.GetComponent<Vantor_Enemy>()!;
+        e.waypoints_Holder = levels.Levels.Group01_SpawnPoses[0].GetComponent<Waypoints_Holder>();
+        Assert.True(s.Runner.RunUntil(() => e.followingPlayer && e.run, 2f), "the zombie did not come running");
+
+        s.Input.SetAxis("Vertical", 1f);
+        s.Hold("Sprint", true);
+        float Gap() => Vector3.Distance(s.Flat(z.Transform.Position), s.Flat(player.Transform.Position));
+        float before = Gap();
+        s.Runner.RunSeconds(4f);
+        Assert.True(Gap() > before + 3f, $"the gap went from {before} to {Gap()}");
+        Assert.True(s.Runner.RunUntil(() => !e.followingPlayer, 4f), $"still chased at {Gap()} m");
+        Assert.Equal(100f, player.GetComponent<PlayerHealth>()!.Health);
     }
 }
