@@ -94,17 +94,29 @@ public sealed class RunSafetyTests : IDisposable
         string path = _dir.File("rec.txt");
         using Process game = Process.Start(GameProcess.Info(_dir.Path, "--headless", "--store", StorePath, "--record-input", path))!;
         Task<string> errors = game.StandardError.ReadToEndAsync();
-        // Lines go out frame by frame: once the first frame's are in the file, the run is under way.
-        var clock = Stopwatch.StartNew();
-        while (!File.Exists(RecordingFile.PartialPathFor(path)) || new FileInfo(RecordingFile.PartialPathFor(path)).Length == 0)
+        try
         {
-            Assert.False(game.HasExited, "the game ended before recording");
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60), "nothing was recorded within 60 s");
-            await Task.Delay(10);
-        }
+            // Lines go out frame by frame: once the first frame's are in the file, the run is under way.
+            var clock = Stopwatch.StartNew();
+            while (!File.Exists(RecordingFile.PartialPathFor(path)) || new FileInfo(RecordingFile.PartialPathFor(path)).Length == 0)
+            {
+                Assert.False(game.HasExited, "the game ended before recording");
+                Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60), "nothing was recorded within 60 s");
+                await Task.Delay(10);
+            }
 
-        using (Process kill = Process.Start("kill", ["-s", signal, game.Id.ToString()])) kill.WaitForExit();
-        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not end on the signal");
+            using (Process kill = Process.Start("kill", ["-s", signal, game.Id.ToString()])) kill.WaitForExit();
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not end on the signal");
+        }
+        finally
+        {
+            // A run with no frame limit never ends by itself: a failed test must not leave it running.
+            if (!game.HasExited)
+            {
+                game.Kill(entireProcessTree: true);
+                game.WaitForExit();
+            }
+        }
 
         Assert.True(game.ExitCode == exitCode, $"exit code {game.ExitCode}\n{await errors}");
         Assert.Equal([InputFile.Header, "1 mouse move 0 0"], GameProcess.Lines(File.ReadAllText(path)));

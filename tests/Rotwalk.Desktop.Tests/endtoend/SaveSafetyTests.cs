@@ -53,10 +53,16 @@ public sealed class SaveSafetyTests : IDisposable
             {
                 // Once the first goods are in the file, purchases run three every other frame; the kill comes at a
                 // random moment among them.
-                WaitUntil(() => Delivered(path) > 0, game);
-                Thread.Sleep(random.Next(300));
-                game.Kill(entireProcessTree: true);
-                game.WaitForExit();
+                try
+                {
+                    WaitUntil(() => Delivered(path) > 0, game);
+                    Thread.Sleep(random.Next(300));
+                }
+                finally
+                {
+                    game.Kill(entireProcessTree: true);
+                    game.WaitForExit();
+                }
             }
             runs++;
             using var store = new SqliteStore(path);
@@ -153,6 +159,7 @@ public sealed class SaveSafetyTests : IDisposable
         finally
         {
             using (Process kill = Process.Start("kill", ["-s", "TERM", game.Id.ToString()])) kill.WaitForExit();
+            if (!game.WaitForExit(TimeSpan.FromSeconds(30))) game.Kill(entireProcessTree: true);
             game.WaitForExit();
         }
         string[] lines = GameProcess.Lines(await errors);
