@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rotwalk.Engine;
+using Rotwalk.Engine.Navigation;
 using Rotwalk.Engine.Rendering;
 using Rotwalk.Game;
 
@@ -21,6 +22,7 @@ internal sealed class ScriptedPlayer
     private const float AimGain = 1.5f;
     private const float MaxMousePerFrame = 60f;
     private const float SwordReach = 1.9f;
+    private const float BackOffDistance = 4f;
 
     private readonly HeadlessGame _game;
     private Vector2 _mouse = new(640, 360);
@@ -159,6 +161,20 @@ internal sealed class ScriptedPlayer
         Vector3 head = (target.Transform.FindDeep("Head")?.Position ?? target.Transform.Position + Vector3.UnitY * 1.6f);
         float distance = Vector3.Distance(player.Transform.Position.Flat(), target.Transform.Position.Flat());
 
+        _game.Devices.Keys[(int)Key.S] = false;
+        // Something stands between: go round it along the walkable ground, as a player would, before fighting.
+        if (distance > 3f && Detour(player.Transform.Position, target.Transform.Position) is Vector3 corner)
+        {
+            bool aimingNow = player.GetComponent<AimBehaviour>()?.aim ?? false;
+            bool lower = aimingNow && f >= _nextAimToggle;
+            if (lower) _nextAimToggle = f + 30;
+            SetMouse(Fire1: false, Fire2: lower);
+            Turn(cam, corner + Vector3.UnitY * 1.6f);
+            _game.Devices.Keys[(int)Key.W] = true;
+            if (f % 300 == 0) Log.Add($"{_game.Seconds:F1}s detour me={player.Transform.Position} via {corner} to {target.Name}@{target.Transform.Position}");
+            return;
+        }
+
         if (inHand == Hand.Sword)
         {
             Vector3 chest = target.Transform.Position + Vector3.UnitY * 1.1f;
@@ -174,6 +190,8 @@ internal sealed class ScriptedPlayer
         if (f % 300 == 0) Log.Add($"{_game.Seconds:F1}s me={player.Transform.Position} target={target.Name}@{target.Transform.Position} d={distance:F1} hp={target.currentHealth:F0} active={target.SceneObject.ActiveInHierarchy} brain={target.GetComponent<Vantor_Enemy>()?.Enabled}");
         // A zombie that keeps its distance is walked up to; one in range is waited for, standing still to aim.
         _game.Devices.Keys[(int)Key.W] = distance > 9.5f;
+        // One at arm's length is too close to aim at: back off while shooting, as a player would.
+        _game.Devices.Keys[(int)Key.S] = distance < BackOffDistance;
         if (gun is not null && gun.mag == 0 && gun.TotallBullets() > 0 && f >= _nextShot)
         {
             Press(Key.R);
@@ -215,6 +233,19 @@ internal sealed class ScriptedPlayer
 
     /// <summary>Degrees from <paramref name="a"/> to <paramref name="b"/>, clockwise seen from above positive.</summary>
     private static float Signed(Vector2 a, Vector2 b) => MathF.Atan2(a.X * b.Y - a.Y * b.X, Vector2.Dot(a, b)) * (-180f / MathF.PI);
+
+    private readonly NavPath _path = new();
+
+    /// <summary>The next corner of the walkable way to <paramref name="to"/> when the way is not straight, else null.</summary>
+    private Vector3? Detour(Vector3 from, Vector3 to)
+    {
+        if (!World.Navigation.CalculatePath(from, to, _path)) return null;
+        ReadOnlySpan<Vector3> corners = _path.Corners;
+        if (corners.Length <= 2) return null;
+        for (int i = 1; i < corners.Length - 1; i++)
+            if (Vector3.Distance(corners[i].Flat(), from.Flat()) > 0.7f) return corners[i];
+        return null;
+    }
 
     private TargetHealth? Nearest(Vector3 from)
     {
