@@ -76,4 +76,32 @@ public sealed class RewardSceneTests
         _runner.RunSeconds(1.1f);
         Assert.Equal("goodWork", SoundManager.soundMan!.sfxAudio!.Clip!.Name);
     }
+
+    [Fact]
+    public void A_pod_of_the_freight_yard_broken_in_play_lets_a_zombie_out_that_hunts_and_can_be_killed()
+    {
+        Level_Manager levels = Manager.GetComponent<Level_Manager>()!;
+        levels.OffAllLevels();
+        levels.ActivateLevel_07();
+        Play();
+        ItemHealth pod = levels.Levels.Group03_Environment!.GetComponentsInChildren<ItemHealth>().First(i => i.hiberPod.hiber);
+        SceneObject zombie = pod.hiberPod.liveZobmie!;
+        Assert.False(zombie.ActiveSelf);
+
+        pod.TakeDamage(pod.Transform.Position, Vector3.UnitZ, 100f);
+        _runner.Step();
+        Vector3 released = zombie.Transform.Position;
+        _runner.RunSeconds(3f);
+        Assert.True(Vector3.Distance(released, zombie.Transform.Position) > 0.5f, "the released zombie stands where it came out");
+
+        Assert.True(pod.IsRemoved);
+        Assert.True(zombie.ActiveInHierarchy);
+        Assert.Null(zombie.Transform.Parent);
+        Assert.DoesNotContain(_runner.LogSink.Entries, e => e.Level == LogLevel.Error);
+        TargetHealth health = zombie.GetComponent<TargetHealth>()!;
+        int before = GameManager.killedCount;
+        health.TakeDamage(zombie.Transform.Position, Vector3.UnitZ, 200f);
+        _runner.Step();
+        Assert.Equal(before + 1, GameManager.killedCount);
+    }
 }
