@@ -200,6 +200,35 @@ public static class EnvironmentProps
             Hologram(scenery, env, scenic, holo);
         if (FindFree(place, 2.5f, 30f) is Vector3 speaker)
             Speaker(world, scenery, env, scenic, speaker);
+        if (FindFree(place, 3f, 0f) is Vector3 screen)
+            AdScreen(scenery, env, scenic, screen);
+    }
+
+    /// <summary>
+    /// A street advert screen left running: its picture rolls for the first seconds after the level begins, then the
+    /// screen hangs on the frame it had reached.
+    /// </summary>
+    private static void AdScreen(Scenery scenery, SceneObject env, Transform scenic, Vector3 at)
+    {
+        float face = MathF.Atan2(-at.X, -at.Z) * MathEx.Rad2Deg; // towards the middle of the block
+        Quaternion turn = MathEx.Euler(0, face, 0);
+        for (int side = -1; side <= 1; side += 2)
+            scenery.Box(scenic, "ScreenLeg", at + Vector3.Transform(new Vector3(side * 2.3f, 0, 0), turn), new Vector3(0.25f, 2.2f, 0.25f), Color.FromBytes(50, 52, 58), face);
+        SceneObject screen = env.CreateChild("AdScreen");
+        screen.Transform.LocalPosition = at + new Vector3(0, 3.6f, 0);
+        screen.Transform.LocalRotation = turn;
+        screen.Transform.LocalScale = new Vector3(5f, 2.8f, 0.2f);
+        var r = screen.AddComponent<MeshRenderer>();
+        r.Materials = new[]
+        {
+            new Material("adscreen", Color.FromBytes(255, 120, 190))
+            {
+                Texture = "ring", TextureScale = new Vector2(5f, 3f), Emission = Color.FromBytes(120, 40, 90),
+            },
+        };
+        var roll = screen.AddComponent<AdjustingMaterialAlfa>();
+        roll.Scroll = true;
+        roll.scrollSpeed = 0.35f;
     }
 
     private static void Shop(Scenery scenery, SceneObject env, Transform scenic, Vector3 at)

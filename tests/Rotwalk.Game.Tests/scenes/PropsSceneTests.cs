@@ -152,6 +152,23 @@ public sealed class PropsSceneTests
         Assert.False(l.down!.ActiveSelf);
     }
 
+    [Fact]
+    public void The_city_ad_screen_rolls_its_picture_for_the_first_11_seconds_and_then_hangs()
+    {
+        SceneObject city = Play(4);
+        AdjustingMaterialAlfa roll = city.GetComponentsInChildren<AdjustingMaterialAlfa>().Single(a => a.Scroll);
+        Material picture = roll.GetComponent<MeshRenderer>()!.Material;
+        _runner.RunSeconds(2f);
+        float early = picture.TextureOffset.Y;
+        Assert.True(early > 0.3f, $"offset {early} at {roll.Transform.Position}");
+
+        _runner.RunSeconds(10f);
+        float hung = picture.TextureOffset.Y;
+        _runner.RunSeconds(1f);
+        Assert.True(roll.IsRemoved);
+        Assert.Equal(hung, picture.TextureOffset.Y);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(4)]
