@@ -47,6 +47,10 @@ public class HordeBench
         GameManager.Life = 1_000_000;
         SceneObject p = w.FindWithTag(Tags.Player)!;
         health = p.GetComponent<PlayerHealth>()!;
+        // Strikes land, hurt and sound as ever, but the health fills again before its check each frame: a player who
+        // died every frame would measure the lives and the shop, not the horde.
+        health.Regeneration = true;
+        health.RegenerationSpeed = 1e9f;
         player = p.Transform;
         if (!chase) player.Position = new Vector3(0, 0, 4000);
         var rng = new Random(5);

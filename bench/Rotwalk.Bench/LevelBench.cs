@@ -28,29 +28,41 @@ public class LevelBench
 }
 
 /// <summary>
-/// The frames around the first spawn of level 13 in a fresh process: the frame before it, the spawn (two copies, the
-/// holder's first check waking the enemy) and the enemy's first frame (its first route), with nothing of it run before.
+/// The first spawn of level 13 in a fresh process, nothing of it run before: the spawn frame (two copies, the holder's
+/// first check waking the enemy) and the enemy's first frame (its first moments and its first route), each alone.
 /// </summary>
 [SimpleJob(RunStrategy.ColdStart, launchCount: 5, warmupCount: 0, iterationCount: 1)]
 public class FirstSpawnBench
 {
     private LevelRig _rig = null!;
+    private int _before;
 
-    [IterationSetup]
-    public void Setup()
+    [IterationSetup(Target = nameof(SpawnFrame))]
+    public void UpToTheSpawn()
     {
         _rig = new LevelRig();
         _rig.Play(13);
-        // The spawner's first wait of 1.5 s ends at the first frame at or after it; stop two frames short.
+        // The spawner's first wait of 1.5 s ends in the first frame at or after it.
         double due = _rig.PlayedAt + 1.5 - 1e-6;
-        while (_rig.World.Time.TimeAsDouble + 2.5 * LevelRig.FrameTime < due) _rig.Runner.Step();
+        while (_rig.World.Time.TimeAsDouble + LevelRig.FrameTime < due) _rig.Runner.Step();
+        _before = GameManager.enemyInScene;
     }
 
-    [Benchmark(Description = "the frames of the first spawn, cold")]
-    public void FirstSpawn()
+    [IterationSetup(Target = nameof(EnemysFirstFrame))]
+    public void ThroughTheSpawn()
     {
-        int before = GameManager.enemyInScene;
-        while (GameManager.enemyInScene == before) _rig.Runner.Step();
+        UpToTheSpawn();
         _rig.Runner.Step();
+        if (GameManager.enemyInScene == _before) throw new InvalidOperationException("The spawn did not come in the frame it was due.");
     }
+
+    [Benchmark(Description = "the first spawn frame, cold")]
+    public void SpawnFrame()
+    {
+        _rig.Runner.Step();
+        if (GameManager.enemyInScene == _before) throw new InvalidOperationException("The spawn did not come in the frame it was due.");
+    }
+
+    [Benchmark(Description = "the first enemy's first frame, cold")]
+    public void EnemysFirstFrame() => _rig.Runner.Step();
 }

@@ -89,12 +89,63 @@ internal static class Copier
         return new TypePlan(steps.ToArray(), hasNotCopied, t.GetConstructor(Type.EmptyTypes) is not null);
     });
 
-    /// <summary>Works out the copy plans of every component type in a template ahead of its first copy, so that the first spawn is not the one that pays for them.</summary>
+    private static readonly ConcurrentDictionary<Type, bool> Warmed = new();
+
+    /// <summary>
+    /// Gets everything a first copy of the template would pay for out of the way: the copy plans of its component types,
+    /// the compiled code of their own operations, and the layouts of its animation controllers. A scene calls it for its
+    /// templates while it loads, so that the first spawn of a level costs what the others do.
+    /// </summary>
     public static void Prepare(SceneObject template)
     {
+        PrepareTypes(template);
+        // A copy that goes nowhere (no world ever sees it) runs the copying code itself once.
+        Copy(template, out _);
+    }
+
+    private static void PrepareTypes(SceneObject template)
+    {
         foreach (Component c in template.ComponentList)
-            if (c is not Transform) PlanOf(c.GetType());
-        foreach (Transform child in template.Transform.ChildList) Prepare(child.SceneObject);
+        {
+            if (c is Transform) continue;
+            Type t = c.GetType();
+            PlanOf(t);
+            if (Warmed.TryAdd(t, true)) CompileOperations(t);
+            if (c is Animation.Animator { Controller: Animation.AnimatorController controller }) Animation.ControllerLayout.For(controller);
+        }
+        foreach (Transform child in template.Transform.ChildList) PrepareTypes(child.SceneObject);
+    }
+
+    /// <summary>Compiles the type's own methods (and those of its bases up to the engine's) now rather than at their first call.</summary>
+    private static void CompileOperations(Type type)
+    {
+        const BindingFlags own = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        for (Type? k = type; k is not null && k != typeof(object); k = k.BaseType)
+        {
+            foreach (MethodInfo m in k.GetMethods(own))
+            {
+                if (m.IsAbstract || m.ContainsGenericParameters) continue;
+                try
+                {
+                    System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(m.MethodHandle);
+                }
+                catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException)
+                {
+                    // Some methods cannot be compiled ahead (runtime-provided ones); they compile at their first call as ever.
+                }
+            }
+            foreach (ConstructorInfo ctor in k.GetConstructors(own))
+            {
+                if (ctor.IsStatic) continue;
+                try
+                {
+                    System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(ctor.MethodHandle);
+                }
+                catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException)
+                {
+                }
+            }
+        }
     }
 
     private static void FixFields(object target, Dictionary<object, object> map)

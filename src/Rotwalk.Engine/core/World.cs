@@ -170,6 +170,12 @@ public sealed class World
         return copy;
     }
 
+    /// <summary>
+    /// Readies a template for copying while a scene loads: its first copy during play then costs what later ones do, instead
+    /// of paying for the copy plans, the first compile of its components' code and its controllers' layouts in that frame.
+    /// </summary>
+    public void PrepareCopies(SceneObject template) => Copier.Prepare(template);
+
     /// <summary>Removes an object and everything below it at the end of this frame, or after <paramref name="delay"/> seconds of game time.</summary>
     public void Remove(SceneObject obj, float delay = 0f)
     {

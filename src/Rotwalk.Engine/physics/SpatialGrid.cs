@@ -38,10 +38,12 @@ internal sealed class SpatialGrid
 
     private Entry[] Take(int size)
     {
-        int k = System.Numerics.BitOperations.Log2((uint)size);
-        List<Entry[]>? list = _free[k];
-        if (list is { Count: > 0 })
+        // The smallest spare array that is big enough: a crowd on the move keeps filling cells past the sizes that the
+        // cells it left gave back, and a larger spare one is better than a new one.
+        for (int k = System.Numerics.BitOperations.Log2((uint)size); k < _free.Length; k++)
         {
+            List<Entry[]>? list = _free[k];
+            if (list is not { Count: > 0 }) continue;
             Entry[] a = list[^1];
             list.RemoveAt(list.Count - 1);
             return a;
@@ -82,8 +84,25 @@ internal sealed class SpatialGrid
                 Give(items);
                 cell.Items = Array.Empty<Entry>();
             }
+            else if (items.Length >= 16 && cell.Count * 4 <= items.Length) Shrink(cell);
             return;
         }
+    }
+
+    /// <summary>
+    /// A cell a crowd has left most of gives its large array back for a smaller spare one: otherwise every cell would keep
+    /// the largest array it ever needed, and a crowd on the move would keep making new ones for the cells it fills next.
+    /// </summary>
+    private void Shrink(Cell cell)
+    {
+        List<Entry[]>? list = _free[System.Numerics.BitOperations.Log2((uint)Math.Max(4, cell.Count * 2))];
+        if (list is not { Count: > 0 }) return;
+        Entry[] smaller = list[^1];
+        list.RemoveAt(list.Count - 1);
+        Array.Copy(cell.Items, smaller, cell.Count);
+        Array.Clear(cell.Items);
+        Give(cell.Items);
+        cell.Items = smaller;
     }
 
     private Cell?[] _cells = Array.Empty<Cell?>();

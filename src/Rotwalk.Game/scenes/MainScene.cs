@@ -76,6 +76,7 @@ public static class MainScene
         EnvironmentHazards.ArmChallengeZones(world, look => EnemyTemplates.Equip(Gore.Dress(EnemyTemplate(scenery, look), look, scenery, world.Log), look, world.Log));
         var holderTemplate = new SceneObject("EnemyHolder");
         holderTemplate.AddComponent<EnemyHolder>();
+        foreach (SceneObject t in templates.Values.Append(holderTemplate)) world.PrepareCopies(t);
 
         // ---- the manager object; the order of its components is the order their Play handlers run in
         SceneObject manager = world.CreateObject("GameManager");

@@ -276,6 +276,28 @@ public class TemplateTests
     }
 
     [Fact]
+    public void Readying_a_template_for_copies_adds_nothing_to_the_world_runs_no_moment_and_leaves_copies_as_they_were()
+    {
+        SceneObject player = null!;
+        var runner = Scenes.Run(w => player = w.CreateObject("Player"));
+        SceneObject template = ZombieTemplate(player);
+        var src = template.GetComponent<Zombie>()!;
+
+        runner.World.PrepareCopies(template);
+        runner.Step();
+
+        Assert.Single(runner.World.Objects);
+        Assert.Equal(0, src.Roars);
+        Assert.True(template.IsTemplate);
+        SceneObject copy = runner.World.Instantiate(template);
+        var z = copy.GetComponent<Zombie>()!;
+        Assert.Equal((55, "brains", 7), (z.Health, z.Cry, z.CachedFrame));
+        Assert.Same(copy.Transform.Find("Body/Head"), z.Head);
+        Assert.Same(player, z.Target);
+        Assert.Equal(5, runner.World.Objects.Count);
+    }
+
+    [Fact]
     public void A_removed_object_cannot_be_copied()
     {
         SceneObject o = null!;
