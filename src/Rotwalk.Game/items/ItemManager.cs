@@ -21,17 +21,21 @@ public sealed class ItemManager : Behaviour
     private SceneObject? effect;
     private SceneObject? circle;
 
+    /// <summary>The children it looks for by name: its pick-up effect and its ground marker.</summary>
+    public const string EffectName = "effect";
+    public const string CircleName = "circle";
+
     private static readonly WaitForSeconds AwardDelay = new(1.5f);
 
     protected override void BeforeFirstFrame()
     {
-        Transform? e = Transform.Find("effect");
+        Transform? e = Transform.Find(EffectName);
         if (e is not null)
         {
             effect = e.SceneObject;
             effect.SetActive(false);
         }
-        circle = Transform.Find("circle")?.SceneObject;
+        circle = Transform.Find(CircleName)?.SceneObject;
         audioSource = GetComponent<AudioSource>();
     }
 

@@ -10,6 +10,8 @@ public static partial class Gore
     public const string BodyCutName = "BodyCut";
     public const string HeadCutName = "HeadCut";
     public const string GoreName = "Gore";
+    public const string BodyCorpseName = "dead_BoadyCutted";
+    public const string HeadCorpseName = "dead_HeadCutted";
 
     static partial void Cuts(SceneObject enemy, FigureLook look, Scenery scenery, Log log)
     {
@@ -56,7 +58,7 @@ public static partial class Gore
     /// <summary>The figure cut at the waist: legs where it stood, the upper body thrown a step back, blood between.</summary>
     private static SceneObject BodyCutCorpse(FigureLook look, Scenery scenery)
     {
-        var root = new SceneObject("dead_BoadyCutted");
+        var root = new SceneObject(BodyCorpseName);
         SceneObject upper = Lying(root, "Upper", look, scenery, new Vector3(0, 0.12f, 0.1f), 0f);
         upper.Transform.FindDeep("LeftLeg")!.SceneObject.SetActive(false);
         upper.Transform.FindDeep("RightLeg")!.SceneObject.SetActive(false);
@@ -72,7 +74,7 @@ public static partial class Gore
     private static SceneObject HeadCutCorpse(FigureLook look, Scenery scenery)
     {
         float s = look.Height / 1.8f;
-        var root = new SceneObject("dead_HeadCutted");
+        var root = new SceneObject(HeadCorpseName);
         SceneObject body = Lying(root, "Body", look, scenery, new Vector3(0, 0.12f, 0.9f), -8f);
         body.Transform.FindDeep("Head")!.SceneObject.SetActive(false);
         SceneObject head = root.CreateChild("Head");

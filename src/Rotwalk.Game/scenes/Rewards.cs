@@ -16,9 +16,6 @@ public static class Rewards
 {
     public enum Kind { Life, RifleMag, PistolMag }
 
-    public const string EffectName = "effect";
-    public const string CircleName = "circle";
-
     /// <summary>Pickups scattered in each environment; a game shows a few of all of them at random.</summary>
     public const int PerEnvironment = 6;
 
@@ -69,8 +66,8 @@ public static class Rewards
                 Scenery.Primitive(o, "Model", MeshKind.Box, new Vector3(0, 0.65f, 0), new Vector3(0.12f, 0.32f, 0.2f), Glow(color));
                 break;
         }
-        Scenery.Primitive(o, CircleName, MeshKind.Cylinder, new Vector3(0, 0.03f, 0), new Vector3(1.4f, 0.03f, 1.4f), Glow(color * 0.8f));
-        SceneObject effect = o.CreateChild(EffectName);
+        Scenery.Primitive(o, ItemManager.CircleName, MeshKind.Cylinder, new Vector3(0, 0.03f, 0), new Vector3(1.4f, 0.03f, 1.4f), Glow(color * 0.8f));
+        SceneObject effect = o.CreateChild(ItemManager.EffectName);
         for (int i = 0; i < 6; i++)
         {
             float a = i / 6f * MathF.Tau;

@@ -276,7 +276,7 @@ internal sealed class ScriptedPlayer
     {
         int n = 0;
         foreach (SceneObject o in World.Objects)
-            if (!o.IsRemoved && o.Name is "dead_BoadyCutted" or "dead_HeadCutted") n++;
+            if (!o.IsRemoved && (o.Name == Gore.BodyCorpseName || o.Name == Gore.HeadCorpseName)) n++;
         return n;
     }
 
