@@ -104,7 +104,8 @@ public static class WeaponHud
         // ---- the split view's divider: a bar between the player's view (left 49.4 %) and the preview (right)
         SceneObject divider = home.CreateChild("PreviewDivider");
         divider.Layer = Layers.UI;
-        divider.AddComponent<Canvas>().SortOrder = 7;
+        // Under the HUD canvas: the counters and the clock in the middle of the screen stay readable over it.
+        divider.AddComponent<Canvas>().SortOrder = 4;
         divider.AddComponent<RectTransform>();
         // A canvas fills the screen whatever its anchors, so the bar is a child of it.
         SceneObject bar = divider.CreateChild("Bar");
