@@ -64,7 +64,7 @@ public static partial class Gore
         upper.Transform.FindDeep("RightLeg")!.SceneObject.SetActive(false);
         SceneObject legs = Lying(root, "Legs", look, scenery, new Vector3(0.25f, 0.12f, 1.3f), 12f);
         legs.Transform.FindDeep("Spine")!.SceneObject.SetActive(false);
-        Pool(root, new Vector3(0, 0, -0.1f), 0.9f, scenery);
+        Pool(root, new Vector3(0, 0, -0.1f), 0.65f, scenery);
         Pool(root, new Vector3(0.2f, 0, 0.5f), 0.6f, scenery);
         GoreOn(root, scenery, killCamera: false);
         return root;
@@ -82,7 +82,7 @@ public static partial class Gore
         head.Transform.LocalRotation = MathEx.Euler(80, 30, 0);
         Scenery.Primitive(head, "HeadMesh", MeshKind.Sphere, Vector3.Zero, new Vector3(0.3f * s), scenery.Mat(look.Skin, look.Name));
         Scenery.Primitive(head, "Neck", MeshKind.Cylinder, new Vector3(0, -0.14f * s, 0), new Vector3(0.12f * s, 0.04f, 0.12f * s), scenery.Mat(Blood));
-        Pool(root, new Vector3(0, 0, -0.2f), 0.8f, scenery);
+        Pool(root, new Vector3(0, 0, -0.2f), 0.6f, scenery);
         Pool(root, new Vector3(0.7f, 0, -1.3f), 0.4f, scenery);
         GoreOn(root, scenery, killCamera: true);
         return root;
@@ -109,7 +109,7 @@ public static partial class Gore
     {
         SceneObject gore = corpse.CreateChild(GoreName);
         gore.AddComponent<blood>().hasCamera = killCamera;
-        SceneObject spray = Burst("Spray", Blood, 12, 0.1f, 3.5f, scenery);
+        SceneObject spray = Burst("Spray", Blood, 12, 0.07f, 3.5f, scenery);
         spray.Transform.SetParent(gore.Transform, keepWorld: false);
         if (!killCamera) return;
         SceneObject cam = gore.CreateChild(blood.CameraName);

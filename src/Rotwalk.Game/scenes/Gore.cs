@@ -109,7 +109,7 @@ public static partial class Gore
     }
 
     /// <summary>A spray of blood where a blade went in.</summary>
-    public static SceneObject CutEffect(Scenery scenery) => Burst("cutEffect", Blood, 8, 0.09f, 3f, scenery);
+    public static SceneObject CutEffect(Scenery scenery) => Burst("cutEffect", Blood, 8, 0.06f, 3f, scenery);
 
     /// <summary>A dark pool that spreads under a corpse.</summary>
     private static void Pool(SceneObject parent, Vector3 at, float radius, Scenery scenery) =>
