@@ -58,6 +58,11 @@ public static class WeaponHud
             b.GetComponent<Picture>()!.RaycastTarget = false;
         }
         UiKit.Text(data, "Label", "0/0", Center, new Vector2(95, -16), new Vector2(140, 44), 34, UiKit.Gold, TextAnchor.MiddleRight);
+        TextLabel hint = UiKit.Text(weaponHud, "AimHint", "", Center, new Vector2(0, -72), new Vector2(340, 26), 15, UiKit.TextColor);
+        var keys = hint.SceneObject.AddComponent<KeyHintText>();
+        keys.label = hint;
+        keys.template = world.Input.IsMobilePlatform ? "AIM, THEN FIRE" : "{Fire2|Right button} AIM, THEN {Fire1|Left button} FIRES";
+        hint.SceneObject.AddComponent<AimHint>().label = hint;
 
         // ---- the weapon panel (empty hands) and the holster button (a weapon in hand); touchable with --mobile
         SceneObject panel = UiKit.Image(home, "WeaponPanel", Bottom, new Vector2(0, -46), new Vector2(420, 64), Hint, "rounded");

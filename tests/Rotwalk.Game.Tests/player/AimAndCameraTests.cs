@@ -46,6 +46,23 @@ public sealed class AimAndCameraTests
         PlayerControllerTests.Near(0.35f, Since(r, off));
     }
 
+    [Fact]
+    public void The_weapon_hud_says_how_to_aim_until_the_player_aims()
+    {
+        var r = new RangeScene();
+        TextLabel hint = r.Hud.Hud.Transform.Find("WeaponHUD/AimHint")!.SceneObject.GetComponent<TextLabel>()!;
+        r.Press("Pistol");
+        r.Runner.RunSeconds(1.3f);
+        Assert.True(hint.IsActiveAndEnabled);
+        Assert.Contains("AIM", hint.Text);
+        r.Press("Fire2");
+        r.Runner.RunSeconds(0.3f);
+        Assert.False(hint.IsActiveAndEnabled);
+        r.Press("Fire2");
+        r.Runner.Step();
+        Assert.True(hint.IsActiveAndEnabled);
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("Sword")]
