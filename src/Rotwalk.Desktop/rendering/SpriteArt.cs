@@ -43,20 +43,11 @@ public static class SpriteArt
             }
             case "hurt":
             {
-                // Blood at the edges of the view: clear in the middle, ragged and streaked towards the borders.
-                float edge = MathF.Max(MathF.Abs(u), MathF.Abs(v)) * 0.6f + r * 0.5f;
-                float ragged = 0.06f * MathF.Sin(u * 37f + v * 11f) + 0.05f * MathF.Sin(v * 53f - u * 7f);
-                float drip = MathF.Max(0f, MathF.Sin(u * 29f)) * 0.12f * (v + 0.5f);
-                return Math.Clamp((edge + ragged + drip - 0.36f) / 0.12f, 0f, 1f) * 0.92f;
-            }
-            case "lock":
-            {
-                // A padlock: a body with a keyhole under a shackle arch.
-                float body = MathF.Min(MathF.Min(Edge(0.34f - MathF.Abs(u), px), Edge(v + 0.04f, px)), Edge(0.46f - v, px));
-                float hole = Edge(MathF.Sqrt(u * u + (v - 0.18f) * (v - 0.18f)) - 0.07f, px);
-                float dy = v + 0.04f, arch = MathF.Sqrt(u * u + dy * dy);
-                float shackle = MathF.Min(MathF.Min(Edge(0.26f - arch, px), Edge(arch - 0.16f, px)), Edge(-0.04f - v, px));
-                return MathF.Max(MathF.Min(body, hole), shackle);
+                // Blood at the borders of the view, ragged and dripping at the top; the middle stays clear to aim through.
+                float edge = MathF.Max(MathF.Abs(u), MathF.Abs(v)) * 0.7f + r * 0.3f;
+                float ragged = 0.025f * MathF.Sin(u * 37f + v * 11f) + 0.02f * MathF.Sin(v * 53f - u * 7f);
+                float drip = v < 0f ? MathF.Max(0f, MathF.Sin(u * 29f)) * 0.06f * (-v * 2f) : 0f;
+                return Math.Clamp((edge + ragged + drip - 0.40f) / 0.09f, 0f, 1f) * 0.9f;
             }
             default:
                 return 1f;
