@@ -63,6 +63,9 @@ public static class HeartHud
             // Silent until the first hit sets the hurt volume: the start-up pass over the clips is not heard.
             health.Hurts_audioSource = Source(character, HurtsSourceName, null, 0f);
             health.Hurts_volume = 0.55f;
+            // A slow mend between fights, so a long level is lost to a crowd, not to the scratches of its first minutes.
+            health.Regeneration = true;
+            health.RegenerationSpeed = 1.5f;
             AudioSource falling = Source(character, FallingSourceName, fall, 0f);
             falling.Loop = true;
             falling.PlayOnAwake = true;

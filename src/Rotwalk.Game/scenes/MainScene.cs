@@ -171,7 +171,8 @@ public static class MainScene
         anim.Bones = new Dictionary<HumanBone, string>(Figures.BoneNames);
         o.AddComponent<Vantor_Enemy>();
         var health = o.AddComponent<TargetHealth>();
-        health.health = look.Name switch { "big_Boss" => 400f, "Derrick" or "beast" => 200f, "zill" => 150f, _ => 100f };
+        // Tough enough that a boss takes a magazine, not so tough that a late level of five bosses is a wall (played in order).
+        health.health = look.Name switch { "big_Boss" => 260f, "Derrick" or "beast" => 160f, "zill" => 150f, _ => 100f };
         return o;
     }
 

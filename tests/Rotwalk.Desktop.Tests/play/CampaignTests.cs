@@ -18,6 +18,9 @@ namespace Rotwalk.Desktop.Tests.Play;
 public sealed class CampaignTests
 {
     private const float MaxSecondsPerLevel = 900f;
+
+    /// <summary>The first level's seed (each level adds one); ROTWALK_CAMPAIGN_SEED picks another campaign.</summary>
+    private static int Seed => int.TryParse(Environment.GetEnvironmentVariable("ROTWALK_CAMPAIGN_SEED"), out int s) ? s : 1;
     private readonly ITestOutputHelper _out;
 
     public CampaignTests(ITestOutputHelper output) => _out = output;
@@ -53,7 +56,7 @@ public sealed class CampaignTests
             for (int level = 1; level <= levels; level++)
             {
                 string bought = Shop(store);
-                using var game = new HeadlessGame(store);
+                using var game = new HeadlessGame(store, seed: Seed + level - 1);
                 var player = new ScriptedPlayer(game);
                 bool won = player.Play(MaxSecondsPerLevel);
                 float health = game.World.FindWithTag(Tags.Player)?.GetComponent<PlayerHealth>()?.Health ?? 0f;

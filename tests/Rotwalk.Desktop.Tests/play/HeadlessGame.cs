@@ -31,10 +31,11 @@ internal sealed class HeadlessGame : IDisposable
 
     /// <param name="store">The save file, fresh for a first game.</param>
     /// <param name="recordTo">Where to write what the devices did, or null.</param>
-    public HeadlessGame(IStore store, string? recordTo = null)
+    /// <param name="seed">The game's random seed; the headless run's own by default.</param>
+    public HeadlessGame(IStore store, string? recordTo = null, int seed = LaunchOptions.HeadlessSeed)
     {
         GameStatics.ResetAll();
-        World = new World(store, new Log(), LaunchOptions.HeadlessSeed);
+        World = new World(store, new Log(), seed);
         Bindings.Install(World.Input.Bindings);
         GameScenes.RegisterAll(World);
         // As the launcher does: the binding table is there before the scene loads the player's stored keys into it.
