@@ -10,8 +10,19 @@ public sealed class Intellisence : Behaviour
     public float startTime;
     public bool showTime;
 
-    // The label is rewritten only when the shown second changes, so the clock allocates once a second, not every frame.
+    // The label is rewritten only when the shown second changes, from texts made once for the first hour, so a level's
+    // frames make no strings; a longer run formats each new second.
     private int shownTotal;
+    private static readonly string[] FirstHour = MakeFirstHour();
+
+    private static string[] MakeFirstHour()
+    {
+        var texts = new string[3600];
+        for (int total = 0; total < texts.Length; total++) texts[total] = Format(total);
+        return texts;
+    }
+
+    private static string Format(int total) => $"{total / 60}:{total % 60}";
 
     protected override void WhenCreated()
     {
@@ -31,6 +42,6 @@ public sealed class Intellisence : Behaviour
         int total = (int)(Time.TimeAsDouble - startTime);
         if (total == shownTotal || !timerText.Exists()) return;
         shownTotal = total;
-        timerText.Text = $"{total / 60}:{total % 60}";
+        timerText.Text = total >= 0 && total < FirstHour.Length ? FirstHour[total] : Format(total);
     }
 }

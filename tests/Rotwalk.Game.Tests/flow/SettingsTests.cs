@@ -198,6 +198,7 @@ public sealed class SettingsTests
     [InlineData(60.5f, "1:0")]
     [InlineData(65.5f, "1:5")]
     [InlineData(600.5f, "10:0")]
+    [InlineData(3661.5f, "61:1")] // past the texts made ahead
     public void The_clock_shows_minutes_and_seconds_without_leading_zeros(float seconds, string shown)
     {
         var r = new HeadlessRunner(frameTime: 0.25f);
