@@ -76,6 +76,7 @@ public class PlayerBench
             PlayerRig.Wire(c, hud, null, null, null, null, null);
             PlayerRig.WireCamera(orbit, hud, null, null, null);
             orbit.player = c.Root.Transform;
+            c.Root.Tag = Tags.Player;
             c.Root.SetActive(true);
         });
         world.LoadSceneNow("field");
