@@ -142,6 +142,9 @@ public sealed partial class GameManager : Behaviour
     public IEnumerator UpdateTargetCounts()
     {
         yield return OneSecond;
+        // A zombie shot before the player died may bleed out behind the game-over screen: the loss stands, so that
+        // death is neither praised nor allowed to win the level.
+        if (isGameOver) yield break;
         // The praise follows the target as it stands now, so kills close together all hear the latest count.
         SoundManager.PlaySfx(PraiseFor(targetCount));
         // Each kill is counted once, when it is reported (Killed); counting it here again would win a level

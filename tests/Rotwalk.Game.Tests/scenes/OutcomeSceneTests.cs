@@ -1,0 +1,79 @@
+using System.Numerics;
+using Rotwalk.Engine;
+
+namespace Rotwalk.Game.Tests;
+
+/// <summary>
+/// How a level ends in the real main scene when a win and a loss come close together: a zombie shot before the player
+/// died still bleeds, and its death reaches the game after the game-over screen is up.
+/// </summary>
+public sealed class OutcomeSceneTests
+{
+    private readonly HeadlessRunner _runner = new();
+
+    public OutcomeSceneTests()
+    {
+        GameStatics.ResetAll();
+        GameScenes.RegisterAll(_runner.World);
+        _runner.World.LoadSceneNow(MainScene.Name);
+        _runner.RunFrames(2);
+    }
+
+    private World World => _runner.World;
+    private Menu_Controller Menu => World.FindWithTag(Tags.Manager)!.GetComponent<Menu_Controller>()!;
+
+    private void Press(Key key)
+    {
+        World.Input.SetKey(key, true);
+        _runner.Step();
+        World.Input.SetKey(key, false);
+        _runner.Step();
+    }
+
+    /// <summary>Kills every living zombie but <paramref name="spare"/> outright, until the kill count stands at <paramref name="kills"/>.</summary>
+    private void KillUntil(int kills, TargetHealth? spare = null)
+    {
+        Assert.True(_runner.RunUntil(() =>
+        {
+            foreach (TargetHealth z in World.FindObjectsOfType<TargetHealth>())
+                if (z != spare && !z.IsDead && z.currentHealth > 0f && GameManager.killedCount < kills)
+                    z.TakeDamage(z.Transform.Position, Vector3.UnitZ, 1000f);
+            return GameManager.killedCount >= kills;
+        }, 60f), $"only {GameManager.killedCount} kills");
+    }
+
+    [Fact]
+    public void A_zombie_that_bleeds_out_after_the_player_died_does_not_win_the_level()
+    {
+        Press(Key.Enter);
+        int requirement = World.FindWithTag(Tags.Manager)!.GetComponent<Level_Manager>()!.enemyRequirementForThisLevel;
+        KillUntil(requirement - 1);
+        Assert.True(_runner.RunUntil(() => World.FindObjectsOfType<TargetHealth>().Exists(z => !z.IsDead && z.currentHealth > 0f), 10f));
+        TargetHealth last = World.FindObjectsOfType<TargetHealth>().Find(z => !z.IsDead && z.currentHealth > 0f)!;
+        // A body shot: the zombie bleeds and would die some seconds later on its own.
+        last.TakeDamage(last.Transform.Position, Vector3.UnitZ, last.currentHealth - 2f);
+
+        World.FindWithTag(Tags.Player)!.GetComponent<PlayerHealth>()!.Damage(1000f);
+        _runner.Step();
+        Assert.True(GameManager.isGameOver);
+
+        _runner.RunSeconds(3f);
+        Assert.True(last.IsDead, "the shot zombie never bled out");
+        Assert.True(Menu.itemsHolder._Gameover_Canvas!.ActiveSelf);
+        Assert.False(Menu.itemsHolder.levelCompleted_Canvas!.ActiveSelf);
+        Assert.False(World.Store.HasKey("KEY_1"));
+    }
+
+    [Fact]
+    public void The_last_kill_of_a_living_player_wins_the_level_once_it_is_confirmed()
+    {
+        Press(Key.Enter);
+        int requirement = World.FindWithTag(Tags.Manager)!.GetComponent<Level_Manager>()!.enemyRequirementForThisLevel;
+        KillUntil(requirement);
+        Assert.False(Menu.itemsHolder.levelCompleted_Canvas!.ActiveSelf);
+
+        _runner.RunSeconds(1.1f);
+        Assert.True(Menu.itemsHolder.levelCompleted_Canvas.ActiveSelf);
+        Assert.True(World.Store.HasKey("KEY_1"));
+    }
+}
