@@ -42,4 +42,37 @@ public sealed class HuntWindowTests : IDisposable
         (r, g, b) = png.At(62, 547);
         Assert.True(g > 150 && g > r + 40, $"expected the full ring's green at (62, 547), found ({r}, {g}, {b})");
     }
+
+    [XvfbFact]
+    public void A_player_who_stands_from_the_start_is_hunted_down_and_gets_the_game_over_screen()
+    {
+        string input = _dir.Write("stand.txt", string.Join('\n',
+            InputFile.Header,
+            "1 mouse move 640 360",
+            "20 key down Enter",
+            "22 key up Enter",
+            "60 key down Enter",
+            "62 key up Enter",
+            ""));
+        string shot = _dir.File("over.png");
+
+        // The window runs at the display's 60 frames a second (or slower, with longer frames), so this is about a minute
+        // of play; a player who stands with no lives stored lasts about 40 seconds.
+        var psi = new ProcessStartInfo(XvfbFactAttribute.XvfbRun!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", GameProcess.Dll(), "--frames", "3600", "--play-input", input,
+                     "--screenshot", shot, "--store", _dir.File("store.db"), "--print-texts", "--seed", "3" })
+            psi.ArgumentList.Add(a);
+        psi.Environment["XDG_DATA_HOME"] = _dir.Path;
+        (int code, string stdout, string stderr) = GameProcess.Run(psi);
+        for (int retry = 0; retry < 2 && code != 0 && stderr.Contains("Failed to open display"); retry++) (code, stdout, stderr) = GameProcess.Run(psi);
+
+        Assert.True(code == 0, $"exit code {code}\n{stderr}");
+        List<string> texts = stdout.Split('\n').Select(l => l.Trim()).ToList();
+        Assert.Contains("YOU DIED", texts);
+        Assert.DoesNotContain("TO KILL", texts);
+        Png png = Png.Read(shot);
+        // The game-over screen lays a dark red veil over the level.
+        (byte r, byte g, byte b) = png.At(640, 650);
+        Assert.True(r > g + 15 && r > b + 15, $"expected the game-over veil's red at (640, 650), found ({r}, {g}, {b})");
+    }
 }
