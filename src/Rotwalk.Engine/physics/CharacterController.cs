@@ -259,7 +259,8 @@ public sealed class CharacterController : Collider
     }
 
     private bool Blocks(Collider k) =>
-        !k.IsTrigger && !ReferenceEquals(k, this) && !k.Transform.IsChildOf(Transform);
+        !k.IsTrigger && !ReferenceEquals(k, this) && World.Physics.LayersMeet(SceneObject.Layer, k.SceneObject.Layer)
+        && !k.Transform.IsChildOf(Transform);
 
     private bool TimeOfImpact(WorldShape shape, Vector3 motion, in WorldShape other, out float t, out Vector3 normal, out Vector3 point)
     {

@@ -54,6 +54,7 @@ public abstract class Collider : Behaviour
     internal Transform? Tf;          // its transform, one step closer for the hot paths
     internal bool InGrid;
     internal bool InBig;
+    internal long Kind = 1;          // layer-and-trigger bit it is filed under; re-filed when either changes
 
     internal bool Registered => Slot >= 0 || Pending;
 
@@ -146,5 +147,6 @@ public abstract class Collider : Behaviour
         LinkDirty = true;
         InGrid = false;
         InBig = false;
+        Kind = 1;
     }
 }

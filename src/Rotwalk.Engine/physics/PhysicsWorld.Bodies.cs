@@ -91,7 +91,7 @@ public sealed partial class PhysicsWorld
             Collider c = own[i];
             if (c.IsTrigger) continue;
             c.Refresh();
-            Gather(c.CachedBounds.Expanded(Slop), _bodyCandidates);
+            Gather(c.CachedBounds.Expanded(Slop), _bodyCandidates, SolidKinds(LayerOf(c)));
             for (int j = 0; j < _bodyCandidates.Count; j++)
             {
                 Collider k = _bodyCandidates[j];

@@ -42,7 +42,7 @@ public sealed partial class PhysicsWorld
         {
             Pair p = before[i];
             Collider a = p.A, b = p.B;
-            if (a.Slot < 0 || b.Slot < 0 || !(a.IsTrigger || b.IsTrigger) || SameOwner(a, b)) continue;
+            if (a.Slot < 0 || b.Slot < 0 || !(a.IsTrigger || b.IsTrigger) || SameOwner(a, b) || !LayersMeet(a, b)) continue;
             a.Refresh();
             b.Refresh();
             if (a.CachedBounds.Intersects(b.CachedBounds) && Geometry.Overlaps(a.Shape, b.Shape)) _triggersNow.Add(p);
@@ -64,13 +64,16 @@ public sealed partial class PhysicsWorld
         }
         // New pairs: every pair holds a trigger, so only triggers search, against what their box meets, and keep what
         // overlaps them when at least one of the two moves. A crowd of moving enemies searches nothing unless it meets one.
+        PlanTriggerSearch();
         for (int i = 0; i < list.Count; i++)
         {
             Collider a = list[i];
             if (!a.IsTrigger) continue;
             a.Refresh();
             if (!SpatialGrid.Covers(a)) _grid.Update(a);
-            Gather(a.CachedBounds, _pairCandidates);
+            long kinds = _searchKinds[LayerOf(a)];
+            if (kinds == 0) continue;
+            Gather(a.CachedBounds, _pairCandidates, kinds);
             for (int j = 0; j < _pairCandidates.Count; j++)
             {
                 Collider b = _pairCandidates[j];
@@ -103,7 +106,8 @@ public sealed partial class PhysicsWorld
     private void MergeControllerHits()
     {
         List<Pair> hits = _controllerHits.Items;
-        for (int i = 0; i < hits.Count; i++) _contactsNow.Add(hits[i]);
+        for (int i = 0; i < hits.Count; i++)
+            if (LayersMeet(hits[i].A, hits[i].B)) _contactsNow.Add(hits[i]);
         _controllerHits.Clear();
     }
 

@@ -238,12 +238,14 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Every registered collider whose box meets <paramref name="box"/>, each once, with its shape brought up to date.
     /// </summary>
-    internal void Gather(Bounds box, List<Collider> into)
+    /// <param name="kinds">Only colliders of these kinds (layer-and-trigger bits, as filed at the last sync).</param>
+    internal void Gather(Bounds box, List<Collider> into, long kinds = ~0L)
     {
         int stamp = NextStamp();
         Vector3 min = box.Min, max = box.Max;
         List<Collider> big = _grid.Big;
-        for (int i = 0; i < big.Count; i++) GatherOne(big[i], stamp, box, into);
+        for (int i = 0; i < big.Count; i++)
+            if ((big[i].Kind & kinds) != 0) GatherOne(big[i], stamp, box, into);
         if (_grid.Width > 0 && float.IsFinite(min.X + min.Z + max.X + max.Z))
         {
             int x0 = Math.Max(SpatialGrid.CellOf(min.X), _grid.X0), x1 = Math.Min(SpatialGrid.CellOf(max.X), _grid.X0 + _grid.Width - 1);
@@ -258,7 +260,7 @@ public sealed partial class PhysicsWorld
                     for (int i = 0; i < cell.Count; i++)
                     {
                         ref SpatialGrid.Entry e = ref items[i];
-                        if (e.Min.X <= max.X && e.Max.X >= min.X && e.Min.Y <= max.Y && e.Max.Y >= min.Y && e.Min.Z <= max.Z && e.Max.Z >= min.Z)
+                        if ((e.Kind & kinds) != 0 && e.Min.X <= max.X && e.Max.X >= min.X && e.Min.Y <= max.Y && e.Max.Y >= min.Y && e.Min.Z <= max.Z && e.Max.Z >= min.Z)
                             GatherOne(e.Collider, stamp, box, into);
                     }
                 }

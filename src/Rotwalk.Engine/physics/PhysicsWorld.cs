@@ -27,6 +27,13 @@ namespace Rotwalk.Engine.Physics;
 /// controller's move runs into it; they stop touching at the first step without that. <c>WhenContactEnter</c> and
 /// <c>WhenContactExit</c> go to both sides as for triggers, with a <see cref="Collision"/> seen from the receiving side.</para>
 ///
+/// <para><b>Layers</b>: two colliders pair (as triggers or as contacts) and a body or character controller is blocked
+/// only when their objects' layers meet; every two layers meet unless <see cref="IgnoreLayerCollision"/> says otherwise.
+/// The matrix is this world's and outlives scene loads. Ignored pairs are dropped before any pair is made, so they cost
+/// nothing. A pair whose layers stop meeting (the matrix changed, or an object changed layer) ends at the next step with
+/// its exits. A collider's layer and trigger flag are read at every step and at the first query of a frame; a character
+/// controller looks at the current ones at every move.</para>
+///
 /// <para><b>Each step</b>: placements are read, kinematic bodies go where they were moved, dynamic bodies fall, move and
 /// are pushed out of what they hit, then trigger and contact moments are delivered.</para>
 /// </summary>
@@ -189,6 +196,7 @@ public sealed partial class PhysicsWorld
             c.StepVersion = c.ShapeVersion;
             c.Moved = false;
             c.JustJoined = true;
+            c.Kind = KindOf(c);
             _grid.Insert(c);
         }
         _pending.Clear();
@@ -210,6 +218,14 @@ public sealed partial class PhysicsWorld
             {
                 c.Refresh();
                 _grid.Update(c);
+            }
+            long kind = KindOf(c);
+            if (kind != c.Kind)
+            {
+                // Moved to another layer or switched between trigger and solid: filed again under what it is now.
+                _grid.Remove(c);
+                c.Kind = kind;
+                _grid.Insert(c);
             }
             if (atStep)
             {

@@ -24,6 +24,7 @@ internal sealed class SpatialGrid
         public Vector3 Min;
         public Vector3 Max;
         public Collider Collider;
+        public long Kind; // the collider's layer-and-trigger bit when filed
     }
 
     internal sealed class Cell
@@ -68,7 +69,7 @@ internal sealed class SpatialGrid
             Give(cell.Items);
             cell.Items = grown;
         }
-        cell.Items[cell.Count++] = new Entry { Min = c.FatMin, Max = c.FatMax, Collider = c };
+        cell.Items[cell.Count++] = new Entry { Min = c.FatMin, Max = c.FatMax, Collider = c, Kind = c.Kind };
     }
 
     private void RemoveFrom(Cell cell, Collider c)
@@ -113,6 +114,20 @@ internal sealed class SpatialGrid
     public int Depth { get; private set; }
     public List<Collider> Big { get; } = new();
 
+    // How many filed colliders there are of each kind (bit number of Collider.Kind), and the kinds with any.
+    private readonly int[] _kindCounts = new int[64];
+
+    public long Present { get; private set; }
+
+    public int KindCount(int bit) => _kindCounts[bit];
+
+    private void Count(long kind, int by)
+    {
+        int bit = System.Numerics.BitOperations.TrailingZeroCount(kind);
+        int n = _kindCounts[bit] += by;
+        Present = n > 0 ? Present | kind : Present & ~kind;
+    }
+
     public static int CellOf(float v) => (int)MathF.Floor(Math.Clamp(v, -Limit, Limit) * InvCellSize);
 
     public Cell? At(int x, int z)
@@ -122,8 +137,10 @@ internal sealed class SpatialGrid
         return _cells[iz * Width + ix];
     }
 
+    /// <summary>Files the collider under its current box and its <see cref="Collider.Kind"/>.</summary>
     public void Insert(Collider c)
     {
+        Count(c.Kind, 1);
         Bounds b = c.CachedBounds;
         XzRange(b, out float minX, out float minZ, out float maxX, out float maxZ);
         if (!(float.IsFinite(minX) && float.IsFinite(minZ) && float.IsFinite(maxX) && float.IsFinite(maxZ)))
@@ -165,6 +182,7 @@ internal sealed class SpatialGrid
     {
         if (!c.InGrid) return;
         c.InGrid = false;
+        Count(c.Kind, -1);
         if (c.InBig)
         {
             c.InBig = false;
@@ -198,6 +216,8 @@ internal sealed class SpatialGrid
         _cells = Array.Empty<Cell?>();
         X0 = Z0 = Width = Depth = 0;
         Big.Clear();
+        Array.Clear(_kindCounts);
+        Present = 0;
     }
 
     private static void XzRange(Bounds b, out float minX, out float minZ, out float maxX, out float maxZ)

@@ -51,6 +51,7 @@ public static class CrowdScene
             AgentRadius = 0.4f,
         });
 
+        CutLayers.Apply(world.Physics);
         var templates = new SceneObject[Figures.EnemyLooks.Length];
         for (int i = 0; i < templates.Length; i++)
         {

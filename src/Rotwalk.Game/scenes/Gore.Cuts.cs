@@ -26,7 +26,7 @@ public static partial class Gore
         if (chest is not null)
         {
             SceneObject part = chest.SceneObject.CreateChild(BodyCutName);
-            part.Layer = Layers.IgnoreShot;
+            part.Layer = CutLayers.BodyPart;
             var box = part.AddComponent<BoxCollider>();
             box.IsTrigger = true;
             // Chest to knees: where a swing meets a body.
@@ -41,7 +41,7 @@ public static partial class Gore
         if (head is not null)
         {
             SceneObject part = head.SceneObject.CreateChild(HeadCutName);
-            part.Layer = Layers.IgnoreShot;
+            part.Layer = CutLayers.BodyPart;
             var sphere = part.AddComponent<SphereCollider>();
             sphere.IsTrigger = true;
             sphere.Radius = 0.24f * s / MathF.Max(0.01f, head.LossyScale.X);

@@ -56,6 +56,7 @@ public static class MainScene
             PlayerRig.Build(world, scenery, Figures.PlayerLooks[1], "_Player_01", orbit, shotEffects),
         };
         foreach (PlayerRig.Character c in characters) SwordRig.Arm(c.Root);
+        CutLayers.Apply(world.Physics);
         SceneObject player = characters[0].Root;
         SceneObject player01 = characters[1].Root;
 

@@ -17,6 +17,7 @@ public static class SwordRig
         foreach (Transform t in all)
         {
             if (!t.SceneObject.CompareTag(Tags.Sword)) continue;
+            t.SceneObject.Layer = CutLayers.Blade;
             var edge = t.SceneObject.AddComponent<BoxCollider>();
             edge.IsTrigger = true;
             // The blade object is scaled to the blade; in its own units this is 15 by 10 cm round its 84 cm.
