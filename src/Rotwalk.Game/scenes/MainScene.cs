@@ -173,7 +173,7 @@ public static class MainScene
         o.AddComponent<Vantor_Enemy>();
         var health = o.AddComponent<TargetHealth>();
         // Tough enough that a boss takes a magazine, not so tough that a late level of five bosses is a wall (played in order).
-        health.health = look.Name switch { "big_Boss" => 260f, "Derrick" or "beast" => 160f, "zill" => 150f, _ => 100f };
+        health.health = look.Name switch { "big_Boss" => 220f, "Derrick" or "beast" => 160f, "zill" => 150f, _ => 100f };
         return o;
     }
 

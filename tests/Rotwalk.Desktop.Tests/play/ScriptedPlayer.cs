@@ -151,7 +151,7 @@ internal sealed class ScriptedPlayer
             }
         }
 
-        TargetHealth? target = Nearest(player.Transform.Position);
+        TargetHealth? target = Target(player.Transform.Position);
         if (target is null)
         {
             SetMouse(Fire1: false, Fire2: false);
@@ -245,6 +245,24 @@ internal sealed class ScriptedPlayer
         for (int i = 1; i < corners.Length - 1; i++)
             if (Vector3.Distance(corners[i].Flat(), from.Flat()) > 0.7f) return corners[i];
         return null;
+    }
+
+    private TargetHealth? _target;
+
+    /// <summary>
+    /// The zombie being fought is kept until it dies or gets away, unless another comes much closer: running from one
+    /// nearest zombie to the next, between two groups, is how a player gets surrounded.
+    /// </summary>
+    private TargetHealth? Target(Vector3 from)
+    {
+        TargetHealth? nearest = Nearest(from);
+        if (_target is { } t && !t.IsRemoved && !t.IsDead && t.currentHealth > 0f && t.SceneObject.ActiveInHierarchy)
+        {
+            float kept = Vector3.Distance(from, t.Transform.Position);
+            bool closer = nearest is not null && Vector3.Distance(from, nearest.Transform.Position) < kept * 0.5f;
+            if (kept < 25f && !closer) return t;
+        }
+        return _target = nearest;
     }
 
     private TargetHealth? Nearest(Vector3 from)
