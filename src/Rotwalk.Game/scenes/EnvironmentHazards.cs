@@ -26,7 +26,8 @@ public static class EnvironmentHazards
         [4] = new[] { "zombie_3", "zombie_4", "melty" },
     };
 
-    public const int WaveSize = 8;
+    // Six in a 12 m lot, four of whom must fall before the bars go down: eight pinned an unarmed player in four seconds.
+    public const int WaveSize = 6;
 
     // Damage values: the wire bites for about a strike's worth, fire and acid burn at about a zombie's rate of harm.
     public const float WireBite = 12f;
@@ -238,7 +239,7 @@ public static class EnvironmentHazards
     // ---------------------------------------------------------------- the challenge zone
 
     /// <summary>
-    /// A fenced 12 m square lot with one gap facing the player's start. Walking in brings a wave of eight challengers in,
+    /// A fenced 12 m square lot with one gap facing the player's start. Walking in brings a wave of six challengers in,
     /// one a second, among four patrol loops inside; bars rise in the gap while they are inside, and the warning and
     /// the bars go once no more than two are left. The waves' templates are filled in by <see cref="ArmChallengeZones"/>.
     /// </summary>
