@@ -168,6 +168,7 @@ public static class EnvironmentProps
     {
         SceneObject c = UiKit.Canvas(world, TimerCanvasName, 5, active: true);
         c.AddComponent<TimeTrialManager>();
+        c.AddComponent<ShownWithHud>();
         var topRight = new Vector2(1f, 0f);
         var centre = new Vector2(0.5f, 0.5f);
         SceneObject current = UiKit.Image(c, TimeTrialManager.CurrentName, topRight, new Vector2(-110, 210), new Vector2(180, 44), UiKit.Panel, "rounded");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rotwalk.Engine;
+using Rotwalk.Engine.Interface;
 
 namespace Rotwalk.Game.Tests;
 
@@ -75,5 +76,47 @@ public sealed class OutcomeSceneTests
         _runner.RunSeconds(1.1f);
         Assert.True(Menu.itemsHolder.levelCompleted_Canvas.ActiveSelf);
         Assert.True(World.Store.HasKey("KEY_1"));
+    }
+
+    public enum Ending { Paused, Lost, Won }
+
+    [Theory]
+    [InlineData(Ending.Paused)]
+    [InlineData(Ending.Lost)]
+    [InlineData(Ending.Won)]
+    public void The_farm_time_trial_clock_is_drawn_only_while_the_hud_is_up(Ending ending)
+    {
+        Press(Key.Enter);
+        SceneObject timer = World.FindByName(InteractiveSwitch.TimerName)!;
+        Canvas canvas = timer.GetComponent<Canvas>()!;
+        timer.GetComponent<TimeTrialManager>()!.StartTimer();
+        _runner.RunSeconds(1f);
+        Assert.True(canvas.IsActiveAndEnabled);
+
+        switch (ending)
+        {
+            case Ending.Paused:
+                World.Input.SetButton(Menu_Controller.CancelButton, true);
+                _runner.Step();
+                World.Input.SetButton(Menu_Controller.CancelButton, false);
+                break;
+            case Ending.Lost:
+                World.FindWithTag(Tags.Player)!.GetComponent<PlayerHealth>()!.Damage(1000f);
+                break;
+            case Ending.Won:
+                KillUntil(World.FindWithTag(Tags.Manager)!.GetComponent<Level_Manager>()!.enemyRequirementForThisLevel);
+                _runner.RunSeconds(1.1f);
+                Assert.True(Menu.itemsHolder.levelCompleted_Canvas!.ActiveSelf);
+                break;
+        }
+        _runner.Step();
+        Assert.False(canvas.IsActiveAndEnabled, $"the clock is drawn over the {ending} screen");
+
+        if (ending != Ending.Paused) return;
+        World.Input.SetButton(Menu_Controller.CancelButton, true);
+        _runner.Step();
+        World.Input.SetButton(Menu_Controller.CancelButton, false);
+        _runner.Step();
+        Assert.True(canvas.IsActiveAndEnabled, "the clock did not come back with the HUD");
     }
 }
