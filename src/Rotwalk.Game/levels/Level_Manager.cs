@@ -316,8 +316,8 @@ public sealed class Level_Manager : Behaviour
     }
 
     /// <summary>
-    /// One spawner cycle. The roster entry and the spawn position are drawn before the wait; a paused game keeps
-    /// cycling without spawning, so the level still gets exactly its requirement of enemies, only later.
+    /// One spawner cycle. The roster entry and the spawn position are drawn before the wait; a paused game (or one
+    /// whose briefing is still open) keeps cycling without spawning, so the level still gets exactly its requirement of enemies, only later.
     /// </summary>
     public IEnumerator CheckForEnemyRequirement()
     {
@@ -326,9 +326,14 @@ public sealed class Level_Manager : Behaviour
         enemies = GameManager.enemyInScene;
         yield return new WaitForSeconds(waitBeforeSpawn);
         if (enemies >= enemyRequirementForThisLevel) yield break;
-        if (!GameManager.isPaused && !SpawnEnemy()) yield break;
+        if (!GameManager.isPaused && !BriefingUp && !SpawnEnemy()) yield break;
         StartRoutine(CheckForEnemyRequirement());
     }
+
+    // The level's briefing sits over the start of play with the pointer free to close it: a zombie that came in
+    // meanwhile would hunt a player who is still reading, so the level starts coming in when it is closed.
+    private static bool BriefingUp =>
+        GameManager.Instance.Exists() && GameManager.Instance.helpPanel.Exists() && GameManager.Instance.helpPanel.ActiveInHierarchy;
 
     // The enemy waits inactive, watched by its holder, until the player comes near. A scene that lacks the holder
     // template, a roster entry or a spawn position cannot make that pair, so the spawner says so and stops.

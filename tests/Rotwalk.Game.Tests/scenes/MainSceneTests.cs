@@ -52,6 +52,12 @@ public sealed class MainSceneTests
         Assert.True(levels.Levels.Group01_Environment!.ActiveSelf);
         Assert.Equal(10, GameManager.targetCount);
 
+        // A player still reading the briefing is not hunted: the zombies come in once GO! closes it.
+        Assert.True(GameManager.Instance!.helpPanel!.ActiveInHierarchy);
+        _runner.RunSeconds(20f);
+        Assert.Equal(0, GameManager.enemyInScene);
+        Press(Key.Enter);
+        Assert.False(GameManager.Instance.helpPanel.ActiveInHierarchy);
         _runner.RunSeconds(10 * 1.5f + 1f);
         Assert.Equal(10, GameManager.enemyInScene);
         Assert.True(World.Navigation.SamplePosition(player.Transform.Position, out NavHit _, 1f, NavAreas.All));

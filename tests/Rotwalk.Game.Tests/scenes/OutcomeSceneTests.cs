@@ -23,6 +23,13 @@ public sealed class OutcomeSceneTests
     private World World => _runner.World;
     private Menu_Controller Menu => World.FindWithTag(Tags.Manager)!.GetComponent<Menu_Controller>()!;
 
+    // PLAY, then GO! on the briefing.
+    private void Play()
+    {
+        Press(Key.Enter);
+        Press(Key.Enter);
+    }
+
     private void Press(Key key)
     {
         World.Input.SetKey(key, true);
@@ -46,7 +53,7 @@ public sealed class OutcomeSceneTests
     [Fact]
     public void A_zombie_that_bleeds_out_after_the_player_died_does_not_win_the_level()
     {
-        Press(Key.Enter);
+        Play();
         int requirement = World.FindWithTag(Tags.Manager)!.GetComponent<Level_Manager>()!.enemyRequirementForThisLevel;
         KillUntil(requirement - 1);
         Assert.True(_runner.RunUntil(() => World.FindObjectsOfType<TargetHealth>().Exists(z => !z.IsDead && z.currentHealth > 0f), 10f));
@@ -68,7 +75,7 @@ public sealed class OutcomeSceneTests
     [Fact]
     public void The_last_kill_of_a_living_player_wins_the_level_once_it_is_confirmed()
     {
-        Press(Key.Enter);
+        Play();
         int requirement = World.FindWithTag(Tags.Manager)!.GetComponent<Level_Manager>()!.enemyRequirementForThisLevel;
         KillUntil(requirement);
         Assert.False(Menu.itemsHolder.levelCompleted_Canvas!.ActiveSelf);
@@ -86,7 +93,7 @@ public sealed class OutcomeSceneTests
     [InlineData(Ending.Won)]
     public void The_farm_time_trial_clock_is_drawn_only_while_the_hud_is_up(Ending ending)
     {
-        Press(Key.Enter);
+        Play();
         SceneObject timer = World.FindByName(InteractiveSwitch.TimerName)!;
         Canvas canvas = timer.GetComponent<Canvas>()!;
         timer.GetComponent<TimeTrialManager>()!.StartTimer();

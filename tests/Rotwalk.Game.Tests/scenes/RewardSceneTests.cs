@@ -20,12 +20,16 @@ public sealed class RewardSceneTests
     private World World => _runner.World;
     private SceneObject Manager => World.FindWithTag(Tags.Manager)!;
 
+    // PLAY, then GO! on the briefing: the level's zombies come in once it is closed.
     private void Play()
     {
-        World.Input.SetKey(Key.Enter, true);
-        _runner.Step();
-        World.Input.SetKey(Key.Enter, false);
-        _runner.Step();
+        for (int press = 0; press < 2; press++)
+        {
+            World.Input.SetKey(Key.Enter, true);
+            _runner.Step();
+            World.Input.SetKey(Key.Enter, false);
+            _runner.Step();
+        }
     }
 
     [Fact]
