@@ -26,7 +26,8 @@ internal sealed class ScriptedPlayer
 
     private readonly HeadlessGame _game;
     private Vector2 _mouse = new(640, 360);
-    private Hand _wanted = Hand.Pistol;
+    // The rifle first: it fires while the button is held, the pistol once a press.
+    private Hand _wanted = Hand.Rifle;
     private int _pressUntil = -1;
     private Key _pressed = Key.None;
     private int _nextShot;
@@ -108,7 +109,7 @@ internal sealed class ScriptedPlayer
         // Out of rounds in this gun and in store: the next weapon.
         if (inHand is Hand.Pistol or Hand.Rifle && gun is not null && gun.mag == 0 && gun.TotallBullets() == 0 && _wanted == inHand)
         {
-            _wanted = inHand == Hand.Pistol ? Hand.Rifle : Hand.Sword;
+            _wanted = inHand == Hand.Rifle ? Hand.Pistol : Hand.Sword;
             if (_wanted == Hand.Sword) _killsBeforeSword = GameManager.killedCount;
         }
         if (CutAfterKills is int n && !_cutDone)
@@ -212,7 +213,8 @@ internal sealed class ScriptedPlayer
             if (GameManager.killedCount == 0 && ShotsFired == 0) Log.Add($"frame {f}: first shot");
             Log.Add($"{_game.Seconds:F1}s shot d={distance:F1} err={error:F2} head={headAngle:F2} hp={target.currentHealth:F0} me={player.GetComponent<PlayerHealth>()?.Health:F0} kills={GameManager.killedCount} mag={gun?.mag} aim={player.GetComponent<AimBehaviour>()?.aim} w={_game.Devices.Keys[(int)Key.W]}");
             ShotsFired++;
-            _nextShot = f + 18;
+            // An automatic gun fires while the button is held: hold it on target.
+            _nextShot = gun is { mode: InteractiveWeapon.WeaponMode.AUTO } ? f + 1 : f + 18;
         }
     }
 
