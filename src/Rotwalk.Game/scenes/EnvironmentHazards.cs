@@ -12,7 +12,7 @@ namespace Rotwalk.Game;
 /// What each environment holds besides its props: damage zones (barbed wire that bites once, fire and acid that burn
 /// while you stand in them, pits that kill), a radio and a generator that only sound (and the generator only blocks)
 /// while the player is near, the challenge zone's fenced arena in the city and the graveyard, three stalkers that
-/// roam the frozen woods, two self-steering crawlers on loops in the freight yard, and a carrion bird overhead.
+/// roam the frozen woods, two self-steering crawlers on loops there too, and a carrion bird overhead.
 /// Everything keeps well clear of the player's start and of the spawn points and routes.
 /// </summary>
 public static class EnvironmentHazards
@@ -62,13 +62,13 @@ public static class EnvironmentHazards
                 Put(place, rng, 2f, 16f, 34f, p => Generator(world, s, parent, p));
                 break;
             case 2: // freight yard
-                Crawlers(world, s, parent, place);
                 Put(place, rng, 1.5f, 14f, 30f, p => Fire(s, parent, p));
                 Put(place, rng, 1.5f, 14f, 30f, p => Fire(s, parent, p));
                 Put(place, rng, 2.5f, 18f, 34f, p => Pit(s, parent, p, 1.8f));
                 Put(place, rng, 1.5f, 14f, 30f, p => Radio(world, s, parent, p));
                 break;
             case 3: // frozen woods
+                Crawlers(world, s, parent, place);
                 for (int i = 0; i < 3; i++) Put(place, rng, 1f, 20f, 36f, p => Stalker(world, s, parent, p, i));
                 Put(place, rng, 4f, 16f, 30f, p => Wire(s, parent, p, Yaw(rng)));
                 Put(place, rng, 2f, 18f, 34f, p => Pit(s, parent, p, 1.4f));
@@ -414,19 +414,38 @@ public static class EnvironmentHazards
     /// </summary>
     private static void Crawlers(World world, Scenery s, Transform parent, Func<Vector3, float, bool> place)
     {
-        Vector3[] loopA = { new(-14, 0, 14), new(-30, 0, 14), new(-30, 0, 32), new(-14, 0, 32) };
-        Vector3[] loopB = { new(16, 0, -18), new(34, 0, -18), new(34, 0, -34), new(16, 0, -34) };
-        Crawler(world, s, parent, place, loopA, legacy: false);
-        Crawler(world, s, parent, place, loopB, legacy: true);
+        var rng = new System.Random(77);
+        int made = 0;
+        for (int tries = 0; tries < 400 && made < 2; tries++)
+        {
+            float a = (float)(rng.NextDouble() * MathF.Tau);
+            float d = 12f + (float)rng.NextDouble() * 28f;
+            Vector3 c = Environments.PlayerStart + new Vector3(MathF.Sin(a) * d, 0, MathF.Cos(a) * d);
+            const float half = 4.5f;
+            Vector3[] loop = { c + new Vector3(-half, 0, -half), c + new Vector3(half, 0, -half), c + new Vector3(half, 0, half), c + new Vector3(-half, 0, half) };
+            if (!Plaza(place, c, half)) continue;
+            Crawler(world, s, parent, loop, legacy: made == 1);
+            made++;
+        }
     }
 
-    private static void Crawler(World world, Scenery s, Transform parent, Func<Vector3, float, bool> place, Vector3[] loop, bool legacy)
+    /// <summary>
+    /// Keeps the square the loop goes round clear of what is placed after (the crawlers cut its corners and the older
+    /// kind crosses it at random); false, and the loop is not used, when something already stands there.
+    /// </summary>
+    private static bool Plaza(Func<Vector3, float, bool> place, Vector3 centre, float half)
     {
-        // Keep a corridor along every leg of the loop (and across it, for the random picks) clear of props.
-        for (int i = 0; i < loop.Length; i++)
-            for (int j = i + 1; j < loop.Length; j++)
-                for (float f = 0f; f <= 1f; f += 0.2f) place(Vector3.Lerp(loop[i], loop[j], f), 1f);
+        if (MathF.Abs(centre.X) > Environments.HalfSize - half - 4f || MathF.Abs(centre.Z) > Environments.HalfSize - half - 4f) return false;
+        // Points a quarter-side apart: the placement keeps a margin round each, so together they leave no room in the
+        // square for anything placed later.
+        for (float x = -half; x <= half + 0.01f; x += half / 2f)
+            for (float z = -half; z <= half + 0.01f; z += half / 2f)
+                if (!place(centre + new Vector3(x, 0, z), 0.1f)) return false;
+        return true;
+    }
 
+    private static void Crawler(World world, Scenery s, Transform parent, Vector3[] loop, bool legacy)
+    {
         FigureLook look = Figures.EnemyLooks[legacy ? 9 : 6] with { Name = legacy ? "LegacyCrawler" : "Crawler", Hunch = 45f };
         SceneObject o = parent.SceneObject.CreateChild(look.Name);
         o.Tag = Tags.Enemy;

@@ -117,4 +117,25 @@ public sealed class HazardSceneTests
         Assert.Equal(EnvironmentHazards.WaveSize, World.FindObjectsWithTag(Tags.ChallengerEnemy).Count);
         Assert.True(GameManager.isChallengeTime);
     }
+
+    [Fact]
+    public void The_self_steering_crawlers_loops_run_over_open_ground()
+    {
+        // They steer their own transforms and go through whatever stands in their way, so their legs must be clear.
+        var routes = new List<List<Transform>>();
+        for (int g = 0; g < 5; g++)
+        {
+            foreach (Chase c in Below<Chase>(Environment(g))) routes.Add(c.waypoints);
+            foreach (Chase_Lagacy c in Below<Chase_Lagacy>(Environment(g))) routes.Add(c.waypoints);
+        }
+        Assert.NotEmpty(routes);
+        foreach (List<Transform> route in routes)
+            for (int a = 0; a < route.Count; a++)
+                for (int b = a + 1; b < route.Count; b++)
+                    for (float f = 0f; f <= 1f; f += 0.02f)
+                    {
+                        Vector3 p = Vector3.Lerp(route[a].Position, route[b].Position, f);
+                        Assert.True(World.Navigation.IsWalkable(p), $"{route[a].Name} to {route[b].Name} is blocked at {p}");
+                    }
+    }
 }
