@@ -83,7 +83,7 @@ public sealed class InterfaceSystem
         foreach (Canvas c in _sorted)
         {
             if (!c.IsActiveAndEnabled || !TryGetScreenMapping(c, out Vector2 offset, out float scale)) continue;
-            Visit(c.SceneObject, c, LayoutFrame.Root(c.ReferenceSize), offset, scale, into);
+            Visit(c.SceneObject, c, LayoutFrame.Root(c.LayoutSize), offset, scale, into);
         }
     }
 
@@ -97,8 +97,9 @@ public sealed class InterfaceSystem
         Vector2 screen = ScreenSize;
         if (!canvas.WorldSpace)
         {
-            scale = MathF.Max(screen.Y, 0f) / reference.Y;
-            offset = new Vector2((screen.X - reference.X * scale) * 0.5f, 0f);
+            // The canvas lays out in the whole window (Canvas.LayoutSize), so its origin is the window's.
+            scale = Canvas.ScreenScale(reference, screen);
+            offset = Vector2.Zero;
             return true;
         }
         offset = default;

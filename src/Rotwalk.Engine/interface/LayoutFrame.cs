@@ -29,7 +29,7 @@ internal readonly record struct LayoutFrame(Vector2 Offset, Vector2 Scale, Rect 
     public static LayoutFrame Of(Transform t)
     {
         SceneObject o = t.SceneObject;
-        if (o.GetComponent<Canvas>() is Canvas canvas) return Root(canvas.ReferenceSize);
+        if (o.GetComponent<Canvas>() is Canvas canvas) return Root(canvas.LayoutSize);
         LayoutFrame parent = t.Parent is null ? Root(DefaultReference) : Of(t.Parent);
         RectTransform? rt = o.GetComponent<RectTransform>();
         return rt is null ? parent : rt.Place(parent);

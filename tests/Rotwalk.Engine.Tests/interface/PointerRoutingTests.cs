@@ -72,10 +72,11 @@ public class PointerRoutingTests
 
     [Theory]
     [InlineData(1920f, 1080f, 960f, 540f, 640f, 360f)]  // 16:9 at 1.5×
-    [InlineData(2560f, 1080f, 1280f, 540f, 640f, 360f)] // wider: the canvas sits centred, 320 pixels in
-    [InlineData(2560f, 1080f, 320f, 0f, 0f, 0f)]
+    [InlineData(2880f, 1080f, 1440f, 540f, 960f, 360f)] // wider: 1.5× by height, the canvas 1920 wide
+    [InlineData(2880f, 1080f, 0f, 0f, 0f, 0f)]
+    [InlineData(800f, 600f, 400f, 300f, 640f, 480f)]    // narrower: 0.625× by width, the canvas 960 tall
     [InlineData(640f, 360f, 320f, 180f, 640f, 360f)]
-    public void WindowPixelsBecomeCanvasPixelsByHeightWithTheCanvasCentred(float screenW, float screenH, float px, float py, float cx, float cy)
+    public void Window_pixels_become_canvas_pixels_at_the_scale_that_fits_the_reference_and_the_canvas_fills_the_window(float screenW, float screenH, float px, float py, float cx, float cy)
     {
         var ui = new UiScene();
         ui.Ui.ScreenSize = new Vector2(screenW, screenH);
@@ -87,8 +88,33 @@ public class PointerRoutingTests
 
         Assert.Equal($"press 0 {cx},{cy}", Assert.Single(log.Entries));
         DrawItem item = Assert.Single(ui.DrawList());
-        float scale = screenH / 720f;
-        Assert.Equal(new Rect((screenW - 1280 * scale) / 2, 0, 1280 * scale, screenH), item.ScreenRect);
+        Assert.Equal(new Rect(0, 0, screenW, screenH), item.ScreenRect);
+    }
+
+    [Theory]
+    [InlineData(800f, 600f)]
+    [InlineData(1280f, 800f)]
+    [InlineData(2560f, 1080f)]
+    public void Elements_anchored_to_the_corners_stay_whole_in_a_window_of_another_shape(float screenW, float screenH)
+    {
+        // A HUD laid out for 1280 x 720: a counter at the top right, a gauge at the bottom left, a title in the middle.
+        var ui = new UiScene();
+        ui.Ui.ScreenSize = new Vector2(screenW, screenH);
+        Canvas canvas = ui.Canvas();
+        ui.Element("TopRight", canvas).Set(Vector2.UnitX, Vector2.UnitX, Vector2.UnitX, new Vector2(-20, 20), new Vector2(180, 44)).SceneObject.AddComponent<Picture>();
+        ui.Element("BottomLeft", canvas).Set(Vector2.UnitY, Vector2.UnitY, Vector2.UnitY, new Vector2(20, -20), new Vector2(320, 50)).SceneObject.AddComponent<Picture>();
+        ui.Element("Middle", canvas).Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(600, 80)).SceneObject.AddComponent<Picture>();
+
+        List<DrawItem> items = ui.DrawList();
+
+        float scale = MathF.Min(screenW / 1280f, screenH / 720f);
+        var window = new Rect(0, 0, screenW, screenH);
+        Assert.All(items, i => Assert.True(i.ScreenRect.X >= -0.01f && i.ScreenRect.Y >= -0.01f
+            && i.ScreenRect.X + i.ScreenRect.Width <= window.Width + 0.01f && i.ScreenRect.Y + i.ScreenRect.Height <= window.Height + 0.01f,
+            $"{i.ScreenRect} is not inside the {screenW} x {screenH} window"));
+        Assert.Equal(screenW - 20 * scale, items[0].ScreenRect.X + items[0].ScreenRect.Width, 2);
+        Assert.Equal(screenH - 20 * scale, items[1].ScreenRect.Y + items[1].ScreenRect.Height, 2);
+        Assert.Equal(screenW / 2, items[2].ScreenRect.X + items[2].ScreenRect.Width / 2, 2);
     }
 
     [Fact]

@@ -52,7 +52,7 @@ public class RectLayoutTests
     }
 
     [Fact]
-    public void A_canvas_is_its_reference_resolution_wherever_it_hangs()
+    public void A_canvas_lays_out_in_its_own_rectangle_wherever_it_hangs()
     {
         var ui = new UiScene();
         Canvas outer = ui.Canvas("Outer");
@@ -61,6 +61,10 @@ public class RectLayoutTests
         inner.ReferenceResolution = new Vector2(800, 600);
         RectTransform full = ui.Element("Full", inner).Set(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, Vector2.Zero);
 
+        // On the screen it fills the 1280 x 720 window at the scale that fits its 800 x 600 (1.2), not the box it hangs in.
+        Assert.Equal(1280f / 1.2f, full.GetCanvasRect().Width, 3);
+        Assert.Equal(600f, full.GetCanvasRect().Height, 3);
+        inner.WorldSpace = true;
         Assert.Equal(new Rect(0, 0, 800, 600), full.GetCanvasRect());
     }
 }
