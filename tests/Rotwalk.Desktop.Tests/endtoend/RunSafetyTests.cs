@@ -86,10 +86,13 @@ public sealed class RunSafetyTests : IDisposable
         Assert.Equal(750, reopened.GetInt("Cash"));
     }
 
-    [Theory]
-    [InlineData("INT", 130)]
-    [InlineData("TERM", 143)]
-    public async Task An_interrupted_recording_keeps_what_it_recorded_and_replays(string signal, int exitCode)
+    [SigintFact]
+    public Task A_recording_interrupted_with_ctrl_c_keeps_what_it_recorded_and_replays() => Interrupted("INT", 130);
+
+    [Fact]
+    public Task A_recording_interrupted_with_sigterm_keeps_what_it_recorded_and_replays() => Interrupted("TERM", 143);
+
+    private async Task Interrupted(string signal, int exitCode)
     {
         string path = _dir.File("rec.txt");
         using Process game = Process.Start(GameProcess.Info(_dir.Path, "--headless", "--store", StorePath, "--record-input", path))!;
