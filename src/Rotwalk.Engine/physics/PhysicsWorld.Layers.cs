@@ -6,6 +6,11 @@ public sealed partial class PhysicsWorld
     private readonly int[] _layerMeets = NewMatrix();
     // Per layer, this step: the kinds (see KindOf) a trigger on that layer looks for in its pair search.
     private readonly long[] _searchKinds = new long[32];
+    // Trigger kinds that nothing can pair with (no trigger searches for them and they search for nothing, as in a crowd's
+    // cut volumes while no blade is out): they are not followed at each step, only when they can meet something again
+    // or a query asks for triggers. Planned at each step's trigger search; _dormantStale when one was left behind.
+    private long _dormant;
+    private bool _dormantStale;
 
     private static int[] NewMatrix()
     {
@@ -84,5 +89,37 @@ public sealed partial class PhysicsWorld
             }
             _searchKinds[a] = kinds & present;
         }
+        long wanted = 0;
+        for (int a = 0; a < 32; a++)
+        {
+            long k = _searchKinds[a];
+            if (k != 0 && _grid.KindCount(32 + a) > 0) wanted |= k | (1L << (32 + a));
+        }
+        long dormant = present & ~wanted & unchecked((long)0xFFFF_FFFF_0000_0000);
+        // Kinds that can meet something again are brought up to date before the search looks for them.
+        long woke = _dormant & ~dormant;
+        _dormant = dormant;
+        if (woke != 0) CatchUp(woke);
+    }
+
+    /// <summary>Brings colliders of the given kinds that were left behind up to their placements and cells.</summary>
+    private void CatchUp(long kinds)
+    {
+        List<Collider> list = _colliders;
+        for (int i = 0; i < list.Count; i++)
+        {
+            Collider c = list[i];
+            if ((c.Kind & kinds) == 0 || (!c.ShapeDirty && c.ShapeVersion == c.Tf!.Version)) continue;
+            c.Refresh();
+            _grid.Update(c);
+        }
+    }
+
+    /// <summary>Before a query that sees triggers: the ones left behind are brought up to date.</summary>
+    private void CatchUpTriggers()
+    {
+        if (!_dormantStale) return;
+        _dormantStale = false;
+        CatchUp(_dormant);
     }
 }

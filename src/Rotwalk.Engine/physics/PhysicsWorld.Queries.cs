@@ -84,6 +84,7 @@ public sealed partial class PhysicsWorld
         if (!(len > 1e-12f) || !float.IsFinite(len) || !(maxDistance >= 0f)) return false;
         if (!MathEx.IsFinite(origin)) return false;
         PrepareQueries();
+        if (triggers == QueryTriggers.Collide) CatchUpTriggers();
         _castOrigin = origin;
         _castDir = direction / len;
         _castInv = Geometry.SafeInverse(_castDir);
@@ -215,6 +216,7 @@ public sealed partial class PhysicsWorld
     {
         if (!MathEx.IsFinite(center)) return false;
         PrepareQueries();
+        if (triggers == QueryTriggers.Collide) CatchUpTriggers();
         WorldShape ball = WorldShape.Round(center, center, radius);
         List<Collider> candidates = _gathered;
         Gather(ball.ComputeBounds(), candidates);

@@ -32,7 +32,9 @@ namespace Rotwalk.Engine.Physics;
 /// The matrix is this world's and outlives scene loads. Ignored pairs are dropped before any pair is made, so they cost
 /// nothing. A pair whose layers stop meeting (the matrix changed, or an object changed layer) ends at the next step with
 /// its exits. A collider's layer and trigger flag are read at every step and at the first query of a frame; a character
-/// controller looks at the current ones at every move.</para>
+/// controller looks at the current ones at every move. Triggers that nothing can pair with (their layers meet no
+/// trigger's search, and they have nothing to search for) are not followed step by step; they catch up as soon as
+/// something could meet them, and before any query that asks for triggers.</para>
 ///
 /// <para><b>Each step</b>: placements are read, kinematic bodies go where they were moved, dynamic bodies fall, move and
 /// are pushed out of what they hit, then trigger and contact moments are delivered.</para>
@@ -216,8 +218,12 @@ public sealed partial class PhysicsWorld
             bool changed = v != c.ShapeVersion || c.ShapeDirty;
             if (changed)
             {
-                c.Refresh();
-                _grid.Update(c);
+                if ((c.Kind & _dormant) != 0) _dormantStale = true;
+                else
+                {
+                    c.Refresh();
+                    _grid.Update(c);
+                }
             }
             long kind = KindOf(c);
             if (kind != c.Kind)
@@ -225,6 +231,7 @@ public sealed partial class PhysicsWorld
                 // Moved to another layer or switched between trigger and solid: filed again under what it is now.
                 _grid.Remove(c);
                 c.Kind = kind;
+                c.Refresh();
                 _grid.Insert(c);
             }
             if (atStep)
@@ -238,7 +245,11 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Brings the cast index up to date with every transform now; needed only after moving colliders far mid-frame.</summary>
-    public void SyncTransforms() => SyncAll(atStep: false);
+    public void SyncTransforms()
+    {
+        SyncAll(atStep: false);
+        CatchUpTriggers();
+    }
 
     internal void PrepareQueries()
     {
@@ -296,6 +307,8 @@ public sealed partial class PhysicsWorld
         _grid.Clear();
         _escaped.Clear();
         ClearPairs();
+        _dormant = 0;
+        _dormantStale = false;
         _needsSync = true;
         _syncedFrame = -1;
     }

@@ -101,6 +101,35 @@ public class LayerMatrixTests
         }
     }
 
+    [Fact]
+    public void A_volume_no_one_can_meet_is_where_it_went_once_a_blade_comes_out_or_a_cast_looks_for_triggers()
+    {
+        var journal = new List<string>();
+        SceneObject volume = null!, blade = null!;
+        World world = null!;
+        HeadlessRunner runner = Run(w =>
+        {
+            world = w;
+            for (int l = 0; l < 32; l++) w.Physics.IgnoreLayerCollision(Parts, l, l != Blades);
+            volume = Ball(w, "Volume", Vector3.Zero, 0.5f, trigger: true, layer: Parts);
+            TouchLog.On(volume, journal, "Volume");
+            volume.AddComponent<StepDriver>().OnStep = step => volume.Transform.Position = new Vector3(step, 0, 0);
+            blade = Box(w, "Blade", new Vector3(30, 0, 0), new Vector3(0.2f, 0.2f, 1f), trigger: true, layer: Blades);
+            blade.SetActive(false);
+        });
+        runner.RunFrames(30); // the volume walks 30 m with no blade out
+
+        Assert.True(world.Physics.Raycast(new Vector3(30, 5, 0), -Vector3.UnitY, out RaycastHit hit, 10f, Layers.Everything, QueryTriggers.Collide));
+        Assert.Same(volume.GetComponent<SphereCollider>(), hit.Collider);
+
+        volume.GetComponent<StepDriver>()!.OnStep = _ => volume.Transform.Position = new Vector3(40, 0, 0.01f * (volume.GetComponent<StepDriver>()!.Steps % 2));
+        runner.RunFrames(5);
+        blade.Transform.Position = new Vector3(40, 0, 0);
+        blade.SetActive(true);
+        runner.RunFrames(1);
+        Assert.Contains("Volume.Enter(Blade)@36", journal);
+    }
+
     [Theory]
     [InlineData("matrix")]
     [InlineData("layer")]
