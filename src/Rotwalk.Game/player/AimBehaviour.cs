@@ -32,6 +32,7 @@ public sealed class AimBehaviour : GenericBehaviour
     private string aimBool = AimBool;
     private string cornerBool = CornerBool;
     private Transform? _spine;
+    private Menu_Controller? menu;
 
     protected override void BeforeFirstFrame()
     {
@@ -44,6 +45,7 @@ public sealed class AimBehaviour : GenericBehaviour
         if (hips is not null) initialHipsRotation = hips.LocalEulerAngles;
         if (_spine is not null) initialSpineRotation = _spine.LocalEulerAngles;
         playerController = GetComponent<PlayerController>();
+        menu = FindWithTag(GameManager.managerTag)?.GetComponent<Menu_Controller>();
     }
 
     /// <summary>The aim input went down this frame.</summary>
@@ -138,6 +140,9 @@ public sealed class AimBehaviour : GenericBehaviour
         ScreenPicture? c = crosshair;
         ThirdPersonOrbitCam? cam = behaviourManager.GetCamScript;
         if (c is null || cam is null || cam.GetCurrentPivotMagnitude(aimPivotOffset) >= 0.05f) return;
+        // The end screens freeze the camera over the shoulder with aim still on; a crosshair over "LEVEL COMPLETE" or
+        // "YOU DIED" would invite a shot that can no longer be fired.
+        if (menu.Exists() && !menu.IsPlaying) return;
         var interfaces = World.Interface;
         Vector2 screen = interfaces.ScreenSize;
         var rect = new Engine.Interface.Rect(screen.X / 2f - c.Size.X * 0.5f, screen.Y / 2f - c.Size.Y * 0.5f, c.Size.X, c.Size.Y);

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Rotwalk.Engine;
+
+namespace Rotwalk.Game.Tests;
+
+/// <summary>What the player's view keeps when a level ends with the rifle scoped: the end screens show no aiming aids.</summary>
+public sealed class EndOfPlayViewTests
+{
+    public enum Ending { Lost, Won }
+
+    private static bool CrosshairDrawn(PlayScene s)
+    {
+        foreach (var c in s.World.Interface.ImmediateCommands)
+            if (c.Texture == "crosshair") return true;
+        return false;
+    }
+
+    [Theory]
+    [InlineData(Ending.Lost)]
+    [InlineData(Ending.Won)]
+    public void Ending_the_level_while_scoped_takes_the_crosshair_off_the_screen(Ending ending)
+    {
+        var s = new PlayScene();
+        s.Press("Rifle");
+        s.Runner.RunSeconds(1.2f);
+        Assert.True(s.Controller.RifleInHand);
+        s.Press("Fire2");
+        s.Runner.RunSeconds(0.6f);
+        Assert.True(s.Controller.scoopeObj!.ActiveSelf, "the scope is up");
+        Assert.True(CrosshairDrawn(s), "the crosshair shows while aiming");
+
+        if (ending == Ending.Lost)
+        {
+            s.Player.GetComponent<PlayerHealth>()!.Damage(1000f);
+        }
+        else
+        {
+            int requirement = s.World.FindWithTag(Tags.Manager)!.GetComponent<Level_Manager>()!.enemyRequirementForThisLevel;
+            Assert.True(s.Runner.RunUntil(() =>
+            {
+                foreach (TargetHealth z in s.World.FindObjectsOfType<TargetHealth>())
+                    if (!z.IsDead && z.currentHealth > 0f && GameManager.killedCount < requirement)
+                        z.TakeDamage(z.Transform.Position, Vector3.UnitZ, 1000f);
+                return GameManager.killedCount >= requirement;
+            }, 60f), $"only {GameManager.killedCount} kills");
+            s.Runner.RunSeconds(1.1f);
+            Assert.True(s.Menu.itemsHolder.levelCompleted_Canvas!.ActiveSelf);
+        }
+        s.Runner.RunSeconds(0.5f);
+
+        Assert.False(CrosshairDrawn(s), $"the crosshair is drawn over the {ending} screen");
+    }
+}
