@@ -86,6 +86,8 @@ public static class WeaponHud
         lens.GetComponent<Picture>()!.RaycastTarget = false;
         SideBar(scope, "LeftMask", left: true);
         SideBar(scope, "RightMask", left: false);
+        EndBar(scope, "TopMask", top: true);
+        EndBar(scope, "BottomMask", top: false);
         var scopeComponent = scope.AddComponent<scope>();
         var scopeAnim = scope.AddComponent<Animator>();
         scopeAnim.Controller = ScopeController();
@@ -152,12 +154,31 @@ public static class WeaponHud
         SceneObject o = scope.CreateChild(name);
         o.Layer = Layers.UI;
         var rt = o.AddComponent<RectTransform>();
-        float edge = left ? 0f : 1f;
-        rt.AnchorMin = new Vector2(edge, 0f);
-        rt.AnchorMax = new Vector2(edge, 1f);
+        // Hung from the lens's edge rather than the window's, so a window of any width is black up to the lens.
+        rt.AnchorMin = new Vector2(0.5f, 0f);
+        rt.AnchorMax = new Vector2(0.5f, 1f);
         rt.Pivot = new Vector2(left ? 1f : 0f, 0.5f);
-        rt.AnchoredPosition = new Vector2(left ? 280f : -280f, 0f);
+        rt.AnchoredPosition = new Vector2(left ? -360f : 360f, 0f);
         rt.Size = new Vector2(2400f, 0f);
+        Black(o);
+    }
+
+    // Above and below the lens: a window taller than 16:9 shows more than the lens's 720 pixels of height.
+    private static void EndBar(SceneObject scope, string name, bool top)
+    {
+        SceneObject o = scope.CreateChild(name);
+        o.Layer = Layers.UI;
+        var rt = o.AddComponent<RectTransform>();
+        rt.AnchorMin = new Vector2(0f, 0.5f);
+        rt.AnchorMax = new Vector2(1f, 0.5f);
+        rt.Pivot = new Vector2(0.5f, top ? 1f : 0f);
+        rt.AnchoredPosition = new Vector2(0f, top ? -360f : 360f);
+        rt.Size = new Vector2(0f, 2400f);
+        Black(o);
+    }
+
+    private static void Black(SceneObject o)
+    {
         var p = o.AddComponent<Picture>();
         p.Color = Color.Black;
         p.RaycastTarget = false;
