@@ -224,14 +224,14 @@ public sealed class World
     public SceneObject? FindByName(string name)
     {
         int slash = name.IndexOf('/');
+        // The name first: whether an object is active walks up its parents, dear across a crowd's thousands of bones.
         foreach (SceneObject o in _objects)
         {
-            if (o.IsRemoved || !o.ActiveInHierarchy) continue;
             if (slash < 0)
             {
-                if (o.Name == name) return o;
+                if (o.Name == name && !o.IsRemoved && o.ActiveInHierarchy) return o;
             }
-            else if (o.Transform.Parent is null && name.AsSpan(0, slash).SequenceEqual(o.Name))
+            else if (o.Transform.Parent is null && name.AsSpan(0, slash).SequenceEqual(o.Name) && !o.IsRemoved && o.ActiveInHierarchy)
             {
                 Transform? t = o.Transform.Find(name[(slash + 1)..]);
                 if (t is not null && t.SceneObject.ActiveInHierarchy) return t.SceneObject;
