@@ -96,6 +96,15 @@ public sealed class ThirdPersonOrbitCam : Behaviour
         _followed = player;
     }
 
+    // The end screens (and the pause) stop this camera with the scope's zoom on the lens; the zoom belongs to aiming,
+    // so a stopped camera shows the normal view. A resumed, still scoped camera takes the zoom again in its first frame.
+    protected override void WhenDisabled()
+    {
+        if (_camera is null) return;
+        _camera.FieldOfView = defaultFOV;
+        _camera.NearClip = _nearClip;
+    }
+
     protected override void BeforeFirstFrame()
     {
         menu_Controller = FindWithTag(GameManager.managerTag)?.GetComponent<Menu_Controller>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rotwalk.Engine;
+using Rotwalk.Engine.Rendering;
 
 namespace Rotwalk.Game.Tests;
 
@@ -18,7 +19,7 @@ public sealed class EndOfPlayViewTests
     [Theory]
     [InlineData(Ending.Lost)]
     [InlineData(Ending.Won)]
-    public void Ending_the_level_while_scoped_takes_the_crosshair_off_the_screen(Ending ending)
+    public void Ending_the_level_while_scoped_takes_the_crosshair_and_the_zoom_off_the_screen(Ending ending)
     {
         var s = new PlayScene();
         s.Press("Rifle");
@@ -28,6 +29,8 @@ public sealed class EndOfPlayViewTests
         s.Runner.RunSeconds(0.6f);
         Assert.True(s.Controller.scoopeObj!.ActiveSelf, "the scope is up");
         Assert.True(CrosshairDrawn(s), "the crosshair shows while aiming");
+        Camera lens = s.Camera.GetComponent<Camera>()!;
+        Assert.Equal(WeaponHud.ScopeFovStart, lens.FieldOfView);
 
         if (ending == Ending.Lost)
         {
@@ -49,5 +52,6 @@ public sealed class EndOfPlayViewTests
         s.Runner.RunSeconds(0.5f);
 
         Assert.False(CrosshairDrawn(s), $"the crosshair is drawn over the {ending} screen");
+        Assert.Equal(s.Camera.defaultFOV, lens.FieldOfView);
     }
 }
