@@ -75,8 +75,9 @@ internal sealed class Session
     {
         if (DisplayCheck.Problem() is string problem)
         {
+            // No window is a run that cannot start, like a bad option: one line and the same exit code.
             _world.Log.Error(problem);
-            return 1;
+            return CommandLine.UsageError;
         }
         RaylibLog.Attach(_world.Log);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
@@ -86,7 +87,7 @@ internal sealed class Session
         if (!Raylib.IsWindowReady())
         {
             _world.Log.Error("The window could not be opened.");
-            return 1;
+            return CommandLine.UsageError;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);

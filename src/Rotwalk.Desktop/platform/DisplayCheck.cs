@@ -3,8 +3,9 @@ using System.Runtime.InteropServices;
 namespace Rotwalk.Desktop.Platform;
 
 /// <summary>
-/// Whether a window can open here. raylib carries on after its window system fails to start and then crashes, so the
-/// display is tried first, and a missing one is reported instead.
+/// Whether a window can open here. raylib carries on after its window system fails to start and then crashes inside
+/// its own window opening (before it can say the window is not ready), so the display is tried first: it must answer
+/// and offer OpenGL windows (the GLX extension), and a missing one is reported instead.
 /// </summary>
 internal static partial class DisplayCheck
 {
@@ -19,8 +20,9 @@ internal static partial class DisplayCheck
         {
             IntPtr connection = XOpenDisplay(IntPtr.Zero);
             if (connection == IntPtr.Zero) return $"The display {display} cannot be opened. Run the game under xvfb-run, or with --headless.";
+            bool gl = XQueryExtension(connection, "GLX", out _, out _, out _) != 0;
             XCloseDisplay(connection);
-            return null;
+            return gl ? null : $"The display {display} has no OpenGL support (no GLX extension), so no window can open. Run the game under xvfb-run, or with --headless.";
         }
         catch (DllNotFoundException)
         {
@@ -33,4 +35,7 @@ internal static partial class DisplayCheck
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);
 }

@@ -100,14 +100,37 @@ public class WindowTests : IDisposable
         Assert.True(fps <= 1.1 * rate, $"the menu ran at a median {fps} fps\n{stderr}");
     }
 
-    [Fact]
-    public void Without_a_display_it_says_so_instead_of_crashing()
+    [Theory]
+    [InlineData(false, "error: There is no display to open a window on")]
+    [InlineData(true, "cannot be opened")]
+    public void Without_a_display_it_says_so_in_one_line_instead_of_crashing(bool deadDisplay, string says)
     {
         var psi = Start("dotnet", GameDll(), "--frames", "1", "--store", _dir.File("store.db"));
-        psi.Environment.Remove("DISPLAY");
+        if (deadDisplay) psi.Environment["DISPLAY"] = DeadDisplay();
+        else psi.Environment.Remove("DISPLAY");
         (int code, _, string stderr) = Run(psi);
-        Assert.Equal(1, code);
-        Assert.Contains("error: There is no display to open a window on", stderr);
+        Assert.True(code == 2, $"exit code {code}\n{stderr}");
+        Assert.Contains(says, stderr);
+        Assert.Single(Lines(stderr), l => l.Length > 0);
+    }
+
+    [XvfbFact]
+    public void A_display_without_opengl_is_named_in_one_line_instead_of_crashing()
+    {
+        // The display answers but cannot make an OpenGL window: the window library fails, and raylib used to crash in it.
+        ProcessStartInfo psi = Start(XvfbFactAttribute.XvfbRun!,
+            ["-a", "-s", "-screen 0 640x480x24 -extension GLX", "dotnet", GameDll(), "--frames", "5", "--store", _dir.File("store.db")]);
+        (int code, _, string stderr) = Run(psi);
+        Assert.True(code == 2, $"exit code {code}\n{stderr}");
+        Assert.Contains("no OpenGL support", stderr);
+        Assert.Single(Lines(stderr), l => l.Length > 0);
+    }
+
+    // A display number no server listens on.
+    private static string DeadDisplay()
+    {
+        for (int n = 977; ; n++)
+            if (!File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock")) return $":{n}";
     }
 
     private static IEnumerable<string> Lines(string text) => text.Split('\n').Select(l => l.Trim());
