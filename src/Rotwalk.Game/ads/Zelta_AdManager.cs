@@ -5,8 +5,9 @@ namespace Rotwalk.Game;
 
 /// <summary>
 /// The secondary ad controller, beside the primary one on the object tagged "manager". It only stands in for the primary
-/// network when that has nothing to show. A video it shows to the end pays like the primary's rewarded video; the
-/// placement is not looked at, so a finished interstitial video pays too.
+/// network when that has nothing to show. A video it shows to the end pays like the primary's rewarded video, a finished
+/// interstitial video too. Only the rewarded placement warns when skipped: an interstitial closed early offered no cash,
+/// so telling the player to finish it to win some would be wrong.
 /// </summary>
 public sealed class Zelta_AdManager : Behaviour, ISecondaryAdReceiver
 {
@@ -53,7 +54,7 @@ public sealed class Zelta_AdManager : Behaviour, ISecondaryAdReceiver
                 if (menu_Controller.Exists()) menu_Controller.Won();
                 break;
             case ShowResult.Skipped:
-                if (menu_Controller.Exists()) menu_Controller.Warn(Admanager.CompleteTheVideoWarning);
+                if (placementId == myrewardedPlacementId && menu_Controller.Exists()) menu_Controller.Warn(Admanager.CompleteTheVideoWarning);
                 break;
             case ShowResult.Failed:
                 Log.Warning(FailedMessage);

@@ -6,7 +6,7 @@ using Rotwalk.Game;
 
 namespace Rotwalk.Desktop.Tests.Ads;
 
-/// <summary>The release build run headless from an input file: the shop's earn-cash button and the house video.</summary>
+/// <summary>The release build run headless from an input file: the shop's earn-cash button, the house video and the full-screen ad.</summary>
 [Collection(InProcessGame.Name)]
 public sealed class EarnCashRunTests : IDisposable
 {
@@ -48,5 +48,16 @@ public sealed class EarnCashRunTests : IDisposable
         Assert.Equal(0, code);
         Assert.Equal(0, cash);
         Assert.Contains(Admanager.CompleteTheVideoWarning, texts);
+    }
+
+    [Fact]
+    public void Closing_the_full_screen_ad_pays_nothing_and_says_nothing()
+    {
+        // LEVELS brings up the full-screen ad before the main network has one loaded, so the fallback network's
+        // interstitial placement shows; Escape closes it once it may be closed.
+        (int code, string[] texts, int cash) = Run(330, "10 key down L\n12 key up L\n300 key down Escape\n302 key up Escape\n");
+        Assert.Equal(0, code);
+        Assert.Equal(0, cash);
+        Assert.DoesNotContain(Admanager.CompleteTheVideoWarning, texts);
     }
 }
