@@ -11,8 +11,8 @@ namespace Rotwalk.Game;
 /// <summary>
 /// What each environment holds besides its props: damage zones (barbed wire that bites once, fire and acid that burn
 /// while you stand in them, pits that kill), a radio and a generator that only sound (and the generator only blocks)
-/// while the player is near, the challenge zone's fenced arena in the city and the graveyard, three stalkers that
-/// roam the frozen woods, two self-steering crawlers on loops there too, and a carrion bird overhead.
+/// while the player is near, the challenge zone's fenced arena in the city and the graveyard, a stalker that
+/// roams the frozen woods, two self-steering crawlers on loops there too, and a carrion bird overhead.
 /// Everything keeps well clear of the player's start and of the spawn points and routes.
 /// </summary>
 public static class EnvironmentHazards
@@ -33,6 +33,7 @@ public static class EnvironmentHazards
     public const float WireBite = 12f;
     public const float FireBurn = 20f;
     public const float AcidBurn = 25f;
+    public const int WoodsStalkers = 1;
 
     private static readonly Color WireColour = Color.FromBytes(120, 120, 126);
     private static readonly Color PostColour = Color.FromBytes(90, 70, 50);
@@ -69,7 +70,9 @@ public static class EnvironmentHazards
                 break;
             case 3: // frozen woods
                 Crawlers(world, s, parent, place);
-                for (int i = 0; i < 3; i++) Put(place, rng, 1f, 20f, 36f, p => Stalker(world, s, parent, p, i));
+                // One stalker, not three: the woods' levels already field the heaviest rosters, and three roaming
+                // on top of them made 10 to 12 the hardest of the campaign instead of a step on the way to 15.
+                for (int i = 0; i < WoodsStalkers; i++) Put(place, rng, 1f, 20f, 36f, p => Stalker(world, s, parent, p, i));
                 Put(place, rng, 4f, 16f, 30f, p => Wire(s, parent, p, Yaw(rng)));
                 Put(place, rng, 2f, 18f, 34f, p => Pit(s, parent, p, 1.4f));
                 Put(place, rng, 1.5f, 14f, 30f, p => Radio(world, s, parent, p));
