@@ -273,7 +273,7 @@ internal sealed class ScriptedPlayer
         float bestDistance = float.MaxValue;
         foreach (TargetHealth t in World.FindObjectsOfType<TargetHealth>())
         {
-            if (t.IsDead || t.currentHealth <= 0f || !t.CompareTag(Tags.Enemy)) continue;
+            if (t.IsDead || t.currentHealth <= 0f || !(t.CompareTag(Tags.Enemy) || t.CompareTag(Tags.ChallengerEnemy))) continue;
             float d = Vector3.Distance(from, t.Transform.Position);
             if (d < bestDistance) (best, bestDistance) = (t, d);
         }
