@@ -65,7 +65,7 @@ public static class PlayerRig
         var aim = o.AddComponent<AimBehaviour>();
         // Over the right shoulder and far enough back that the figure, broad as it is, leaves the target in view.
         aim.aimPivotOffset = new Vector3(AimShoulder, 1.25f, 0f);
-        aim.aimCamOffset = new Vector3(0f, 0.3f, -1.3f);
+        aim.aimCamOffset = new Vector3(0.3f, 0.25f, -2.3f);
         var shoot = o.AddComponent<ShootBehaviour>();
         var crosshair = new ScreenPicture("crosshair", new Vector2(44, 44), new Color(1f, 1f, 1f, 0.9f));
         shoot.aimCrosshair = crosshair;
@@ -254,8 +254,8 @@ public static class PlayerRig
     public static void WireCamera(ThirdPersonOrbitCam orbit, WeaponHud.Parts hud, Engine.Interface.Slider? horizontal, Engine.Interface.Slider? vertical, EasyJoystick? rotateStick)
     {
         // Behind and a little to the right, high enough to see the ground ahead over a zombie's head.
-        orbit.pivotOffset = new Vector3(0f, 1f, 0f);
-        orbit.camOffset = new Vector3(0.45f, 0.6f, -2.7f);
+        orbit.pivotOffset = new Vector3(0f, 1.1f, 0f);
+        orbit.camOffset = new Vector3(0.7f, 0.7f, -3.4f);
         orbit.fovSlider = hud.FovSlider;
         orbit.enemyPanel = hud.EnemyPanel;
         orbit.searching = hud.Searching;
