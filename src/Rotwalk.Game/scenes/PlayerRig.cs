@@ -65,7 +65,7 @@ public static class PlayerRig
         var aim = o.AddComponent<AimBehaviour>();
         // Over the right shoulder and far enough back that the figure, broad as it is, leaves the target in view.
         aim.aimPivotOffset = new Vector3(AimShoulder, 1.25f, 0f);
-        aim.aimCamOffset = new Vector3(0.3f, 0.25f, -2.3f);
+        aim.aimCamOffset = new Vector3(0f, 0.3f, -1.3f);
         var shoot = o.AddComponent<ShootBehaviour>();
         var crosshair = new ScreenPicture("crosshair", new Vector2(44, 44), new Color(1f, 1f, 1f, 0.9f));
         shoot.aimCrosshair = crosshair;
