@@ -118,12 +118,17 @@ public class WindowTests : IDisposable
     public void A_display_without_opengl_is_named_in_one_line_instead_of_crashing()
     {
         // The display answers but cannot make an OpenGL window: the window library fails, and raylib used to crash in it.
+        // The game's own exit code goes through a file: xvfb-run's own exit code also reports trouble cleaning up after
+        // its server, which says nothing about the game.
+        string exitFile = _dir.File("exit.txt");
         ProcessStartInfo psi = Start(XvfbFactAttribute.XvfbRun!,
-            ["-a", "-s", "-screen 0 640x480x24 -extension GLX", "dotnet", GameDll(), "--frames", "5", "--store", _dir.File("store.db")]);
-        (int code, _, string stderr) = Run(psi);
-        Assert.True(code == 2, $"exit code {code}\n{stderr}");
+            ["-a", "-s", "-screen 0 640x480x24 -extension GLX", "sh", "-c", "dotnet \"$0\" --frames 5 --store \"$1\"; echo $? > \"$2\"",
+             GameDll(), _dir.File("store.db"), exitFile]);
+        (_, _, string stderr) = Run(psi);
+        string code = File.Exists(exitFile) ? File.ReadAllText(exitFile).Trim() : "none";
+        Assert.True(code == "2", $"exit code {code}\n{stderr}");
         Assert.Contains("no OpenGL support", stderr);
-        Assert.Single(Lines(stderr), l => l.Length > 0);
+        Assert.Single(Lines(stderr), l => l.Length > 0 && !l.StartsWith("xvfb-run:", StringComparison.Ordinal));
     }
 
     // A display number no server listens on.
