@@ -118,17 +118,34 @@ public class WindowTests : IDisposable
     public void A_display_without_opengl_is_named_in_one_line_instead_of_crashing()
     {
         // The display answers but cannot make an OpenGL window: the window library fails, and raylib used to crash in it.
-        // The game's own exit code goes through a file: xvfb-run's own exit code also reports trouble cleaning up after
-        // its server, which says nothing about the game.
-        string exitFile = _dir.File("exit.txt");
-        ProcessStartInfo psi = Start(XvfbFactAttribute.XvfbRun!,
-            ["-a", "-s", "-screen 0 640x480x24 -extension GLX", "sh", "-c", "dotnet \"$0\" --frames 5 --store \"$1\"; echo $? > \"$2\"",
-             GameDll(), _dir.File("store.db"), exitFile]);
-        (_, _, string stderr) = Run(psi);
-        string code = File.Exists(exitFile) ? File.ReadAllText(exitFile).Trim() : "none";
-        Assert.True(code == "2", $"exit code {code}\n{stderr}");
-        Assert.Contains("no OpenGL support", stderr);
-        Assert.Single(Lines(stderr), l => l.Length > 0 && !l.StartsWith("xvfb-run:", StringComparison.Ordinal));
+        // The test runs its own X server and ends it itself: xvfb-run could leave one behind when the game ended early.
+        string display = DeadDisplay();
+        using Process server = Process.Start(new ProcessStartInfo("Xvfb", [display, "-screen", "0", "640x480x24", "-extension", "GLX", "-nolisten", "tcp"])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        })!;
+        try
+        {
+            var clock = Stopwatch.StartNew();
+            while (!File.Exists($"/tmp/.X11-unix/X{display[1..]}"))
+            {
+                Assert.False(server.HasExited, "the X server did not start");
+                Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "the X server did not come up within 20 s");
+                Thread.Sleep(20);
+            }
+            var psi = Start("dotnet", GameDll(), "--frames", "5", "--store", _dir.File("store.db"));
+            psi.Environment["DISPLAY"] = display;
+            (int code, _, string stderr) = Run(psi);
+            Assert.True(code == 2, $"exit code {code}\n{stderr}");
+            Assert.Contains("no OpenGL support", stderr);
+            Assert.Single(Lines(stderr), l => l.Length > 0);
+        }
+        finally
+        {
+            server.Kill(entireProcessTree: true);
+            server.WaitForExit();
+        }
     }
 
     // A display number no server listens on.
