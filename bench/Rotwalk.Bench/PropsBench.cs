@@ -36,7 +36,7 @@ public class PropsBench
             radio.Clip = new AudioClip("tone", tone, 44100);
             radio.Loop = true;
             radio.PlayOnAwake = true;
-            w.CreateObject("Sampler").AddComponent<AudioSpectrumSampler>();
+            w.CreateObject("Sampler").AddComponent<LevelSoundSampler>();
 
             SceneObject figure = w.CreateObject("Hologram");
             Figures.Build(figure, Figures.PlayerLooks[0]);
@@ -52,7 +52,7 @@ public class PropsBench
             }
         });
         _frames.Step();
-        AudioSpectrumSampler.Instance!.OnPlay();
+        LevelSoundSampler.Instance!.OnPlay();
         _frames.RunFrames(3);
         _sampler = new AudioSampler(_frames.World);
         _sampler.CollectEnabled();

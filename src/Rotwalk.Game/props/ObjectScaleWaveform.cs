@@ -45,7 +45,7 @@ public sealed class ObjectScaleWaveform : Behaviour
         if (n == 0) return;
         if (_bins.Length != n) _bins = new float[n];
         Array.Clear(_bins);
-        if (AudioSpectrumSampler.Instance is AudioSpectrumSampler sampler)
+        if (LevelSoundSampler.Instance is LevelSoundSampler sampler)
         {
             if (frequencyRange == FrequencyRange.Decibal) sampler.GetSamples(audioSource, _bins, absoluteVal);
             else sampler.GetSpectrum(audioSource, frequencyRange, _bins, absoluteVal);

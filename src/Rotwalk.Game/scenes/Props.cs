@@ -454,6 +454,6 @@ public static class SceneProps
         // A finger dragged across the menu slides the graveyard behind it (only a touch screen has fingers).
         menuBackdrop.AddComponent<Move>().speed = 0.004f;
         // After Level_Manager, so that it collects the sources of the environment just shown.
-        manager.AddComponent<AudioSpectrumSampler>();
+        manager.AddComponent<LevelSoundSampler>();
     }
 }

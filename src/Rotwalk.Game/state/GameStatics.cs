@@ -12,7 +12,7 @@ public static class GameStatics
         AudioHandler.ResetClassState();
         SoundManager.ResetClassState();
         SoundManager_Player.ResetClassState();
-        AudioSpectrumSampler.ResetClassState();
+        LevelSoundSampler.ResetClassState();
         Admanager.ResetClassState();
     }
 }

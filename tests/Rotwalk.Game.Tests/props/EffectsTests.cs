@@ -191,7 +191,7 @@ public sealed class EffectsTests
         var pictures = new List<Picture>();
         var scene = new ManagerScene(configure: s =>
         {
-            s.Game.SceneObject.AddComponent<AudioSpectrumSampler>();
+            s.Game.SceneObject.AddComponent<LevelSoundSampler>();
             SceneObject radio = s.Environments[0].CreateChild("Radio");
             var source = radio.AddComponent<AudioSource>();
             source.Clip = Tone(1000f, amplitude);
@@ -208,7 +208,7 @@ public sealed class EffectsTests
         scene.Game.CallEventPlay();
         scene.Runner.RunFrames(20);
 
-        Assert.Single(AudioSpectrumSampler.Instance!.Sources);
+        Assert.Single(LevelSoundSampler.Instance!.Sources);
         Assert.DoesNotContain(scene.Log.Entries, e => e.Level == LogLevel.Error);
         float t = scene.World.Time.SmoothDeltaTime * 30f;
         // A waveform moves every bar alike; a tone lights the one bar of the band it falls in.
@@ -226,7 +226,7 @@ public sealed class EffectsTests
         AudioSource late = null!;
         var scene = new ManagerScene(configure: s =>
         {
-            s.Game.SceneObject.AddComponent<AudioSpectrumSampler>();
+            s.Game.SceneObject.AddComponent<LevelSoundSampler>();
             SceneObject canvas = s.World.CreateObject("Bars");
             pictures.Add(canvas.CreateChild("Bar").AddComponent<Picture>());
             var bars = canvas.AddComponent<ObjectScaleWaveform>();
@@ -241,7 +241,7 @@ public sealed class EffectsTests
         late.Play();
         scene.Runner.RunFrames(10);
 
-        Assert.Empty(AudioSpectrumSampler.Instance!.Sources);
+        Assert.Empty(LevelSoundSampler.Instance!.Sources);
         Assert.Equal(scene.World.Time.SmoothDeltaTime * 30f, pictures[0].FillAmount, 3);
     }
 

@@ -117,8 +117,8 @@ public sealed class PropsSceneTests
         Assert.True(_runner.RunUntil(() => part.Material.ShaderName == HoloController.ShaderName, 3f));
 
         // The bars read the city's first sound source, the street speaker, which the level's others come after.
-        Assert.Equal("StreetSpeaker", AudioSpectrumSampler.Instance!.Sources[0].Name);
-        Assert.True(AudioSpectrumSampler.Instance.Sources[0].IsPlaying);
+        Assert.Equal("StreetSpeaker", LevelSoundSampler.Instance!.Sources[0].Name);
+        Assert.True(LevelSoundSampler.Instance.Sources[0].IsPlaying);
         List<Picture> bars = city.GetComponentsInChildren<ObjectScaleWaveform>().SelectMany(w => w.objects).ToList();
         var seen = new List<float>();
         for (int i = 0; i < 30; i++)

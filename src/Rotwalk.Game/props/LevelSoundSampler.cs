@@ -9,9 +9,9 @@ namespace Rotwalk.Game;
 /// gives a source's waveform or a band of its spectrum as a few bins. It sits on the manager object after
 /// Level_Manager, so its Play handler runs once the level is placed. With no level placed it takes every enabled source.
 /// </summary>
-public sealed class AudioSpectrumSampler : Behaviour
+public sealed class LevelSoundSampler : Behaviour
 {
-    public static AudioSpectrumSampler? Instance;
+    public static LevelSoundSampler? Instance;
 
     private AudioSampler? sampler;
     private GameManager? gameManager;
