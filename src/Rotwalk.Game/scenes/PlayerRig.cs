@@ -100,56 +100,26 @@ public static class PlayerRig
         pistolHolstered.Transform.LocalPosition = new Vector3(0.22f, -0.08f, 0.02f);
         pistolHolstered.Transform.LocalRotation = MathEx.Euler(90, 0, 0);
         SceneObject pistol = Guns.Pistol(hand.SceneObject, "Pistol", scenery);
-        pistol.Transform.LocalPosition = new Vector3(0, -0.02f, 0.02f);
-        pistol.Transform.LocalRotation = alongArm;
-        var pistolGun = pistol.AddComponent<InteractiveWeapon>();
-        pistolGun.label = "Pistol";
-        pistolGun.type = InteractiveWeapon.WeaponType.SHORT;
-        pistolGun.mode = InteractiveWeapon.WeaponMode.SEMI;
-        pistolGun.mag = PistolMagazine;
-        pistolGun.bulletDamage = PistolDamage;
-        pistolGun.headDamage = HeadDamage;
-        pistolGun.recoilAngle = PistolRecoil;
+        InteractiveWeapon pistolGun = InHand(pistol, "Pistol", InteractiveWeapon.WeaponType.SHORT, InteractiveWeapon.WeaponMode.SEMI,
+            PistolMagazine, PistolDamage, PistolRecoil, "hud_pistol", "pistolShot", log);
         pistolGun.isPistol = true;
-        pistolGun.sprite = "hud_pistol";
-        Sounds(pistolGun, "pistolShot", log);
 
         SceneObject rifleHolstered = Guns.Rifle(chest.SceneObject, "Rifle_Holstered", scenery);
         rifleHolstered.Transform.LocalPosition = new Vector3(0.02f, 0.02f, -0.2f);
         rifleHolstered.Transform.LocalRotation = MathEx.Euler(0, 0, -28) * MathEx.Euler(90, 0, 0);
         SceneObject rifle = Guns.Rifle(hand.SceneObject, "Rifle", scenery);
-        rifle.Transform.LocalPosition = new Vector3(0, -0.02f, 0.02f);
-        rifle.Transform.LocalRotation = alongArm;
-        var rifleGun = rifle.AddComponent<InteractiveWeapon>();
-        rifleGun.label = "Rifle";
-        rifleGun.type = InteractiveWeapon.WeaponType.LONG;
-        rifleGun.mode = InteractiveWeapon.WeaponMode.AUTO;
-        rifleGun.mag = RifleMagazine;
-        rifleGun.bulletDamage = RifleDamage;
-        rifleGun.headDamage = HeadDamage;
-        rifleGun.recoilAngle = RifleRecoil;
+        InteractiveWeapon rifleGun = InHand(rifle, "Rifle", InteractiveWeapon.WeaponType.LONG, InteractiveWeapon.WeaponMode.AUTO,
+            RifleMagazine, RifleDamage, RifleRecoil, "hud_rifle", "rifleShot", log);
         rifleGun.isRifle = true;
-        rifleGun.sprite = "hud_rifle";
-        Sounds(rifleGun, "rifleShot", log);
 
         // The second rifle hangs on the back across the first; nothing draws it.
         SceneObject akHolstered = Guns.Ak(chest.SceneObject, "AK_Holstered", scenery);
         akHolstered.Transform.LocalPosition = new Vector3(-0.02f, 0.02f, -0.23f);
         akHolstered.Transform.LocalRotation = MathEx.Euler(0, 0, 28) * MathEx.Euler(90, 0, 0);
         SceneObject ak = Guns.Ak(hand.SceneObject, "AK", scenery);
-        ak.Transform.LocalPosition = new Vector3(0, -0.02f, 0.02f);
-        ak.Transform.LocalRotation = alongArm;
-        var akGun = ak.AddComponent<InteractiveWeapon>();
-        akGun.label = "AK";
-        akGun.type = InteractiveWeapon.WeaponType.LONG;
-        akGun.mode = InteractiveWeapon.WeaponMode.AUTO;
-        akGun.mag = AkMagazine;
-        akGun.bulletDamage = AkDamage;
-        akGun.headDamage = HeadDamage;
-        akGun.recoilAngle = AkRecoil;
+        InteractiveWeapon akGun = InHand(ak, "AK", InteractiveWeapon.WeaponType.LONG, InteractiveWeapon.WeaponMode.AUTO,
+            AkMagazine, AkDamage, AkRecoil, "hud_ak", "akShot", log);
         akGun.isRifle = true;
-        akGun.sprite = "hud_ak";
-        Sounds(akGun, "akShot", log);
 
         SceneObject swordHolstered = Guns.Sword(hips.SceneObject, "Sword_Holstered", scenery, out _);
         swordHolstered.Transform.LocalPosition = new Vector3(-0.24f, 0.0f, -0.05f);
@@ -172,6 +142,25 @@ public static class PlayerRig
         w.sword_Holstar = swordHolstered;
         w.sword_InHad = sword;
         pc.swordTrail = trail;
+    }
+
+    /// <summary>A gun in the hand, lying along the forearm, with its magazine, damage, recoil, HUD picture and sounds.</summary>
+    private static InteractiveWeapon InHand(SceneObject gun, string label, InteractiveWeapon.WeaponType type, InteractiveWeapon.WeaponMode mode,
+        int magazine, float damage, float recoil, string sprite, string shot, Log log)
+    {
+        gun.Transform.LocalPosition = new Vector3(0, -0.02f, 0.02f);
+        gun.Transform.LocalRotation = MathEx.Euler(90, 0, 0);
+        var weapon = gun.AddComponent<InteractiveWeapon>();
+        weapon.label = label;
+        weapon.type = type;
+        weapon.mode = mode;
+        weapon.mag = magazine;
+        weapon.bulletDamage = damage;
+        weapon.headDamage = HeadDamage;
+        weapon.recoilAngle = recoil;
+        weapon.sprite = sprite;
+        Sounds(weapon, shot, log);
+        return weapon;
     }
 
     private static void Sounds(InteractiveWeapon gun, string shot, Log log)
