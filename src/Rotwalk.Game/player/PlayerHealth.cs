@@ -39,6 +39,14 @@ public sealed class PlayerHealth : Behaviour
     public Picture? hurtImage;
     private Menu_Controller? menu_Controller;
 
+    /// <summary>
+    /// Seconds after a stored life is spent in which strikes do no harm: health comes back where the player fell,
+    /// among the zombies that felled it, and without this the same blows take the new life before a step can be made.
+    /// Fire, acid and pits still act: a spent life never lets the player stand in them unharmed.
+    /// </summary>
+    public float reviveGrace = 2.5f;
+    [NotCopied] private float graceEnds = float.NegativeInfinity;
+
     // The ring's picture, looked up once: it is written every frame.
     [NotCopied] private Picture? ringPicture;
 
@@ -103,8 +111,12 @@ public sealed class PlayerHealth : Behaviour
         }
     }
 
+    /// <summary>True while a life just spent still shields the player from strikes.</summary>
+    public bool InGrace => Time.Time < graceEnds;
+
     public void Damage(float damage)
     {
+        if (InGrace) return;
         Health -= damage;
 
         if (HurtsSounds.Count > 0 && Hurts_audioSource.Exists())
@@ -146,6 +158,7 @@ public sealed class PlayerHealth : Behaviour
         {
             Health = 100f;
             GameManager.SubLife(1);
+            graceEnds = Time.Time + reviveGrace;
         }
 
         if (deadReplacement.Exists())

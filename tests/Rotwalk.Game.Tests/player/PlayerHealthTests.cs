@@ -99,12 +99,32 @@ public sealed class PlayerHealthTests
             Assert.Equal(100f, s.Health.Health);
             Assert.Equal(lives, GameManager.Life);
             Assert.False(GameManager.isGameOver);
+            s.Run(s.Health.reviveGrace + 0.1f);
         }
         s.Health.Damage(100f);
         s.Step();
         Assert.True(GameManager.isGameOver);
         Assert.False(s.Player.ActiveSelf);
         Assert.Equal(0, GameManager.Life);
+    }
+
+    [Fact]
+    public void For_a_moment_after_a_life_is_spent_strikes_do_no_harm()
+    {
+        HuntScene s = Scene(lives: 1);
+        s.Health.Damage(100f);
+        s.Step();
+        Assert.Equal(0, GameManager.Life);
+
+        // The blows of the zombies that took the last life, landing as the new one starts.
+        s.Health.Damage(15f);
+        s.Run(s.Health.reviveGrace - 0.2f);
+        s.Health.Damage(15f);
+        Assert.Equal(100f, s.Health.Health);
+
+        s.Run(0.3f);
+        s.Health.Damage(15f);
+        Assert.Equal(85f, s.Health.Health);
     }
 
     [Fact]
@@ -182,6 +202,19 @@ public sealed class DamageZoneTests
         float left = s.Health.Health;
         s.Run(1f);
         Assert.Equal(left, s.Health.Health);
+    }
+
+    [Fact]
+    public void A_steady_zone_still_burns_while_a_spent_life_shields_from_strikes()
+    {
+        var (s, _) = Zone(DamageType.ConstantDamage, 20f);
+        GameManager.Life = 1;
+        s.Health.Damage(100f);
+        s.Step();
+        Assert.True(s.Health.InGrace);
+        Walk(s, 4f);
+        s.Run(1f);
+        Assert.InRange(s.Health.Health, 78f, 81.5f);
     }
 
     [Fact]
