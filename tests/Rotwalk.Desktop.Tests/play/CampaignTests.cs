@@ -26,7 +26,7 @@ public sealed class CampaignTests
     public CampaignTests(ITestOutputHelper output) => _out = output;
 
     /// <summary>What one level left behind.</summary>
-    public readonly record struct LevelResult(int Level, bool Won, float Seconds, float Health, int Lives, int Cash, int PistolBullets, int RifleBullets, int Kills, string Bought);
+    public readonly record struct LevelResult(int Level, bool Won, float Seconds, float Health, float Lowest, int LivesSpent, int Lives, int Cash, int PistolBullets, int RifleBullets, int Kills, string Bought);
 
     [Fact]
     public void The_first_three_levels_are_won_one_after_another_from_a_fresh_save()
@@ -60,7 +60,7 @@ public sealed class CampaignTests
                 var player = new ScriptedPlayer(game);
                 bool won = player.Play(MaxSecondsPerLevel);
                 float health = game.World.FindWithTag(Tags.Player)?.GetComponent<PlayerHealth>()?.Health ?? 0f;
-                results.Add(new LevelResult(level, won, game.Seconds, health, store.GetInt("Life"), store.GetInt("Cash"),
+                results.Add(new LevelResult(level, won, game.Seconds, health, player.LowestHealth, player.LivesSpent, store.GetInt("Life"), store.GetInt("Cash"),
                     store.GetInt("P_Bullet"), store.GetInt("R_Bullet"), GameManager.killedCount, bought));
                 _out.WriteLine(Row(results[^1]));
                 if (!won)
@@ -110,12 +110,12 @@ public sealed class CampaignTests
     }
 
     private static string Row(LevelResult r) => string.Create(CultureInfo.InvariantCulture,
-        $"| {r.Level} | {(r.Won ? "won" : "LOST")} | {r.Seconds:F0} s | {r.Health:F0} | {r.Lives} | {r.Cash} | {r.PistolBullets} | {r.RifleBullets} | {r.Kills} | {r.Bought} |");
+        $"| {r.Level} | {(r.Won ? "won" : "LOST")} | {r.Seconds:F0} s | {r.Health:F0} | {r.Lowest:F0} | {r.LivesSpent} | {r.Lives} | {r.Cash} | {r.PistolBullets} | {r.RifleBullets} | {r.Kills} | {r.Bought} |");
 
     private void Report(List<LevelResult> results)
     {
-        _out.WriteLine("| level | result | time | health left | lives | cash | pistol bullets | rifle bullets | kill count | bought before |");
-        _out.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
+        _out.WriteLine("| level | result | time | health left | lowest health | lives spent | lives | cash | pistol bullets | rifle bullets | kill count | bought before |");
+        _out.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (LevelResult r in results) _out.WriteLine(Row(r));
     }
 }

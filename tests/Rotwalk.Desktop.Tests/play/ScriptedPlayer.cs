@@ -23,6 +23,8 @@ internal sealed class ScriptedPlayer
     private const float MaxMousePerFrame = 60f;
     private const float SwordReach = 1.9f;
     private const float BackOffDistance = 4f;
+    // Nearer than this a zombie is too close to aim at: it is run from, not shot.
+    private const float EscapeDistance = 2.4f;
 
     private readonly HeadlessGame _game;
     private Vector2 _mouse = new(640, 360);
@@ -35,6 +37,12 @@ internal sealed class ScriptedPlayer
     private int _nextSwing;
     private int _nextAimToggle;
     private int _finishAt = -1;
+    private int _escapeUntil;
+    private int _strafeUntil;
+    private int _wayOut;
+    private int _stuckChecks;
+    private Vector3 _checkedAt;
+    private int _checkFrame;
 
     /// <summary>Walk over the nearest pickup in sight before the first fight.</summary>
     public bool CollectPickupFirst { get; init; }
@@ -52,6 +60,10 @@ internal sealed class ScriptedPlayer
     public int KillsWithGuns => _killsBeforeSword >= 0 ? _killsBeforeSword : GameManager.killedCount;
     private int _killsBeforeSword = -1;
     public bool Finished { get; private set; }
+    /// <summary>The lowest health it fell to, and the lives it spent: how close the level came to being lost.</summary>
+    public float LowestHealth { get; private set; } = float.MaxValue;
+    public int LivesSpent { get; private set; }
+    private int _lives = -1;
 
     public ScriptedPlayer(HeadlessGame game) => _game = game;
 
@@ -66,8 +78,19 @@ internal sealed class ScriptedPlayer
         {
             Decide();
             _game.Step();
+            Watch();
         }
         return Won;
+    }
+
+    private void Watch()
+    {
+        if (Frame < 90 || Finished) return;
+        if (World.FindWithTag(Tags.Player)?.GetComponent<PlayerHealth>() is { } health)
+            LowestHealth = MathF.Min(LowestHealth, MathF.Max(0f, health.Health));
+        int lives = GameManager.Life;
+        if (_lives >= 0 && lives < _lives) LivesSpent += _lives - lives;
+        _lives = lives;
     }
 
     /// <summary>The level-completed screen is up.</summary>
@@ -163,6 +186,8 @@ internal sealed class ScriptedPlayer
         float distance = Vector3.Distance(player.Transform.Position.Flat(), target.Transform.Position.Flat());
 
         _game.Devices.Keys[(int)Key.S] = false;
+        _game.Devices.Keys[(int)Key.LeftShift] = false;
+        _game.Devices.Keys[(int)Key.A] = _game.Devices.Keys[(int)Key.D] = false;
         // Something stands between: go round it along the walkable ground, as a player would, before fighting.
         if (distance > 3f && Detour(player.Transform.Position, target.Transform.Position) is Vector3 corner)
         {
@@ -172,6 +197,8 @@ internal sealed class ScriptedPlayer
             SetMouse(Fire1: false, Fire2: lower);
             Turn(cam, corner + Vector3.UnitY * 1.6f);
             _game.Devices.Keys[(int)Key.W] = true;
+            // The walkable way's corners hug crates and fences closer than the body fits: caught on one, step aside.
+            Unstick(player.Transform.Position, f);
             if (f % 300 == 0) Log.Add($"{_game.Seconds:F1}s detour me={player.Transform.Position} via {corner} to {target.Name}@{target.Transform.Position}");
             return;
         }
@@ -189,10 +216,34 @@ internal sealed class ScriptedPlayer
         }
 
         if (f % 300 == 0) Log.Add($"{_game.Seconds:F1}s me={player.Transform.Position} target={target.Name}@{target.Transform.Position} d={distance:F1} hp={target.currentHealth:F0} active={target.SceneObject.ActiveInHierarchy} brain={target.GetComponent<Vantor_Enemy>()?.Enabled}");
+        // At arm's length the aim cannot settle on a head: lower the gun and sprint back for a moment, as a player
+        // would, sideways when something behind stops the retreat.
+        if (distance < EscapeDistance && f >= _escapeUntil) _escapeUntil = f + 50;
+        if (f < _escapeUntil)
+        {
+            _game.Devices.Keys[(int)Key.W] = false;
+            _game.Devices.Keys[(int)Key.S] = true;
+            _game.Devices.Keys[(int)Key.LeftShift] = true;
+            Unstick(player.Transform.Position, f);
+            bool aimingNow = player.GetComponent<AimBehaviour>()?.aim ?? false;
+            // Hemmed in, with no way back: fight where it stands, at the body, which is big enough to hit this close.
+            bool cornered = _stuckChecks >= 3;
+            bool raise = aimingNow != cornered && f >= _nextAimToggle;
+            if (raise) _nextAimToggle = f + 30;
+            Vector3 chest = target.Transform.Position + Vector3.UnitY * 1.1f;
+            float miss = Turn(cam, cornered ? chest : head);
+            float bodyAngle = MathF.Atan2(0.25f, MathF.Max(0.5f, Vector3.Distance(cam.Position, chest))) * (180f / MathF.PI);
+            bool shoot = cornered && aimingNow && miss < bodyAngle && f >= _nextShot && (gun?.mag ?? 0) > 0;
+            if (shoot) _nextShot = gun is { mode: InteractiveWeapon.WeaponMode.AUTO } ? f + 1 : f + 18;
+            SetMouse(Fire1: shoot, Fire2: raise);
+            return;
+        }
         // A zombie that keeps its distance is walked up to; one in range is waited for, standing still to aim.
         _game.Devices.Keys[(int)Key.W] = distance > 9.5f;
         // One at arm's length is too close to aim at: back off while shooting, as a player would.
         _game.Devices.Keys[(int)Key.S] = distance < BackOffDistance;
+        // A wall between the eye and the gun lowers it: move until it comes up again.
+        if (shooter is { isAimBlocked: true } || _game.Devices.Keys[(int)Key.W]) Unstick(player.Transform.Position, f);
         if (gun is not null && gun.mag == 0 && gun.TotallBullets() > 0 && f >= _nextShot)
         {
             Press(Key.R);
@@ -216,6 +267,28 @@ internal sealed class ScriptedPlayer
             // An automatic gun fires while the button is held: hold it on target.
             _nextShot = gun is { mode: InteractiveWeapon.WeaponMode.AUTO } ? f + 1 : f + 18;
         }
+    }
+
+    /// <summary>
+    /// Every third of a second: when the body has hardly moved, side-steps for a while, one way and then the other.
+    /// </summary>
+    private void Unstick(Vector3 at, int f)
+    {
+        if (f - _checkFrame >= 20)
+        {
+            bool still = Vector3.Distance(at.Flat(), _checkedAt.Flat()) < 0.3f;
+            _stuckChecks = still && f - _checkFrame < 40 ? _stuckChecks + 1 : 0;
+            if (still && f >= _strafeUntil)
+            {
+                _wayOut = (_wayOut + 1) % 2;
+                _strafeUntil = f + 45;
+            }
+            _checkedAt = at;
+            _checkFrame = f;
+        }
+        if (f >= _strafeUntil) return;
+        _game.Devices.Keys[(int)Key.A] = _wayOut == 0;
+        _game.Devices.Keys[(int)Key.D] = _wayOut == 1;
     }
 
     /// <summary>Moves the mouse to bring the camera round to <paramref name="at"/>; returns the angle still to go, in degrees.</summary>
