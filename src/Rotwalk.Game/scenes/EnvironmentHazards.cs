@@ -11,8 +11,9 @@ namespace Rotwalk.Game;
 /// <summary>
 /// What each environment holds besides its props: damage zones (barbed wire that bites once, fire and acid that burn
 /// while you stand in them, pits that kill), a radio and a generator that only sound (and the generator only blocks)
-/// while the player is near, the challenge zone's fenced arena in the city and the graveyard, a stalker that
-/// roams the frozen woods, two self-steering crawlers on loops there too, and a carrion bird overhead.
+/// while the player is near, the challenge zone's fenced arena in the city and the graveyard, stalkers that roam
+/// the frozen woods (one) and the graveyard (two), two self-steering crawlers on loops in the woods, and a carrion
+/// bird overhead.
 /// Everything keeps well clear of the player's start and of the spawn points and routes.
 /// </summary>
 public static class EnvironmentHazards
@@ -34,6 +35,10 @@ public static class EnvironmentHazards
     public const float FireBurn = 20f;
     public const float AcidBurn = 25f;
     public const int WoodsStalkers = 1;
+    public const int GraveyardStalkers = 2;
+    // A stalker's swing lands 2.6 s after it closes in, slower than any zombie of the rosters: it is the one a player
+    // has not seen coming, and a quicker one turned the fights it joined from hard to lost.
+    public const float StalkerStrikeWait = 2.6f;
 
     private static readonly Color WireColour = Color.FromBytes(120, 120, 126);
     private static readonly Color PostColour = Color.FromBytes(90, 70, 50);
@@ -84,6 +89,9 @@ public static class EnvironmentHazards
                 Put(place, rng, 2.5f, 14f, 28f, p => AcidPool(s, parent, p));
                 Put(place, rng, 4f, 16f, 30f, p => Wire(s, parent, p, Yaw(rng)));
                 Put(place, rng, 2f, 16f, 34f, p => Generator(world, s, parent, p));
+                // The last climb: two stalkers roam among the graves on top of the heaviest rosters. Placed after
+                // everything else, so the graveyard's other hazards keep their places.
+                for (int i = 0; i < GraveyardStalkers; i++) Put(place, rng, 1f, 20f, 36f, p => Stalker(world, s, parent, p, i));
                 break;
         }
     }
@@ -360,7 +368,7 @@ public static class EnvironmentHazards
 
     // ---------------------------------------------------------------- the other hunters
 
-    /// <summary>A stalker of the woods: the random-patrol kind, wandering far, quick to notice, striking through its swing.</summary>
+    /// <summary>A stalker: the random-patrol kind, wandering far, quick to notice, striking through its swing.</summary>
     private static void Stalker(World world, Scenery s, Transform parent, Vector3 at, int index)
     {
         FigureLook look = Figures.EnemyLooks[index % 2 == 0 ? 0 : 2] with { Name = $"Stalker_{index + 1}" };
@@ -386,7 +394,7 @@ public static class EnvironmentHazards
         brain.walk_Speed = 0.9f;
         brain.run_Speed = 3.8f;
         brain.chase_Distance = 10f;
-        brain.wait_Before_Attack = 1.6f;
+        brain.wait_Before_Attack = StalkerStrikeWait;
         brain.patrol_Radius_Min = 12f;
         brain.patrol_Radius_Max = 35f;
         brain.patrol_For_This_Time = 12f;

@@ -76,7 +76,7 @@ public sealed class HazardSceneTests
         }
         Assert.Equal(new HashSet<DamageType> { DamageType.DamageOnEnter, DamageType.ConstantDamage, DamageType.InstaKill }, kinds);
         Assert.True(zones >= 2);
-        Assert.True(walkers >= EnvironmentHazards.WoodsStalkers);
+        Assert.True(walkers >= EnvironmentHazards.WoodsStalkers + EnvironmentHazards.GraveyardStalkers);
         Assert.True(chasers >= 1 && legacy >= 1 && flyers >= 1);
         Assert.True(radios >= 2 && colliders >= 1);
     }
