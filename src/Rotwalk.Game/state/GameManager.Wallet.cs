@@ -16,9 +16,9 @@ public sealed partial class GameManager
     public const string AddingCashTextName = "addingCash";
 
     private const string CashKey = "Cash";
-    private const string LifeKey = "Life";
-    private const string PistolBulletKey = "P_Bullet";
-    private const string RifleBulletKey = "R_Bullet";
+    internal const string LifeKey = "Life";
+    internal const string PistolBulletKey = "P_Bullet";
+    internal const string RifleBulletKey = "R_Bullet";
 
     public static int Cash
     {

@@ -108,6 +108,27 @@ public sealed class PickupTests
         Assert.Equal(30, h.World.Store.GetInt("P_Bullet"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pickup_touched_just_before_the_level_is_left_is_still_paid_once(bool sceneReloads)
+    {
+        var h = new HealthScene();
+        ItemManager item = Pickup(h, Vector3.Zero, life: true);
+        SceneObject player = Walker(h, "Player");
+        h.S.Runner.Step();
+        player.Transform.Position = Vector3.Zero;
+        h.S.Runner.RunSeconds(0.5f);
+        Assert.Equal(0, h.World.Store.GetInt("Life"));
+
+        // Leaving the level reloads the whole scene, the game state with it; a pickup can also go on its own.
+        if (sceneReloads) h.World.ReloadScene();
+        else h.World.Remove(item.SceneObject);
+        h.S.Runner.RunSeconds(2f);
+
+        Assert.Equal(1, h.World.Store.GetInt("Life"));
+    }
+
     [Fact]
     public void Enemies_walking_over_a_pickup_take_nothing()
     {
