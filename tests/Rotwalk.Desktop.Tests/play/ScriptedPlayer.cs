@@ -41,6 +41,11 @@ internal sealed class ScriptedPlayer
     private int _strafeUntil;
     private int _wayOut;
     private int _stuckChecks;
+    private TargetHealth? _progressTarget;
+    private float _progressHealth;
+    private int _progressFrame;
+    private TargetHealth? _ignored;
+    private int _ignoredUntil;
     private Vector3 _checkedAt;
     private int _checkFrame;
 
@@ -242,6 +247,22 @@ internal sealed class ScriptedPlayer
         _game.Devices.Keys[(int)Key.W] = distance > 9.5f;
         // One at arm's length is too close to aim at: back off while shooting, as a player would.
         _game.Devices.Keys[(int)Key.S] = distance < BackOffDistance;
+        // Shooting at one that takes no harm (a post or a fence edge in the way): give it up for a while and step aside.
+        if (target != _progressTarget || target.currentHealth < _progressHealth - 0.5f || distance >= 11f)
+            (_progressTarget, _progressHealth, _progressFrame) = (target, target.currentHealth, f);
+        else if (f - _progressFrame > 240)
+        {
+            Log.Add($"{_game.Seconds:F1}s no harm done to {target.Name} in 4 s: another target");
+            (_ignored, _ignoredUntil) = (target, f + 600);
+            _wayOut = (_wayOut + 1) % 2;
+            _strafeUntil = f + 60;
+            _progressTarget = null;
+        }
+        if (f < _strafeUntil)
+        {
+            _game.Devices.Keys[(int)Key.A] = _wayOut == 0;
+            _game.Devices.Keys[(int)Key.D] = _wayOut == 1;
+        }
         // A wall between the eye and the gun lowers it: move until it comes up again.
         if (shooter is { isAimBlocked: true } || _game.Devices.Keys[(int)Key.W]) Unstick(player.Transform.Position, f);
         if (gun is not null && gun.mag == 0 && gun.TotallBullets() > 0 && f >= _nextShot)
@@ -331,7 +352,7 @@ internal sealed class ScriptedPlayer
     private TargetHealth? Target(Vector3 from)
     {
         TargetHealth? nearest = Nearest(from);
-        if (_target is { } t && !t.IsRemoved && !t.IsDead && t.currentHealth > 0f && t.SceneObject.ActiveInHierarchy)
+        if (_target is { } t && !t.IsRemoved && !t.IsDead && t.currentHealth > 0f && t.SceneObject.ActiveInHierarchy && !(t == _ignored && Frame < _ignoredUntil))
         {
             float kept = Vector3.Distance(from, t.Transform.Position);
             bool closer = nearest is not null && Vector3.Distance(from, nearest.Transform.Position) < kept * 0.5f;
@@ -347,6 +368,7 @@ internal sealed class ScriptedPlayer
         foreach (TargetHealth t in World.FindObjectsOfType<TargetHealth>())
         {
             if (t.IsDead || t.currentHealth <= 0f || !(t.CompareTag(Tags.Enemy) || t.CompareTag(Tags.ChallengerEnemy))) continue;
+            if (t == _ignored && Frame < _ignoredUntil) continue;
             float d = Vector3.Distance(from, t.Transform.Position);
             if (d < bestDistance) (best, bestDistance) = (t, d);
         }
