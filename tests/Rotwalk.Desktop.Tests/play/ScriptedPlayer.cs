@@ -75,11 +75,11 @@ internal sealed class ScriptedPlayer
     private World World => _game.World;
     private int Frame => _game.Frame;
 
-    /// <summary>Plays until the level is won or lost, or the time runs out; true when it was won.</summary>
-    public bool Play(float maxSeconds)
+    /// <summary>Plays until the level is won or lost, the time runs out or <paramref name="until"/> holds; true when it was won.</summary>
+    public bool Play(float maxSeconds, Func<bool>? until = null)
     {
         int end = (int)(maxSeconds / HeadlessGame.FrameTime);
-        while (_game.Frame < end && !Finished)
+        while (_game.Frame < end && !Finished && !(until?.Invoke() ?? false))
         {
             Decide();
             _game.Step();
