@@ -174,6 +174,8 @@ public static class Canvases
         // A gauge, not a control: the player reads it, never drags it.
         items._HealthSlider.Interactable = false;
         items._HealthText = UiKit.Text(health, "HealthText", "100", Center, new Vector2(-120, 0), new Vector2(70, 40), 24, Color.FromBytes(240, 90, 90));
+        var readout = health.AddComponent<HealthReadout>();
+        (readout.text, readout.bar) = (items._HealthText, items._HealthSlider);
 
         UiKit.Button(c, "Pause", "II", TopRight, new Vector2(-40, 130), new Vector2(50, 50), mc.OnPause, Key.None, 26);
 

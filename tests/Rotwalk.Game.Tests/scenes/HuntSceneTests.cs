@@ -56,13 +56,17 @@ public sealed class HuntSceneTests
         _runner.Step(); // the heart reads the health in its own frame
         Assert.True(heart.Speed > 1f || health.Health >= 90f);
 
-        // Strikes go on until the heart races, the ring runs low and turns red; the HUD's own number never moves.
+        // Strikes go on until the heart races, the ring runs low and turns red, and the HUD's number and bar with it
+        // (the controller's own counter, which strikes never lower, stays where it was).
+        Assert.Equal("100", hudHealth);
         Assert.True(_runner.RunUntil(() => health.Health is > 0f and < 25f, 60f), $"health stayed at {health.Health}");
         _runner.Step();
         Assert.Equal(3f, heart.Speed);
         Assert.Equal(health.Health / 100f, ring.FillAmount, 3);
         Assert.Equal(Rotwalk.Engine.Rendering.Color.Red, ring.Color);
-        Assert.Equal(hudHealth, Menu.itemsHolder._HealthText!.Text);
+        int shown = Math.Max(1, (int)MathF.Round(health.Health));
+        Assert.Equal(shown.ToString(System.Globalization.CultureInfo.InvariantCulture), Menu.itemsHolder._HealthText!.Text);
+        Assert.Equal(shown, Menu.itemsHolder._HealthSlider!.Value);
         Assert.Equal(100, controller._Health);
 
         // No life stored: the next death is the game over, and the zombies stop.
