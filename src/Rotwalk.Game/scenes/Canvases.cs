@@ -323,7 +323,8 @@ public static class Canvases
     private static SceneObject TouchControls(World world, Menu_Controller mc, ItemsHolder items)
     {
         SceneObject c = UiKit.Canvas(world, "Player_Controller", 6);
-        PlayerRig.Joystick(c, "MoveJoystick", BottomLeft, new Vector2(170, -170), 0.18f);
+        // Up and to the right of the heart and the health bar, which sit in the bottom-left corner.
+        PlayerRig.Joystick(c, "MoveJoystick", BottomLeft, new Vector2(250, -220), 0.18f);
         PlayerRig.Joystick(c, "RotateJoystick", BottomRight, new Vector2(-420, -170), 0.12f);
         PlayerRig.Joystick(c, "RotateJoystick_2", BottomRight, new Vector2(-420, -170), 0.12f).SetActive(false);
         items.shoot_Button = TouchButtonAt(c, "Shoot", "FIRE", new Vector2(-120, -150), 110, "Fire");
