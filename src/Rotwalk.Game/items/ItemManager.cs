@@ -78,6 +78,6 @@ public sealed class ItemManager : Behaviour
     private void Credit(Action<int> add, string key, int amount)
     {
         if (GameManager.Instance.Exists()) add(amount);
-        else Store.Transaction(() => Store.SetInt(key, Store.GetInt(key) + amount));
+        else GameManager.AddToStore(Store, key, amount);
     }
 }

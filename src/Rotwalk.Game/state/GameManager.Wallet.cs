@@ -1,6 +1,7 @@
 using System.Globalization;
 using Rotwalk.Engine;
 using Rotwalk.Engine.Interface;
+using Rotwalk.Engine.Store;
 
 namespace Rotwalk.Game;
 
@@ -137,9 +138,16 @@ public sealed partial class GameManager
 
     private void AddToWallet(string key, int amount)
     {
-        Store.Transaction(() => Store.SetInt(key, Store.GetInt(key) + amount));
+        AddToStore(Store, key, amount);
         UpdateUI?.Invoke();
     }
+
+    /// <summary>
+    /// The read, change and write of one wallet entry in one transaction; also for what is credited once this game
+    /// state has gone (a scene unloading), since the store outlives it.
+    /// </summary>
+    internal static void AddToStore(IStore store, string key, int amount) =>
+        store.Transaction(() => store.SetInt(key, store.GetInt(key) + amount));
 
     private void WarnNotEnoughCash() =>
         menu_Controller!.Warn("YOU DON'T HAVE ENOUGH CASH  ( YOU HAVE ) = " + Store.GetInt(CashKey).ToString(CultureInfo.InvariantCulture));

@@ -258,11 +258,7 @@ internal sealed class ScriptedPlayer
             _strafeUntil = f + 60;
             _progressTarget = null;
         }
-        if (f < _strafeUntil)
-        {
-            _game.Devices.Keys[(int)Key.A] = _wayOut == 0;
-            _game.Devices.Keys[(int)Key.D] = _wayOut == 1;
-        }
+        HoldSideStep(f);
         // A wall between the eye and the gun lowers it: move until it comes up again.
         if (shooter is { isAimBlocked: true } || _game.Devices.Keys[(int)Key.W]) Unstick(player.Transform.Position, f);
         if (gun is not null && gun.mag == 0 && gun.TotallBullets() > 0 && f >= _nextShot)
@@ -307,6 +303,12 @@ internal sealed class ScriptedPlayer
             _checkedAt = at;
             _checkFrame = f;
         }
+        HoldSideStep(f);
+    }
+
+    /// <summary>Holds the side-step key while a side-step lasts.</summary>
+    private void HoldSideStep(int f)
+    {
         if (f >= _strafeUntil) return;
         _game.Devices.Keys[(int)Key.A] = _wayOut == 0;
         _game.Devices.Keys[(int)Key.D] = _wayOut == 1;
@@ -352,7 +354,7 @@ internal sealed class ScriptedPlayer
     private TargetHealth? Target(Vector3 from)
     {
         TargetHealth? nearest = Nearest(from);
-        if (_target is { } t && !t.IsRemoved && !t.IsDead && t.currentHealth > 0f && t.SceneObject.ActiveInHierarchy && !(t == _ignored && Frame < _ignoredUntil))
+        if (_target is { } t && !t.IsRemoved && !t.IsDead && t.currentHealth > 0f && t.SceneObject.ActiveInHierarchy && !Ignored(t))
         {
             float kept = Vector3.Distance(from, t.Transform.Position);
             bool closer = nearest is not null && Vector3.Distance(from, nearest.Transform.Position) < kept * 0.5f;
@@ -361,6 +363,9 @@ internal sealed class ScriptedPlayer
         return _target = nearest;
     }
 
+    /// <summary>Given up on for now: shot at for a while without harm.</summary>
+    private bool Ignored(TargetHealth t) => t == _ignored && Frame < _ignoredUntil;
+
     private TargetHealth? Nearest(Vector3 from)
     {
         TargetHealth? best = null;
@@ -368,7 +373,7 @@ internal sealed class ScriptedPlayer
         foreach (TargetHealth t in World.FindObjectsOfType<TargetHealth>())
         {
             if (t.IsDead || t.currentHealth <= 0f || !(t.CompareTag(Tags.Enemy) || t.CompareTag(Tags.ChallengerEnemy))) continue;
-            if (t == _ignored && Frame < _ignoredUntil) continue;
+            if (Ignored(t)) continue;
             float d = Vector3.Distance(from, t.Transform.Position);
             if (d < bestDistance) (best, bestDistance) = (t, d);
         }

@@ -12,10 +12,7 @@ public sealed class HuntSceneTests
 
     public HuntSceneTests()
     {
-        GameStatics.ResetAll();
-        GameScenes.RegisterAll(_runner.World);
-        _runner.World.LoadSceneNow(MainScene.Name);
-        _runner.RunFrames(2);
+        _runner.LoadMainScene();
     }
 
     private World World => _runner.World;

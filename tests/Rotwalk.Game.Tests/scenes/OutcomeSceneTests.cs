@@ -14,10 +14,7 @@ public sealed class OutcomeSceneTests
 
     public OutcomeSceneTests()
     {
-        GameStatics.ResetAll();
-        GameScenes.RegisterAll(_runner.World);
-        _runner.World.LoadSceneNow(MainScene.Name);
-        _runner.RunFrames(2);
+        _runner.LoadMainScene();
     }
 
     private World World => _runner.World;

@@ -18,10 +18,7 @@ public sealed class PropsSceneTests
 
     public PropsSceneTests()
     {
-        GameStatics.ResetAll();
-        GameScenes.RegisterAll(_runner.World);
-        _runner.World.LoadSceneNow(MainScene.Name);
-        _runner.RunFrames(2);
+        _runner.LoadMainScene();
     }
 
     private World World => _runner.World;

@@ -11,10 +11,7 @@ public sealed class ScreenShapeTests
 
     public ScreenShapeTests()
     {
-        GameStatics.ResetAll();
-        GameScenes.RegisterAll(_runner.World);
-        _runner.World.LoadSceneNow(MainScene.Name);
-        _runner.RunFrames(2);
+        _runner.LoadMainScene();
     }
 
     private World World => _runner.World;
