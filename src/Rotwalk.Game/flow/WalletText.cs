@@ -8,14 +8,16 @@ namespace Rotwalk.Game;
 public sealed class WalletText : Behaviour
 {
     public TextLabel? label;
-    private int _cash = int.MinValue, _life, _pb, _rb;
+    // What the line shows; nothing until the first frame writes it, whatever the store holds.
+    private bool _shown;
+    private int _cash, _life, _pb, _rb;
 
     protected override void EveryFrame()
     {
         if (label is null) return;
         int cash = GameManager.Cash, life = GameManager.Life, pb = GameManager.P_Bullet, rb = GameManager.R_Bullet;
-        if (cash == _cash && life == _life && pb == _pb && rb == _rb) return;
-        (_cash, _life, _pb, _rb) = (cash, life, pb, rb);
+        if (_shown && cash == _cash && life == _life && pb == _pb && rb == _rb) return;
+        (_shown, _cash, _life, _pb, _rb) = (true, cash, life, pb, rb);
         label.Text = string.Create(CultureInfo.InvariantCulture, $"cash {cash}   lives {life}\npistol bullets {pb}   rifle bullets {rb}");
     }
 }

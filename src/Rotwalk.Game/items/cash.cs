@@ -11,7 +11,8 @@ public sealed class cash : Behaviour
 {
     private TextLabel? text;
     public bool forCash;
-    [NotCopied] private int shown = int.MinValue;
+    [NotCopied] private int shown;
+    [NotCopied] private bool written;
 
     protected override void BeforeFirstFrame() => text = GetComponent<TextLabel>();
 
@@ -20,8 +21,8 @@ public sealed class cash : Behaviour
         if (!forCash || text is null) return;
         int value = GameManager.Cash;
         // Only a change is written, so an unchanged balance makes no new string each frame.
-        if (value == shown) return;
-        shown = value;
+        if (written && value == shown) return;
+        (written, shown) = (true, value);
         text.Text = value.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -99,7 +99,8 @@ public sealed class InteractiveWeapon : Behaviour
     public bool StartReload()
     {
         int stored = TotallBullets();
-        if (mag == fullMag || stored == 0) return false;
+        // A count below 0 (a store edited by hand) has nothing to give; taken in, it would empty the magazine.
+        if (mag == fullMag || stored <= 0) return false;
         if (stored < fullMag - mag)
         {
             mag += stored;

@@ -7,7 +7,9 @@ namespace Rotwalk.Game;
 
 /// <summary>
 /// The wallet and the shop. The values live only in the store: every read goes there and every change is written at
-/// once, so nothing is lost if the game stops. Nothing clamps them. Changes the HUD must show are followed by UpdateUI.
+/// once, so nothing is lost if the game stops. Nothing clamps them to a range of the game's own, but a change never wraps
+/// round: it stops at the ends of what the store's entry can hold, so a full wallet that earns more stays full instead
+/// of turning into a debt. Changes the HUD must show are followed by UpdateUI.
 /// Each change reads, changes and writes in one store transaction, and a purchase pays and delivers in the same one:
 /// a game killed mid-purchase keeps either the cash or the goods, never neither.
 /// </summary>
@@ -52,7 +54,7 @@ public sealed partial class GameManager
     /// </summary>
     public void AddingCash(int cash)
     {
-        Store.Transaction(() => Store.SetInt(CashKey, Store.GetInt(CashKey) + cash));
+        AddToStore(Store, CashKey, cash);
         if (addingCash.Exists())
         {
             addingCashText = addingCash.Transform.Find(AddingCashTextName)?.SceneObject.GetComponent<TextLabel>();
@@ -82,11 +84,11 @@ public sealed partial class GameManager
 
     public static void SubCash(int cash) => LiveInstance.SubbingCash(cash);
 
-    public void SubbingCash(int cash) => AddToWallet(CashKey, -cash);
+    public void SubbingCash(int cash) => AddToWallet(CashKey, -(long)cash);
 
     public static void SubLife(int life) => LiveInstance.SubbingLife(life);
 
-    public void SubbingLife(int life) => AddToWallet(LifeKey, -life);
+    public void SubbingLife(int life) => AddToWallet(LifeKey, -(long)life);
 
     // Shooting writes the bullet counts itself; these only refresh the HUD.
     public static void SubP_Bullet(int P_Bullet) => LiveInstance.SubbingP_Bullet(P_Bullet);
@@ -134,9 +136,9 @@ public sealed partial class GameManager
         else WarnNotEnoughCash();
     });
 
-    private void Pay(int price) => Store.SetInt(CashKey, Store.GetInt(CashKey) - price);
+    private void Pay(int price) => Store.SetInt(CashKey, Saturated((long)Store.GetInt(CashKey) - price));
 
-    private void AddToWallet(string key, int amount)
+    private void AddToWallet(string key, long amount)
     {
         AddToStore(Store, key, amount);
         UpdateUI?.Invoke();
@@ -146,8 +148,10 @@ public sealed partial class GameManager
     /// The read, change and write of one wallet entry in one transaction; also for what is credited once this game
     /// state has gone (a scene unloading), since the store outlives it.
     /// </summary>
-    internal static void AddToStore(IStore store, string key, int amount) =>
-        store.Transaction(() => store.SetInt(key, store.GetInt(key) + amount));
+    internal static void AddToStore(IStore store, string key, long amount) =>
+        store.Transaction(() => store.SetInt(key, Saturated(store.GetInt(key) + amount)));
+
+    private static int Saturated(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 
     private void WarnNotEnoughCash() =>
         menu_Controller!.Warn("YOU DON'T HAVE ENOUGH CASH  ( YOU HAVE ) = " + Store.GetInt(CashKey).ToString(CultureInfo.InvariantCulture));

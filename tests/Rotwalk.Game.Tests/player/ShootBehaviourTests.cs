@@ -80,6 +80,7 @@ public sealed class ShootBehaviourTests
     [InlineData(3, 7, 4, true, 7, 0)]
     [InlineData(7, 7, 10, false, 7, 10)]
     [InlineData(0, 7, 0, false, 0, 0)]
+    [InlineData(3, 7, -5, false, 3, -5)]
     public void A_reload_fills_the_magazine_from_the_stored_bullets_as_far_as_they_go(int mag, int size, int stored, bool reloads, int magAfter, int storedAfter)
     {
         var r = Range();

@@ -101,6 +101,71 @@ public sealed class WalletTests
         Assert.Equal(1, updates());
     }
 
+    [Theory]
+    // what is stored, the change, what it leaves
+    [InlineData("Cash", 2_147_483_600, "AddCash", 200, int.MaxValue)]
+    [InlineData("Cash", int.MaxValue, "AddCash", 1, int.MaxValue)]
+    [InlineData("Cash", int.MinValue + 10, "SubCash", 20, int.MinValue)]
+    [InlineData("Cash", 0, "SubCash", int.MinValue, int.MaxValue)]
+    [InlineData("Life", int.MaxValue - 1, "AddLife", 3, int.MaxValue)]
+    [InlineData("Life", int.MinValue, "SubLife", 1, int.MinValue)]
+    [InlineData("P_Bullet", int.MaxValue - 29, "AddP_Bullet", 30, int.MaxValue)]
+    [InlineData("R_Bullet", int.MaxValue, "AddR_Bullet", 30, int.MaxValue)]
+    [InlineData("Cash", -5, "AddCash", int.MinValue, int.MinValue)]
+    public void A_wallet_change_stops_at_the_ends_of_the_stored_number_instead_of_wrapping_round(string key, int stored, string operation, int amount, int left)
+    {
+        var (s, _) = Wallet();
+        s.Store.SetInt(key, stored);
+
+        switch (operation)
+        {
+            case "AddCash": s.Game.AddingCash(amount); break;
+            case "SubCash": GameManager.SubCash(amount); break;
+            case "AddLife": GameManager.AddLife(amount); break;
+            case "SubLife": GameManager.SubLife(amount); break;
+            case "AddP_Bullet": GameManager.AddP_Bullet(amount); break;
+            case "AddR_Bullet": GameManager.AddR_Bullet(amount); break;
+        }
+
+        Assert.Equal(left, s.Store.GetInt(key));
+    }
+
+    [Fact]
+    public void A_purchase_with_a_full_wallet_keeps_the_goods_full()
+    {
+        var (s, _) = Wallet();
+        GameManager.Cash = int.MaxValue;
+        GameManager.Life = int.MaxValue;
+
+        s.Game.PurchaseLife();
+
+        Assert.Equal(int.MaxValue - 500, GameManager.Cash);
+        Assert.Equal(int.MaxValue, GameManager.Life);
+    }
+
+    [Theory]
+    [InlineData(int.MinValue, 0, 0, 0)]
+    [InlineData(0, 0, 0, 0)]
+    [InlineData(int.MaxValue, int.MinValue, -1, int.MaxValue)]
+    public void The_shop_line_and_the_cash_label_show_whatever_the_store_holds(int cash, int life, int pistol, int rifle)
+    {
+        var store = new MemoryStore();
+        store.SetInt("Cash", cash);
+        store.SetInt("Life", life);
+        store.SetInt("P_Bullet", pistol);
+        store.SetInt("R_Bullet", rifle);
+        var s = new ManagerScene(store: store);
+        TextLabel line = s.World.CreateObject("shopLine").AddComponent<TextLabel>();
+        line.SceneObject.AddComponent<WalletText>().label = line;
+        TextLabel label = s.World.CreateObject("cashLabel").AddComponent<TextLabel>();
+        label.SceneObject.AddComponent<cash>().forCash = true;
+
+        s.Runner.RunFrames(2);
+
+        Assert.Equal($"cash {cash}   lives {life}\npistol bullets {pistol}   rifle bullets {rifle}", line.Text);
+        Assert.Equal(cash.ToString(System.Globalization.CultureInfo.InvariantCulture), label.Text);
+    }
+
     [Fact]
     public void A_payment_shows_its_amount_and_the_hud_follows_when_the_pop_up_goes_a_second_later()
     {
