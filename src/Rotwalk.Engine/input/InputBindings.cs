@@ -52,6 +52,9 @@ public sealed class InputBindings
 {
     public const float DefaultMouseSensitivity = 0.05f;
 
+    /// <summary>Twenty times the default: any faster and a pixel of mouse travel turns the view by degrees.</summary>
+    public const float MaxMouseSensitivity = 1f;
+
     private readonly List<InputBinding> _all = new();
     private readonly Dictionary<InputControl, string> _reserved = new();
     private float _mouseSensitivity = DefaultMouseSensitivity;
@@ -60,13 +63,15 @@ public sealed class InputBindings
     public IReadOnlyList<InputBinding> All => _all;
     public int Version { get; private set; }
 
-    /// <summary>Pointer pixels to look input; kept above 0.</summary>
+    /// <summary>Pointer pixels to look input; kept above 0 and at most <see cref="MaxMouseSensitivity"/>.</summary>
     public float MouseSensitivity
     {
         get => _mouseSensitivity;
         set
         {
-            if (!(value > 0f) || !float.IsFinite(value) || value == _mouseSensitivity) return;
+            if (!(value > 0f) || !float.IsFinite(value)) return;
+            value = MathF.Min(value, MaxMouseSensitivity);
+            if (value == _mouseSensitivity) return;
             _mouseSensitivity = value;
             Version++;
         }

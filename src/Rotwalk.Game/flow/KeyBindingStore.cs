@@ -47,8 +47,14 @@ public static class KeyBindingStore
         if (store.HasKey(MouseSensitivityKey))
         {
             float v = store.GetFloat(MouseSensitivityKey, InputBindings.DefaultMouseSensitivity);
-            if (v > 0f && float.IsFinite(v)) table.MouseSensitivity = v;
-            else log.Warning($"The stored mouse speed {v.ToString(CultureInfo.InvariantCulture)} is not usable; the default stays.");
+            string shown = v.ToString(CultureInfo.InvariantCulture);
+            if (!(v > 0f) || !float.IsFinite(v)) log.Warning($"The stored mouse speed {shown} is not usable; the default stays.");
+            else
+            {
+                table.MouseSensitivity = v;
+                if (v > InputBindings.MaxMouseSensitivity)
+                    log.Warning($"The stored mouse speed {shown} is too fast; {InputBindings.MaxMouseSensitivity.ToString(CultureInfo.InvariantCulture)} is used.");
+            }
         }
         if (store.HasKey(InvertLookKey)) table.InvertLook = store.GetInt(InvertLookKey) != 0;
 

@@ -13,7 +13,7 @@ namespace Rotwalk.Game;
 /// sensitivities. While the rifle's scope is up it zooms to the scope slider's field of view and scans what lies
 /// under the crosshair, showing an enemy's health and distance.
 /// </summary>
-public sealed class ThirdPersonOrbitCam : Behaviour
+public sealed partial class ThirdPersonOrbitCam : Behaviour
 {
     internal const string AimSensKey = "aimSensSlider";
     internal const string NormalSensKey = "normalSensSlider";
@@ -143,21 +143,22 @@ public sealed class ThirdPersonOrbitCam : Behaviour
         {
             // The mouse reports how far it moved, not a stick's deflection: cutting it at 1 would make a quick
             // flick turn less than a slow sweep of the same length.
-            horizontal = Input.GetAxis(MouseXAxis);
-            vertical = Input.GetAxis(MouseYAxis);
+            horizontal = LookInput(Input.GetAxis(MouseXAxis));
+            vertical = LookInput(Input.GetAxis(MouseYAxis));
         }
         float h0 = angleH;
-        angleH += horizontal * horizontalAimingSpeed;
-        angleV += vertical * verticalAimingSpeed;
+        float horizontalSpeed = AimingSpeed(horizontalAimingSpeed), verticalSpeed = AimingSpeed(verticalAimingSpeed);
+        angleH += horizontal * horizontalSpeed;
+        angleV += vertical * verticalSpeed;
         IReadOnlyList<Touch> touches = Input.Touches;
         float halfWidth = World.Interface.ScreenSize.X / 2f;
         for (int i = 0; i < touches.Count; i++)
         {
             Touch t = touches[i];
             if (t.Position.X <= halfWidth) continue;
-            angleH += Math.Clamp(t.DeltaPosition.X, -1f, 1f) * 60f * horizontalAimingSpeed * dt;
+            angleH += Math.Clamp(t.DeltaPosition.X, -1f, 1f) * 60f * horizontalSpeed * dt;
             // Screen y grows downwards; dragging up looks up.
-            angleV += Math.Clamp(-t.DeltaPosition.Y, -1f, 1f) * 60f * verticalAimingSpeed * dt;
+            angleV += Math.Clamp(-t.DeltaPosition.Y, -1f, 1f) * 60f * verticalSpeed * dt;
         }
 
         angleV = Math.Clamp(angleV, minVerticalAngle, targetMaxVerticalAngle);
@@ -208,6 +209,8 @@ public sealed class ThirdPersonOrbitCam : Behaviour
         }
         // Through the scope the view starts past the shooter's own shoulder and gun, as a scope's would.
         if (_camera is not null) _camera.NearClip = scoped ? ScopeNearClip : _nearClip;
+
+        if (!ViewIsFinite()) Recover();
 
         if (fovSlider is not null)
         {

@@ -137,6 +137,36 @@ public sealed class PlayerSceneTests
         s.Input.SetAxis("Mouse X", 0f);
         s.Input.SetAxis("Mouse Y", 0f);
     }
+
+    [Theory]
+    [InlineData("turn")]
+    [InlineData("pitch")]
+    [InlineData("recoil")]
+    [InlineData("field of view")]
+    [InlineData("offset")]
+    public void A_view_gone_non_finite_starts_again_behind_the_player(string broken)
+    {
+        var s = new PlayScene();
+        ThirdPersonOrbitCam cam = s.Camera;
+        Camera lens = cam.GetComponent<Camera>()!;
+        switch (broken)
+        {
+            case "turn": cam.angleH = float.PositiveInfinity; break;
+            case "pitch": cam.angleV = float.NaN; break;
+            case "recoil": cam.BounceVertical(float.NaN); break;
+            case "field of view": cam.SetFOV(float.NaN); break;
+            case "offset": cam.SetTargetOffsets(cam.pivotOffset, new Vector3(float.NaN, 0f, -2f)); break;
+        }
+
+        s.Runner.RunSeconds(0.5f);
+
+        Vector3 at = cam.Transform.Position;
+        Quaternion look = cam.Transform.Rotation;
+        Assert.True(float.IsFinite(at.X + at.Y + at.Z) && float.IsFinite(look.X + look.Y + look.Z + look.W), $"the view is {at} {look}");
+        Assert.InRange(Vector3.Distance(at, s.Player.Transform.Position), 0.5f, 5f);
+        Assert.True(float.IsFinite(lens.FieldOfView) && lens.FieldOfView > 10f, $"the field of view is {lens.FieldOfView}");
+        Assert.True(float.IsFinite(cam.angleH) && float.IsFinite(cam.angleV));
+    }
 }
 
 /// <summary>The touch layout in the real main scene: the sticks and buttons a finger drives.</summary>
