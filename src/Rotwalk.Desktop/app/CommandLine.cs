@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Rotwalk.Engine;
 
 namespace Rotwalk.Desktop.App;
 
@@ -57,7 +58,7 @@ public static class CommandLine
         ParseResult r = root.Parse(args);
         if (r.Errors.Count > 0)
         {
-            error.WriteLine($"rotwalk: {r.Errors[0].Message} (see rotwalk --help)");
+            error.WriteLine(LogText.Clean($"rotwalk: {r.Errors[0].Message} (see rotwalk --help)"));
             exitCode = UsageError;
             return null;
         }
@@ -90,7 +91,7 @@ public static class CommandLine
         string? problem = Check(o);
         if (problem is not null)
         {
-            error.WriteLine($"rotwalk: {problem}");
+            error.WriteLine(LogText.Clean($"rotwalk: {problem}"));
             exitCode = UsageError;
             return null;
         }

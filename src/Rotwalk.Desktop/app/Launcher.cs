@@ -124,7 +124,7 @@ public static class Launcher
 
     private static int Fail(TextWriter stderr, string message)
     {
-        stderr.WriteLine($"rotwalk: {message}");
+        stderr.WriteLine(LogText.Clean($"rotwalk: {message}"));
         return CommandLine.UsageError;
     }
 }

@@ -23,13 +23,14 @@ public sealed class TextLogSink : ILogSink, IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                _console.WriteLine($"warning: cannot write the log file {filePath}: {e.Message}");
+                _console.WriteLine(LogText.Clean($"warning: cannot write the log file {filePath}: {e.Message}"));
             }
         }
     }
 
     public void Write(LogLevel level, string message)
     {
+        message = LogText.Clean(message);
         string line = level switch
         {
             LogLevel.Warning => "warning: " + message,
@@ -44,7 +45,7 @@ public sealed class TextLogSink : ILogSink, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _console.WriteLine($"warning: cannot write the log file {_filePath}: {e.Message}; the log goes to standard error only");
+            _console.WriteLine(LogText.Clean($"warning: cannot write the log file {_filePath}: {e.Message}; the log goes to standard error only"));
             CloseFile();
         }
     }

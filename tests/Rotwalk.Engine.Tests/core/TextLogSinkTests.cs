@@ -19,4 +19,25 @@ public sealed class TextLogSinkTests
         Assert.Equal(["warning: No audio device could be opened; the game runs without sound.", "Screenshot saved to a.png", "error: The window could not be opened."],
             new[] { lines[0], lines[2], lines[3] });
     }
+
+    [Fact]
+    public void A_message_that_echoes_a_newline_or_an_escape_is_one_plain_line_on_the_console_and_in_the_file()
+    {
+        string file = Path.Combine(Path.GetTempPath(), "rotwalk-log-" + Guid.NewGuid().ToString("N") + ".log");
+        var console = new StringWriter();
+        try
+        {
+            using (var sink = new TextLogSink(console, file))
+                sink.Write(LogLevel.Warning, "The stored keys of JUMP (\"\u001b]0;owned\u0007\nerror: forged\") cannot be read");
+
+            string written = Assert.Single(console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Equal("warning: The stored keys of JUMP (\"\\x1B]0;owned\\x07\\nerror: forged\") cannot be read", written.TrimEnd('\r'));
+            string logged = Assert.Single(File.ReadAllLines(file));
+            Assert.EndsWith(written.TrimEnd('\r'), logged);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
 }
