@@ -27,7 +27,18 @@ public sealed class AudioSystem
     private IAudioOutput? _output;
     private int _nextVoiceId = 1;
 
-    internal AudioSystem(World world) => _world = world;
+    internal AudioSystem(World world, int? seed)
+    {
+        _world = world;
+        Random = new EngineRandom(seed is int s ? unchecked(s * 31 + 7) : null);
+    }
+
+    /// <summary>
+    /// The sound's own random numbers, for choosing which clip of a set plays. How often a clip is chosen depends on how
+    /// long the last one sounded, and a clip that failed to load sounds not at all; drawn from the world's numbers, those
+    /// choices would move every later draw of the game, so what a run plays out would hang on its sound files.
+    /// </summary>
+    public EngineRandom Random { get; }
 
     /// <summary>
     /// Where sounds go: set by the host, or a <see cref="RecordingAudioOutput"/> in tests; null is silence.

@@ -71,7 +71,7 @@ public sealed class World
         Physics = new PhysicsWorld(this);
         Navigation = new NavigationWorld(this);
         Animation = new AnimationSystem(this);
-        Audio = new AudioSystem(this);
+        Audio = new AudioSystem(this, seed);
         Interface = new InterfaceSystem(this);
         Rendering = new RenderingRegistry();
         Ads = new AdServices(seed);

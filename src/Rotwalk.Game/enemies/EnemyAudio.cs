@@ -32,7 +32,7 @@ public sealed class EnemyAudio : Behaviour
     public void RandomSoundness()
     {
         if (idleClips.Count > 0)
-            World.Audio.PlayClipAtPoint(idleClips[Random.Range(0, idleClips.Count)], Transform.Position, GroanVolume);
+            World.Audio.PlayClipAtPoint(idleClips[World.Audio.Random.Range(0, idleClips.Count)], Transform.Position, GroanVolume);
         CallAudio();
     }
 
@@ -40,7 +40,7 @@ public sealed class EnemyAudio : Behaviour
 
     public void Play_AttackSound()
     {
-        if (attack_Clips.Count > 0) PlayOn(attack_Clips[Random.Range(0, attack_Clips.Count)]);
+        if (attack_Clips.Count > 0) PlayOn(attack_Clips[World.Audio.Random.Range(0, attack_Clips.Count)]);
     }
 
     public void Play_DeadSound() => PlayOn(die_Clip);

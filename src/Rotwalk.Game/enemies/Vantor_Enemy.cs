@@ -310,7 +310,7 @@ public sealed class Vantor_Enemy : Behaviour
         if (controller.Exists()) controller.SetBool(name, value);
     }
 
-    private AudioClip RandomClip(List<AudioClip> clips) => clips[Random.Range(0, clips.Count)];
+    private AudioClip RandomClip(List<AudioClip> clips) => clips[World.Audio.Random.Range(0, clips.Count)];
 
     private AudioSource? ChildSource(string name) => Transform.Find(name)?.SceneObject.GetComponent<AudioSource>();
 }

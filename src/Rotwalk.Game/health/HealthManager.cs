@@ -18,7 +18,7 @@ public class HealthManager : Behaviour
     protected void PlayRandomClip(List<AudioClip?>? clips)
     {
         if (clips is null || clips.Count == 0) return;
-        AudioClip? clip = clips[Random.Range(0, clips.Count)];
+        AudioClip? clip = clips[World.Audio.Random.Range(0, clips.Count)];
         if (clip is not null) World.Audio.PlayClipAtPoint(clip, Transform.Position);
     }
 

@@ -93,7 +93,7 @@ public sealed class InteractiveWeapon : Behaviour
     private void PlayAny(List<AudioClip> clips)
     {
         if (clips.Count == 0) return;
-        World.Audio.PlayClipAtPoint(clips[Random.Range(0, clips.Count)], Transform.Position, 5f);
+        World.Audio.PlayClipAtPoint(clips[World.Audio.Random.Range(0, clips.Count)], Transform.Position, 5f);
     }
 
     public bool StartReload()

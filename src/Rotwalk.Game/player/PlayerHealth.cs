@@ -121,7 +121,7 @@ public sealed class PlayerHealth : Behaviour
 
         if (HurtsSounds.Count > 0 && Hurts_audioSource.Exists())
         {
-            Hurts_audioSource.Clip = HurtsSounds[Random.Range(0, HurtsSounds.Count)];
+            Hurts_audioSource.Clip = HurtsSounds[World.Audio.Random.Range(0, HurtsSounds.Count)];
             Hurts_audioSource.Volume = Hurts_volume;
             Hurts_audioSource.Play();
         }

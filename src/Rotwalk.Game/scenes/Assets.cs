@@ -10,6 +10,10 @@ namespace Rotwalk.Game;
 public static class Assets
 {
     private static readonly Dictionary<string, AudioClip> Clips = new();
+    // The clips whose failure the log has had: a clip is asked for by every object that plays it, and a missing sound
+    // folder would otherwise fill the log with the same lines on every scene load.
+    private static readonly HashSet<string> Reported = new();
+    private static readonly Log Quiet = new();
     private static string? _root;
 
     /// <summary>The folder holding "sounds/" (and "images/", which the desktop host draws from); null when there is none.</summary>
@@ -19,7 +23,11 @@ public static class Assets
     public static void UseRoot(string? folder)
     {
         _root = folder;
-        lock (Clips) Clips.Clear();
+        lock (Clips)
+        {
+            Clips.Clear();
+            Reported.Clear();
+        }
     }
 
     internal static string? FindRoot(string start)
@@ -27,13 +35,20 @@ public static class Assets
         for (DirectoryInfo? d = new(start); d is not null; d = d.Parent)
         {
             string here = Path.Combine(d.FullName, "assets");
-            // A leftover empty folder is not the asset folder: it must hold the clips.
-            if (File.Exists(Path.Combine(here, "sounds", "button.wav"))) return here;
+            // A leftover empty folder is not the asset folder; one that lost its sounds still is, so the publisher's
+            // values and the pictures are found without them.
+            if (File.Exists(Path.Combine(here, PublishingSettings.FileName)) || HoldsFiles(Path.Combine(here, "sounds"))
+                || HoldsFiles(Path.Combine(here, "images"))) return here;
         }
         return null;
     }
 
-    /// <summary>A clip from assets/sounds/NAME.wav; a missing or broken file logs a warning naming it and gives an empty clip that plays nothing.</summary>
+    private static bool HoldsFiles(string folder) => Directory.Exists(folder) && Directory.EnumerateFiles(folder).Any();
+
+    /// <summary>
+    /// A clip from assets/sounds/NAME.wav; a missing or broken file gives an empty clip that plays nothing, and the first
+    /// time a name fails in this process a warning names it.
+    /// </summary>
     public static AudioClip Clip(string name, Log log) => Clip(name, name, log);
 
     /// <summary>A clip named <paramref name="name"/> from assets/sounds/FILE.wav (names that differ only in case get files that do not).</summary>
@@ -43,9 +58,10 @@ public static class Assets
         {
             if (Clips.TryGetValue(name, out AudioClip? c)) return c;
             string path = Root is null ? Path.Combine("assets", "sounds", file + ".wav") : Path.Combine(Root, "sounds", file + ".wav");
-            c = AudioClip.Load(name, path, log);
+            c = AudioClip.Load(name, path, Reported.Contains(name) ? Quiet : log);
             // A failed load is not cached, so a file put back is found on the next scene load.
             if (!c.IsEmpty) Clips[name] = c;
+            else Reported.Add(name);
             return c;
         }
     }

@@ -30,10 +30,13 @@ internal static class GameProcess
     }
 
     /// <summary>A start of the game with <paramref name="args"/>, its log kept in <paramref name="dataFolder"/>.</summary>
-    public static ProcessStartInfo Info(string dataFolder, params string[] args)
+    public static ProcessStartInfo Info(string dataFolder, params string[] args) => InfoOf(Dll(), dataFolder, args);
+
+    /// <summary>A start of the game built as <paramref name="dll"/> (a copy of the build folder, say).</summary>
+    public static ProcessStartInfo InfoOf(string dll, string dataFolder, params string[] args)
     {
         var psi = new ProcessStartInfo(Host()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(Dll());
+        psi.ArgumentList.Add(dll);
         foreach (string a in args) psi.ArgumentList.Add(a);
         // The log file goes to the test's folder, not the user's data folder.
         psi.Environment["XDG_DATA_HOME"] = dataFolder;

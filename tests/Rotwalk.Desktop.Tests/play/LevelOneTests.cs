@@ -75,6 +75,59 @@ public sealed class LevelOneTests : IDisposable
         Assert.Contains("LEVEL COMPLETE", shown.Split('\n').Select(l => l.Trim()));
     }
 
+    [Fact]
+    public void The_recorded_level_plays_out_the_same_when_the_sound_files_are_missing_and_says_each_missing_clip_once()
+    {
+        string file = Path.Combine(AppContext.BaseDirectory, WonLevelOne);
+        string withSound = Path.Combine(_dir.Path, "with");
+        string without = Path.Combine(_dir.Path, "without");
+
+        (int code, _, string err) = GameProcess.Run(GameProcess.Info(withSound, "--headless", "--play-input", file));
+        Assert.True(code == 0, err);
+        Assert.DoesNotContain("warning", err);
+        (code, _, err) = GameProcess.Run(GameProcess.InfoOf(BuildWithoutSounds(), without, "--headless", "--play-input", file));
+        Assert.True(code == 0, err);
+
+        Assert.Equal(Outcome(withSound), Outcome(without));
+        string[] warnings = GameProcess.Lines(err);
+        Assert.NotEmpty(warnings);
+        Assert.All(warnings, w => Assert.StartsWith("warning: Sound clip \"", w));
+        Assert.Equal(warnings.Length, warnings.Distinct().Count());
+    }
+
+    /// <summary>What the run left in the save file of <paramref name="dataFolder"/>.</summary>
+    private static string Outcome(string dataFolder)
+    {
+        using var store = new SqliteStore(Path.Combine(dataFolder, "rotwalk", "store.db"));
+        return $"KEY_1 {store.HasKey("KEY_1")}, cash {store.GetInt("Cash")}, lives {store.GetInt("Life")}, " +
+            $"pistol {store.GetInt("P_Bullet")}, rifle {store.GetInt("R_Bullet")}";
+    }
+
+    /// <summary>The game's build folder as a player's copy that lost its sound folder: links to everything else.</summary>
+    private string BuildWithoutSounds()
+    {
+        string build = Path.GetDirectoryName(GameProcess.Dll())!;
+        string copy = Path.Combine(_dir.Path, "build");
+        Directory.CreateDirectory(copy);
+        foreach (string entry in Directory.EnumerateFileSystemEntries(build))
+        {
+            string name = Path.GetFileName(entry);
+            if (name == "assets") continue;
+            if (Directory.Exists(entry)) Directory.CreateSymbolicLink(Path.Combine(copy, name), entry);
+            else File.Copy(entry, Path.Combine(copy, name));
+        }
+        string assets = Path.Combine(copy, "assets");
+        Directory.CreateDirectory(assets);
+        foreach (string entry in Directory.EnumerateFileSystemEntries(Path.Combine(build, "assets")))
+        {
+            string name = Path.GetFileName(entry);
+            if (name == "sounds") continue;
+            if (Directory.Exists(entry)) Directory.CreateSymbolicLink(Path.Combine(assets, name), entry);
+            else File.Copy(entry, Path.Combine(assets, name));
+        }
+        return Path.Combine(copy, "rotwalk.dll");
+    }
+
     /// <summary>This test project's folder in the source tree.</summary>
     private static string SourceFolder()
     {

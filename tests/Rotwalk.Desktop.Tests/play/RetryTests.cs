@@ -27,9 +27,14 @@ public sealed class RetryTests : IDisposable
         int earned = store.GetInt("Cash");
         Assert.True(earned > 0, $"{GameManager.killedCount} kills paid nothing");
 
-        // The last life goes: no stored life is left on a fresh save.
-        game.World.FindWithTag(Tags.Player)!.GetComponent<PlayerHealth>()!.Damage(1000f);
-        for (int i = 0; i < 30 && !GameManager.isGameOver; i++) game.Step();
+        // Every life goes, the last one too: a fresh save has none, but a pickup may have given one.
+        PlayerHealth health = game.World.FindWithTag(Tags.Player)!.GetComponent<PlayerHealth>()!;
+        for (int tries = 0; tries < 5 && !GameManager.isGameOver; tries++)
+        {
+            while (health.InGrace) game.Step();
+            health.Damage(1000f);
+            for (int i = 0; i < 30 && !GameManager.isGameOver; i++) game.Step();
+        }
         Assert.True(GameManager.isGameOver);
         Assert.True(store.GetInt("Cash") >= earned);
 
