@@ -49,6 +49,7 @@ public sealed class NavAgent : Behaviour
     internal int StuckFrames;
     internal int Added;
     internal bool WantsRefresh;
+    internal bool WantsDetour;
     internal bool AtEnd;
     internal bool Settled;
     internal float SettledRemaining;

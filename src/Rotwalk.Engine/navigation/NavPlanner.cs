@@ -4,8 +4,8 @@ namespace Rotwalk.Engine.Navigation;
 
 /// <summary>
 /// Plans paths on one surface. Distances come from a small cache of <see cref="NavField"/>s keyed by goal cell and
-/// area mask, least recently used first out; the surface never changes under a field, so a field stays valid until
-/// it is pushed out. A path follows the field's steps from the start cell to the goal and is then pulled straight:
+/// area mask, least recently used first out; a field stays valid until it is pushed out or an obstacle changes the
+/// surface under it (<see cref="Forget"/>). A path follows the field's steps from the start cell to the goal and is then pulled straight:
 /// from each corner it jumps to the farthest later step in plain sight.
 /// </summary>
 internal sealed class NavPlanner
@@ -83,6 +83,12 @@ internal sealed class NavPlanner
         }
         Pull(from, to, length, mask, path);
         return true;
+    }
+
+    /// <summary>Drops every field's distances: cells were blocked or freed, so the ways they describe may be shut or longer than need be.</summary>
+    public void Forget()
+    {
+        foreach (NavField? f in _fields) f?.Reset(-1, 0);
     }
 
     private NavField FieldFor(int goal, int mask)

@@ -8,7 +8,7 @@ namespace Rotwalk.Engine.Navigation;
 /// +X, +Z, -X, -Z; 4 to 7 the diagonals +X+Z, -X+Z, -X-Z, +X-Z. A diagonal link needs both orthogonal
 /// cells beside it, so no path cuts a blocked corner.
 /// </summary>
-internal sealed class NavSurface
+internal sealed partial class NavSurface
 {
     public const byte Blocked = 255;
     public const int MaxCells = 4_000_000;
@@ -22,6 +22,8 @@ internal sealed class NavSurface
     public readonly float InvCellSize;
     public readonly Vector2 Origin;
     public readonly float StepHeight;
+    public readonly float AgentRadius;
+    public readonly float AgentHeight;
     public readonly int[] Offset;
 
     private readonly byte[] _area;
@@ -40,6 +42,8 @@ internal sealed class NavSurface
         InvCellSize = 1f / input.CellSize;
         Origin = input.Min;
         StepHeight = input.StepHeight;
+        AgentRadius = input.AgentRadius;
+        AgentHeight = input.AgentHeight;
         Offset = new[] { 1, width, -1, -width, width + 1, width - 1, -width - 1, -width + 1 };
         int n = width * depth;
         _area = new byte[n];
@@ -144,15 +148,7 @@ internal sealed class NavSurface
             {
                 float h = s._height[cell];
                 if (top <= h + step || bottom >= h + height) return;
-                float dx = c.X - center.X;
-                float dz = c.Y - center.Y;
-                // Box axes: local X is (cos, -sin), local Z is (sin, cos) in world (X, Z).
-                float lx = MathF.Abs(dx * cos - dz * sin) - b.HalfExtents.X;
-                float lz = MathF.Abs(dx * sin + dz * cos) - b.HalfExtents.Z;
-                float ox = MathF.Max(lx, 0f);
-                float oz = MathF.Max(lz, 0f);
-                bool inside = lx <= 0f && lz <= 0f;
-                if (inside || ox * ox + oz * oz < r * r) s._area[cell] = Blocked;
+                if (BoxCovers(b, cos, sin, c, r)) s._area[cell] = Blocked;
             });
         }
         foreach (NavCircle c in input.Circles)

@@ -12,7 +12,7 @@ namespace Rotwalk.Engine.Navigation;
 /// <see cref="Route"/>. Work per frame is bounded: fresh plans for paths that were only patched, and repairs for agents
 /// stuck on a wall, run a few a frame. The frame loop allocates nothing once its pools have grown.
 /// </summary>
-public sealed class NavigationWorld
+public sealed partial class NavigationWorld
 {
     /// <summary>Repairs for agents stuck against a wall, at most this many a frame, so a jammed crowd cannot stall a frame.</summary>
     private const int RepairsPerFrame = 8;
@@ -68,6 +68,7 @@ public sealed class NavigationWorld
         _surface = NavSurface.Bake(input);
         _planner = new NavPlanner(_surface);
         ForgetRefreshes();
+        CarveAfresh();
         for (int i = 0; i < _agentCount; i++)
         {
             NavAgent a = _agents[i];
@@ -323,8 +324,11 @@ public sealed class NavigationWorld
     internal void Update(float dt)
     {
         NavSurface? s = _surface;
-        if (s is null || _agentCount == 0 || !(dt > 0f)) return;
+        if (s is null) return;
+        UpdateObstacles(reconsiderAgents: true);
+        if (_agentCount == 0 || !(dt > 0f)) return;
         _repairsLeft = RepairsPerFrame;
+        RunDetours();
         RunRefreshes();
         _planner!.Frame++;
         _crowd.Separate(_agents, _agentCount, dt);
@@ -344,6 +348,7 @@ public sealed class NavigationWorld
         }
         _agentCount = 0;
         ForgetRefreshes();
+        ForgetObstacles();
         _surface = null;
         _planner = null;
     }

@@ -1,0 +1,201 @@
+using System.Numerics;
+
+namespace Rotwalk.Engine.Navigation;
+
+/// <summary>
+/// Carving: boxes that block the cells they cover for as long as they are carved, on top of what was baked. A cell
+/// counts the boxes on it and is blocked while any is; its links and the surface's connected parts follow. The baked
+/// areas and links are kept aside from the first carve on, so a cell freed again gets back exactly what it had.
+/// </summary>
+internal sealed partial class NavSurface
+{
+    private byte[]? _bakedArea;
+    private byte[]? _bakedLinks;
+    private ushort[]? _carves;
+    private int[]? _labelQueue;
+    private int[] _stale = new int[8];
+    private int _nextLabel = -1;
+
+    /// <summary>
+    /// Adds (<paramref name="delta"/> 1) or takes away (-1) one carve of <paramref name="box"/>, grown by the agent
+    /// radius and skipped where its span misses an agent's, as a baked box is. Cells that turn blocked or free are
+    /// taken into <paramref name="flipped"/>, and counted in <paramref name="closed"/> and <paramref name="opened"/>.
+    /// Links and parts are brought up to date by <see cref="ApplyCarving"/>.
+    /// </summary>
+    public void Carve(in NavBox box, int delta, ref CellRect flipped, ref int closed, ref int opened)
+    {
+        if (_carves is null)
+        {
+            _carves = new ushort[CellCount];
+            _bakedArea = (byte[])_area.Clone();
+            _bakedLinks = (byte[])_links.Clone();
+        }
+        float yaw = box.Yaw * MathEx.Deg2Rad;
+        float cos = MathF.Cos(yaw);
+        float sin = MathF.Sin(yaw);
+        float ex = MathF.Abs(cos) * box.HalfExtents.X + MathF.Abs(sin) * box.HalfExtents.Z;
+        float ez = MathF.Abs(sin) * box.HalfExtents.X + MathF.Abs(cos) * box.HalfExtents.Z;
+        float r = AgentRadius;
+        int x0 = Math.Max(0, (int)MathF.Floor((box.Center.X - ex - r - Origin.X) * InvCellSize));
+        int z0 = Math.Max(0, (int)MathF.Floor((box.Center.Z - ez - r - Origin.Y) * InvCellSize));
+        int x1 = Math.Min(Width - 1, (int)MathF.Floor((box.Center.X + ex + r - Origin.X) * InvCellSize));
+        int z1 = Math.Min(Depth - 1, (int)MathF.Floor((box.Center.Z + ez + r - Origin.Y) * InvCellSize));
+        float bottom = box.Center.Y - box.HalfExtents.Y;
+        float top = box.Center.Y + box.HalfExtents.Y;
+        ushort[] carves = _carves;
+        byte[] baked = _bakedArea!;
+        for (int z = z0; z <= z1; z++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                int cell = z * Width + x;
+                float h = _height[cell];
+                if (top <= h + StepHeight || bottom >= h + AgentHeight) continue;
+                if (!BoxCovers(box, cos, sin, CenterOf(x, z), r)) continue;
+                if (delta > 0)
+                {
+                    if (carves[cell]++ != 0 || baked[cell] == Blocked) continue;
+                    _area[cell] = Blocked;
+                    closed++;
+                }
+                else
+                {
+                    if (carves[cell] == 0 || --carves[cell] != 0 || baked[cell] == Blocked) continue;
+                    _area[cell] = baked[cell];
+                    opened++;
+                }
+                flipped.Include(x, z);
+            }
+        }
+    }
+
+    /// <summary>Whether a cell centre <paramref name="c"/> lies in the turned box or within <paramref name="r"/> of it.</summary>
+    private static bool BoxCovers(in NavBox b, float cos, float sin, Vector2 c, float r)
+    {
+        float dx = c.X - b.Center.X;
+        float dz = c.Y - b.Center.Z;
+        // Box axes: local X is (cos, -sin), local Z is (sin, cos) in world (X, Z).
+        float lx = MathF.Abs(dx * cos - dz * sin) - b.HalfExtents.X;
+        float lz = MathF.Abs(dx * sin + dz * cos) - b.HalfExtents.Z;
+        float ox = MathF.Max(lx, 0f);
+        float oz = MathF.Max(lz, 0f);
+        return (lx <= 0f && lz <= 0f) || ox * ox + oz * oz < r * r;
+    }
+
+    /// <summary>After the cells in <paramref name="flipped"/> turned blocked or free: their links and those of their neighbours, and the parts they joined or split.</summary>
+    public void ApplyCarving(CellRect flipped)
+    {
+        if (flipped.IsEmpty) return;
+        int x0 = Math.Max(0, flipped.X0 - 1);
+        int z0 = Math.Max(0, flipped.Z0 - 1);
+        int x1 = Math.Min(Width - 1, flipped.X1 + 1);
+        int z1 = Math.Min(Depth - 1, flipped.Z1 + 1);
+        for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+                Relink(z * Width + x);
+        Relabel(x0, z0, x1, z1);
+    }
+
+    /// <summary>A cell keeps each baked link whose cells are all free: the neighbour, and for a diagonal the two beside it too.</summary>
+    private void Relink(int cell)
+    {
+        if (_area[cell] == Blocked)
+        {
+            _links[cell] = 0;
+            return;
+        }
+        byte baked = _bakedLinks![cell];
+        byte links = 0;
+        for (int d = 0; d < 4; d++)
+            if ((baked & (1 << d)) != 0 && _area[cell + Offset[d]] != Blocked) links |= (byte)(1 << d);
+        for (int k = 0; k < 4; k++)
+        {
+            int d = 4 + k;
+            if ((baked & (1 << d)) == 0) continue;
+            if (_area[cell + Offset[k]] != Blocked && _area[cell + Offset[(k + 1) & 3]] != Blocked && _area[cell + Offset[d]] != Blocked)
+                links |= (byte)(1 << d);
+        }
+        _links[cell] = links;
+    }
+
+    /// <summary>
+    /// Labels again the parts that had a cell in the rectangle: whatever a carve split or a freed cell joined lies in
+    /// them. Parts elsewhere keep their labels; new ones get labels never used before.
+    /// </summary>
+    private void Relabel(int x0, int z0, int x1, int z1)
+    {
+        if (_nextLabel < 0)
+        {
+            int max = -1;
+            for (int c = 0; c < _component.Length; c++) max = Math.Max(max, _component[c]);
+            _nextLabel = max + 1;
+        }
+        int stale = 0;
+        for (int z = z0; z <= z1; z++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                int label = _component[z * Width + x];
+                if (label < 0 || Array.IndexOf(_stale, label, 0, stale) >= 0) continue;
+                if (stale == _stale.Length) Array.Resize(ref _stale, stale * 2);
+                _stale[stale++] = label;
+            }
+        }
+        int[] component = _component;
+        for (int c = 0; c < component.Length; c++)
+        {
+            int label = component[c];
+            if (label >= 0 && Array.IndexOf(_stale, label, 0, stale) >= 0) component[c] = -1;
+        }
+        int[] queue = _labelQueue ??= new int[CellCount];
+        for (int start = 0; start < component.Length; start++)
+        {
+            if (component[start] >= 0 || _area[start] == Blocked) continue;
+            int label = _nextLabel++;
+            int head = 0;
+            int tail = 0;
+            queue[tail++] = start;
+            component[start] = label;
+            while (head < tail)
+            {
+                int cell = queue[head++];
+                byte links = _links[cell];
+                for (int d = 0; d < 4; d++)
+                {
+                    if ((links & (1 << d)) == 0) continue;
+                    int n = cell + Offset[d];
+                    if (component[n] >= 0) continue;
+                    component[n] = label;
+                    queue[tail++] = n;
+                }
+            }
+        }
+    }
+}
+
+/// <summary>A rectangle of cells, inclusive; empty until a cell is taken in.</summary>
+internal struct CellRect
+{
+    public int X0;
+    public int Z0;
+    public int X1;
+    public int Z1;
+    private bool _any;
+
+    public readonly bool IsEmpty => !_any;
+
+    public void Include(int x, int z)
+    {
+        if (!_any)
+        {
+            X0 = X1 = x;
+            Z0 = Z1 = z;
+            _any = true;
+            return;
+        }
+        X0 = Math.Min(X0, x);
+        Z0 = Math.Min(Z0, z);
+        X1 = Math.Max(X1, x);
+        Z1 = Math.Max(Z1, z);
+    }
+}
