@@ -290,6 +290,10 @@ public static class EnvironmentHazards
         var bars = blocker.AddComponent<BoxCollider>();
         bars.Size = new Vector3(gap, wall + 0.4f, 0.4f);
         bars.Center = new Vector3(0, (wall + 0.4f) / 2f, 0);
+        // Raised, the bars shut the gap to walkers too; still below the ground, they do not.
+        var shut = blocker.AddComponent<NavObstacle>();
+        shut.Size = bars.Size;
+        shut.Center = bars.Center;
         for (int b = 0; b < 7; b++)
             Scenery.Primitive(blocker, "Bar", MeshKind.Cylinder, new Vector3(-gap / 2f + 0.3f + b * (gap - 0.6f) / 6f, (wall + 0.4f) / 2f, 0), new Vector3(0.12f, wall + 0.4f, 0.12f), s.Mat(Steel));
         Scenery.Primitive(blocker, "Rail", MeshKind.Box, new Vector3(0, wall + 0.3f, 0), new Vector3(gap, 0.15f, 0.15f), s.Mat(Steel));

@@ -3,6 +3,7 @@ using Rotwalk.Engine;
 using Rotwalk.Engine.Animation;
 using Rotwalk.Engine.Audio;
 using Rotwalk.Engine.Interface;
+using Rotwalk.Engine.Navigation;
 using Rotwalk.Engine.Physics;
 using Rotwalk.Engine.Rendering;
 
@@ -260,6 +261,8 @@ public static class EnvironmentProps
         leaf.Transform.LocalScale = new Vector3(2.4f, 2.8f, 0.15f);
         leaf.AddComponent<MeshRenderer>().Materials = new[] { new Material("shopdoor", Color.FromBytes(120, 170, 190, 200)) };
         leaf.AddComponent<BoxCollider>().Size = Vector3.One;
+        // The leaf itself keeps walkers out: shut, it fills the doorway; slid open, it stands in the front wall.
+        leaf.AddComponent<NavObstacle>();
         var anim = door.AddComponent<Animator>();
         anim.Controller = PropBuilders.DoorController();
         // The "open" sign is lit for as long as the door works.
@@ -283,6 +286,7 @@ public static class EnvironmentProps
         var l = shaft.AddComponent<lift>();
         l.down = Platform(shaft, "Down", 0.1f);
         l.up = Platform(shaft, "Up", 4.6f);
+        ShaftGate(l.up, 4.6f);
 
         SceneObject box = env.CreateChild("LiftCallBox");
         box.Transform.LocalPosition = at + new Vector3(3f, 0, 0);
@@ -305,6 +309,29 @@ public static class EnvironmentProps
         Scenery.Primitive(p, "Deck", MeshKind.Box, Vector3.Zero, new Vector3(3f, 0.2f, 3f), new Material("liftdeck", Color.FromBytes(90, 92, 96)));
         Scenery.Primitive(p, "Rail", MeshKind.Box, new Vector3(0, 0.55f, -1.45f), new Vector3(3f, 0.08f, 0.08f), new Material("liftrail", Color.FromBytes(200, 160, 40)));
         return p;
+    }
+
+    /// <summary>
+    /// The barrier round the shaft at the ground stop, up while the deck is away above (it belongs to the raised deck's
+    /// shape): walkers go round the empty shaft. It has no collider, so a player caught inside when the deck leaves
+    /// is not shut in.
+    /// </summary>
+    private static void ShaftGate(SceneObject raisedDeck, float deckHeight)
+    {
+        const float side = 3.2f, height = 1.1f;
+        SceneObject gate = raisedDeck.CreateChild("ShaftGate");
+        gate.Transform.LocalPosition = new Vector3(0, -deckHeight, 0);
+        var stripes = new Material("liftgate", Color.FromBytes(220, 170, 30));
+        for (int i = 0; i < 4; i++)
+        {
+            bool alongX = i < 2;
+            float offset = i % 2 == 0 ? -side / 2f : side / 2f;
+            var at = alongX ? new Vector3(0, height, offset) : new Vector3(offset, height, 0);
+            Scenery.Primitive(gate, $"Rail_{i}", MeshKind.Box, at, alongX ? new Vector3(side, 0.08f, 0.08f) : new Vector3(0.08f, 0.08f, side), stripes);
+        }
+        var shut = gate.AddComponent<NavObstacle>();
+        shut.Center = new Vector3(0, height / 2f, 0);
+        shut.Size = new Vector3(side, height, side);
     }
 
     /// <summary>A survivor's figure projected over a plinth, flickering like a failing advert.</summary>
