@@ -15,6 +15,11 @@ internal sealed partial class NavSurface
     private int[]? _labelQueue;
     private int[] _stale = new int[8];
     private int _nextLabel = -1;
+    private int[]? _seen;
+    private int _seenStamp;
+
+    /// <summary>Cells round a change within which its neighbours must still reach one another for the parts to stand.</summary>
+    private const int LocalMargin = 6;
 
     /// <summary>
     /// Adds (<paramref name="delta"/> 1) or takes away (-1) one carve of <paramref name="box"/>, grown by the agent
@@ -93,7 +98,89 @@ internal sealed partial class NavSurface
         for (int z = z0; z <= z1; z++)
             for (int x = x0; x <= x1; x++)
                 Relink(z * Width + x);
-        Relabel(x0, z0, x1, z1);
+        if (!KeepsParts(x0, z0, x1, z1)) Relabel(x0, z0, x1, z1);
+    }
+
+    /// <summary>
+    /// The usual case, settled without touching the rest of the surface: when the free cells of the rectangle were all
+    /// of one part and still reach one another close by, nothing was split or joined; blocked cells leave the part and
+    /// freed ones join it. False when the parts must be labelled again.
+    /// </summary>
+    private bool KeepsParts(int x0, int z0, int x1, int z1)
+    {
+        int label = -1;
+        int seed = -1;
+        int free = 0;
+        for (int z = z0; z <= z1; z++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                int cell = z * Width + x;
+                if (_area[cell] == Blocked) continue;
+                free++;
+                seed = cell;
+                int l = _component[cell];
+                if (l < 0) continue; // freed just now
+                if (label < 0) label = l;
+                else if (l != label) return false;
+            }
+        }
+        if (free == 0)
+        {
+            for (int z = z0; z <= z1; z++)
+                for (int x = x0; x <= x1; x++)
+                    _component[z * Width + x] = -1;
+            return true;
+        }
+        if (label < 0) return false;
+
+        // Search from one free cell within a margin round the rectangle; every free cell of the rectangle must be met.
+        int wx0 = Math.Max(0, x0 - LocalMargin);
+        int wz0 = Math.Max(0, z0 - LocalMargin);
+        int wx1 = Math.Min(Width - 1, x1 + LocalMargin);
+        int wz1 = Math.Min(Depth - 1, z1 + LocalMargin);
+        int[] queue = _labelQueue ??= new int[CellCount];
+        int[] seen = _seen ??= new int[CellCount];
+        if (++_seenStamp == int.MaxValue)
+        {
+            Array.Clear(seen);
+            _seenStamp = 1;
+        }
+        int stamp = _seenStamp;
+        int head = 0;
+        int tail = 0;
+        queue[tail++] = seed;
+        seen[seed] = stamp;
+        int met = 0;
+        while (head < tail)
+        {
+            int cell = queue[head++];
+            int cz = cell / Width;
+            int cx = cell - cz * Width;
+            if (cx >= x0 && cx <= x1 && cz >= z0 && cz <= z1) met++;
+            byte links = _links[cell];
+            for (int d = 0; d < 4; d++)
+            {
+                if ((links & (1 << d)) == 0) continue;
+                int nx = cx + DirX[d];
+                int nz = cz + DirZ[d];
+                if (nx < wx0 || nx > wx1 || nz < wz0 || nz > wz1) continue;
+                int n = cell + Offset[d];
+                if (seen[n] == stamp) continue;
+                seen[n] = stamp;
+                queue[tail++] = n;
+            }
+        }
+        if (met != free) return false;
+        for (int z = z0; z <= z1; z++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                int cell = z * Width + x;
+                _component[cell] = _area[cell] == Blocked ? -1 : label;
+            }
+        }
+        return true;
     }
 
     /// <summary>A cell keeps each baked link whose cells are all free: the neighbour, and for a diagonal the two beside it too.</summary>
@@ -142,10 +229,17 @@ internal sealed partial class NavSurface
             }
         }
         int[] component = _component;
+        int[] staleLabels = _stale;
         for (int c = 0; c < component.Length; c++)
         {
             int label = component[c];
-            if (label >= 0 && Array.IndexOf(_stale, label, 0, stale) >= 0) component[c] = -1;
+            if (label < 0) continue;
+            for (int i = 0; i < stale; i++)
+            {
+                if (staleLabels[i] != label) continue;
+                component[c] = -1;
+                break;
+            }
         }
         int[] queue = _labelQueue ??= new int[CellCount];
         for (int start = 0; start < component.Length; start++)

@@ -69,6 +69,12 @@ public sealed class ObstacleTests
         Assert.True(world.Navigation.IsWalkable(Vector3.Zero));
         Assert.Equal(NavPathStatus.Complete, PathStatus(world, out _));
         Assert.Equal(way == "moved away", !world.Navigation.IsWalkable(new Vector3(-6f, 0f, -7f)));
+        if (way != "moved away") return;
+        // In open ground it is walked round.
+        var round = new NavPath();
+        Assert.True(world.Navigation.CalculatePath(new Vector3(-6f, 0f, -9f), new Vector3(-6f, 0f, -5f), round));
+        Assert.Equal(NavPathStatus.Complete, round.Status);
+        Assert.True(round.Length > 4.5f, $"the path went through the gate: {round.Length} long");
     }
 
     [Theory]
