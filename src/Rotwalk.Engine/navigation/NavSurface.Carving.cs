@@ -74,6 +74,17 @@ internal sealed partial class NavSurface
         }
     }
 
+    /// <summary>Takes every carve away at once: the surface is as baked again, for whoever uses it next.</summary>
+    public void ClearCarving()
+    {
+        if (_carves is null) return;
+        Array.Copy(_bakedArea!, _area, _area.Length);
+        Array.Copy(_bakedLinks!, _links, _links.Length);
+        Array.Clear(_carves);
+        LabelComponents();
+        _nextLabel = -1;
+    }
+
     /// <summary>Whether a cell centre <paramref name="c"/> lies in the turned box or within <paramref name="r"/> of it.</summary>
     private static bool BoxCovers(in NavBox b, float cos, float sin, Vector2 c, float r)
     {

@@ -200,9 +200,10 @@ public sealed partial class NavigationWorld
         _detourCount = 0;
     }
 
-    /// <summary>Scene unload: the obstacles are forgotten with the surface.</summary>
+    /// <summary>Scene unload: the obstacles are forgotten, and the surface is left as it was baked.</summary>
     private void ForgetObstacles()
     {
+        _surface?.ClearCarving();
         for (int i = 0; i < _obstacleCount; i++)
         {
             NavObstacle o = _obstacles[i];
