@@ -45,6 +45,7 @@ public class ObstacleHordeBench
             _gates.Add(gate);
         }
         _runner.RunFrames(120);
+        if (!_gates.TrueForAll(g => g.IsCarving)) throw new InvalidOperationException("A gate stands off the farmland's walkable surface; the bench would measure nothing.");
     }
 
     private void Frame(int switchEvery)

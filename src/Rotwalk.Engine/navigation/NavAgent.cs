@@ -172,6 +172,7 @@ public sealed class NavAgent : Behaviour
         OnSurface = false;
         Cell = -1;
         WarnedOffSurface = false;
+        WantsDetour = false;
         ResetPath();
     }
 

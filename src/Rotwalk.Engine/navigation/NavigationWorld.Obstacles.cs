@@ -26,9 +26,6 @@ public sealed partial class NavigationWorld
     /// <summary>The enabled obstacles.</summary>
     public ReadOnlySpan<NavObstacle> Obstacles => _obstacles.AsSpan(0, _obstacleCount);
 
-    /// <summary>Times the carved cells changed (for tests and the benchmark).</summary>
-    internal int CarveChanges { get; private set; }
-
     internal void AddObstacle(NavObstacle obstacle)
     {
         if (obstacle.Slot >= 0) return;
@@ -71,14 +68,11 @@ public sealed partial class NavigationWorld
         UpdateObstacles(reconsiderAgents: false);
     }
 
-    /// <summary>Carves what moved or switched since the last update, and deals with the agents it concerns.</summary>
+    /// <summary>Carves what moved or switched since the last update, and deals with the agents each change concerns.</summary>
     private void UpdateObstacles(bool reconsiderAgents)
     {
         NavSurface? s = _surface;
         if (s is null) return;
-        var flipped = default(CellRect);
-        int closed = 0;
-        int opened = 0;
         for (int i = 0; i < _obstacleCount; i++)
         {
             NavObstacle o = _obstacles[i];
@@ -88,19 +82,34 @@ public sealed partial class NavigationWorld
             o.SeenVersion = version;
             NavBox box = o.WorldBox();
             if (o.Carved && box == o.CarvedBox) continue;
+            var flipped = default(CellRect);
+            int closed = 0;
+            int opened = 0;
             // The new place first: cells under both keep a carve throughout and never flip.
             s.Carve(box, 1, ref flipped, ref closed, ref opened);
             if (o.Carved) s.Carve(o.CarvedBox, -1, ref flipped, ref closed, ref opened);
             o.CarvedBox = box;
             o.Carved = true;
+            Settle(s, flipped, closed, opened, reconsiderAgents);
         }
         // Last, so that an obstacle switched off and on again in one frame keeps its cells carved throughout.
-        for (int i = 0; i < _uncarveCount; i++) s.Carve(_uncarve[i], -1, ref flipped, ref closed, ref opened);
+        for (int i = 0; i < _uncarveCount; i++)
+        {
+            var flipped = default(CellRect);
+            int closed = 0;
+            int opened = 0;
+            s.Carve(_uncarve[i], -1, ref flipped, ref closed, ref opened);
+            Settle(s, flipped, closed, opened, reconsiderAgents);
+        }
         _uncarveCount = 0;
+    }
+
+    /// <summary>One obstacle's change, taken on its own so that two far apart in one frame each stay a small one.</summary>
+    private void Settle(NavSurface s, CellRect flipped, int closed, int opened, bool reconsiderAgents)
+    {
         if (flipped.IsEmpty) return;
         s.ApplyCarving(flipped);
         _planner!.Forget();
-        CarveChanges++;
         if (reconsiderAgents) Reconsider(s, flipped, closed > 0, opened > 0);
     }
 
