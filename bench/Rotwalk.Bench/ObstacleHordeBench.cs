@@ -45,7 +45,7 @@ public class ObstacleHordeBench
             _gates.Add(gate);
         }
         _runner.RunFrames(120);
-        if (!_gates.TrueForAll(g => g.IsCarving)) throw new InvalidOperationException("A gate stands off the farmland's walkable surface; the bench would measure nothing.");
+        if (_gates.Exists(g => w.Navigation.IsWalkable(g.Transform.Position))) throw new InvalidOperationException("A gate left the ground under it walkable; the bench would measure no obstacles.");
     }
 
     private void Frame(int switchEvery)
