@@ -44,6 +44,9 @@ public class ObstacleHordeBench
             gate.Size = new Vector3(6f, 2f, 0.3f);
             _gates.Add(gate);
         }
+        // Every gate switched a few times over first, so that the queues and paths have grown to what switching needs.
+        for (int i = 0; i < 8 * Gates; i++) Frame(1);
+        foreach (NavObstacle g in _gates) g.Enabled = true;
         _runner.RunFrames(120);
         if (_gates.Exists(g => w.Navigation.IsWalkable(g.Transform.Position))) throw new InvalidOperationException("A gate left the ground under it walkable; the bench would measure no obstacles.");
     }
