@@ -95,6 +95,7 @@ internal sealed class Session
 
         var textures = new TextureCache(_world.Log);
         var scene3D = new SceneRenderer(textures);
+        var models = new ModelDrawer();
         var ui = new InterfaceRenderer(textures);
         var overlay = new FrameOverlay();
         var audio = new RaylibAudio(_world.Log);
@@ -135,11 +136,12 @@ internal sealed class Session
                 bool final = closing || LastFrame;
                 Raylib.BeginDrawing();
                 scene3D.Draw(_world, width, height);
+                models.Draw(_world, width, height);
                 ui.Draw(_world);
                 share.Tick(dt);
                 houseAds.Draw(_world.Ads.Screen, share.NoteLeft, width, height, Raylib.GetTime());
                 overlay.Add(dt);
-                overlay.Draw(scene3D.DrawCalls, scene3D.Triangles);
+                overlay.Draw(scene3D.DrawCalls + models.DrawCalls, scene3D.Triangles + models.Triangles);
                 if (shoot) Screenshot.Save(DataFolder.NewScreenshotPath(DataFolder.ScreenshotFolder), _world.Log);
                 bool shotFailed = final && _o.Screenshot is not null && !Screenshot.Save(_o.Screenshot, null);
                 Raylib.EndDrawing();
@@ -154,6 +156,7 @@ internal sealed class Session
             audio.Dispose();
             textures.Dispose();
             scene3D.Dispose();
+            models.Dispose();
             Raylib.CloseWindow();
         }
     }

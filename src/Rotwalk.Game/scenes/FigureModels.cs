@@ -1,0 +1,53 @@
+using Rotwalk.Engine;
+using Rotwalk.Engine.Models;
+
+namespace Rotwalk.Game;
+
+/// <summary>
+/// The modelled figures and weapons from the asset folder's models/, each read once per process by its name (a
+/// figure's look name, a weapon's name). A missing or broken file warns with its name and gives null, so a scene
+/// can keep its primitive figure instead.
+/// </summary>
+public static class FigureModels
+{
+    public const string Folder = "models";
+    private static readonly Dictionary<string, Model> Loaded = new(StringComparer.Ordinal);
+
+    public static Model? Get(string name, Log log)
+    {
+        lock (Loaded)
+        {
+            if (Loaded.TryGetValue(name, out Model? m)) return m;
+            string path = Path.Combine(Assets.Root ?? "assets", Folder, name + ModelLoader.Extension);
+            try
+            {
+                m = ModelLoader.Load(path);
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                log.Warning(e.Message);
+                return null;
+            }
+            Loaded[name] = m;
+            return m;
+        }
+    }
+
+    /// <summary>
+    /// Puts the model of <paramref name="name"/> on a figure built by <see cref="Figures.Build"/>, skinned to the
+    /// figure's own bones at <paramref name="lod"/>, and hides the figure's primitive parts. Returns the renderer, or
+    /// null (the figure left as it was) when there is no such model.
+    /// </summary>
+    public static ModelRenderer? Skin(SceneObject figure, string name, int lod, Log log)
+    {
+        if (Get(name, log) is not Model model) return null;
+        foreach (Engine.Rendering.MeshRenderer part in figure.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(includeInactive: true))
+            part.Enabled = false;
+        var r = figure.AddComponent<ModelRenderer>();
+        r.Model = model;
+        r.Lod = lod;
+        ModelMesh mesh = model.Lod(lod);
+        if (mesh.Weights is not null) r.Pose = new SkinPose(model, mesh, figure.Transform);
+        return r;
+    }
+}
