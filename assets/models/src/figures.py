@@ -25,8 +25,8 @@ def survivor(body):
           rgb(70, 60, 45), w1("Chest"))
     if q == 0:
         for side in (-1, 1):
-            b.box(chest.at(side * 0.1 * s, 0.12 * s, 0.118 * s), (chest.axis(0), chest.axis(1), chest.axis(2)),
-                  (0.02 * s, 0.13 * s, 0.008 * s), rgb(50, 45, 35), w1("Chest"))
+            b.box(chest.at(side * 0.11 * s, 0.14 * s, 0.118 * s), (chest.axis(0), chest.axis(1), chest.axis(2)),
+                  (0.012 * s, 0.11 * s, 0.006 * s), rgb(65, 58, 45), w1("Chest"))
 
 
 def player(rig, q):

@@ -127,7 +127,7 @@ class Body:
             front = math.sin(a) > 0.15
             side = "Left" if math.cos(a) < 0 else "Right"
             if front and side in L.ribs:
-                return (1.08, bone_col) if int(a * 4) % 2 == 0 else (0.96, gap)
+                return (1.1, bone_col) if int(a * 4) % 2 == 0 else (0.94, gap)
             return 1.0, L.shirt
         return (chest.at(0, y * s, 0), chest.axis(0), chest.axis(2), rx * s * k * L.chest, rz * s * k ** 0.7, None,
                 w2("Spine", "Chest", min(1.0, 0.5 + y * 3)), shape)
@@ -152,8 +152,8 @@ class Body:
         hs = s * L.head
         if q < 2:
             self.b.tube([
-                (neck.at(0, -0.06 * s, 0), neck.axis(0), neck.axis(2), 0.065 * s, 0.065 * s, L.skin, w1("Neck")),
-                (head.at(0, -0.05 * s, 0), head.axis(0), head.axis(2), 0.055 * s, 0.058 * s, L.skin, w2("Neck", "Head", 0.6)),
+                (neck.at(0, -0.06 * s, 0), neck.axis(0), neck.axis(2), 0.078 * s * self.k ** 0.5, 0.07 * s * self.k ** 0.5, L.skin, w1("Neck")),
+                (head.at(0, -0.05 * s, 0), head.axis(0), head.axis(2), 0.058 * s * self.k ** 0.3, 0.06 * s * self.k ** 0.3, L.skin, w2("Neck", "Head", 0.6)),
             ], sides, cap_start=False, cap_end=False)
         seg, rings = HEAD_SEG[q]
         centre = head.at(0, (-0.005 - L.head_drop) * s - L.droop * 0.3 * s, (0.01 + L.head_drop * 0.6) * s)
@@ -171,6 +171,18 @@ class Body:
             col = L.eyes if L.glow_eyes else rgb(30, 25, 20)
             self.b.ellipsoid(p, axes, (size, size * 0.8, size * 0.6), 4, 2, col, w1("Head"), mat=mat)
         if q == 0:
+            # Dark sockets round the dead's eyes; brows over the living's; a mouth on both.
+            for side in (-1, 1):
+                if L.glow_eyes:
+                    p = self.head_point(side * 0.37, 0.1 - (L.droop * 0.5 if side < 0 else 0), 0.84)
+                    self.b.ellipsoid(p, axes, (0.034 * hs, 0.026 * hs, 0.012 * hs), 4, 2, rgb(35, 12, 10), w1("Head"))
+                else:
+                    p = self.head_point(side * 0.38, 0.3, 0.93)
+                    self.b.box(p, axes, (0.03 * hs, 0.006 * hs, 0.008 * hs), mix(L.hair, (0, 0, 0), 0.3), w1("Head"))
+            if L.jaw:
+                lips = rgb(60, 15, 15) if L.glow_eyes else rgb(150, 80, 70)
+                self.b.ellipsoid(self.head_point(0, -0.45 + (0.0 if not L.droop else -L.droop * 0.4), 0.9), axes,
+                                 (0.035 * hs, 0.009 * hs, 0.01 * hs), 4, 2, lips, w1("Head"))
             # The nose, and ears on either side.
             self.b.cone(self.head_point(0, -0.05, 0.93), self.head_point(0, -0.2, 1.18), 0.022 * hs, 3, mix(L.skin, (0, 0, 0), 0.1), w1("Head"))
             for side in (-1, 1):
@@ -247,6 +259,11 @@ class Body:
         self.b.tube(self.sleeved(points, sleeve, L.shirt, L.skin, 2 * half, L.torn_sleeves), sides, cap_start=True, cap_end=q == 2)
         if q == 2:
             return
+        if q == 0:
+            # A rounded shoulder over the top of the arm, mostly following the arm as it lifts.
+            cap = L.shirt if sleeve > 0 else L.skin
+            self.b.ellipsoid(upper.at(0, -0.015 * s, 0), (upper.axis(0), upper.axis(1), upper.axis(2)),
+                             (0.078 * t, 0.075 * t, 0.08 * t), 6, 4, cap, [(lr + "UpperArm", 0.7), ("Chest", 0.3)])
         hs = s * L.hand
         seg, rings = ((6, 4), (4, 2))[q]
         self.b.ellipsoid(hand.at(0, -0.08 * hs, 0.005 * hs), (hand.axis(0), hand.axis(1), hand.axis(2)),
