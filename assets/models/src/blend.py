@@ -111,6 +111,24 @@ def empty(name, pos, parent=None, rot=None):
     return e
 
 
+def bone_point(name, rig_obj, bone, pos, *rig_bone_rot):
+    """An empty that rides on a bone, where something is held (a hand's grip), placed at pos in figure space and
+    turned as the bone is."""
+    e = bpy.data.objects.new(name, None)
+    e.empty_display_size = 0.03
+    bpy.context.scene.collection.objects.link(e)
+    e.parent = rig_obj
+    e.parent_type = "BONE"
+    e.parent_bone = bone
+    bpy.context.view_layer.update()
+    to_b = Matrix(((1, 0, 0), (0, 0, -1), (0, 1, 0)))
+    # Objects, unlike bones, turn to Y up as positions do: the whole frame changes basis.
+    m = (to_b @ Matrix(rig_bone_rot[0]) @ to_b.transposed()).to_4x4() if rig_bone_rot else Matrix.Identity(4)
+    m.translation = to_blender(pos)
+    e.matrix_world = m
+    return e
+
+
 def export(path):
     bpy.ops.export_scene.gltf(
         filepath=path, export_format="GLB", export_yup=True, export_apply=False, export_skins=True,

@@ -339,6 +339,10 @@ def main(out_dir, only=None):
         blend.reset()
         rig = Rig(name)
         rig_obj = blend.armature(name, rig)
+        # Where each hand closes: a weapon's own "Grip" goes here.
+        for lr in ("Left", "Right"):
+            hand = rig[lr + "Hand"]
+            blend.bone_point(lr + "Grip", rig_obj, lr + "Hand", hand.at(0, -0.08 * rig.s, 0.01 * rig.s), hand.world_rot)
         glow_col = None
         for q in range(3):
             _, look, b = build(name, q)

@@ -79,7 +79,12 @@ public static class ModelLoader
             else if (!node.IsSkinJoint && node.Skin is null && node.Name is string pointName && node.VisualChildren.Count() == 0)
             {
                 Matrix4x4.Decompose(node.WorldMatrix, out _, out Quaternion rot, out Vector3 pos);
-                points.Add(new ModelPoint(pointName, pos, rot));
+                if (node.VisualParent is Node parent && parent.IsSkinJoint)
+                {
+                    Matrix4x4.Decompose(node.LocalMatrix, out _, out Quaternion turn, out Vector3 offset);
+                    points.Add(new ModelPoint(pointName, pos, rot, parent.Name, offset, turn));
+                }
+                else points.Add(new ModelPoint(pointName, pos, rot));
             }
         }
         if (meshes.Count == 0) throw new InvalidDataException("no mesh");

@@ -53,6 +53,26 @@ public sealed class FigureModelTests
 
     [Theory]
     [MemberData(nameof(Figures))]
+    public void Each_hand_has_a_grip_riding_on_it_in_the_palm(string name)
+    {
+        Model model = ModelFolder.Get(name);
+        Skeleton skeleton = model.Skeleton!;
+        var world = new Matrix4x4[skeleton.Bones.Count];
+        skeleton.RestPose(world);
+        foreach (string side in new[] { "Left", "Right" })
+        {
+            ModelPoint grip = Assert.IsType<ModelPoint>(model.FindPoint(side + "Grip"));
+            Assert.Equal(side + "Hand", grip.Bone);
+            // In the palm: a hand's length or less past the wrist, and turned as the hand is.
+            Matrix4x4 hand = world[skeleton.IndexOf(side + "Hand")];
+            Assert.InRange(Vector3.Distance(grip.Position, hand.Translation), 0.03f * Scale(model), 0.15f * Scale(model));
+            Assert.True(Vector3.Distance(Vector3.Transform(grip.BoneOffset, hand), grip.Position) < 1e-3f, $"{name}'s {grip.Name} is not where its bone carries it");
+            Assert.True(MathF.Abs(Quaternion.Dot(grip.BoneTurn ?? Quaternion.Identity, Quaternion.Identity)) > 0.9999f);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Figures))]
     public void The_skin_was_bound_in_the_rest_pose(string name)
     {
         // Drawn unposed, a figure must stand as its bones stand: each bone's rest placement undoes its inverse bind.
