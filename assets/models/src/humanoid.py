@@ -97,20 +97,22 @@ class Body:
         shirt, trousers = L.shirt, L.trousers
         belly = L.belly
         st = [
-            station(hips, -0.11, 0.14 * L.waist, 0.095, trousers, w1("Hips")),
+            station(hips, -0.12, 0.11 * L.waist, 0.085, trousers, w1("Hips")),
             station(hips, 0.0, 0.165 * L.waist, 0.11, trousers, w1("Hips")),
         ]
         # The shirt's hem above the belt: bare skin (or a torn edge) between them.
         waist_col = L.skin if hem_y > 0 else shirt
         st.append(station(spine, 0.0, 0.16 * L.waist, 0.105, trousers if hem_y <= 0 else L.skin, w2("Hips", "Spine", 0.5), belly * 0.4))
+        if q == 0 and belly > 0:
+            st.append(station(spine, 0.08, 0.155 * L.waist, 0.102, waist_col if hem_y < 0.08 else L.skin, w1("Spine"), belly * 0.8))
         if q < 1:
             st.append(station(spine, 0.17, 0.15 * L.waist, 0.1, waist_col if hem_y < 0.17 else L.skin, w1("Spine"), belly))
         if q == 0 and L.ribs:
             # Bare ribs: ridges of bone with dark gaps across the chest's front, on the sides that show them.
-            for i in range(4):
-                y = -0.14 + i * 0.07
-                bone_col, gap = rgb(225, 215, 185), rgb(90, 20, 20)
-                st.append(self.rib_station(chest, y, 0.165 + 0.01 * i, 0.11, gap, bone_col))
+            for i in range(5):
+                y = -0.15 + i * 0.05
+                bone_col, gap = rgb(230, 220, 190), rgb(80, 15, 15)
+                st.append(self.rib_station(chest, y, 0.165 + 0.006 * i, 0.11, gap, bone_col, ridge=i % 2 == 0))
         elif q < 2:
             st.append(station(chest, -0.1, 0.165, 0.11, shirt, w2("Spine", "Chest", 0.5), belly * 0.5))
         if q < 2:
@@ -120,14 +122,14 @@ class Body:
             st.append(station(chest, 0.35, 0.13, 0.08, shirt, w2("Chest", "Neck", 0.15)))
         self.b.tube(st, sides, cap_start=True, cap_end=True)
 
-    def rib_station(self, chest, y, rx, rz, gap, bone_col):
+    def rib_station(self, chest, y, rx, rz, gap, bone_col, ridge):
         s, k, L = self.s, self.k, self.look
 
         def shape(a):
             front = math.sin(a) > 0.15
             side = "Left" if math.cos(a) < 0 else "Right"
             if front and side in L.ribs:
-                return (1.1, bone_col) if int(a * 4) % 2 == 0 else (0.94, gap)
+                return (1.09, bone_col) if ridge else (0.95, gap)
             return 1.0, L.shirt
         return (chest.at(0, y * s, 0), chest.axis(0), chest.axis(2), rx * s * k * L.chest, rz * s * k ** 0.7, None,
                 w2("Spine", "Chest", min(1.0, 0.5 + y * 3)), shape)
