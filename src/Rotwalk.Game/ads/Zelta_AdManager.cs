@@ -5,9 +5,8 @@ namespace Rotwalk.Game;
 
 /// <summary>
 /// The secondary ad controller, beside the primary one on the object tagged "manager". It only stands in for the primary
-/// network when that has nothing to show. A video it shows to the end pays like the primary's rewarded video, a finished
-/// interstitial video too. Only the rewarded placement warns when skipped: an interstitial closed early offered no cash,
-/// so telling the player to finish it to win some would be wrong.
+/// network when that has nothing to show. Whichever placement it showed, a video watched to the end pays like the
+/// primary's rewarded video, so one closed early says what it would have paid for.
 /// </summary>
 public sealed class Zelta_AdManager : Behaviour, ISecondaryAdReceiver
 {
@@ -54,7 +53,7 @@ public sealed class Zelta_AdManager : Behaviour, ISecondaryAdReceiver
                 if (menu_Controller.Exists()) menu_Controller.Won();
                 break;
             case ShowResult.Skipped:
-                if (placementId == myrewardedPlacementId && menu_Controller.Exists()) menu_Controller.Warn(Admanager.CompleteTheVideoWarning);
+                if (menu_Controller.Exists()) menu_Controller.Warn(Admanager.CompleteTheVideoWarning);
                 break;
             case ShowResult.Failed:
                 Log.Warning(FailedMessage);

@@ -51,13 +51,13 @@ public sealed class EarnCashRunTests : IDisposable
     }
 
     [Fact]
-    public void Closing_the_full_screen_ad_pays_nothing_and_says_nothing()
+    public void Closing_the_fallback_full_screen_video_early_pays_nothing_and_says_it_would_have_paid()
     {
         // LEVELS brings up the full-screen ad before the main network has one loaded, so the fallback network's
-        // interstitial placement shows; Escape closes it once it may be closed.
+        // interstitial placement shows; watched to the end it pays, so closing it early warns as the rewarded one does.
         (int code, string[] texts, int cash) = Run(330, "10 key down L\n12 key up L\n300 key down Escape\n302 key up Escape\n");
         Assert.Equal(0, code);
         Assert.Equal(0, cash);
-        Assert.DoesNotContain(Admanager.CompleteTheVideoWarning, texts);
+        Assert.Contains(Admanager.CompleteTheVideoWarning, texts);
     }
 }

@@ -161,8 +161,8 @@ public sealed class AdControllerTests
     [InlineData("rewardedVideo", ShowResult.Finished, 200, true, false, false)]
     [InlineData("video", ShowResult.Finished, 200, true, false, false)]
     [InlineData("rewardedVideo", ShowResult.Skipped, 0, false, true, false)]
-    // An interstitial is no offer of cash: closing it early must not tell the player to finish it to win some.
-    [InlineData("video", ShowResult.Skipped, 0, false, false, false)]
+    // Watched to the end the interstitial placement pays as well, so closing it early warns too.
+    [InlineData("video", ShowResult.Skipped, 0, false, true, false)]
     [InlineData("rewardedVideo", ShowResult.Failed, 0, false, false, true)]
     [InlineData("video", ShowResult.Failed, 0, false, false, true)]
     public void The_secondary_networks_result_pays_warns_or_logs(string placement, ShowResult result, int cash, bool won, bool warned, bool logged)
