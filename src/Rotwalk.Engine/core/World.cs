@@ -72,7 +72,7 @@ public sealed class World
         Navigation = new NavigationWorld(this);
         Animation = new AnimationSystem(this);
         Audio = new AudioSystem(this, seed);
-        Interface = new InterfaceSystem(this);
+        Interface = new InterfaceSystem(this, seed);
         Rendering = new RenderingRegistry();
         Ads = new AdServices(seed);
         Share = new RecordingSharePlatform(Log);

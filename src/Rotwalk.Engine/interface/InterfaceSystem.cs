@@ -48,7 +48,17 @@ public sealed class InterfaceSystem
         public Vector2 LastScreen;
     }
 
-    internal InterfaceSystem(World world) => _world = world;
+    internal InterfaceSystem(World world, int? seed)
+    {
+        _world = world;
+        Random = new EngineRandom(seed is int s ? unchecked(s * 37 + 11) : null);
+    }
+
+    /// <summary>
+    /// The interface's own random numbers, for where a text or picture is placed. Drawn from the world's numbers, a text
+    /// shown for a moment would move every later draw of the game, so what a run plays out would hang on its looks.
+    /// </summary>
+    public EngineRandom Random { get; }
 
     /// <summary>The window's size in pixels, set by the host; the headless default is the reference size.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);

@@ -22,6 +22,7 @@ public sealed class FloatingText : Behaviour
     private float Scatter(float halfWidth)
     {
         float w = MathF.Abs(halfWidth);
-        return w == 0f ? 0f : Random.Range(-w, w);
+        // The interface's numbers, not the game's: a text's place must not move what the game draws next.
+        return w == 0f ? 0f : World.Interface.Random.Range(-w, w);
     }
 }

@@ -101,6 +101,23 @@ public sealed class FloatingTextTests
     }
 
     [Fact]
+    public void A_floating_text_leaves_the_games_own_random_numbers_as_they_were()
+    {
+        int[] NextDraws(bool withText)
+        {
+            var r = new HeadlessRunner(seed: 5);
+            r.Load("t", w =>
+            {
+                if (withText) w.CreateObject("Popup").AddComponent<FloatingText>();
+            });
+            r.Step();
+            return Enumerable.Range(0, 8).Select(_ => r.World.Random.Range(0, 1000)).ToArray();
+        }
+
+        Assert.Equal(NextDraws(withText: false), NextDraws(withText: true));
+    }
+
+    [Fact]
     public void Hud_event_catcher_relays_its_events_in_order_and_fade_outs_remove_the_text()
     {
         var r = new HeadlessRunner();
