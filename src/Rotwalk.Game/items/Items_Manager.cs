@@ -12,6 +12,11 @@ public sealed class Items_Manager : Behaviour
 {
     public EnvironmentsItems items = new();
     public PickupItems pickupItems = new();
+    /// <summary>
+    /// Each environment's own pickups, by level group. The scene's pickups lie in all five environments and only the
+    /// one played is shown, so a game's draws come from its group's list when it has one, else from all of them.
+    /// </summary>
+    public List<PickupItems> groupPickups = new();
     public float maxDistance = 300f;
     public float roofMaxDistance = 300f;
     private float _Item_01_Distance;
@@ -74,9 +79,17 @@ public sealed class Items_Manager : Behaviour
     /// <summary>Draws may repeat, so fewer pickups than draws may show; none is hidden again here.</summary>
     public void Play()
     {
-        List<SceneObject> all = pickupItems.pickups;
+        List<SceneObject> all = PlayedPickups();
         if (all.Count == 0) return;
         for (int i = 0; i < requirePickupCount; i++) Show(all[Random.Range(0, all.Count)], true);
+    }
+
+    // The level component settles the group in its own Play handler, which runs before this one.
+    private List<SceneObject> PlayedPickups()
+    {
+        int group = (int)(levelManager?.levelGroup ?? LevelGroup.Group01);
+        if (levelManager is not null && group < groupPickups.Count && groupPickups[group].pickups.Count > 0) return groupPickups[group].pickups;
+        return pickupItems.pickups;
     }
 
     // One routine that goes round, rather than one that starts itself anew each second: the same checks, nothing made per check.

@@ -17,15 +17,16 @@ public sealed partial class PlayerController
     private const string MobileFire = "Fire";
     private const string Fire1 = "Fire1";
 
-    private static readonly string[] DirectButtons = { "Anim1", "Anim2", "Anim3", "Anim4", "Anim5", "Anim6", "Anim7" };
+    /// <summary>The virtual buttons of the seven direct attacks, which the touch layout's attack buttons press.</summary>
+    public static readonly IReadOnlyList<string> AttackButtons = new[] { "Anim1", "Anim2", "Anim3", "Anim4", "Anim5", "Anim6", "Anim7" };
     private static readonly Key[] DirectKeys = { Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Alpha6, Key.Alpha7 };
 
     partial void MeleeInputs()
     {
-        for (int n = 0; n < DirectButtons.Length; n++)
+        for (int n = 0; n < AttackButtons.Count; n++)
         {
             if (!DirectAttack(n)) continue;
-            anim?.SetTrigger(DirectButtons[n]);
+            anim?.SetTrigger(AttackButtons[n]);
             ActivateActionTime();
             Invoke(nameof(ActivateActionTime), DirectWindow);
         }
@@ -45,7 +46,7 @@ public sealed partial class PlayerController
     }
 
     private bool DirectAttack(int index) =>
-        Input.IsMobilePlatform ? Input.GetButtonDown(DirectButtons[index]) : Input.GetKeyDown(DirectKeys[index]);
+        Input.IsMobilePlatform ? Input.GetButtonDown(AttackButtons[index]) : Input.GetKeyDown(DirectKeys[index]);
 
     public bool Anim1() => DirectAttack(0);
     public bool Anim2() => DirectAttack(1);

@@ -7,7 +7,7 @@ namespace Rotwalk.Game;
 /// <summary>
 /// A sign that turns to face the camera while staying upright. It works while the player is about (the object named
 /// "Player", or, as our characters carry their own names, the one tagged as the player) and faces the camera of the
-/// object named "Camera", or the main camera when no object has that name.
+/// object named "Camera" (in the main scene the player's view), or the main camera when no object has that name.
 /// </summary>
 public sealed class Vantor_Billboard : Behaviour
 {

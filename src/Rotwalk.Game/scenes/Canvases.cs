@@ -20,6 +20,9 @@ public static class Canvases
     private static readonly Vector2 BottomLeft = new(0f, 1f);
     private static readonly Vector2 BottomRight = new(1f, 1f);
 
+    /// <summary>The HUD's line for the farm's levels; the scope hides it with the rest of the HUD's top.</summary>
+    public const string FarmPanelName = "L1_HalfPanel";
+
     public static readonly string[] EnvironmentNames = { "Farmland", "City Block", "Freight Yard", "Frozen Woods", "Graveyard" };
 
     public static void Build(World world, GameManager gm, Level_Manager lm, Menu_Controller mc)
@@ -33,13 +36,13 @@ public static class Canvases
         items._Home_Canvas = Hud(world, gm, mc, items);
         items._Pause_Canvas = PauseCanvas(world, mc);
         items._Gameover_Canvas = GameOverCanvas(world, mc);
-        items.levelCompleted_Canvas = LevelCompletedCanvas(world, mc, items);
+        items.levelCompleted_Canvas = LevelCompletedCanvas(world, gm, mc, items);
         items._Warn_Canvas = Banner(world, "Warn_Canvas", Color.FromBytes(150, 30, 20, 230), "", out TextLabel warn);
         items._WarnText = warn;
         items._Won_Canvas = Banner(world, "Won_Canvas", Color.FromBytes(30, 120, 40, 230), "CASH RECEIVED!", out _);
         items._Hurt_Canvas = HurtFlash(world);
         items._Sencitivity_Setting_Panel = SettingsPanel(world, mc, items);
-        items._Player_Controller = TouchControls(world, mc, items);
+        items._Player_Controller = TouchLayout.Build(world, mc, items);
     }
 
     // ------------------------------------------------------------ menu screens
@@ -48,7 +51,9 @@ public static class Canvases
     {
         SceneObject c = UiKit.Canvas(world, "Menu_Canvas", 10, active: true);
         UiKit.Fill(c, "Shade", new Color(0, 0, 0, 0.35f));
-        UiKit.Text(c, "Title", "ROTWALK", Top, new Vector2(0, 110), new Vector2(900, 120), 96, UiKit.Accent);
+        TextLabel title = UiKit.Text(c, "Title", "ROTWALK", Top, new Vector2(0, 110), new Vector2(900, 120), 96, UiKit.Accent);
+        // The title breathes while the menu is up; play switches its controller off.
+        mc.menuAnimator = MenuMotion.Animated(title.SceneObject, AnimatedNudge.Looping("Breathe", 3f), "Breathe", 0.04f);
         UiKit.Text(c, "Subtitle", "the dead walk their rounds. break them.", Top, new Vector2(0, 180), new Vector2(900, 40), 24, UiKit.TextColor);
 
         SceneObject column = UiKit.Image(c, "Buttons", new Vector2(0.3f, 0.5f), new Vector2(0, 60), new Vector2(360, 430), UiKit.Panel, "rounded");
@@ -61,6 +66,7 @@ public static class Canvases
         UiKit.Button(column, "Settings", "SETTINGS", Center, new Vector2(0, y += 58), size, mc.OpenSencitivitySetting, Key.S);
         UiKit.Button(column, "OtherTitles", "MORE GAMES", Center, new Vector2(0, y += 58), size, mc.OpenOtherGameCanvas, Key.M);
         UiKit.Button(column, "Quit", "QUIT", Center, new Vector2(0, y += 58), size, gm.Quit, Key.Q);
+        MenuMotion.Ripple(column);
 
         SceneObject shop = UiKit.Image(c, "Shop", new Vector2(0.72f, 0.5f), new Vector2(0, 60), new Vector2(420, 430), UiKit.Panel, "rounded");
         UiKit.Text(shop, "ShopTitle", "SHOP", Top, new Vector2(0, 36), new Vector2(380, 44), 34, UiKit.Gold);
@@ -71,6 +77,7 @@ public static class Canvases
         UiKit.Button(shop, "BuyPistolBullets", "30 PISTOL BULLETS  -  300", Center, new Vector2(0, 8), shopSize, gm.PurchaseP_Bullet, Key.Alpha2, 20);
         UiKit.Button(shop, "BuyRifleBullets", "30 RIFLE BULLETS  -  400", Center, new Vector2(0, 66), shopSize, gm.PurchaseR_Bullet, Key.Alpha3, 20);
         UiKit.Button(shop, "EarnCash", "EARN CASH: WATCH A VIDEO", Center, new Vector2(0, 150), shopSize, mc.PurchaseCash, Key.E, 18, Color.FromBytes(40, 110, 60));
+        MenuMotion.Ripple(shop);
         return c;
     }
 
@@ -198,6 +205,12 @@ public static class Canvases
         var timer = clock.AddComponent<Intellisence>();
         timer.timerText = UiKit.Text(clock, "Time", "0:0", Center, Vector2.Zero, new Vector2(100, 34), 22);
         timer.showTime = true;
+
+        // The farm's own line under the clock, shown in its levels only: where its time trial runs.
+        SceneObject farm = UiKit.Image(c, FarmPanelName, Top, new Vector2(0, 160), new Vector2(560, 34), UiKit.Panel, "rounded");
+        UiKit.Text(farm, "Text", "TIME TRIAL: THROUGH THE GREEN GATE AHEAD, ROUND, THEN THE RED ONE", Center, Vector2.Zero, new Vector2(550, 30), 16, UiKit.Gold);
+        farm.SetActive(false);
+        mc.l1_HalfPanel_Controller = farm;
         return c;
     }
 
@@ -246,14 +259,24 @@ public static class Canvases
         return c;
     }
 
-    private static SceneObject LevelCompletedCanvas(World world, Menu_Controller mc, ItemsHolder items)
+    private static SceneObject LevelCompletedCanvas(World world, GameManager gm, Menu_Controller mc, ItemsHolder items)
     {
         SceneObject c = UiKit.Canvas(world, "LevelCompleted_Canvas", 20);
         UiKit.Fill(c, "Shade", new Color(0, 0.08f, 0.02f, 0.7f));
         UiKit.Text(c, "Title", "LEVEL COMPLETE", Center, new Vector2(0, -140), new Vector2(900, 100), 80, UiKit.Gold);
         UiKit.Text(c, "LevelCaption", "LEVEL", Center, new Vector2(-40, -50), new Vector2(140, 50), 36);
         items.levelNo_Text = UiKit.Text(c, "levelNo", "1", Center, new Vector2(60, -50), new Vector2(80, 50), 44, UiKit.Gold);
+        // Read from the store every frame, so the last kill's pay is in it at once; the HUD's own cash text keeps to
+        // the wallet's refresh, which comes with the pop-up's end.
+        UiKit.Text(c, "CashCaption", "CASH", Center, new Vector2(-40, 5), new Vector2(140, 40), 28);
+        UiKit.Text(c, "Cash", "0", Center, new Vector2(60, 5), new Vector2(120, 40), 32, UiKit.Gold).SceneObject.AddComponent<cash>().forCash = true;
         UiKit.Button(c, "Continue", "CONTINUE", Center, new Vector2(0, 70), new Vector2(320, 60), mc.Restart, Key.Enter, 30, UiKit.Accent);
+        var look = c.AddComponent<SurvivorPreview>();
+        (look.gameManager, look.menu) = (gm, mc);
+        (look.showText, look.backText) = ($"SEE YOUR SURVIVOR  [{UiKit.KeyName(Key.V)}]", $"BACK  [{UiKit.KeyName(Key.V)}]");
+        Button view = UiKit.Button(c, "Preview", "", Center, new Vector2(0, 150), new Vector2(320, 50), look.Toggle, Key.V, 22);
+        look.label = view.Transform.Find("Text")?.SceneObject.GetComponent<TextLabel>();
+        look.label!.Text = look.showText;
         return c;
     }
 
@@ -318,28 +341,5 @@ public static class Canvases
             c.AddComponent<HudSliderBridge>().target = adjust;
         }
         return c;
-    }
-
-    private static SceneObject TouchControls(World world, Menu_Controller mc, ItemsHolder items)
-    {
-        SceneObject c = UiKit.Canvas(world, "Player_Controller", 6);
-        // Up and to the right of the heart and the health bar, which sit in the bottom-left corner.
-        PlayerRig.Joystick(c, "MoveJoystick", BottomLeft, new Vector2(250, -220), 0.18f);
-        PlayerRig.Joystick(c, "RotateJoystick", BottomRight, new Vector2(-420, -170), 0.12f);
-        PlayerRig.Joystick(c, "RotateJoystick_2", BottomRight, new Vector2(-420, -170), 0.12f).SetActive(false);
-        items.shoot_Button = TouchButtonAt(c, "Shoot", "FIRE", new Vector2(-120, -150), 110, "Fire");
-        items.aim_Button = TouchButtonAt(c, "Aim", "AIM", new Vector2(-240, -250), 80, "Aim");
-        items.jump_Button = TouchButtonAt(c, "Jump", "JUMP", new Vector2(-120, -290), 80, "Jump");
-        items.run_Button = TouchButtonAt(c, "Run", "RUN", new Vector2(-250, -120), 80, "Run");
-        items.reload_Button = TouchButtonAt(c, "Reload", "R", new Vector2(-60, -380), 70, "Reload");
-        return c;
-    }
-
-    private static SceneObject TouchButtonAt(SceneObject canvas, string name, string label, Vector2 offset, float size, string button)
-    {
-        SceneObject o = UiKit.Image(canvas, name, BottomRight, offset, new Vector2(size, size), new Color(1, 1, 1, 0.22f), "circle");
-        o.AddComponent<TouchButton>().buttonName = button;
-        UiKit.Text(o, "Text", label, Center, Vector2.Zero, new Vector2(size, size), 22);
-        return o;
     }
 }

@@ -24,7 +24,9 @@ public static class MainScene
         var scenery = new Scenery();
 
         // ---- cameras
-        SceneObject cam = world.CreateObject("Main Camera");
+        // The signs turn to the object of their camera name, and the preview rig's camera carries that name too: the
+        // player's view is made first, so a look-up by name meets it before the rig's.
+        SceneObject cam = world.CreateObject(Vantor_Billboard.CameraName);
         cam.Tag = Camera.MainCameraTag;
         cam.Transform.Position = new Vector3(0, 6, -12);
         cam.Transform.LookAt(new Vector3(0, 1.5f, 0));
@@ -32,6 +34,10 @@ public static class MainScene
         camera.FieldOfView = 60f;
         cam.AddComponent<AudioListener>();
         var orbit = cam.AddComponent<ThirdPersonOrbitCam>();
+
+        // The player's and the enemies' clocks, which the game state takes up at a preview.
+        world.Clocks.Add(GameManager.PlayerClockName);
+        world.Clocks.Add(GameManager.EnemyClockName);
 
         SceneObject preview = world.CreateObject(GameManager.PreviewCameraName);
         SceneObject previewCamera = preview.CreateChild(GameManager.PreviewCameraChildName);

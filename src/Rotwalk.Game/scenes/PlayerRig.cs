@@ -83,6 +83,17 @@ public static class PlayerRig
         pc.swordAttackSound = SoundNames.SwordSwing;
 
         Arm(o, scenery, pc, world.Log);
+
+        // Before the player and a little above, for the split view's camera in front: lit in the dark woods.
+        SceneObject glow = o.CreateChild("PlayerLight_Blinkable");
+        glow.Transform.LocalPosition = new Vector3(0f, 2.1f, 1.4f);
+        var lamp = glow.AddComponent<Light>();
+        lamp.Kind = LightKind.Point;
+        lamp.Color = Color.FromBytes(200, 220, 255);
+        lamp.Intensity = 1.4f;
+        lamp.Range = 6f;
+        glow.SetActive(false);
+        pc.playerLight_Blinkable = glow;
         // Both wait hidden until play starts: the flow shows the one chosen, and the other never runs.
         o.SetActive(false);
         return new Character(o, pc, manager, shoot, aim);
@@ -209,7 +220,12 @@ public static class PlayerRig
         SceneObject? scopeStick = touch?.Find("RotateJoystick_2")?.SceneObject;
         Transform? previewChild = previewHolder.Transform.Find(GameManager.PreviewCameraChildName);
         Camera? previewCamera = previewChild?.SceneObject.GetComponent<Camera>();
-        foreach (Character c in characters) Wire(c, hud, previewHolder, previewCamera, moveStick, rotateStick, scopeStick);
+        foreach (Character c in characters)
+        {
+            Wire(c, hud, previewHolder, previewCamera, moveStick, rotateStick, scopeStick);
+            // The touch fire button is the sword's swing as well as the guns' trigger: the weapon controls show it for either.
+            c.Controller.weapons.shoot_Button = items.shoot_Button;
+        }
 
         Transform? settings = items._Sencitivity_Setting_Panel?.Transform;
         Engine.Interface.Slider? vertical = settings?.FindDeep("AimSensSlider")?.SceneObject.GetComponent<Engine.Interface.Slider>();

@@ -10,13 +10,13 @@ namespace Rotwalk.Game;
 /// <summary>
 /// The rewards laid out in the scene: the three award pickups (a life, a rifle magazine, a pistol magazine), scattered
 /// through every environment and handed to the game state as the drops of dying enemies; the pickup manager on the
-/// manager object; the HUD's floating damage texts; and the cash labels that follow the store.
+/// manager object; and the HUD's floating damage texts.
 /// </summary>
 public static class Rewards
 {
     public enum Kind { Life, RifleMag, PistolMag }
 
-    /// <summary>Pickups scattered in each environment; a game shows a few of all of them at random.</summary>
+    /// <summary>Pickups scattered in each environment; a game shows a few of its environment's at random.</summary>
     public const int PerEnvironment = 6;
 
     private static readonly Color LifeColor = Color.FromBytes(230, 50, 60);
@@ -98,15 +98,47 @@ public static class Rewards
         }
     }
 
-    /// <summary>The manager's side: drops for dying enemies, the pickup manager, damage texts and cash labels.</summary>
+    /// <summary>What a dropped pickup gives, said over the fallen zombie for a moment as the pickup appears.</summary>
+    private static void DropText(SceneObject drop, Kind kind)
+    {
+        SceneObject o = drop.CreateChild(DropTextName);
+        // The drop's origin is a unit over the ground; the text starts a little above the ground and rises from there.
+        o.Transform.LocalPosition = new Vector3(0, -0.7f, 0);
+        o.Layer = Layers.UI;
+        var canvas = o.AddComponent<Canvas>();
+        canvas.WorldSpace = true;
+        canvas.WorldHeight = 2.4f;
+        canvas.SortOrder = 2;
+        o.AddComponent<RectTransform>();
+        string text = kind switch { Kind.Life => "+1 LIFE", Kind.RifleMag => "+20 RIFLE", _ => "+10 PISTOL" };
+        Color color = kind switch { Kind.Life => LifeColor, Kind.RifleMag => RifleColor, _ => PistolColor };
+        UiKit.Text(o, "Text", text, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(360, 70), 54, color).Bold = true;
+        o.AddComponent<FloatingText>();
+    }
+
+    public const string DropTextName = "DropText";
+
+    /// <summary>The manager's side: drops for dying enemies, the pickup manager and the damage texts.</summary>
     public static void Build(World world, GameManager gm, Menu_Controller mc, EnvironmentLayout[] layouts)
     {
-        foreach (Kind k in Enum.GetValues<Kind>()) gm.Pickups.Add(Pickup(null, k, Vector3.Zero, world.Log, ground: 1f));
+        foreach (Kind k in Enum.GetValues<Kind>())
+        {
+            SceneObject drop = Pickup(null, k, Vector3.Zero, world.Log, ground: 1f);
+            DropText(drop, k);
+            gm.Pickups.Add(drop);
+        }
 
         var items = gm.SceneObject.AddComponent<Items_Manager>();
         foreach (EnvironmentLayout l in layouts)
+        {
+            var own = new PickupItems();
             foreach (ItemManager p in l.Root.GetComponentsInChildren<ItemManager>(includeInactive: true))
+            {
                 items.pickupItems.pickups.Add(p.SceneObject);
+                own.pickups.Add(p.SceneObject);
+            }
+            items.groupPickups.Add(own);
+        }
         Landmarks.Fill(items.items, layouts[(int)LevelGroup.Group05].Root);
 
         SceneObject hud = mc.itemsHolder._Home_Canvas!;
@@ -120,6 +152,5 @@ public static class Rewards
             gm.DamageEffectTexts.Add(t.SceneObject);
         }
 
-        if (mc.itemsHolder._CashText is TextLabel cashText) cashText.SceneObject.AddComponent<cash>().forCash = true;
     }
 }

@@ -125,7 +125,7 @@ public static class WeaponHud
         divider.SetActive(false);
 
         var hideOnAim = new List<SceneObject>();
-        foreach (string name in new[] { "Wallet", "Level", "Clock", "Pause" })
+        foreach (string name in new[] { "Wallet", "Level", "Clock", "Pause", Canvases.FarmPanelName })
             if (home.Transform.Find(name) is Transform t) hideOnAim.Add(t.SceneObject);
         hideOnAim.Add(weaponHud);
 

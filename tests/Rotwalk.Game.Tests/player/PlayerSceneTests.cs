@@ -215,4 +215,51 @@ public sealed class TouchPlayTests
         s.Runner.Step();
         Assert.Equal(pistol.fullMag - 1, pistol.mag);
     }
+
+    /// <summary>A finger on an on-screen control for a frame, then off it.</summary>
+    private static void Tap(PlayScene s, SceneObject control)
+    {
+        Vector2 at = control.GetComponent<RectTransform>()!.GetCanvasRect().Center;
+        Finger(s, TouchPhase.Began, at, Vector2.Zero);
+        Finger(s, TouchPhase.Ended, at, Vector2.Zero);
+        s.Input.ClearTouches();
+        s.Runner.Step();
+    }
+
+    [Fact]
+    public void On_a_touch_screen_the_sword_swings_from_the_fire_button_and_strikes_a_chosen_attack_from_its_own_buttons()
+    {
+        var s = new PlayScene(w => w.Input.IsMobilePlatform = true);
+        ItemsHolder items = s.Menu.itemsHolder;
+        SceneObject attacks = items._Player_Controller!.Transform.Find(TouchLayout.SwordAttacksName)!.SceneObject;
+        Animator anim = s.Player.GetComponent<Animator>()!;
+        s.Runner.RunSeconds(1f);
+        Assert.False(attacks.ActiveSelf);
+
+        Tap(s, items._Home_Canvas!.Transform.Find("WeaponPanel/SwordButton")!.SceneObject);
+        s.Runner.RunSeconds(0.5f);
+        Assert.True(s.Controller.SwordInHand);
+        Assert.True(items.shoot_Button!.ActiveInHierarchy, "the fire button swings the sword");
+        Assert.True(attacks.ActiveInHierarchy, "the chosen attacks are offered");
+        s.Runner.RunSeconds(1f);
+
+        Tap(s, attacks.Transform.Find("Anim3")!.SceneObject);
+        Assert.Equal("Attack3", anim.CurrentStateName);
+        Assert.True(s.Controller._ActionTime);
+        Assert.False(s.Controller.camChange, "a chosen attack keeps the whole view");
+        s.Runner.RunSeconds(1.5f);
+        Assert.False(s.Controller._ActionTime);
+
+        Tap(s, items.shoot_Button);
+        Assert.StartsWith("Attack", anim.CurrentStateName);
+        Assert.True(s.Controller.camChange, "the swing splits the view");
+        s.Runner.RunSeconds(5.5f);
+
+        Tap(s, items._Home_Canvas.Transform.Find("ChangeButton")!.SceneObject);
+        s.Runner.RunSeconds(0.5f);
+        Assert.False(s.Controller.SwordInHand);
+        Assert.False(items.shoot_Button.ActiveInHierarchy);
+        Assert.False(attacks.ActiveInHierarchy);
+        Assert.Empty(s.Problems);
+    }
 }

@@ -130,6 +130,34 @@ public sealed class MainSceneTests
         Assert.False(input.CursorLocked);
         Assert.True(input.CursorVisible);
     }
+
+    [Fact]
+    public void The_menu_panels_swell_their_buttons_one_after_another_and_the_title_breathes_until_play()
+    {
+        Menu_Controller menu = World.FindWithTag(Tags.Manager)!.GetComponent<Menu_Controller>()!;
+        Transform canvas = menu.itemsHolder._Menu_Canvas!.Transform;
+        Transform title = canvas.Find("Title")!;
+        foreach (string panel in new[] { "Buttons", "Shop" })
+        {
+            List<Transform> buttons = canvas.Find(panel)!.GetComponentsInChildren<Button>().Select(b => b.Transform).ToList();
+            var firstSwell = new double?[buttons.Count];
+            float titleMost = 1f;
+            Assert.True(_runner.RunUntil(() =>
+            {
+                for (int i = 0; i < buttons.Count; i++)
+                    if (firstSwell[i] is null && buttons[i].LocalScale.X > 1f) firstSwell[i] = World.Time.TimeAsDouble;
+                titleMost = MathF.Max(titleMost, title.LocalScale.X);
+                return firstSwell.All(t => t is not null);
+            }, 10f), $"every button of {panel} swells in turn");
+            Assert.Equal(firstSwell.OrderBy(t => t), firstSwell);
+            Assert.True(firstSwell[^1] - firstSwell[0] > 0.2, "one after another, not all at once");
+            Assert.True(titleMost > 1.01f, "the title breathes");
+        }
+
+        Press(Key.Enter);
+        Assert.Same(title.SceneObject, menu.menuAnimator!.SceneObject);
+        Assert.False(menu.menuAnimator.Enabled);
+    }
 }
 
 /// <summary>The main scene as the release build shows it: levels open one by one as the ones before them are won.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rotwalk.Engine;
 using Rotwalk.Engine.Interface;
+using Rotwalk.Engine.Rendering;
 
 namespace Rotwalk.Game.Tests;
 
@@ -80,6 +81,51 @@ public sealed class OutcomeSceneTests
         _runner.RunSeconds(1.1f);
         Assert.True(Menu.itemsHolder.levelCompleted_Canvas.ActiveSelf);
         Assert.True(World.Store.HasKey("KEY_1"));
+        TextLabel cash = Menu.itemsHolder.levelCompleted_Canvas.Transform.Find("Cash")!.SceneObject.GetComponent<TextLabel>()!;
+        Assert.Equal(World.Store.GetInt("Cash").ToString(System.Globalization.CultureInfo.InvariantCulture), cash.Text);
+        Assert.NotEqual("0", cash.Text);
+    }
+
+    [Fact]
+    public void The_won_level_shows_the_survivor_through_the_preview_camera_until_asked_back_or_its_time_is_up()
+    {
+        Play();
+        KillUntil(World.FindWithTag(Tags.Manager)!.GetComponent<Level_Manager>()!.enemyRequirementForThisLevel);
+        _runner.RunSeconds(1.1f);
+        Assert.True(Menu.itemsHolder.levelCompleted_Canvas!.ActiveSelf);
+        GameManager game = World.FindWithTag(Tags.Manager)!.GetComponent<GameManager>()!;
+        Camera view = World.Rendering.MainCamera!;
+        Transform player = World.FindWithTag(Tags.Player)!.Transform;
+
+        Press(Key.V);
+        Camera preview = World.Rendering.MainCamera!;
+        Assert.False(view.SceneObject.ActiveSelf);
+        Assert.Equal(GameManager.PreviewCameraChildName, preview.Name);
+        Assert.Equal(new Vector4(0, 0, 1, 1), preview.Viewport);
+        Vector3 toPlayer = Vector3.Normalize(player.Position + new Vector3(0, 1.2f, 0) - preview.Transform.Position);
+        Assert.True(Vector3.Dot(preview.Transform.Forward, toPlayer) > 0.95f, "the preview camera looks at the player");
+        Assert.True(Vector3.Dot(player.Forward, preview.Transform.Position - player.Position) > 0f, "from in front of it");
+        Assert.True(game.preview && game.activatePreview);
+        Assert.Same(World.Clocks.GetClock(GameManager.PlayerClockName), game.playerClock);
+        Assert.Same(World.Clocks.GetClock(GameManager.EnemyClockName), game.enemyClock);
+
+        Press(Key.V);
+        Assert.Same(view, World.Rendering.MainCamera);
+        Assert.False(preview.Enabled);
+        Assert.False(game.preview || game.activatePreview);
+
+        Press(Key.V);
+        _runner.RunSeconds(game.previewTime + 0.1f);
+        Assert.Same(view, World.Rendering.MainCamera);
+        Assert.True(Menu.itemsHolder.levelCompleted_Canvas.ActiveSelf);
+
+        // Going on while the survivor is shown starts the next scene from the player's view.
+        Press(Key.V);
+        Press(Key.Enter);
+        _runner.RunFrames(2);
+        Assert.True(Menu.itemsHolder._Menu_Canvas!.ActiveSelf);
+        Assert.Equal(Camera.MainCameraTag, World.Rendering.MainCamera!.SceneObject.Tag);
+        Assert.DoesNotContain(_runner.LogSink.Entries, e => e.Level == LogLevel.Error);
     }
 
     public enum Ending { Paused, Lost, Won }

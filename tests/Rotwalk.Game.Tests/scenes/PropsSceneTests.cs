@@ -167,6 +167,54 @@ public sealed class PropsSceneTests
     }
 
     [Theory]
+    [InlineData(1, true, false)]
+    [InlineData(10, false, true)]
+    public void The_farm_line_shows_in_farm_levels_and_the_players_light_comes_up_with_the_split_view_in_the_woods(int level, bool farmLine, bool light)
+    {
+        Play(level);
+        Assert.Equal(farmLine, Menu.l1_HalfPanel_Controller!.ActiveInHierarchy);
+        PlayerController pc = Player.GetComponent<PlayerController>()!;
+        SceneObject lamp = pc.playerLight_Blinkable!;
+        Assert.False(lamp.ActiveSelf);
+
+        _runner.RunSeconds(1.2f);
+        PressButton("Sword");
+        _runner.RunSeconds(0.5f);
+        Assert.True(pc.SwordInHand);
+        PressButton("Fire1");
+        Assert.True(pc.camChange);
+        Assert.Equal(light, lamp.ActiveSelf);
+        _runner.RunSeconds(5.2f);
+        Assert.False(pc.camChange);
+        Assert.False(lamp.ActiveSelf);
+    }
+
+    private void PressButton(string button)
+    {
+        World.Input.SetButton(button, true);
+        _runner.Step();
+        World.Input.SetButton(button, false);
+        _runner.Step();
+    }
+
+    [Theory]
+    [InlineData(1, "FarmSign")]
+    [InlineData(10, "TrailSign")]
+    public void A_sign_turns_its_face_to_the_view_of_a_player_east_or_west_of_it(int level, string name)
+    {
+        SceneObject environment = Play(level);
+        Transform sign = environment.Transform.Find(name)!;
+        foreach (float side in new[] { 8f, -8f })
+        {
+            WalkTo(environment, environment.Transform.InverseTransformPoint(sign.Position) + new Vector3(side, 0, 0));
+            _runner.RunSeconds(0.5f);
+            Vector3 eye = World.Rendering.MainCamera!.Transform.Position - sign.Position;
+            Vector3 toEye = Vector3.Normalize(new Vector3(eye.X, 0, eye.Z));
+            Assert.True(Vector3.Dot(sign.Forward, toEye) > 0.99f, $"the sign faces {sign.Forward}, the player's view lies {toEye} of it");
+        }
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(4)]
     [InlineData(7)]

@@ -70,12 +70,47 @@ public sealed class RewardSceneTests
         Assert.Equal(20, World.Store.GetInt("Cash"));
         Assert.False(corpse.IsRemoved);
         Assert.Null(corpse.Transform.Parent);
-        Assert.Contains(World.FindObjectsOfType<ItemManager>(), p => Vector3.Distance(p.Transform.Position, at + Vector3.UnitY) < 0.01f);
+        ItemManager drop = Assert.Single(World.FindObjectsOfType<ItemManager>(), p => Vector3.Distance(p.Transform.Position, at + Vector3.UnitY) < 0.01f);
+        // The pop-up shows the pay at once; the HUD's cash text follows when the pop-up goes, a second later.
         TextLabel cash = Manager.GetComponent<Menu_Controller>()!.itemsHolder._CashText!;
-        Assert.Equal("20", cash.Text);
+        SceneObject popUp = Manager.GetComponent<GameManager>()!.addingCash!;
+        Assert.True(popUp.ActiveSelf);
+        Assert.Equal("20", popUp.Transform.Find(GameManager.AddingCashTextName)!.SceneObject.GetComponent<TextLabel>()!.Text);
+        _runner.RunSeconds(0.9f);
+        Assert.Equal("0", cash.Text);
+        // What dropped is said over the fallen zombie: lifted two units, scattered only sideways, for a moment and a half.
+        Transform said = drop.Transform.Find(Rewards.DropTextName)!;
+        Assert.Equal(1.3f, said.LocalPosition.Y, 3);
+        Assert.InRange(said.LocalPosition.X, -0.5f, 0.5f);
+        Assert.Equal(0f, said.LocalPosition.Z);
 
-        _runner.RunSeconds(1.1f);
+        _runner.RunSeconds(0.2f);
+        Assert.Equal("20", cash.Text);
+        Assert.False(popUp.ActiveSelf);
         Assert.Equal("goodWork", SoundManager.soundMan!.sfxAudio!.Clip!.Name);
+        _runner.RunSeconds(0.5f);
+        Assert.True(said.SceneObject.IsRemoved);
+        Assert.False(drop.IsRemoved);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(13)]
+    public void A_level_scatters_its_pickups_in_the_environment_it_is_played_in(int level)
+    {
+        Level_Manager levels = Manager.GetComponent<Level_Manager>()!;
+        levels.OffAllLevels();
+        new Action[] { levels.ActivateLevel_01, levels.ActivateLevel_07, levels.ActivateLevel_13 }[(level - 1) / 6]();
+        Play();
+
+        SceneObject played = levels.CurrentEnvironment!;
+        List<ItemManager> all = World.FindWithTag(Tags.Manager)!.GetComponent<Items_Manager>()!.pickupItems.pickups
+            .Select(p => p.GetComponent<ItemManager>()!).ToList();
+        int here = all.Count(p => p.SceneObject.ActiveSelf && p.Transform.IsChildOf(played.Transform));
+        // Ten draws from the environment's six: nearly always most of them, never none.
+        Assert.InRange(here, 3, Rewards.PerEnvironment);
+        Assert.DoesNotContain(all, p => p.SceneObject.ActiveSelf && !p.Transform.IsChildOf(played.Transform));
     }
 
     [Fact]
