@@ -7,7 +7,7 @@ namespace Rotwalk.Game;
 
 /// <summary>
 /// The level-completed screen's look at the winner: its button switches the whole view to the preview camera, set in
-/// front of the player and turned to face it, and back again. The game state switches the cameras and keeps the
+/// front of the player and turned to face it, with the rest of the screen put away, and back again. The game state switches the cameras and keeps the
 /// preview's flags and time; this screen places the preview camera, lets it fill the screen while it is up, ends the
 /// look after the game state's preview time, and brings the player's view back.
 /// </summary>
@@ -19,6 +19,8 @@ public sealed class SurvivorPreview : Behaviour
     public TextLabel? label;
     public string showText = "";
     public string backText = "";
+    /// <summary>What of the screen would hide the survivor: put away while the look is up.</summary>
+    public List<SceneObject> coverings = new();
 
     private Camera? previewCamera;
     private SceneObject? mainCamera;
@@ -50,6 +52,7 @@ public sealed class SurvivorPreview : Behaviour
         gameManager.Preview();
         previewing = true;
         Hold();
+        Cover(false);
         if (label is not null) label.Text = backText;
     }
 
@@ -68,6 +71,7 @@ public sealed class SurvivorPreview : Behaviour
             previewCamera.Enabled = false;
         }
         if (mainCamera.Exists()) mainCamera.SetActive(true);
+        Cover(true);
         if (label is not null) label.Text = showText;
     }
 
@@ -82,6 +86,12 @@ public sealed class SurvivorPreview : Behaviour
             return;
         }
         Hold();
+    }
+
+    private void Cover(bool shown)
+    {
+        foreach (SceneObject o in coverings)
+            if (o.Exists()) o.SetActive(shown);
     }
 
     private void Hold()

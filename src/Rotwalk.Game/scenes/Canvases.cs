@@ -208,7 +208,7 @@ public static class Canvases
 
         // The farm's own line under the clock, shown in its levels only: where its time trial runs.
         SceneObject farm = UiKit.Image(c, FarmPanelName, Top, new Vector2(0, 160), new Vector2(560, 34), UiKit.Panel, "rounded");
-        UiKit.Text(farm, "Text", "TIME TRIAL: THROUGH THE GREEN GATE AHEAD, ROUND, THEN THE RED ONE", Center, Vector2.Zero, new Vector2(550, 30), 16, UiKit.Gold);
+        UiKit.Text(farm, "Text", "TIME TRIAL: THE GREEN GATE, ROUND, THEN THE RED ONE", Center, Vector2.Zero, new Vector2(550, 30), 16, UiKit.Gold);
         farm.SetActive(false);
         mc.l1_HalfPanel_Controller = farm;
         return c;
@@ -274,9 +274,12 @@ public static class Canvases
         var look = c.AddComponent<SurvivorPreview>();
         (look.gameManager, look.menu) = (gm, mc);
         (look.showText, look.backText) = ($"SEE YOUR SURVIVOR  [{UiKit.KeyName(Key.V)}]", $"BACK  [{UiKit.KeyName(Key.V)}]");
-        Button view = UiKit.Button(c, "Preview", "", Center, new Vector2(0, 150), new Vector2(320, 50), look.Toggle, Key.V, 22);
+        // At the bottom, below the survivor it shows; everything else goes while the survivor is shown.
+        Button view = UiKit.Button(c, "Preview", "", Bottom, new Vector2(0, -60), new Vector2(320, 50), look.Toggle, Key.V, 22);
         look.label = view.Transform.Find("Text")?.SceneObject.GetComponent<TextLabel>();
         look.label!.Text = look.showText;
+        foreach (Transform part in c.Transform.Children)
+            if (part.SceneObject != view.SceneObject) look.coverings.Add(part.SceneObject);
         return c;
     }
 

@@ -34,16 +34,19 @@ public static class TouchLayout
         return c;
     }
 
-    /// <summary>The sword's seven chosen attacks, a row of buttons over the holster button; up while the sword is in hand.</summary>
+    /// <summary>
+    /// The sword's seven chosen attacks, a row of buttons above the holster button and a little left of it, clear of
+    /// both sticks' rings; up while the sword is in hand.
+    /// </summary>
     private static void SwordAttacks(SceneObject canvas, Menu_Controller mc)
     {
         SceneObject row = canvas.CreateChild(SwordAttacksName);
-        UiKit.Rect(row, Bottom, new Vector2(0, -112), new Vector2(500, 64));
+        UiKit.Rect(row, Bottom, new Vector2(-100, -112), new Vector2(430, 60));
         for (int n = 1; n <= PlayerController.AttackButtons.Count; n++)
         {
-            SceneObject o = UiKit.Image(row, PlayerController.AttackButtons[n - 1], Center, new Vector2((n - 4) * 70, 0), new Vector2(60, 60), new Color(1, 1, 1, 0.22f), "circle");
+            SceneObject o = UiKit.Image(row, PlayerController.AttackButtons[n - 1], Center, new Vector2((n - 4) * 60, 0), new Vector2(54, 54), new Color(1, 1, 1, 0.22f), "circle");
             o.AddComponent<TouchButton>().buttonName = PlayerController.AttackButtons[n - 1];
-            UiKit.Text(o, "Text", n.ToString(CultureInfo.InvariantCulture), Center, Vector2.Zero, new Vector2(60, 60), 26);
+            UiKit.Text(o, "Text", n.ToString(CultureInfo.InvariantCulture), Center, Vector2.Zero, new Vector2(54, 54), 24);
         }
         row.SetActive(false);
         var pad = canvas.AddComponent<SwordAttackPad>();

@@ -106,6 +106,8 @@ public sealed class OutcomeSceneTests
         Assert.True(Vector3.Dot(preview.Transform.Forward, toPlayer) > 0.95f, "the preview camera looks at the player");
         Assert.True(Vector3.Dot(player.Forward, preview.Transform.Position - player.Position) > 0f, "from in front of it");
         Assert.True(game.preview && game.activatePreview);
+        Transform screen = Menu.itemsHolder.levelCompleted_Canvas.Transform;
+        Assert.All(new[] { "Shade", "Title", "Continue" }, part => Assert.False(screen.Find(part)!.SceneObject.ActiveSelf));
         Assert.Same(World.Clocks.GetClock(GameManager.PlayerClockName), game.playerClock);
         Assert.Same(World.Clocks.GetClock(GameManager.EnemyClockName), game.enemyClock);
 
@@ -113,13 +115,17 @@ public sealed class OutcomeSceneTests
         Assert.Same(view, World.Rendering.MainCamera);
         Assert.False(preview.Enabled);
         Assert.False(game.preview || game.activatePreview);
+        Assert.All(new[] { "Shade", "Title", "Continue" }, part => Assert.True(screen.Find(part)!.SceneObject.ActiveSelf));
 
         Press(Key.V);
         _runner.RunSeconds(game.previewTime + 0.1f);
         Assert.Same(view, World.Rendering.MainCamera);
         Assert.True(Menu.itemsHolder.levelCompleted_Canvas.ActiveSelf);
 
-        // Going on while the survivor is shown starts the next scene from the player's view.
+        // The way on is put away with the rest while the survivor is shown, and back with it.
+        Press(Key.V);
+        Press(Key.Enter);
+        Assert.True(game.preview);
         Press(Key.V);
         Press(Key.Enter);
         _runner.RunFrames(2);
