@@ -112,7 +112,7 @@ public static class Rewards
         o.AddComponent<RectTransform>();
         string text = kind switch { Kind.Life => "+1 LIFE", Kind.RifleMag => "+20 RIFLE", _ => "+10 PISTOL" };
         Color color = kind switch { Kind.Life => LifeColor, Kind.RifleMag => RifleColor, _ => PistolColor };
-        UiKit.Text(o, "Text", text, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(360, 70), 54, color).Bold = true;
+        UiKit.Text(o, "Text", text, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(480, 100), 76, color).Bold = true;
         o.AddComponent<FloatingText>();
     }
 
