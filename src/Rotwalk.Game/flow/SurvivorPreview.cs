@@ -7,9 +7,9 @@ namespace Rotwalk.Game;
 
 /// <summary>
 /// The level-completed screen's look at the winner: its button switches the whole view to the preview camera, set in
-/// front of the player and turned to face it, with the rest of the screen put away, and back again. The game state switches the cameras and keeps the
-/// preview's flags and time; this screen places the preview camera, lets it fill the screen while it is up, ends the
-/// look after the game state's preview time, and brings the player's view back.
+/// front of the player and turned to face it, with the rest of the screen put away, and back again. The game state
+/// switches the cameras and keeps the preview's flags and time; this screen places the preview camera, lets it fill
+/// the screen while it is up, ends the look after the game state's preview time, and brings the player's view back.
 /// </summary>
 public sealed class SurvivorPreview : Behaviour
 {
@@ -26,8 +26,6 @@ public sealed class SurvivorPreview : Behaviour
     private SceneObject? mainCamera;
     private Vector4 splitViewport;
     private bool previewing;
-
-    public bool IsPreviewing => previewing;
 
     public void Toggle()
     {
@@ -63,6 +61,7 @@ public sealed class SurvivorPreview : Behaviour
         {
             gameManager.DoPreview(false);
             gameManager.DoActivatePreview(false);
+            // The game state keeps when the preview last changed: the switch sets its start, this its end.
             gameManager.CurrentTime(Time.Time);
         }
         if (previewCamera.Exists())
