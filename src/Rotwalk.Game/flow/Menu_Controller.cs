@@ -64,6 +64,8 @@ public sealed partial class Menu_Controller : Behaviour
         // The camera follows nobody while the menu is up.
         camScript = FindObjectOfType<ThirdPersonOrbitCam>(includeInactive: true);
         if (camScript.Exists()) camScript.Enabled = false;
+        // The engine's clock outlives a reload: a fresh scene starts at full speed whatever the last one left.
+        ApplyTimeScale();
     }
 
     protected override void WhenEnabled()
@@ -287,9 +289,10 @@ public sealed partial class Menu_Controller : Behaviour
         SwitchAnimators(_Enemies, value);
     }
 
+    /// <summary>Sets the pause flag after a wait of real time: game time stands still while the game is paused.</summary>
     public IEnumerator IsPaused(bool value, float waitTime)
     {
-        yield return new WaitForSeconds(waitTime);
+        yield return new WaitForRealSeconds(waitTime);
         GameManager.isPaused = value;
     }
 
@@ -301,6 +304,7 @@ public sealed partial class Menu_Controller : Behaviour
         Disable_AllUIElements();
         Show(itemsHolder._Pause_Canvas, true);
         pausedByController = true;
+        ApplyTimeScale();
     }
 
     public void OnResume()
@@ -313,6 +317,7 @@ public sealed partial class Menu_Controller : Behaviour
         StartPauseFlag(false, 0f);
         if (Android()) Show(itemsHolder._Player_Controller, true);
         pausedByController = false;
+        ApplyTimeScale();
     }
 
     public void OnGameOver()

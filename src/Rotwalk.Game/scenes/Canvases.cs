@@ -239,10 +239,14 @@ public static class Canvases
     private static SceneObject PauseCanvas(World world, Menu_Controller mc)
     {
         SceneObject c = UiKit.Canvas(world, "Pause_Canvas", 20);
+        // The player's own keys, clicks and sticks must not act behind the pause: the screen takes them all, and
+        // answers Cancel itself.
+        c.GetComponent<Canvas>()!.Modal = true;
         UiKit.Fill(c, "Shade", new Color(0, 0, 0, 0.6f));
         UiKit.Text(c, "Title", "PAUSED", Center, new Vector2(0, -170), new Vector2(600, 90), 72, UiKit.TextColor);
         var size = new Vector2(320, 54);
-        UiKit.Button(c, "Resume", "RESUME", Center, new Vector2(0, -50), size, mc.OnResume, Key.None, 28, UiKit.Accent);
+        Button resume = UiKit.Button(c, "Resume", "RESUME", Center, new Vector2(0, -50), size, mc.OnResume, Key.None, 28, UiKit.Accent);
+        SettingsExtras.CloseOnCancel(c, resume);
         UiKit.Button(c, "Settings", "SETTINGS", Center, new Vector2(0, 20), size, mc.OpenSencitivitySetting, Key.S, 26);
         UiKit.Button(c, "Restart", "MAIN MENU", Center, new Vector2(0, 90), size, mc.Restart, Key.M, 26);
         KeyHints(UiKit.Text(c, "Hint", "{Cancel|Esc} to resume", Center, new Vector2(0, 170), new Vector2(400, 30), 20));

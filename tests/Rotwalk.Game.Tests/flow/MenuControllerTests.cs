@@ -171,8 +171,9 @@ public sealed class MenuControllerTests
         Assert.True(FlowScene.Frozen(a));
         Assert.True(FlowScene.Frozen(b));
         Assert.False(s.Cam.Enabled);
-        Assert.Equal(1f, s.World.Time.TimeScale);
+        Assert.Equal(0f, s.World.Time.TimeScale);
         Assert.False(GameManager.isPaused);
+        // Game time stands still now, so the flag's wait is real time.
         s.Runner.RunSeconds(0.25f);
         Assert.True(GameManager.isPaused);
 
@@ -183,6 +184,7 @@ public sealed class MenuControllerTests
         Assert.True(FlowScene.Running(a));
         Assert.True(FlowScene.Running(b));
         Assert.True(s.Cam.Enabled);
+        Assert.Equal(1f, s.World.Time.TimeScale);
         s.Runner.Step();
         Assert.False(GameManager.isPaused);
     }

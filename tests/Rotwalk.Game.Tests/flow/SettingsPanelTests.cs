@@ -41,7 +41,7 @@ public sealed class SettingsPanelTests
         rig.Press(Key.Escape);
 
         Assert.False(rig.Panel.ActiveSelf);
-        Assert.Equal(1f, rig.World.Time.TimeScale);
+        Assert.Equal(0f, rig.World.Time.TimeScale);
         Assert.False(GameManager.isSettingOn);
         Assert.True(rig.Items._Pause_Canvas.ActiveSelf);
         Assert.False(rig.Items._Home_Canvas!.ActiveSelf);

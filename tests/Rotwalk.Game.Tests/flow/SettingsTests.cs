@@ -27,7 +27,7 @@ public sealed class SettingsTests
     }
 
     [Fact]
-    public void Pausing_with_the_panel_open_hides_it_but_keeps_the_slow_speed_until_it_is_closed()
+    public void Pausing_with_the_panel_open_hides_it_stops_the_game_and_the_resume_brings_back_full_speed()
     {
         var s = new FlowScene();
         s.StartPlay();
@@ -35,16 +35,15 @@ public sealed class SettingsTests
 
         s.Menu.OnPause();
         Assert.False(s.Items._Sencitivity_Setting_Panel!.ActiveSelf);
-        Assert.Equal(0.3f, s.World.Time.TimeScale);
-        Assert.True(GameManager.isSettingOn);
-        // The pause flag waits 0.2 s of game time, which now takes longer.
-        s.Runner.RunSeconds(0.5f);
-        Assert.False(GameManager.isPaused);
+        Assert.False(GameManager.isSettingOn);
+        Assert.Equal(0f, s.World.Time.TimeScale);
         s.Runner.RunSeconds(0.25f);
         Assert.True(GameManager.isPaused);
 
+        // Over the pause the panel does not set the game going again, not even slowly.
         s.Menu.OpenSencitivitySetting();
-        s.Menu.CloseSencitivitySetting();
+        Assert.Equal(0f, s.World.Time.TimeScale);
+        s.Menu.OnResume();
         Assert.Equal(1f, s.World.Time.TimeScale);
     }
 

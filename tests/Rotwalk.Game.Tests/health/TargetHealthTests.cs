@@ -73,14 +73,15 @@ public sealed class TargetHealthTests
         TargetHealth enemy = h.Enemy();
         h.Hit(enemy, 1f);
 
-        h.World.Time.TimeScale = 0.5f;
+        // The settings panel slows the game to 0.3: two real seconds bleed 0.6 s worth.
+        h.S.Menu.OpenSencitivitySetting();
         h.S.Runner.RunSeconds(2f);
-        Assert.InRange(enemy.currentHealth, 99f - 3f - 0.1f, 99f - 3f + 0.1f);
+        Assert.InRange(enemy.currentHealth, 99f - 1.8f - 0.1f, 99f - 1.8f + 0.1f);
 
-        h.World.Time.TimeScale = 1f;
+        h.S.Menu.CloseSencitivitySetting();
         GameManager.isPaused = true;
         h.S.Runner.RunSeconds(2f);
-        Assert.InRange(enemy.currentHealth, 99f - 3f - 0.1f, 99f - 3f + 0.1f);
+        Assert.InRange(enemy.currentHealth, 99f - 1.8f - 0.1f, 99f - 1.8f + 0.1f);
     }
 
     [Fact]
