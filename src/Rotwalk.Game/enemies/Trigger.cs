@@ -40,9 +40,16 @@ public sealed class Trigger : Behaviour
         spawned = true;
     }
 
+    // Challengers stay inside for the whole wave and the volume feels each of them every physics step: one check at a
+    // time runs behind them, not a routine per body per step, each one counting the whole scene again.
+    [NotCopied] private WaitingRoutine? warnRoutine;
+
     protected override void WhenTriggerStay(Collider other)
     {
-        if (other.CompareTag(GameManager.IEnemyTag)) StartRoutine(Warn());
+        if (!other.CompareTag(GameManager.IEnemyTag)) return;
+        // A challenger inside switches the challenge on at once, also right after a check has ended it.
+        GameManager.isChallengeTime = true;
+        if (warnRoutine is null || !warnRoutine.IsRunning) warnRoutine = StartRoutine(Warn());
     }
 
     public void SpawnWHBEnemies(int count) => StartRoutine(SpawnWHBEnemy(count));

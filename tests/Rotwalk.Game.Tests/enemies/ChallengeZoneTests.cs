@@ -140,6 +140,23 @@ public sealed class ChallengeZoneTests
     }
 
     [Fact]
+    public void Challengers_standing_in_the_volume_keep_one_check_running_not_one_per_body_and_step()
+    {
+        Zone z = Build(count: 3);
+        z.WalkTo(20f);
+        z.S.Run(3.1f);
+        Assert.Equal(3, z.Challengers().Count);
+        int routines = z.S.World.Routines.RunningCount;
+
+        z.S.Run(2f);
+
+        // Three bodies felt fifty times a second for the 1.2 s wait would keep some 180 checks waiting.
+        Assert.InRange(z.S.World.Routines.RunningCount, routines - 1, routines + 1);
+        Assert.True(GameManager.isChallengeTime);
+        Assert.True(z.Blocker.ActiveSelf);
+    }
+
+    [Fact]
     public void A_volume_that_does_not_own_the_wave_spawns_nothing_but_still_raises_its_blocker()
     {
         Zone z = Build(count: 3, owner: false);
