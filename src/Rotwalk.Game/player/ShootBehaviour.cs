@@ -53,6 +53,8 @@ public sealed class ShootBehaviour : GenericBehaviour
     public ScreenPicture? originalCrosshair;
     public Transform? previewCamera;
     public Menu_Controller? menu_Controller;
+    // The empty magazine's prompt has been played since the trigger was last pressed.
+    [NotCopied] private bool emptyPromptGiven;
 
     private string weaponType = "Weapon";
     private string changeWeaponTrigger = "ChangeWeapon";
@@ -143,6 +145,7 @@ public sealed class ShootBehaviour : GenericBehaviour
         if (fire && !isShooting && activeWeapon > 0 && burstShotCount == 0)
         {
             isShooting = true;
+            emptyPromptGiven = false;
             ShootWeapon(activeWeapon);
         }
         else if (isShooting && !fire)
@@ -171,7 +174,14 @@ public sealed class ShootBehaviour : GenericBehaviour
     {
         Animator? anim = behaviourManager.GetAnim;
         InteractiveWeapon? gun = weapon > 0 && weapon < weapons.Count ? weapons[weapon] : null;
-        if (!isAiming || isAimBlocked || (anim?.GetBool(reloadBool) ?? false) || gun is null || !gun.Shoot()) return;
+        if (!isAiming || isAimBlocked || (anim?.GetBool(reloadBool) ?? false) || gun is null) return;
+        // A magazine that ran dry in an automatic run or a burst says so once, not at the fire rate.
+        if (gun.mag <= 0 && emptyPromptGiven) return;
+        if (!gun.Shoot())
+        {
+            emptyPromptGiven = true;
+            return;
+        }
 
         burstShotCount++;
         anim?.SetTrigger(shootingTrigger);

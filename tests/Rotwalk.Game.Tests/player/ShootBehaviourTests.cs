@@ -141,6 +141,36 @@ public sealed class ShootBehaviourTests
         Assert.Equal(0, pistol.mag);
     }
 
+    [Theory]
+    // mode, burst size, bullets in the magazine when the trigger goes down
+    [InlineData(InteractiveWeapon.WeaponMode.AUTO, 0, 2)]
+    [InlineData(InteractiveWeapon.WeaponMode.BURST, 3, 2)]
+    [InlineData(InteractiveWeapon.WeaponMode.SEMI, 0, 0)]
+    public void A_magazine_that_runs_dry_under_a_held_trigger_says_so_once_per_press(InteractiveWeapon.WeaponMode mode, int burst, int loaded)
+    {
+        var r = Range();
+        var heard = RecordingAudioOutput.Attach(r.World);
+        InteractiveWeapon gun = r.Controller.weapons.rifle_InHad!.GetComponent<InteractiveWeapon>()!;
+        gun.mode = mode;
+        gun.burstSize = burst;
+        gun.please_ReloadSound = new() { RangeScene.Clip("empty") };
+        gun.tryToPurchaseSound = new() { RangeScene.Clip("empty") };
+        r.DrawAndAim("Rifle");
+        gun.mag = loaded;
+        int Prompts() => heard.Starts.Count(e => e.Clip == "empty");
+
+        r.Input.SetButton("Fire1", true);
+        r.Runner.RunSeconds(1f);
+        r.Input.SetButton("Fire1", false);
+        r.Runner.RunSeconds(0.6f);
+        Assert.Equal(0, gun.mag);
+        Assert.Equal(1, Prompts());
+
+        r.Press("Fire1");
+        r.Runner.RunSeconds(0.6f);
+        Assert.Equal(2, Prompts());
+    }
+
     [Fact]
     public void A_head_under_a_body_with_health_takes_the_head_damage_once_sets_the_headshot_and_shows_the_banner()
     {
