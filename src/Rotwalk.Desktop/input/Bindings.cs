@@ -1,13 +1,17 @@
 using Raylib_cs;
 using Rotwalk.Engine;
+using Rotwalk.Game;
 
 namespace Rotwalk.Desktop.Input;
 
 /// <summary>A named axis: keys push it to +1 or -1, a pad axis adds its deflection.</summary>
 public readonly record struct AxisBinding(string Name, Key Positive, Key Negative, Key AltPositive, Key AltNegative, PadAxis Pad);
 
-/// <summary>A named button: held while its key, its mouse button, its pad button or its pad trigger is.</summary>
-public readonly record struct ButtonBinding(string Name, Key Key, int MouseButton, PadButton? Pad, PadAxis? Trigger);
+/// <summary>
+/// A named button: held while its key, its mouse button, its pad button or its pad trigger is. Buttons of two different
+/// contexts never act at once and may share their controls (<see cref="InputBinding.Context"/>).
+/// </summary>
+public readonly record struct ButtonBinding(string Name, Key Key, int MouseButton, PadButton? Pad, PadAxis? Trigger, string Context = "");
 
 /// <summary>
 /// Every default binding of the desktop build, in one place. <see cref="Install"/> copies these rows into the world's
@@ -19,15 +23,16 @@ public readonly record struct ButtonBinding(string Name, Key Key, int MouseButto
 /// at first, up is positive unless the player inverts it); the wheel
 /// changes the walking pace ("Mouse ScrollWheel", <see cref="WheelPerNotch"/> a notch); left mouse "Fire1" (fire,
 /// strike), right mouse "Fire2" (aim on and off), Space "Jump", left Shift "Sprint", R "Reload", Escape "Cancel"
-/// (pause); 1, 2, 3 "Pistol", "Rifle", "Sword", Q "Change" (put the weapon away); E and F the scope's "up" (zoom in)
-/// and "down" (zoom out). Every key of <see cref="Key"/> is also passed on raw (the sword's attacks read 1 to 7),
-/// with the mouse buttons and the pointer position in window pixels.
+/// (pause); 1, 2, 3 "Pistol", "Rifle", "Sword" with empty hands, and 1 to 7 the sword's chosen attacks "Anim1" to
+/// "Anim7" with the sword in hand; Q "Change" (put the weapon away); E and F the scope's "up" (zoom in) and "down"
+/// (zoom out); G "CallLift" by the freight lift's call box. Every key of <see cref="Key"/> is also passed on raw, with
+/// the mouse buttons and the pointer position in window pixels.
 /// </para>
 /// <para>
 /// Gamepad: left stick moves, right stick looks (<see cref="PadLookPerFrame"/> at full deflection), right trigger
 /// "Fire1", left trigger "Fire2", A "Jump", left stick press "Sprint", X "Reload", Start "Cancel"; left shoulder,
-/// right shoulder and Y "Pistol", "Rifle" and "Sword" (and the keys 1, 2 and 3), B "Change", the pad's up and down
-/// the scope's "up" and "down".
+/// right shoulder and Y "Pistol", "Rifle" and "Sword" with empty hands and the sword's attacks 1, 2 and 3 with it in
+/// hand, B "Change", the pad's up and down the scope's "up" and "down", the pad's right "CallLift".
 /// </para>
 /// <para>
 /// On-screen buttons: a button's <c>Shortcut</c> is one of the raw keys above (the engine clicks the button when the key
@@ -69,21 +74,25 @@ public static class Bindings
         new("Sprint", Key.LeftShift, NoMouse, PadButton.LeftStick, null),
         new("Reload", Key.R, NoMouse, PadButton.X, null),
         new("Cancel", Key.Escape, NoMouse, PadButton.Start, null),
-        new("Pistol", Key.Alpha1, NoMouse, PadButton.LeftShoulder, null),
-        new("Rifle", Key.Alpha2, NoMouse, PadButton.RightShoulder, null),
-        new("Sword", Key.Alpha3, NoMouse, PadButton.Y, null),
+        new("Pistol", Key.Alpha1, NoMouse, PadButton.LeftShoulder, null, HandsEmpty),
+        new("Rifle", Key.Alpha2, NoMouse, PadButton.RightShoulder, null, HandsEmpty),
+        new("Sword", Key.Alpha3, NoMouse, PadButton.Y, null, HandsEmpty),
         new("Change", Key.Q, NoMouse, PadButton.B, null),
+        new(PlayerController.DirectAttackButton(1), Key.Alpha1, NoMouse, PadButton.LeftShoulder, null, SwordInHand),
+        new(PlayerController.DirectAttackButton(2), Key.Alpha2, NoMouse, PadButton.RightShoulder, null, SwordInHand),
+        new(PlayerController.DirectAttackButton(3), Key.Alpha3, NoMouse, PadButton.Y, null, SwordInHand),
+        new(PlayerController.DirectAttackButton(4), Key.Alpha4, NoMouse, null, null, SwordInHand),
+        new(PlayerController.DirectAttackButton(5), Key.Alpha5, NoMouse, null, null, SwordInHand),
+        new(PlayerController.DirectAttackButton(6), Key.Alpha6, NoMouse, null, null, SwordInHand),
+        new(PlayerController.DirectAttackButton(7), Key.Alpha7, NoMouse, null, null, SwordInHand),
         new("up", Key.E, NoMouse, PadButton.DpadUp, null),
         new("down", Key.F, NoMouse, PadButton.DpadDown, null),
+        new(LiftCallZone.CallButton, Key.G, NoMouse, PadButton.DpadRight, null),
     };
 
-    /// <summary>Pad buttons that press raw keys.</summary>
-    public static readonly (PadButton Pad, Key Key)[] PadKeys =
-    {
-        (PadButton.LeftShoulder, Key.Alpha1),
-        (PadButton.RightShoulder, Key.Alpha2),
-        (PadButton.Y, Key.Alpha3),
-    };
+    /// <summary>Taking up a weapon acts only with empty hands; the sword's chosen attacks only with the sword in hand.</summary>
+    public const string HandsEmpty = "hands empty";
+    public const string SwordInHand = "sword in hand";
 
     /// <summary>Keys the host keeps for itself, with what they do (a player cannot bind them).</summary>
     public static readonly (Key Key, string Use)[] HostKeys =
@@ -94,7 +103,7 @@ public static class Bindings
     /// <summary>
     /// Fills an empty binding table with these rows: a button's key (or, with none, its mouse button) goes in the first
     /// slot and a mouse button beside a key in the second; an axis becomes two actions ("Horizontal+", "Horizontal-")
-    /// with the key and its alternative. Sticks, the wheel and the pad buttons that press raw keys are not rebound.
+    /// with the key and its alternative. Sticks and the wheel are not rebound.
     /// </summary>
     public static void Install(InputBindings table)
     {
@@ -110,7 +119,7 @@ public static class Bindings
             InputControl first = b.Key != Key.None ? InputControl.Of(b.Key) : mouse;
             InputControl second = b.Key != Key.None ? mouse : InputControl.None;
             InputControl pad = b.Pad is PadButton p ? InputControl.Of(p) : b.Trigger is PadAxis t ? InputControl.OfTrigger(t) : InputControl.None;
-            table.Add(b.Name, BindingTarget.Button, b.Name, first, second, pad);
+            table.Add(b.Name, BindingTarget.Button, b.Name, first, second, pad, b.Context);
         }
         foreach ((Key key, string use) in HostKeys) table.Reserve(InputControl.Of(key), use);
     }

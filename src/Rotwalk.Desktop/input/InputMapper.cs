@@ -31,11 +31,6 @@ public sealed class InputMapper
         if (table.All.Count == 0) Bindings.Install(table);
 
         for (int k = 1; k < DeviceState.KeyCount; k++) input.SetKey((Key)k, s.Keys[k]);
-        if (s.PadPresent)
-        {
-            foreach ((PadButton pad, Key key) in Bindings.PadKeys)
-                if (s.PadButtons[(int)pad]) input.SetKey(key, true);
-        }
         for (int p = 0; p < DeviceState.PadButtonCount; p++) input.SetPadButton((PadButton)p, s.PadPresent && s.PadButtons[p]);
         for (int a = 0; a < DeviceState.PadAxisCount; a++) input.SetPadAxis((PadAxis)a, s.PadPresent ? s.PadAxes[a] : 0f);
 

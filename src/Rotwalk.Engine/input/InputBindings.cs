@@ -22,11 +22,19 @@ public sealed class InputBinding
     /// <summary>The named button or axis it drives.</summary>
     public string Input { get; }
 
-    internal InputBinding(string name, BindingTarget target, string input, InputControl first, InputControl second, InputControl pad)
+    /// <summary>
+    /// When the action can act at all, or empty for always. Two actions of different named contexts never act at once
+    /// (the sword's chosen attacks only with the sword in hand, taking up a weapon only with empty hands), so they may
+    /// share a control; an action of no context shares with none.
+    /// </summary>
+    public string Context { get; }
+
+    internal InputBinding(string name, BindingTarget target, string input, InputControl first, InputControl second, InputControl pad, string context)
     {
         Name = name;
         Target = target;
         Input = input;
+        Context = context;
         _defaults[0] = _controls[0] = first;
         _defaults[1] = _controls[1] = second;
         _defaults[PadSlot] = _controls[PadSlot] = pad;
@@ -45,7 +53,8 @@ public sealed class InputBinding
 /// <summary>
 /// The binding table the host's input reads every frame: every action with its controls, the mouse-look speed and
 /// whether looking up and down is inverted. It lives with the world's input, across scene loads. A control drives one
-/// action at most: <see cref="TryBind"/> refuses one that is taken, or kept by the host, and says why.
+/// action at most, or one per context among actions that never act at once (<see cref="InputBinding.Context"/>):
+/// <see cref="TryBind"/> refuses one that is taken, or kept by the host, and says why.
 /// <see cref="Version"/> grows with every change, so labels that show a key know when to read it again.
 /// </summary>
 public sealed class InputBindings
@@ -89,11 +98,11 @@ public sealed class InputBindings
         }
     }
 
-    /// <summary>Adds an action with its default controls; a name already in the table is refused.</summary>
-    public InputBinding Add(string name, BindingTarget target, string input, InputControl first, InputControl second, InputControl pad)
+    /// <summary>Adds an action with its default controls, acting in <paramref name="context"/> (empty: always); a name already in the table is refused.</summary>
+    public InputBinding Add(string name, BindingTarget target, string input, InputControl first, InputControl second, InputControl pad, string context = "")
     {
         if (Find(name) is not null) throw new ArgumentException($"The binding table already has \"{name}\".", nameof(name));
-        var b = new InputBinding(name, target, input, first, second, pad);
+        var b = new InputBinding(name, target, input, first, second, pad, context ?? "");
         _all.Add(b);
         Version++;
         return b;
@@ -136,6 +145,24 @@ public sealed class InputBindings
         return false;
     }
 
+    /// <summary>An action that holds the control and may act together with <paramref name="binding"/>, itself included.</summary>
+    private bool TryFindClash(InputBinding binding, InputControl control, out InputBinding owner)
+    {
+        owner = null!;
+        if (control.IsNone) return false;
+        foreach (InputBinding b in _all)
+        {
+            if (b != binding && b.Context.Length > 0 && binding.Context.Length > 0 && b.Context != binding.Context) continue;
+            for (int s = 0; s < InputBinding.Slots; s++)
+                if (b[s] == control)
+                {
+                    owner = b;
+                    return true;
+                }
+        }
+        return false;
+    }
+
     /// <summary>
     /// Puts a control in a slot. Refused, with the reason in <paramref name="refusal"/>, when the slot does not take its
     /// kind, when the host keeps it, or when another action or slot already has it (<paramref name="takenBy"/> names the
@@ -158,7 +185,7 @@ public sealed class InputBindings
             refusal = $"{control.DisplayName} is kept for {use}.";
             return false;
         }
-        if (TryFindOwner(control, out InputBinding owner, out _))
+        if (TryFindClash(binding, control, out InputBinding owner))
         {
             takenBy = owner;
             refusal = $"{control.DisplayName} is already taken.";

@@ -27,11 +27,22 @@ public static class ActionLabels
         ["Change"] = "PUT WEAPON AWAY",
         ["up"] = "SCOPE ZOOM IN",
         ["down"] = "SCOPE ZOOM OUT",
+        ["Anim1"] = "SWORD ATTACK 1",
+        ["Anim2"] = "SWORD ATTACK 2",
+        ["Anim3"] = "SWORD ATTACK 3",
+        ["Anim4"] = "SWORD ATTACK 4",
+        ["Anim5"] = "SWORD ATTACK 5",
+        ["Anim6"] = "SWORD ATTACK 6",
+        ["Anim7"] = "SWORD ATTACK 7",
+        [LiftCallZone.CallButton] = "CALL THE LIFT",
     };
 
     // The order a player looks for them in: moving first, then fighting, then the rest.
     private static readonly string[] Order =
-        { "Vertical+", "Vertical-", "Horizontal-", "Horizontal+", "Fire1", "Fire2", "Reload", "Jump", "Sprint", "Pistol", "Rifle", "Sword", "Change", "up", "down", "Cancel" };
+    {
+        "Vertical+", "Vertical-", "Horizontal-", "Horizontal+", "Fire1", "Fire2", "Reload", "Jump", "Sprint", "Pistol", "Rifle", "Sword", "Change",
+        "Anim1", "Anim2", "Anim3", "Anim4", "Anim5", "Anim6", "Anim7", "up", "down", LiftCallZone.CallButton, "Cancel",
+    };
 
     public static string Of(InputBinding binding) => Of(binding.Name);
 

@@ -19,7 +19,9 @@ public sealed partial class PlayerController
 
     /// <summary>The virtual buttons of the seven direct attacks, which the touch layout's attack buttons press.</summary>
     public static readonly IReadOnlyList<string> AttackButtons = new[] { "Anim1", "Anim2", "Anim3", "Anim4", "Anim5", "Anim6", "Anim7" };
-    private static readonly Key[] DirectKeys = { Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Alpha6, Key.Alpha7 };
+
+    /// <summary>The named button of the sword's chosen attack <paramref name="n"/> (1 to 7): keys 1 to 7 unless rebound, or its touch button.</summary>
+    public static string DirectAttackButton(int n) => AttackButtons[n - 1];
 
     partial void MeleeInputs()
     {
@@ -45,8 +47,9 @@ public sealed partial class PlayerController
         }
     }
 
-    private bool DirectAttack(int index) =>
-        Input.IsMobilePlatform ? Input.GetButtonDown(AttackButtons[index]) : Input.GetKeyDown(DirectKeys[index]);
+    // The desktop's keys go through the binding table like every other action, so the key page shows and rebinds
+    // them; the touch layout's attack buttons press the same named buttons.
+    private bool DirectAttack(int index) => Input.GetButtonDown(AttackButtons[index]);
 
     public bool Anim1() => DirectAttack(0);
     public bool Anim2() => DirectAttack(1);

@@ -298,8 +298,14 @@ public static class EnvironmentProps
         zone.Center = new Vector3(0, 1.5f, 0);
 
         SceneObject prompt = UiKit.Canvas(world, LiftPromptName, 7);
-        UiKit.Button(prompt, "CallLift", "CALL LIFT", new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(260, 54), l.Lift, Key.G, 24, UiKit.Accent);
-        box.AddComponent<LiftCallZone>().prompt = prompt;
+        Button call = UiKit.Button(prompt, "CallLift", "", new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(260, 54), l.Lift, Key.None, 24, UiKit.Accent);
+        // The call is an action of the binding table, so its label names the key the player gave it.
+        var label = call.SceneObject.AddComponent<KeyHintText>();
+        label.template = $"CALL LIFT  [{{{LiftCallZone.CallButton}|G}}]";
+        label.label = call.SceneObject.GetComponentInChildren<TextLabel>(includeInactive: true);
+        var callZone = box.AddComponent<LiftCallZone>();
+        callZone.prompt = prompt;
+        callZone.call = call;
     }
 
     private static SceneObject Platform(SceneObject shaft, string name, float height)

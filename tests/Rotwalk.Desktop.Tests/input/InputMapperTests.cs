@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rotwalk.Desktop.Input;
 using Rotwalk.Engine;
+using Rotwalk.Game;
 
 namespace Rotwalk.Desktop.Tests.Input;
 
@@ -84,7 +85,9 @@ public class InputMapperTests
         Assert.True(_input.GetButton("Fire1"));
         Assert.False(_input.GetButton("Fire2"));
         Assert.True(_input.GetButton("Jump"));
-        Assert.True(_input.GetKeyDown(Key.Alpha2));
+        // The rifle's shoulder button is also the sword's second attack, for when the sword is in hand.
+        Assert.True(_input.GetButtonDown("Rifle"));
+        Assert.True(_input.GetButtonDown(PlayerController.DirectAttackButton(2)));
     }
 
     [Fact]

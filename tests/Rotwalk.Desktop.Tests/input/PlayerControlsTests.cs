@@ -1,5 +1,6 @@
 using Rotwalk.Desktop.Input;
 using Rotwalk.Engine;
+using Rotwalk.Game;
 
 namespace Rotwalk.Desktop.Tests.Input;
 
@@ -23,7 +24,11 @@ public class PlayerControlsTests
     [InlineData(Key.Q, PadButton.B, "Change")]
     [InlineData(Key.E, PadButton.DpadUp, "up")]
     [InlineData(Key.F, PadButton.DpadDown, "down")]
-    public void A_key_and_a_pad_button_press_each_player_control(Key key, PadButton pad, string button)
+    [InlineData(Key.Alpha1, PadButton.LeftShoulder, "Anim1")]
+    [InlineData(Key.Alpha3, PadButton.Y, "Anim3")]
+    [InlineData(Key.Alpha7, null, "Anim7")]
+    [InlineData(Key.G, PadButton.DpadRight, LiftCallZone.CallButton)]
+    public void A_key_and_a_pad_button_press_each_player_control(Key key, PadButton? pad, string button)
     {
         _s.Keys[(int)key] = true;
         Frame();
@@ -32,8 +37,9 @@ public class PlayerControlsTests
         Frame();
         Assert.False(_input.GetButton(button));
 
+        if (pad is not PadButton p) return;
         _s.PadPresent = true;
-        _s.PadButtons[(int)pad] = true;
+        _s.PadButtons[(int)p] = true;
         Frame();
         Assert.True(_input.GetButtonDown(button));
     }

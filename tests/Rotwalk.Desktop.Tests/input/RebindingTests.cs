@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rotwalk.Desktop.Input;
 using Rotwalk.Engine;
+using Rotwalk.Game;
 
 namespace Rotwalk.Desktop.Tests.Input;
 
@@ -36,6 +37,46 @@ public class RebindingTests
     }
 
     [Fact]
+    public void The_games_key_page_has_a_row_for_every_action_the_sword_attacks_and_the_lift_call_among_them()
+    {
+        using var game = new Play.HeadlessGame(new Engine.Store.MemoryStore());
+        game.Step();
+        KeySettings page = game.World.FindObjectsOfType<KeySettings>(includeInactive: true).Single();
+
+        Assert.Equal(
+            game.World.Input.Bindings.All.Select(b => b.Name).Order(),
+            page.slots.Select(s => s.Binding.Name).Distinct().Order());
+        var labels = page.SceneObject.GetComponentsInChildren<Engine.Interface.TextLabel>(includeInactive: true).Select(t => t.Text).ToHashSet();
+        for (int n = 1; n <= 7; n++) Assert.Contains($"SWORD ATTACK {n}", labels);
+        Assert.Contains("CALL THE LIFT", labels);
+        Assert.True(page.pages.Count > 1, "all the rows on one page would overlap");
+    }
+
+    [Fact]
+    public void An_attack_moved_off_3_leaves_3_to_the_sword_and_the_pistol_may_share_a_key_with_an_attack()
+    {
+        InputBindings t = _input.Bindings;
+        Assert.Equal(InputControl.Of(Key.Alpha3), t.Find(PlayerController.DirectAttackButton(3))![0]);
+        Bind(PlayerController.DirectAttackButton(3), 0, InputControl.Of(Key.Alpha9));
+        // The weapon keys and the attacks never act at once, so the pistol may take a key an attack has.
+        Bind("Pistol", 1, InputControl.Of(Key.Alpha6));
+        Assert.False(t.TryBind(t.Find(PlayerController.DirectAttackButton(4))!, 0, InputControl.Of(Key.Alpha9), out _, out InputBinding? owner));
+        Assert.Equal(PlayerController.DirectAttackButton(3), owner!.Name);
+
+        _s.Keys[(int)Key.Alpha3] = true;
+        Frame();
+        Assert.True(_input.GetButtonDown("Sword"));
+        Assert.False(_input.GetButton(PlayerController.DirectAttackButton(3)));
+        _s.Keys[(int)Key.Alpha3] = false;
+        _s.Keys[(int)Key.Alpha9] = true;
+        _s.Keys[(int)Key.Alpha6] = true;
+        Frame();
+        Assert.True(_input.GetButtonDown(PlayerController.DirectAttackButton(3)));
+        Assert.True(_input.GetButtonDown(PlayerController.DirectAttackButton(6)));
+        Assert.True(_input.GetButtonDown("Pistol"));
+    }
+
+    [Fact]
     public void A_rebound_button_answers_its_new_key_from_the_next_frame_and_no_longer_its_old_one()
     {
         Bind("Jump", 0, InputControl.Of(Key.J));
@@ -53,7 +94,7 @@ public class RebindingTests
     public void A_rebound_axis_direction_and_a_pad_button_moved_to_another_action_follow_the_table()
     {
         Bind("Horizontal+", 0, InputControl.Of(Key.L));
-        Bind("Horizontal+", InputBinding.PadSlot, InputControl.Of(PadButton.DpadRight));
+        Bind("Horizontal+", InputBinding.PadSlot, InputControl.Of(PadButton.DpadLeft));
         Bind("Reload", InputBinding.PadSlot, InputControl.Of(PadButton.Back));
         _s.PadPresent = true;
 
@@ -61,7 +102,7 @@ public class RebindingTests
         Frame();
         Assert.Equal(1f, _input.GetAxis("Horizontal"));
         _s.Keys[(int)Key.L] = false;
-        _s.PadButtons[(int)PadButton.DpadRight] = true;
+        _s.PadButtons[(int)PadButton.DpadLeft] = true;
         _s.PadButtons[(int)PadButton.Back] = true;
         Frame();
         Assert.Equal(1f, _input.GetAxis("Horizontal"));

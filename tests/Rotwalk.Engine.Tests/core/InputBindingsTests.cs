@@ -35,6 +35,26 @@ public class InputBindingsTests
         Assert.Equal(InputControl.Of(PadButton.A), jump[InputBinding.PadSlot]);
     }
 
+    [Theory]
+    // action to bind, key it is offered: bound, or the action that has it
+    [InlineData("Pistol", Key.Alpha5, null)]      // only a sword attack has 5, and never with empty hands
+    [InlineData("Attack4", Key.Alpha1, "Attack1")] // a sword attack of its own context has 1
+    [InlineData("Attack4", Key.Space, "Jump")]     // an action of no context shares with none
+    [InlineData("Jump", Key.Alpha5, "Attack5")]
+    public void Actions_that_never_act_at_once_may_share_a_key_and_no_other_may(string action, Key key, string? takenBy)
+    {
+        var (t, _, _) = Table();
+        t.Add("Pistol", BindingTarget.Button, "Pistol", InputControl.Of(Key.Alpha1), InputControl.None, InputControl.None, "hands empty");
+        foreach (int n in new[] { 1, 4, 5 })
+            t.Add($"Attack{n}", BindingTarget.Button, $"Attack{n}", InputControl.Of(Key.Alpha0 + n), InputControl.None, InputControl.None, "sword in hand");
+
+        bool bound = t.TryBind(t.Find(action)!, 1, InputControl.Of(key), out string refusal, out InputBinding? owner);
+
+        Assert.Equal(takenBy is null, bound);
+        Assert.Equal(takenBy, owner?.Name);
+        if (!bound) Assert.EndsWith("is already taken.", refusal);
+    }
+
     [Fact]
     public void A_refusal_for_a_taken_control_names_the_action_that_has_it()
     {

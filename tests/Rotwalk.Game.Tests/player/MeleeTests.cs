@@ -59,7 +59,7 @@ public sealed class MeleeTests
 
         public void RandomAttack() => Click((i, down) => i.SetButton("Fire1", down));
 
-        public void Key(Key k) => Click((i, down) => i.SetKey(k, down));
+        public void DirectAttack(int n) => Click((i, down) => i.SetButton(PlayerController.DirectAttackButton(n), down));
 
         public string? Channel => H.S.ChannelClip;
     }
@@ -89,7 +89,7 @@ public sealed class MeleeTests
     public void A_direct_attack_plays_its_own_swing_silently_and_keeps_the_full_view()
     {
         var r = new Rig();
-        r.Key(Rotwalk.Engine.Key.Alpha3);
+        r.DirectAttack(3);
         r.H.S.Runner.Step();
 
         Assert.Equal("Anim3", r.Anim.CurrentStateName);
@@ -129,7 +129,11 @@ public sealed class MeleeTests
     public void Several_direct_attacks_in_one_frame_each_flip_the_window()
     {
         var r = new Rig();
-        r.Click((i, down) => { i.SetKey(Rotwalk.Engine.Key.Alpha1, down); i.SetKey(Rotwalk.Engine.Key.Alpha2, down); });
+        r.Click((i, down) =>
+        {
+            i.SetButton(PlayerController.DirectAttackButton(1), down);
+            i.SetButton(PlayerController.DirectAttackButton(2), down);
+        });
         // Two flips at once leave it as it was; the two scheduled flips do the same a second later.
         Assert.False(r.Pc._ActionTime);
         r.H.S.Runner.RunSeconds(1.1f);

@@ -144,7 +144,10 @@ public sealed class PropsSceneTests
         Assert.False(prompt.ActiveSelf);
         WalkTo(city, city.Transform.InverseTransformPoint(city.GetComponentInChildren<LiftCallZone>()!.Transform.Position));
         Assert.True(prompt.ActiveSelf);
-        Press(Key.G);
+        World.Input.SetButton(LiftCallZone.CallButton, true);
+        _runner.Step();
+        World.Input.SetButton(LiftCallZone.CallButton, false);
+        _runner.Step();
         Assert.True(l.up.ActiveSelf);
         Assert.False(l.down!.ActiveSelf);
     }
