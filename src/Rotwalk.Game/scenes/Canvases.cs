@@ -122,7 +122,7 @@ public static class Canvases
         "{Fire1|Left button} - fire / strike        {Fire2|Right button} - aim\n" +
         "{Reload|R} - reload        {Sprint|Shift} - run        {Jump|Space} - jump\n" +
         "{Pistol|1} {Rifle|2} {Sword|3} - pistol, rifle, sword        {Cancel|Esc} - pause\n" +
-        "{Change|Q} - put away        {up|E} {down|F} - scope zoom        1 - 7 sword attacks\n\n" +
+        "{Change|Q} - put away        {up|E} {down|F} - scope zoom        {Anim1|1} - {Anim7|7} sword attacks\n\n" +
         "Kills pay cash, headshots pay double. Spend it in the shop\n" +
         "on lives and bullets. F11 fullscreen, F12 screenshot.";
 
