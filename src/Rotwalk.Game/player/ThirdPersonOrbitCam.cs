@@ -75,6 +75,7 @@ public sealed partial class ThirdPersonOrbitCam : Behaviour
     private float _storedNormal = float.NaN;
     // What the enemy panel shows now, so its texts are rebuilt only when a number changes.
     private float _shownHealth = float.NaN, _shownCurrent = float.NaN, _shownDistance = float.NaN;
+    [NotCopied] private readonly LensClearance _lens = new();
 
     protected override void WhenCreated()
     {
@@ -197,6 +198,7 @@ public sealed partial class ThirdPersonOrbitCam : Behaviour
         smoothPivotOffset = Vector3.Lerp(smoothPivotOffset, targetPivotOffset, k);
         smoothCamOffset = Vector3.Lerp(smoothCamOffset, noCollisionOffset, k);
         Transform.Position = player.Position + camYRotation.Rotate(smoothPivotOffset) + aimRotation.Rotate(smoothCamOffset);
+        _lens.Update(World, Transform.Position);
 
         if (recoilAngle > 0f) recoilAngle -= 5f * dt;
         else if (recoilAngle < 0f) recoilAngle += 5f * dt;

@@ -110,6 +110,31 @@ public sealed class PlayerSceneTests
         Assert.Empty(s.Problems);
     }
 
+    [Theory]
+    // how far beside the lens the zombie stands (its body's axis), in metres: drawn?
+    [InlineData(0.5f, false)]
+    [InlineData(1.2f, true)]
+    public void A_zombie_right_at_the_lens_is_not_drawn_and_is_again_once_it_steps_off(float beside, bool drawn)
+    {
+        var s = new PlayScene();
+        TargetHealth zombie = NearestZombie(s);
+        // It stands where it is put: its brain and agent are off, as a pause has them.
+        zombie.GetComponent<Vantor_Enemy>()!.Enabled = false;
+        zombie.GetComponent<Engine.Navigation.NavAgent>()!.Enabled = false;
+        List<MeshRenderer> parts = zombie.GetComponentsInChildren<MeshRenderer>();
+        Assert.All(parts, p => Assert.True(p.Enabled));
+        Transform lens = s.Camera.Transform;
+
+        // The physics sees a moved body at its next step, which not every frame has.
+        zombie.Transform.Position = (lens.Position + lens.Right * beside).Flat();
+        s.Runner.RunFrames(2);
+        Assert.All(parts, p => Assert.Equal(drawn, p.Enabled));
+
+        zombie.Transform.Position = (lens.Position + lens.Right * 3f).Flat();
+        s.Runner.RunFrames(2);
+        Assert.All(parts, p => Assert.True(p.Enabled));
+    }
+
     private static TargetHealth NearestZombie(PlayScene s)
     {
         Assert.True(s.Runner.RunUntil(() => Zombies(s).Any(), 20f), "a zombie comes");
