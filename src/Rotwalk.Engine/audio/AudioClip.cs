@@ -19,10 +19,15 @@ public sealed class AudioClip
         SampleRate = sampleRate;
     }
 
-    /// <summary>Loads a WAV file; a missing or broken file logs a warning naming it and gives an empty clip.</summary>
+    /// <summary>Loads a WAV or (by its ".ogg" extension) an OGG Vorbis file; a missing or broken file logs a warning naming it and gives an empty clip.</summary>
     public static AudioClip Load(string name, string path, Log log)
     {
-        if (WavFile.TryLoad(path, out float[] samples, out int rate, out string error)) return new AudioClip(name, samples, rate);
+        bool ogg = path.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase);
+        float[] samples;
+        int rate;
+        string error;
+        bool loaded = ogg ? OggFile.TryLoad(path, out samples, out rate, out error) : WavFile.TryLoad(path, out samples, out rate, out error);
+        if (loaded) return new AudioClip(name, samples, rate);
         log.Warning($"Sound clip \"{name}\" not loaded: {error}");
         return new AudioClip(name, Array.Empty<float>(), 22050);
     }

@@ -29,6 +29,20 @@ public static class SoundNames
         PistolShot, RifleShot, EmptyClick, Pickup, CashCoin, LevelComplete, GameOverSting,
     };
 
+    /// <summary>The music: the menu's piece, the challenge waves' piece, and one per environment in the order of the level groups.</summary>
+    public const string MenuMusic = "menuMusic";
+    public const string ChallengeMusic = "challengeMusic";
+    public static readonly string[] EnvironmentMusic = { "farmMusic", "cityMusic", "yardMusic", "woodsMusic", "graveyardMusic" };
+
+    /// <summary>What the ground of each environment is, in the order of the level groups; the zombies' steps are chosen by it.</summary>
+    public static readonly string[] Grounds = { "grass", "asphalt", "gravel", "snow", "earth" };
+
+    /// <summary>The ground of anywhere that is no environment (the renderer's test yard).</summary>
+    public const string DefaultGround = "earth";
+
+    /// <summary>The clips of a zombie's footsteps on a ground: two takes, so a walk does not repeat one.</summary>
+    public static string[] StepsOn(string ground) => new[] { $"zombieSteps_{ground}1", $"zombieSteps_{ground}2" };
+
     /// <summary>The file a sound comes from: its own name, except the headshot, whose name differs from the voice clip "headShot" only in case.</summary>
     public static string FileOf(string name) => name == Headshot ? "headshotHit" : name;
 }

@@ -18,6 +18,8 @@ public sealed class EnemyAudio : Behaviour
     internal List<AudioClip> attack_Clips = new();
     public AudioSource? randomSound;
     public List<AudioClip> idleClips = new();
+    // The groan and the strike played last, so the next is another take (-1: none yet).
+    private int _lastGroan = -1, _lastAttack = -1;
 
     protected override void WhenCreated()
     {
@@ -32,7 +34,7 @@ public sealed class EnemyAudio : Behaviour
     public void RandomSoundness()
     {
         if (idleClips.Count > 0)
-            World.Audio.PlayClipAtPoint(idleClips[World.Audio.Random.Range(0, idleClips.Count)], Transform.Position, GroanVolume);
+            World.Audio.PlayClipAtPoint(idleClips[ClipPick.Fresh(World.Audio.Random, idleClips.Count, ref _lastGroan)], Transform.Position, GroanVolume);
         CallAudio();
     }
 
@@ -40,7 +42,7 @@ public sealed class EnemyAudio : Behaviour
 
     public void Play_AttackSound()
     {
-        if (attack_Clips.Count > 0) PlayOn(attack_Clips[World.Audio.Random.Range(0, attack_Clips.Count)]);
+        if (attack_Clips.Count > 0) PlayOn(attack_Clips[ClipPick.Fresh(World.Audio.Random, attack_Clips.Count, ref _lastAttack)]);
     }
 
     public void Play_DeadSound() => PlayOn(die_Clip);

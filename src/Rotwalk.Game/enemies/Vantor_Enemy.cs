@@ -85,10 +85,13 @@ public sealed class Vantor_Enemy : Behaviour
         if (waypoints_Holder.Exists()) points = waypoints_Holder.wayPoints;
         if (nav.Exists()) nav.AutoBraking = false;
         GotoNextPoint();
+        // The steps sound of the ground of the environment in play, where there is one.
+        GroundSounds? ground = FindObjectOfType<GroundSounds>();
+        if (ground is not null && ground.zombieSteps.Count > 0) audioManager.footstepsSounds = ground.zombieSteps;
         AudioSource? music = audioManager.musicAS;
         if (music.Exists() && audioManager.musicSounds.Count > 0)
         {
-            music.Clip = RandomClip(audioManager.musicSounds);
+            music.Clip = RandomClip(audioManager.musicSounds, ref _lastMusic);
             music.Play();
         }
     }
@@ -169,7 +172,7 @@ public sealed class Vantor_Enemy : Behaviour
         AudioManager a = audioManager;
         if (a.chaseAS.Exists() && !a.chaseAS.IsPlaying && a.chaseSounds.Count > 0)
         {
-            a.chaseAS.Clip = RandomClip(a.chaseSounds);
+            a.chaseAS.Clip = RandomClip(a.chaseSounds, ref _lastChase);
             a.chaseAS.Play();
         }
 
@@ -218,7 +221,7 @@ public sealed class Vantor_Enemy : Behaviour
         AudioManager a = audioManager;
         if (a.attackAS.Exists() && !a.attackAS.IsPlaying && attackTimer > timeToAttack && a.attackSounds.Count > 0)
         {
-            a.attackAS.Clip = RandomClip(a.attackSounds);
+            a.attackAS.Clip = RandomClip(a.attackSounds, ref _lastAttack);
             a.attackAS.Volume = a.attackVolume;
             a.attackAS.Play();
         }
@@ -236,7 +239,7 @@ public sealed class Vantor_Enemy : Behaviour
         AudioManager a = audioManager;
         if (a.spottedAS.Exists() && a.spottedSounds.Count > 0)
         {
-            a.spottedAS.Clip = RandomClip(a.spottedSounds);
+            a.spottedAS.Clip = RandomClip(a.spottedSounds, ref _lastSpotted);
             a.spottedAS.Volume = a.spottedVolume;
             a.spottedAS.Play();
         }
@@ -293,7 +296,7 @@ public sealed class Vantor_Enemy : Behaviour
     {
         AudioManager a = audioManager;
         if (!a.footstepsAS.Exists() || a.footstepsAS.IsPlaying || a.footstepsSounds.Count == 0) return;
-        a.footstepsAS.Clip = RandomClip(a.footstepsSounds);
+        a.footstepsAS.Clip = RandomClip(a.footstepsSounds, ref _lastSteps);
         a.footstepsAS.Volume = a.footstepsVolume;
         a.footstepsAS.Play();
     }
@@ -310,7 +313,10 @@ public sealed class Vantor_Enemy : Behaviour
         if (controller.Exists()) controller.SetBool(name, value);
     }
 
-    private AudioClip RandomClip(List<AudioClip> clips) => clips[World.Audio.Random.Range(0, clips.Count)];
+    // The take each kind of sound played last, so the next one is another (-1: none yet).
+    private int _lastMusic = -1, _lastChase = -1, _lastAttack = -1, _lastSpotted = -1, _lastSteps = -1;
+
+    private AudioClip RandomClip(List<AudioClip> clips, ref int last) => clips[ClipPick.Fresh(World.Audio.Random, clips.Count, ref last)];
 
     private AudioSource? ChildSource(string name) => Transform.Find(name)?.SceneObject.GetComponent<AudioSource>();
 }

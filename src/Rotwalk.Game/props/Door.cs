@@ -1,5 +1,6 @@
 using Rotwalk.Engine;
 using Rotwalk.Engine.Animation;
+using Rotwalk.Engine.Audio;
 using Rotwalk.Engine.Physics;
 
 namespace Rotwalk.Game;
@@ -16,6 +17,8 @@ public sealed class Door : Behaviour
     public Animator? animator;
     public SceneObject? liftButton;
     public bool lift;
+    /// <summary>The door's slide, played as it starts to open and as it is let go to close; none keeps it silent.</summary>
+    public AudioSource? sound;
 
     protected override void BeforeFirstFrame() => animator = GetComponent<Animator>();
 
@@ -25,12 +28,16 @@ public sealed class Door : Behaviour
 
     protected override void WhenTriggerEnter(Collider other)
     {
-        if (other.SceneObject.CompareTag(Tags.Player)) animator?.SetTrigger(OpenTrigger);
+        if (!other.SceneObject.CompareTag(Tags.Player)) return;
+        animator?.SetTrigger(OpenTrigger);
+        sound?.Play();
     }
 
     protected override void WhenTriggerExit(Collider other)
     {
-        if (other.SceneObject.CompareTag(Tags.Player) && animator is not null) animator.Enabled = true;
+        if (!other.SceneObject.CompareTag(Tags.Player) || animator is null) return;
+        animator.Enabled = true;
+        sound?.Play();
     }
 
     public void Lift()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rotwalk.Engine;
+using Rotwalk.Engine.Audio;
 using Rotwalk.Engine.Interface;
 
 namespace Rotwalk.Game;
@@ -22,6 +23,13 @@ public static class AdsAndSharing
     public static void Build(World world, SceneObject manager, Menu_Controller mc)
     {
         PublishingSettings settings = PublishingSettings.Current(world.Log);
+
+        SceneObject jingle = manager.CreateChild("AdVideoSound");
+        var sound = jingle.AddComponent<AudioSource>();
+        sound.Clip = Assets.Clip(AdVideoSound.Clip, world.Log);
+        sound.Loop = true;
+        sound.Volume = 0.7f;
+        jingle.AddComponent<AdVideoSound>().jingle = sound;
 
         var ads = manager.AddComponent<Admanager>();
         ads.appID = settings.AppId;

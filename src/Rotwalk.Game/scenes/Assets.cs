@@ -30,6 +30,18 @@ public static class Assets
         }
     }
 
+    /// <summary>Where the clip FILE is: the first of its formats that exists, else its WAV path, which the failed load then names.</summary>
+    public static string SoundPath(string file)
+    {
+        string folder = Root is null ? Path.Combine("assets", "sounds") : Path.Combine(Root, "sounds");
+        foreach (string ext in SoundExtensions)
+        {
+            string path = Path.Combine(folder, file + ext);
+            if (File.Exists(path)) return path;
+        }
+        return Path.Combine(folder, file + SoundExtensions[0]);
+    }
+
     internal static string? FindRoot(string start)
     {
         for (DirectoryInfo? d = new(start); d is not null; d = d.Parent)
@@ -43,22 +55,24 @@ public static class Assets
         return null;
     }
 
+    /// <summary>The formats a clip may ship as, in the order they are looked for: short clips as WAV, long ones as OGG Vorbis.</summary>
+    public static readonly string[] SoundExtensions = { ".wav", ".ogg" };
+
     private static bool HoldsFiles(string folder) => Directory.Exists(folder) && Directory.EnumerateFiles(folder).Any();
 
     /// <summary>
-    /// A clip from assets/sounds/NAME.wav; a missing or broken file gives an empty clip that plays nothing, and the first
+    /// A clip from assets/sounds/NAME.wav (or NAME.ogg); a missing or broken file gives an empty clip that plays nothing, and the first
     /// time a name fails in this process a warning names it.
     /// </summary>
     public static AudioClip Clip(string name, Log log) => Clip(name, name, log);
 
-    /// <summary>A clip named <paramref name="name"/> from assets/sounds/FILE.wav (names that differ only in case get files that do not).</summary>
+    /// <summary>A clip named <paramref name="name"/> from assets/sounds/FILE.wav or FILE.ogg (names that differ only in case get files that do not).</summary>
     public static AudioClip Clip(string name, string file, Log log)
     {
         lock (Clips)
         {
             if (Clips.TryGetValue(name, out AudioClip? c)) return c;
-            string path = Root is null ? Path.Combine("assets", "sounds", file + ".wav") : Path.Combine(Root, "sounds", file + ".wav");
-            c = AudioClip.Load(name, path, Reported.Contains(name) ? Quiet : log);
+            c = AudioClip.Load(name, SoundPath(file), Reported.Contains(name) ? Quiet : log);
             // A failed load is not cached, so a file put back is found on the next scene load.
             if (!c.IsEmpty) Clips[name] = c;
             else Reported.Add(name);

@@ -9,7 +9,8 @@ namespace Rotwalk.Game;
 /// <summary>How one kind of waypoint enemy moves, hunts and strikes; speeds in m/s, distances in m, times in s.</summary>
 public sealed record EnemyTuning(
     float WalkMin, float WalkMax, float RunMin, float RunMax, float RunDistance, float ChaseRadius, float TimeToAttack,
-    float StoppingDistance = 1.8f, float AttackRange = 2.8f, float WalkCycle = 1.5f, float RunCycle = 0.66f, float Pitch = 1f);
+    float StoppingDistance = 1.8f, float AttackRange = 2.8f, float WalkCycle = 1.5f, float RunCycle = 0.66f, float Pitch = 1f,
+    bool Heavy = false);
 
 /// <summary>
 /// Gives the enemy templates their hunt: the waypoint brain with its speeds and rhythm, its animation controller, and
@@ -18,9 +19,13 @@ public sealed record EnemyTuning(
 /// </summary>
 public static class EnemyTemplates
 {
-    public static readonly string[] AttackClips = { "zombieStrike1", "zombieStrike2", "zombieStrike3" };
-    public static readonly string[] FootstepClips = { "zombieSteps1", "zombieSteps2" };
-    public static readonly string[] ChaseClips = { "zombieChase1", "zombieChase2" };
+    public static readonly string[] AttackClips = { "zombieStrike1", "zombieStrike2", "zombieStrike3", "zombieStrike4" };
+    public static readonly string[] ChaseClips = { "zombieChase1", "zombieChase2", "zombieChase3" };
+    /// <summary>The big kinds' voice: deeper cries and strikes than the ordinary ones, from a bigger chest.</summary>
+    public static readonly string[] HeavyAttackClips = { "zombieStrikeDeep1", "zombieStrikeDeep2" };
+    public static readonly string[] HeavyChaseClips = { "zombieChaseDeep1", "zombieChaseDeep2" };
+    /// <summary>Until the environment it walks in gives its ground (<see cref="GroundSounds"/>), a zombie walks on earth.</summary>
+    public static readonly string[] FootstepClips = SoundNames.StepsOn(SoundNames.DefaultGround);
     public static readonly string[] SpottedClips = { "zombieSpotted" };
     public static readonly string[] MusicClips = { "zombieMusic" };
 
@@ -35,10 +40,10 @@ public static class EnemyTemplates
         ["zombie_3"] = new(0.9f, 1.3f, 3.4f, 4.2f, 5f, 11f, 1.3f, WalkCycle: 1.7f),
         ["zombie_4"] = new(0.9f, 1.2f, 3.2f, 3.8f, 5f, 11f, 1.4f, WalkCycle: 1.8f, RunCycle: 0.74f, Pitch: 0.9f),
         ["zombie_LB"] = new(1.2f, 1.6f, 4.2f, 5.0f, 6f, 13f, 1.1f, WalkCycle: 1.35f, RunCycle: 0.6f),
-        ["Derrick"] = new(0.9f, 1.2f, 3.0f, 3.6f, 5f, 12f, 1.5f, WalkCycle: 1.8f, RunCycle: 0.76f, Pitch: 0.85f),
+        ["Derrick"] = new(0.9f, 1.2f, 3.0f, 3.6f, 5f, 12f, 1.5f, WalkCycle: 1.8f, RunCycle: 0.76f, Pitch: 0.85f, Heavy: true),
         ["zill"] = new(1.1f, 1.5f, 4.4f, 5.2f, 6f, 14f, 1.3f, WalkCycle: 1.6f, RunCycle: 0.62f, Pitch: 1.1f),
-        ["beast"] = new(0.8f, 1.0f, 2.8f, 3.4f, 6f, 14f, 1.8f, WalkCycle: 2.0f, RunCycle: 0.82f, Pitch: 0.75f),
-        ["big_Boss"] = new(0.7f, 0.9f, 2.4f, 3.0f, 7f, 16f, 2.0f, StoppingDistance: 2.2f, AttackRange: 3.2f, WalkCycle: 2.3f, RunCycle: 0.9f, Pitch: 0.65f),
+        ["beast"] = new(0.8f, 1.0f, 2.8f, 3.4f, 6f, 14f, 1.8f, WalkCycle: 2.0f, RunCycle: 0.82f, Pitch: 0.75f, Heavy: true),
+        ["big_Boss"] = new(0.7f, 0.9f, 2.4f, 3.0f, 7f, 16f, 2.0f, StoppingDistance: 2.2f, AttackRange: 3.2f, WalkCycle: 2.3f, RunCycle: 0.9f, Pitch: 0.65f, Heavy: true),
         ["melty"] = new(0.8f, 1.1f, 3.0f, 3.6f, 5f, 11f, 1.3f, WalkCycle: 1.9f, RunCycle: 0.72f, Pitch: 1.15f),
     };
 
@@ -91,11 +96,11 @@ public static class EnemyTemplates
         }
 
         AudioManager a = enemy.audioManager;
-        a.attackSounds = Clips(AttackClips, log);
+        a.attackSounds = Clips(t.Heavy ? HeavyAttackClips : AttackClips, log);
         a.attackVolume = 0.5f;
         a.footstepsSounds = Clips(FootstepClips, log);
         a.footstepsVolume = 0.45f;
-        a.chaseSounds = Clips(ChaseClips, log);
+        a.chaseSounds = Clips(t.Heavy ? HeavyChaseClips : ChaseClips, log);
         a.caseVolume = 0.45f;
         a.spottedSounds = Clips(SpottedClips, log);
         a.spottedVolume = 0.5f;

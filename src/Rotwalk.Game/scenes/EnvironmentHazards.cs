@@ -18,6 +18,9 @@ namespace Rotwalk.Game;
 /// </summary>
 public static class EnvironmentHazards
 {
+    /// <summary>The challenge zombies' idle groans, four takes so one groaning every ten seconds rarely sounds the same.</summary>
+    public static readonly string[] GroanClips = { "zombieGroan1", "zombieGroan2", "zombieGroan3", "zombieGroan4" };
+
     public const string ChallengeZoneName = "ChallengeZone";
 
     /// <summary>Environments with a challenge zone, and the template names of their waves.</summary>
@@ -234,7 +237,8 @@ public static class EnvironmentHazards
         g.AddComponent<AudioSource_Activater>();
     }
 
-    private static AudioSource Looping(SceneObject o, AudioClip clip, float volume, float near)
+    /// <summary>A positioned loop that starts whenever its object is switched on: hums, static, a turning fan.</summary>
+    internal static AudioSource Looping(SceneObject o, AudioClip clip, float volume, float near)
     {
         var src = o.AddComponent<AudioSource>();
         src.Clip = clip;
@@ -415,9 +419,10 @@ public static class EnvironmentHazards
         voice.MaxDistance = 60f;
         var audio = voiceObject.AddComponent<EnemyAudio>();
         audio.scream_Clip = Assets.Clip("zombieSpotted", world.Log);
-        audio.attack_Clips = new() { Assets.Clip("zombieAttack", world.Log), Assets.Clip("zombieStrike2", world.Log) };
+        audio.attack_Clips = new() { Assets.Clip("zombieAttack", world.Log), Assets.Clip("zombieStrike2", world.Log), Assets.Clip("zombieStrike4", world.Log) };
         audio.die_Clip = Assets.Clip("zombieDeath", world.Log);
-        audio.idleClips = new() { Assets.Clip("zombieGroan1", world.Log), Assets.Clip("zombieGroan2", world.Log) };
+        audio.idleClips = new();
+        foreach (string groan in GroanClips) audio.idleClips.Add(Assets.Clip(groan, world.Log));
         var health = o.AddComponent<TargetHealth>();
         health.health = 100f;
         health.giveCash = true;

@@ -49,6 +49,9 @@ public static class Environments
         look.fogStart = t.FogStart;
         look.fogEnd = t.FogEnd;
         look.ambient = t.Ambient;
+        var sounds = root.AddComponent<GroundSounds>();
+        sounds.ground = SoundNames.Grounds[group];
+        foreach (string clip in SoundNames.StepsOn(sounds.ground)) sounds.zombieSteps.Add(Assets.Clip(clip, world.Log));
 
         SceneObject scen = root.CreateChild("Scenery");
         scenery.GroundAndWalls(scen.Transform, HalfSize, t.Ground, t.Wall, t.WallHeight);

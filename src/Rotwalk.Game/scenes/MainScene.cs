@@ -117,6 +117,7 @@ public static class MainScene
         PlayerRig.WireAll(characters, orbit, mc.itemsHolder, preview);
         SceneProps.Build(backdrop, manager);
         SubtitleCanvas.Build(world);
+        MusicRig.Build(world, Array.ConvertAll(layouts, l => l.Root));
         PlayerSettings.ApplyVolumes(world);
         Rewards.Build(world, gm, mc, layouts);
         AdsAndSharing.Build(world, manager, mc);

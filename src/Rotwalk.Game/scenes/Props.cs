@@ -103,6 +103,7 @@ public static class EnvironmentProps
             var f = rotor.AddComponent<fan>();
             f.z = true;
             f.speed = 1.2f;
+            EnvironmentHazards.Looping(rotor, Assets.Clip(FanClip, world.Log), 0.6f, 5f);
         }
 
         Color[] lantern = { Color.FromBytes(255, 170, 80), Color.FromBytes(255, 210, 120), Color.FromBytes(200, 255, 150), Color.FromBytes(255, 120, 90) };
@@ -195,7 +196,7 @@ public static class EnvironmentProps
     private static void City(World world, Scenery scenery, SceneObject env, Transform scenic, Func<Vector3, float, bool> place, Action<Vector3, float> reserve)
     {
         if (FindFree(place, 4.5f, 250f) is Vector3 shop)
-            Shop(scenery, env, scenic, shop);
+            Shop(world, scenery, env, scenic, shop);
         if (FindFree(place, 3f, 110f) is Vector3 lift)
             FreightLift(world, scenery, env, scenic, lift);
         if (FindFree(place, 2f, 330f) is Vector3 holo)
@@ -233,7 +234,7 @@ public static class EnvironmentProps
         roll.scrollSpeed = 0.35f;
     }
 
-    private static void Shop(Scenery scenery, SceneObject env, Transform scenic, Vector3 at)
+    private static void Shop(World world, Scenery scenery, SceneObject env, Transform scenic, Vector3 at)
     {
         Color wall = Color.FromBytes(150, 120, 100);
         // Facing the middle of the block: its doorway looks along +X or -X towards the player's start.
@@ -269,7 +270,9 @@ public static class EnvironmentProps
         SceneObject neon = door.CreateChild("OpenSign");
         neon.Transform.LocalPosition = new Vector3(0, 3.4f, 0.25f);
         Scenery.Primitive(neon, "Neon", MeshKind.Box, Vector3.Zero, new Vector3(1.6f, 0.4f, 0.05f), Glowing(Color.FromBytes(255, 60, 120), 1.6f)).CastShadows = false;
-        door.AddComponent<Door>().liftButton = neon;
+        var shopDoor = door.AddComponent<Door>();
+        shopDoor.liftButton = neon;
+        shopDoor.sound = Positioned(door.AddComponent<AudioSource>(), Assets.Clip(DoorClip, world.Log), 0.8f, 3f);
     }
 
     private static void FreightLift(World world, Scenery scenery, SceneObject env, Transform scenic, Vector3 at)
@@ -298,7 +301,12 @@ public static class EnvironmentProps
         zone.Center = new Vector3(0, 1.5f, 0);
 
         SceneObject prompt = UiKit.Canvas(world, LiftPromptName, 7);
-        Button call = UiKit.Button(prompt, "CallLift", "", new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(260, 54), l.Lift, Key.None, 24, UiKit.Accent);
+        AudioSource motor = Positioned(shaft.AddComponent<AudioSource>(), Assets.Clip(LiftClip, world.Log), 0.8f, 4f);
+        Button call = UiKit.Button(prompt, "CallLift", "", new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(260, 54), () =>
+        {
+            l.Lift();
+            motor.Play();
+        }, Key.None, 24, UiKit.Accent);
         // The call is an action of the binding table, so its label names the key the player gave it.
         var label = call.SceneObject.AddComponent<KeyHintText>();
         label.template = $"CALL LIFT  [{{{LiftCallZone.CallButton}|G}}]";
@@ -417,8 +425,24 @@ public static class EnvironmentProps
         }
     }
 
-    /// <summary>What the street speaker plays: the game's own tune.</summary>
-    public const string RadioClip = "menuMusic";
+    /// <summary>The windmill's turning sails, the shop door sliding, the freight lift's motor.</summary>
+    public const string FanClip = "fanWhir";
+    public const string DoorClip = "doorSlide";
+    public const string LiftClip = "liftMotor";
+
+    /// <summary>A source heard from where its prop stands, full within <paramref name="near"/> metres.</summary>
+    private static AudioSource Positioned(AudioSource s, AudioClip clip, float volume, float near)
+    {
+        s.Clip = clip;
+        s.Volume = volume;
+        s.SpatialBlend = 1f;
+        s.MinDistance = near;
+        s.MaxDistance = 60f;
+        return s;
+    }
+
+    /// <summary>What the street speaker plays: the city's tune through a small speaker.</summary>
+    public const string RadioClip = "radioSong";
 
     // ------------------------------------------------------------------ woods
 

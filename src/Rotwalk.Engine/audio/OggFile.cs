@@ -1,0 +1,92 @@
+using NVorbis;
+
+namespace Rotwalk.Engine.Audio;
+
+/// <summary>
+/// Reads OGG Vorbis clips, which the long pieces of music ship as so they stay small. Handed back as mono floats,
+/// like <see cref="WavFile"/>, because the mixer positions sounds itself.
+/// </summary>
+public static class OggFile
+{
+    /// <summary>Loads a clip; a bad or missing file gives false and an error naming it, never an exception.</summary>
+    public static bool TryLoad(string path, out float[] samples, out int sampleRate, out string error)
+    {
+        samples = [];
+        sampleRate = 0;
+        try
+        {
+            if (!File.Exists(path))
+            {
+                error = $"Sound file '{path}' was not found.";
+                return false;
+            }
+            using FileStream stream = File.OpenRead(path);
+            samples = Decode(stream, out sampleRate);
+            error = "";
+            return true;
+        }
+        catch (InvalidDataException e)
+        {
+            error = $"Sound file '{path}' could not be read: {e.Message}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = $"Sound file '{path}' could not be opened: {e.Message}";
+        }
+        samples = [];
+        sampleRate = 0;
+        return false;
+    }
+
+    /// <summary>Decodes a whole OGG Vorbis stream to mono samples in [-1, 1].</summary>
+    /// <exception cref="InvalidDataException">The bytes are not an OGG Vorbis stream.</exception>
+    public static float[] Decode(Stream stream, out int sampleRate)
+    {
+        VorbisReader reader;
+        try
+        {
+            reader = new VorbisReader(stream, closeOnDispose: false);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidDataException or EndOfStreamException or NotSupportedException)
+        {
+            throw new InvalidDataException($"not an OGG Vorbis stream ({e.Message})", e);
+        }
+        using (reader)
+        {
+            int channels = reader.Channels;
+            sampleRate = reader.SampleRate;
+            if (channels < 1 || sampleRate <= 0)
+                throw new InvalidDataException($"{channels} channels at {sampleRate} Hz.");
+            try
+            {
+                return ToMono(reader, channels);
+            }
+            catch (Exception e) when (e is ArgumentException or IndexOutOfRangeException or EndOfStreamException or NotSupportedException)
+            {
+                throw new InvalidDataException($"broken audio data ({e.Message})", e);
+            }
+        }
+    }
+
+    private static float[] ToMono(VorbisReader reader, int channels)
+    {
+        // The header's length is a hint only (a cut stream may lack it), so the samples grow as they come.
+        long hinted = reader.TotalSamples;
+        var mono = new List<float>(hinted is > 0 and < int.MaxValue ? (int)hinted : 1 << 16);
+        var buffer = new float[4096 * channels];
+        float scale = 1f / channels;
+        int read;
+        while ((read = reader.ReadSamples(buffer, 0, buffer.Length)) > 0)
+        {
+            for (int i = 0; i + channels <= read; i += channels)
+            {
+                float sum = 0f;
+                for (int c = 0; c < channels; c++) sum += buffer[i + c];
+                float s = sum * scale;
+                mono.Add(float.IsFinite(s) ? Math.Clamp(s, -1f, 1f) : 0f);
+            }
+        }
+        if (mono.Count == 0) throw new InvalidDataException("no audio in the stream.");
+        return mono.ToArray();
+    }
+}
