@@ -30,7 +30,8 @@ while read -r name seconds; do
   sox -V1 "$T/$name.raw.wav" "$T/$name.head.wav" trim "${len}s" "${FADE}s" fade t "${FADE}s"
   sox -V1 "$T/$name.raw.wav" "$T/$name.tail.wav" trim "$((2 * len))s" "${FADE}s" fade t 0 "${FADE}s" "${FADE}s"
   sox -V1 "$T/$name.raw.wav" "$T/$name.body.wav" trim "$((len + FADE))s" "$((len - FADE))s"
-  sox -V1 -m "$T/$name.head.wav" "$T/$name.tail.wav" "$T/$name.seam.wav"
+  # -v 1 on each: sox would otherwise halve both to make room, and dip the seam.
+  sox -V1 -m -v 1 "$T/$name.head.wav" -v 1 "$T/$name.tail.wav" "$T/$name.seam.wav"
   sox -V1 "$T/$name.seam.wav" "$T/$name.body.wav" "$T/$name.loop.wav"
   ship_ogg "$T/$name.loop.wav" "$OUT/$name.ogg" "$RATE" -20 -1 4
   echo "make-music: $name.ogg, $(soxi -D "$OUT/$name.ogg") s"
@@ -43,7 +44,7 @@ city="$T/cityMusic.loop.wav"
 sox -V1 "$city" "$city" "$T/radio2.wav"
 len=$(soxi -s "$city")
 sox -R -V1 -n -r "$RATE" -c 2 -e floating-point -b 32 "$T/hiss.wav" synth "$(soxi -D "$T/radio2.wav")" whitenoise highpass 2500 tremolo 13 60 vol 0.015
-sox -R -V1 -m "$T/radio2.wav" "$T/hiss.wav" "$T/radio3.wav" highpass 380 lowpass 3400 equalizer 1500 1q +4 overdrive 8 12
+sox -R -V1 -m -v 1 "$T/radio2.wav" -v 1 "$T/hiss.wav" "$T/radio3.wav" highpass 380 lowpass 3400 equalizer 1500 1q +4 overdrive 8 12
 sox -V1 "$T/radio3.wav" "$T/radio.wav" trim "${len}s" "${len}s"
 ship_ogg "$T/radio.wav" "$OUT/radioSong.ogg" 22050 -22 -1 3
 echo "make-music: radioSong.ogg, $(soxi -D "$OUT/radioSong.ogg") s"

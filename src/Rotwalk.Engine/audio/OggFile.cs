@@ -47,7 +47,8 @@ public static class OggFile
         {
             reader = new VorbisReader(stream, closeOnDispose: false);
         }
-        catch (Exception e) when (e is ArgumentException or InvalidDataException or EndOfStreamException or NotSupportedException)
+        // The decoder is a library's: whatever it throws over bytes it cannot follow is reported as a bad file.
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             throw new InvalidDataException($"not an OGG Vorbis stream ({e.Message})", e);
         }
@@ -61,7 +62,7 @@ public static class OggFile
             {
                 return ToMono(reader, channels);
             }
-            catch (Exception e) when (e is ArgumentException or IndexOutOfRangeException or EndOfStreamException or NotSupportedException)
+            catch (Exception e) when (e is not (InvalidDataException or OutOfMemoryException))
             {
                 throw new InvalidDataException($"broken audio data ({e.Message})", e);
             }

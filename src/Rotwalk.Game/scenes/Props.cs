@@ -195,16 +195,25 @@ public static class EnvironmentProps
 
     private static void City(World world, Scenery scenery, SceneObject env, Transform scenic, Func<Vector3, float, bool> place, Action<Vector3, float> reserve)
     {
+        Door? shopDoor = null;
+        SceneObject? shaft = null;
         if (FindFree(place, 4.5f, 250f) is Vector3 shop)
-            Shop(world, scenery, env, scenic, shop);
+            shopDoor = Shop(world, scenery, env, scenic, shop);
         if (FindFree(place, 3f, 110f) is Vector3 lift)
-            FreightLift(world, scenery, env, scenic, lift);
+            shaft = FreightLift(world, scenery, env, scenic, lift);
         if (FindFree(place, 2f, 330f) is Vector3 holo)
             Hologram(scenery, env, scenic, holo);
         if (FindFree(place, 2.5f, 30f) is Vector3 speaker)
             Speaker(world, scenery, env, scenic, speaker);
         if (FindFree(place, 3f, 0f) is Vector3 screen)
             AdScreen(scenery, env, scenic, screen);
+
+        // The door's and the lift's sounds sit on objects of their own made after the street speaker, which the light
+        // bars read as the city's first source.
+        if (shopDoor is not null)
+            shopDoor.sound = SoundAt(env, "ShopDoorSound", shopDoor.Transform.LocalPosition, DoorClip, 0.8f, 3f, world.Log);
+        if (shaft is not null)
+            SoundAt(env, LiftSoundName, shaft.Transform.LocalPosition, LiftClip, 0.8f, 4f, world.Log);
     }
 
     /// <summary>
@@ -234,7 +243,7 @@ public static class EnvironmentProps
         roll.scrollSpeed = 0.35f;
     }
 
-    private static void Shop(World world, Scenery scenery, SceneObject env, Transform scenic, Vector3 at)
+    private static Door Shop(World world, Scenery scenery, SceneObject env, Transform scenic, Vector3 at)
     {
         Color wall = Color.FromBytes(150, 120, 100);
         // Facing the middle of the block: its doorway looks along +X or -X towards the player's start.
@@ -272,10 +281,10 @@ public static class EnvironmentProps
         Scenery.Primitive(neon, "Neon", MeshKind.Box, Vector3.Zero, new Vector3(1.6f, 0.4f, 0.05f), Glowing(Color.FromBytes(255, 60, 120), 1.6f)).CastShadows = false;
         var shopDoor = door.AddComponent<Door>();
         shopDoor.liftButton = neon;
-        shopDoor.sound = Positioned(door.AddComponent<AudioSource>(), Assets.Clip(DoorClip, world.Log), 0.8f, 3f);
+        return shopDoor;
     }
 
-    private static void FreightLift(World world, Scenery scenery, SceneObject env, Transform scenic, Vector3 at)
+    private static SceneObject FreightLift(World world, Scenery scenery, SceneObject env, Transform scenic, Vector3 at)
     {
         Color frame = Color.FromBytes(200, 160, 40);
         for (int i = 0; i < 4; i++)
@@ -301,11 +310,10 @@ public static class EnvironmentProps
         zone.Center = new Vector3(0, 1.5f, 0);
 
         SceneObject prompt = UiKit.Canvas(world, LiftPromptName, 7);
-        AudioSource motor = Positioned(shaft.AddComponent<AudioSource>(), Assets.Clip(LiftClip, world.Log), 0.8f, 4f);
         Button call = UiKit.Button(prompt, "CallLift", "", new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(260, 54), () =>
         {
             l.Lift();
-            motor.Play();
+            env.Transform.Find(LiftSoundName)?.SceneObject.GetComponent<AudioSource>()?.Play();
         }, Key.None, 24, UiKit.Accent);
         // The call is an action of the binding table, so its label names the key the player gave it.
         var label = call.SceneObject.AddComponent<KeyHintText>();
@@ -314,6 +322,7 @@ public static class EnvironmentProps
         var callZone = box.AddComponent<LiftCallZone>();
         callZone.prompt = prompt;
         callZone.call = call;
+        return shaft;
     }
 
     private static SceneObject Platform(SceneObject shaft, string name, float height)
@@ -430,10 +439,16 @@ public static class EnvironmentProps
     public const string DoorClip = "doorSlide";
     public const string LiftClip = "liftMotor";
 
+    /// <summary>The object the freight lift's motor sounds from.</summary>
+    public const string LiftSoundName = "FreightLiftSound";
+
     /// <summary>A source heard from where its prop stands, full within <paramref name="near"/> metres.</summary>
-    private static AudioSource Positioned(AudioSource s, AudioClip clip, float volume, float near)
+    private static AudioSource SoundAt(SceneObject env, string name, Vector3 at, string clip, float volume, float near, Log log)
     {
-        s.Clip = clip;
+        SceneObject o = env.CreateChild(name);
+        o.Transform.LocalPosition = at + new Vector3(0, 1.5f, 0);
+        var s = o.AddComponent<AudioSource>();
+        s.Clip = Assets.Clip(clip, log);
         s.Volume = volume;
         s.SpatialBlend = 1f;
         s.MinDistance = near;

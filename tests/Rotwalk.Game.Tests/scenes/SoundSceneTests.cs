@@ -1,0 +1,123 @@
+using System.Numerics;
+using Rotwalk.Engine;
+using Rotwalk.Engine.Audio;
+using Rotwalk.Engine.Interface;
+
+namespace Rotwalk.Game.Tests;
+
+/// <summary>
+/// What a player hears in the real main scene: the music that goes with where they are, the ground the zombies walk
+/// on, the sounds placed from where the camera is, and no clip the scene names missing.
+/// </summary>
+public sealed class SoundSceneTests
+{
+    private readonly HeadlessRunner _runner = new();
+
+    public SoundSceneTests()
+    {
+        _runner.LoadMainScene();
+    }
+
+    private World World => _runner.World;
+    private Menu_Controller Menu => World.FindWithTag(Tags.Manager)!.GetComponent<Menu_Controller>()!;
+    private Level_Manager Levels => World.FindWithTag(Tags.Manager)!.GetComponent<Level_Manager>()!;
+    private MusicPlayer Music => World.FindObjectOfType<MusicPlayer>()!;
+
+    private void Press(Key key)
+    {
+        World.Input.SetKey(key, true);
+        _runner.Step();
+        World.Input.SetKey(key, false);
+        _runner.Step();
+    }
+
+    private SceneObject Play(int level)
+    {
+        Menu.OpenLevelCanvas();
+        Levels.levelParent!.Find(Level_Manager.LevelButtonName(level))!.SceneObject.GetComponent<Button>()!.Click();
+        Press(Key.Enter);
+        Press(Key.Enter);
+        return Levels.CurrentEnvironment!;
+    }
+
+    [Fact]
+    public void Every_clip_the_scenes_name_is_there_and_loads()
+    {
+        foreach (string scene in new[] { MainScene.Name, SampleScene.Name })
+        {
+            var runner = new HeadlessRunner();
+            GameStatics.ResetAll();
+            GameScenes.RegisterAll(runner.World);
+            runner.World.LoadSceneNow(scene);
+            runner.RunFrames(2);
+
+            Assert.DoesNotContain(runner.LogSink.Entries, e => e.Message.Contains("Sound clip"));
+        }
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(4, 1)]
+    [InlineData(7, 2)]
+    [InlineData(10, 3)]
+    [InlineData(13, 4)]
+    public void Each_environment_plays_its_own_piece_and_its_zombies_walk_on_its_ground(int level, int group)
+    {
+        _runner.RunSeconds(0.2f);
+        Assert.Equal(SoundNames.MenuMusic, Music.Live?.Clip?.Name);
+
+        Play(level);
+        _runner.RunSeconds(MusicPlayer.FadeSeconds + 0.2f);
+
+        Assert.Equal(SoundNames.EnvironmentMusic[group], Music.Live?.Clip?.Name);
+        Assert.True(Music.Live!.IsPlaying);
+        Assert.Equal(MusicPlayer.Level, Music.Live.Volume, 3);
+        Assert.Single(World.FindObjectsOfType<AudioSource>(), s => s.Group == AudioGroup.Music && s.SceneObject.Transform.Parent?.SceneObject.Name == MusicPlayer.ObjectName && s.IsPlaying);
+
+        Assert.True(_runner.RunUntil(() => World.FindObjectOfType<Vantor_Enemy>() is not null, 10f));
+        _runner.RunFrames(2);
+        Vantor_Enemy zombie = World.FindObjectOfType<Vantor_Enemy>()!;
+        string ground = SoundNames.Grounds[group];
+        Assert.Equal(SoundNames.StepsOn(ground), zombie.audioManager.footstepsSounds.Select(c => c.Name));
+        Assert.All(zombie.audioManager.footstepsSounds, c => Assert.False(c.IsEmpty));
+    }
+
+    [Fact]
+    public void A_challenge_wave_brings_in_its_own_piece_and_the_environments_comes_back_after_it()
+    {
+        Play(4);
+        _runner.RunSeconds(0.5f);
+
+        GameManager.isChallengeTime = true;
+        _runner.RunSeconds(MusicPlayer.FadeSeconds + 0.2f);
+        Assert.Equal(SoundNames.ChallengeMusic, Music.Live?.Clip?.Name);
+
+        GameManager.isChallengeTime = false;
+        _runner.RunSeconds(MusicPlayer.FadeSeconds + 0.2f);
+        Assert.Equal(SoundNames.EnvironmentMusic[1], Music.Live?.Clip?.Name);
+    }
+
+    [Fact]
+    public void The_ears_are_at_the_camera_wherever_it_goes_so_a_zombie_to_its_right_is_heard_on_the_right()
+    {
+        Play(1);
+        SceneObject player = World.FindWithTag(Tags.Player)!;
+        for (int i = 0; i < 3; i++)
+        {
+            player.Transform.Position += new Vector3(3f, 0f, 2f);
+            _runner.RunFrames(20);
+            Transform camera = World.Rendering.MainCamera!.Transform;
+            Assert.Equal(camera.Position, World.Audio.ListenerPosition);
+            Assert.Equal(camera.Rotation, World.Audio.ListenerRotation);
+        }
+
+        var heard = RecordingAudioOutput.Attach(World);
+        Transform eyes = World.Rendering.MainCamera!.Transform;
+        Vector3 right = Vector3.Transform(Vector3.UnitX, eyes.Rotation);
+        World.Audio.PlayClipAtPoint(Assets.Clip("zombieGroan1", World.Log), eyes.Position + right * 6f);
+        _runner.Step();
+        (float gain, float pan) = heard.SpatialOf(heard.StartsOf("zombieGroan1").Last().VoiceId);
+        Assert.Equal(1f, pan, 2);
+        Assert.Equal(1f / 6f, gain, 2);
+    }
+}
