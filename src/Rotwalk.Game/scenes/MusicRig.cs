@@ -3,7 +3,7 @@ using Rotwalk.Engine.Audio;
 
 namespace Rotwalk.Game;
 
-/// <summary>Builds the music player: its two flat, looping decks in the music group, and a piece for every environment.</summary>
+/// <summary>Builds the music player: its two flat, looping decks in the music group, and a piece for every environment, loaded when first wanted.</summary>
 public static class MusicRig
 {
     public static MusicPlayer Build(World world, IReadOnlyList<SceneObject> environments)
@@ -12,12 +12,13 @@ public static class MusicRig
         var player = o.AddComponent<MusicPlayer>();
         player.deckA = Deck(o, "DeckA");
         player.deckB = Deck(o, "DeckB");
-        player.menuMusic = Assets.Clip(SoundNames.MenuMusic, world.Log);
-        player.challengeMusic = Assets.Clip(SoundNames.ChallengeMusic, world.Log);
+        player.load = name => Assets.Clip(name, world.Log);
+        player.menuMusic = SoundNames.MenuMusic;
+        player.challengeMusic = SoundNames.ChallengeMusic;
         for (int i = 0; i < environments.Count; i++)
         {
             player.environments.Add(environments[i]);
-            player.environmentMusic.Add(i < SoundNames.EnvironmentMusic.Length ? Assets.Clip(SoundNames.EnvironmentMusic[i], world.Log) : null);
+            player.environmentMusic.Add(i < SoundNames.EnvironmentMusic.Length ? SoundNames.EnvironmentMusic[i] : null);
         }
         return player;
     }

@@ -142,13 +142,14 @@ public class WavFileTests
         }
     }
 
-    // The shipped clips are what the game actually plays; each must decode, be non-silent and not clip.
+    // The shipped clips are what the game actually plays; each must decode, be non-silent and peak at or under -1 dBFS
+    // (with room for the last bit of 16-bit rounding), so no clip clips the mix. The music ships as OGG Vorbis.
     public static TheoryData<string> ShippedClips
     {
         get
         {
             var data = new TheoryData<string>();
-            foreach (var f in Directory.GetFiles(SoundsDir(), "*.wav").Order())
+            foreach (var f in Directory.GetFiles(SoundsDir()).Where(f => f.EndsWith(".wav") || f.EndsWith(".ogg")).Order())
                 data.Add(Path.GetFileName(f));
             return data;
         }
@@ -156,14 +157,14 @@ public class WavFileTests
 
     [Theory]
     [MemberData(nameof(ShippedClips))]
-    public void Shipped_clips_load_and_are_audible(string file)
+    public void Shipped_clips_load_and_are_audible_and_peak_at_or_under_minus_one_dbfs(string file)
     {
-        Assert.True(WavFile.TryLoad(Path.Combine(SoundsDir(), file), out var samples, out var rate, out var error), error);
+        AudioClip clip = AudioClip.Load(file, Path.Combine(SoundsDir(), file), new Log());
 
-        Assert.InRange(rate, 11025, 22050);
-        Assert.NotEmpty(samples);
-        var peak = samples.Max(MathF.Abs);
-        Assert.InRange(peak, 0.05f, 0.999f);
+        Assert.False(clip.IsEmpty, file);
+        Assert.Contains(clip.SampleRate, new[] { 22050, 32000, 44100 });
+        var peak = clip.Samples.Max(MathF.Abs);
+        Assert.True(peak is >= 0.05f and <= 0.8918f, $"{file} peaks at {20 * MathF.Log10(peak):0.00} dBFS");
     }
 
     private static string SoundsDir()

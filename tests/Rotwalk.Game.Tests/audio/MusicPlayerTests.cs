@@ -13,6 +13,7 @@ public sealed class MusicPlayerTests
     private MusicPlayer _music = null!;
     private SceneObject _farmRoot = null!;
     private SceneObject _cityRoot = null!;
+    private readonly List<string> _loads = new();
 
     public MusicPlayerTests()
     {
@@ -26,10 +27,16 @@ public sealed class MusicPlayerTests
             _music = o.AddComponent<MusicPlayer>();
             _music.deckA = o.CreateChild("A").AddComponent<AudioSource>();
             _music.deckB = o.CreateChild("B").AddComponent<AudioSource>();
-            _music.menuMusic = _menu;
-            _music.challengeMusic = _challenge;
+            var clips = new Dictionary<string, AudioClip> { ["menu"] = _menu, ["farm"] = _farm, ["city"] = _city, ["challenge"] = _challenge };
+            _music.load = name =>
+            {
+                _loads.Add(name);
+                return clips.TryGetValue(name, out AudioClip? c) ? c : new AudioClip(name, Array.Empty<float>(), 1000);
+            };
+            _music.menuMusic = "menu";
+            _music.challengeMusic = "challenge";
             _music.environments = new() { _farmRoot, _cityRoot };
-            _music.environmentMusic = new() { _farm, _city };
+            _music.environmentMusic = new() { "farm", "city" };
         });
         _runner.Step();
     }
@@ -51,17 +58,37 @@ public sealed class MusicPlayerTests
         _farmRoot.SetActive(!inCity);
         _cityRoot.SetActive(inCity);
 
-        Assert.Equal(piece, _music.Wanted()?.Name);
+        Assert.Equal(piece, _music.Wanted());
     }
 
     [Fact]
-    public void A_challenge_piece_that_did_not_load_leaves_the_environments_playing()
+    public void A_challenge_piece_that_did_not_load_leaves_the_environments_playing_and_is_looked_for_once()
     {
-        _music.challengeMusic = new AudioClip("challenge", Array.Empty<float>(), 1000);
+        _music.challengeMusic = "missing";
         GameManager.isGameStarted = true;
         GameManager.isChallengeTime = true;
 
-        Assert.Same(_farm, _music.Wanted());
+        _runner.RunFrames(10);
+
+        Assert.Equal("farm", _music.Wanted());
+        Assert.Same(_farm, _music.Live!.Clip);
+        Assert.Single(_loads, n => n == "missing");
+    }
+
+    [Fact]
+    public void A_piece_is_loaded_only_once_it_is_wanted()
+    {
+        _runner.RunFrames(3);
+        Assert.Equal(new[] { "menu" }, _loads);
+
+        GameManager.isGameStarted = true;
+        _runner.RunFrames(3);
+        GameManager.isGameStarted = false;
+        _runner.RunFrames(3);
+        GameManager.isGameStarted = true;
+        _runner.RunFrames(3);
+
+        Assert.Equal(new[] { "menu", "farm" }, _loads);
     }
 
     [Fact]

@@ -3,44 +3,20 @@ using Rotwalk.Engine.Audio;
 
 namespace Rotwalk.Game.Tests.Audio;
 
-/// <summary>The clips as shipped: each decodes, none clips the mix, the music loops clean, and the lot stays small.</summary>
+/// <summary>The music as shipped loops clean and lasts, and all the sound together stays small. (Every clip's decoding and peak: the engine's tests.)</summary>
 public sealed class SoundFilesTests
 {
-    // -1 dBFS, with room for the last bit of 16-bit rounding.
-    private const float Ceiling = 0.8913f + 0.0005f;
     private const long MaxFolderBytes = 60L * 1024 * 1024;
 
     public SoundFilesTests() => GameStatics.ResetAll();
 
     private static string Folder => Path.Combine(Assets.Root!, "sounds");
 
-    public static TheoryData<string> Clips()
-    {
-        var data = new TheoryData<string>();
-        foreach (string f in Directory.GetFiles(Path.Combine(Assets.Root!, "sounds")).Order(StringComparer.Ordinal))
-            if (Assets.SoundExtensions.Contains(Path.GetExtension(f))) data.Add(Path.GetFileName(f));
-        return data;
-    }
-
     public static TheoryData<string> Pieces()
     {
         var data = new TheoryData<string> { SoundNames.MenuMusic, SoundNames.ChallengeMusic };
         foreach (string name in SoundNames.EnvironmentMusic) data.Add(name);
         return data;
-    }
-
-    [Theory]
-    [MemberData(nameof(Clips))]
-    public void Every_clip_decodes_and_peaks_at_or_under_minus_one_dbfs(string file)
-    {
-        var log = new Log();
-        AudioClip clip = AudioClip.Load(file, Path.Combine(Folder, file), log);
-
-        Assert.False(clip.IsEmpty, file);
-        Assert.Contains(clip.SampleRate, new[] { 22050, 32000, 44100 });
-        float peak = 0f;
-        foreach (float s in clip.Samples) peak = MathF.Max(peak, MathF.Abs(s));
-        Assert.True(peak <= Ceiling, $"{file} peaks at {20 * MathF.Log10(peak):0.00} dBFS");
     }
 
     [Theory]
