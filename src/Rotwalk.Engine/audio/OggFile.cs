@@ -38,21 +38,84 @@ public static class OggFile
         return false;
     }
 
-    /// <summary>Decodes a whole OGG Vorbis stream to mono samples in [-1, 1].</summary>
-    /// <exception cref="InvalidDataException">The bytes are not an OGG Vorbis stream.</exception>
-    public static float[] Decode(Stream stream, out int sampleRate)
+    /// <summary>
+    /// Reads a file's headers only: its length in samples and its rate, and a decoder that reads the sound when called.
+    /// What the decoder cannot read by then (the file gone, or broken past its headers) comes back as silence, cut or
+    /// padded to the length the headers gave, so the clip's length holds whatever happens.
+    /// </summary>
+    public static bool TryOpen(string path, out int sampleCount, out int sampleRate, out Func<float[]> decode, out string error)
     {
-        VorbisReader reader;
+        sampleCount = 0;
+        sampleRate = 0;
+        decode = static () => [];
         try
         {
-            reader = new VorbisReader(stream, closeOnDispose: false);
+            if (!File.Exists(path))
+            {
+                error = $"Sound file '{path}' was not found.";
+                return false;
+            }
+            long total;
+            using (FileStream stream = File.OpenRead(path))
+            {
+                using VorbisReader reader = Open(stream);
+                sampleRate = reader.SampleRate;
+                if (reader.Channels < 1 || sampleRate <= 0)
+                    throw new InvalidDataException($"{reader.Channels} channels at {sampleRate} Hz.");
+                total = reader.TotalSamples;
+            }
+            if (total is <= 0 or > int.MaxValue)
+            {
+                // No length in the headers (a stream cut short): decode it now to learn it.
+                if (!TryLoad(path, out float[] samples, out sampleRate, out error)) return false;
+                sampleCount = samples.Length;
+                decode = () => samples;
+                return true;
+            }
+            int count = (int)total;
+            sampleCount = count;
+            decode = () => Fit(path, count);
+            error = "";
+            return true;
+        }
+        catch (InvalidDataException e)
+        {
+            error = $"Sound file '{path}' could not be read: {e.Message}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = $"Sound file '{path}' could not be opened: {e.Message}";
+        }
+        sampleCount = 0;
+        sampleRate = 0;
+        return false;
+    }
+
+    private static float[] Fit(string path, int count)
+    {
+        var fitted = new float[count];
+        if (TryLoad(path, out float[] samples, out _, out _)) Array.Copy(samples, fitted, Math.Min(count, samples.Length));
+        return fitted;
+    }
+
+    private static VorbisReader Open(Stream stream)
+    {
+        try
+        {
+            return new VorbisReader(stream, closeOnDispose: false);
         }
         // The decoder is a library's: whatever it throws over bytes it cannot follow is reported as a bad file.
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             throw new InvalidDataException($"not an OGG Vorbis stream ({e.Message})", e);
         }
-        using (reader)
+    }
+
+    /// <summary>Decodes a whole OGG Vorbis stream to mono samples in [-1, 1].</summary>
+    /// <exception cref="InvalidDataException">The bytes are not an OGG Vorbis stream.</exception>
+    public static float[] Decode(Stream stream, out int sampleRate)
+    {
+        using (VorbisReader reader = Open(stream))
         {
             int channels = reader.Channels;
             sampleRate = reader.SampleRate;

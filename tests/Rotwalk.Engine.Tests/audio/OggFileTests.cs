@@ -35,6 +35,28 @@ public sealed class OggFileTests : IDisposable
         Assert.Equal(0.25f, clip.Length, 2);
     }
 
+    [Fact]
+    public void An_ogg_clip_knows_its_length_from_its_headers_and_reads_its_sound_only_when_asked()
+    {
+        string kept = Path.Combine(_dir, "kept.ogg");
+        string gone = Path.Combine(_dir, "gone.ogg");
+        File.Copy(LeftTone, kept);
+        File.Copy(LeftTone, gone);
+        var log = new Log();
+        AudioClip heard = AudioClip.Load("kept", kept, log);
+        AudioClip lost = AudioClip.Load("gone", gone, log);
+
+        // The file goes before its sound was read: the clip keeps its length and plays silence.
+        File.Delete(gone);
+
+        Assert.Equal(11025, heard.SampleCount);
+        Assert.Equal(11025, lost.SampleCount);
+        Assert.InRange(heard.Samples.Max(MathF.Abs), 0.22f, 0.28f);
+        Assert.Equal(11025, heard.Samples.Length);
+        Assert.Equal(new float[11025], lost.Samples);
+        Assert.Equal(0.25f, lost.Length, 4);
+    }
+
     public static TheoryData<string, byte[]?, string> BadFiles()
     {
         byte[] whole = File.ReadAllBytes(LeftTone);

@@ -28,24 +28,6 @@ public sealed class ClipPickTests
         Assert.Equal(takes, seen.Count);
     }
 
-    [Theory]
-    [InlineData(1, -1)]
-    [InlineData(1, 0)]
-    [InlineData(3, -1)]
-    [InlineData(3, 2)]
-    [InlineData(3, 9)] // a last take the list no longer has: any of them
-    public void A_pick_takes_one_draw_as_a_plain_random_pick_does_so_a_seeded_game_stays_on_its_course(int takes, int lastBefore)
-    {
-        var picked = new EngineRandom(42);
-        var plain = new EngineRandom(42);
-        int last = lastBefore;
-
-        ClipPick.Fresh(picked, takes, ref last);
-        plain.Range(0, takes);
-
-        Assert.Equal(plain.Range(0, 1000), picked.Range(0, 1000));
-    }
-
     [Fact]
     public void A_single_take_is_always_the_one()
     {

@@ -43,6 +43,8 @@ public sealed class SoundSceneTests
     [Fact]
     public void Every_clip_the_scenes_name_is_there_and_loads()
     {
+        // Forget what earlier tests loaded or found missing, so every clip is looked for again and a missing one is said.
+        Assets.UseRoot(Assets.Root);
         foreach (string scene in new[] { MainScene.Name, SampleScene.Name })
         {
             var runner = new HeadlessRunner();
