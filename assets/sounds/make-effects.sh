@@ -322,6 +322,38 @@ steps se2 0.55 0.45 pinknoise bandpass 1200 1.2q vol 0.3 -- brownnoise lowpass 4
   ++ pinknoise bandpass 800 1.2q vol 0.3 -- brownnoise lowpass 300 vol 0.9
 ship se2 zombieSteps_earth2 -24
 
+# The player's own footfalls, one step a clip and three takes a ground, lighter and quicker than a
+# zombie's drag: a heel strike (the plant of that ground, short) and a toe-off of its texture.
+footfall() { # NAME GAIN_SCRAPE -- SCRAPE_EFFECTS... ++ PLANT_EFFECTS...
+  local n=$1; shift
+  local s=() p=()
+  while (($#)) && [[ $1 != ++ ]]; do s+=("$1"); shift; done
+  shift
+  p=("$@")
+  gen "${n}_p" synth 0.09 "${p[@]}" fade l 0.002 0.09 0.085
+  gen "${n}_s" synth 0.12 "${s[@]}" fade t 0.01 0.12 0.08 pad 0.03
+  mix "${n}_m" "${n}_p" "${n}_s"
+  fx "${n}_m" "$n" pad 0 0.05 reverb 8 60 10
+}
+footfall pg1 pinknoise bandpass 2800 0.8q vol 0.4 ++ brownnoise lowpass 320 vol 0.9
+footfall pg2 pinknoise bandpass 3300 0.8q vol 0.35 ++ brownnoise lowpass 280 vol 0.9
+footfall pg3 pinknoise bandpass 2400 0.8q vol 0.4 ++ brownnoise lowpass 360 vol 0.85
+footfall pa1 whitenoise bandpass 2200 2q vol 0.3 ++ whitenoise bandpass 1000 1.2q vol 0.7
+footfall pa2 whitenoise bandpass 2600 2q vol 0.3 ++ whitenoise bandpass 850 1.2q vol 0.7
+footfall pa3 whitenoise bandpass 1900 2q vol 0.3 ++ whitenoise bandpass 1150 1.2q vol 0.65
+footfall pv1 whitenoise bandpass 3200 1q tremolo 57 95 vol 0.45 ++ whitenoise bandpass 2300 1q tremolo 71 95 vol 0.8
+footfall pv2 whitenoise bandpass 3500 1q tremolo 49 95 vol 0.45 ++ whitenoise bandpass 2100 1q tremolo 79 95 vol 0.8
+footfall pv3 whitenoise bandpass 2900 1q tremolo 61 95 vol 0.45 ++ whitenoise bandpass 2500 1q tremolo 67 95 vol 0.75
+footfall pn1 pinknoise bandpass 1300 1.5q tremolo 37 70 vol 0.4 ++ pinknoise bandpass 700 1q tremolo 43 80 vol 0.9
+footfall pn2 pinknoise bandpass 1500 1.5q tremolo 33 70 vol 0.4 ++ pinknoise bandpass 640 1q tremolo 47 80 vol 0.9
+footfall pn3 pinknoise bandpass 1150 1.5q tremolo 39 70 vol 0.4 ++ pinknoise bandpass 760 1q tremolo 41 80 vol 0.85
+footfall pe1 pinknoise bandpass 950 1.2q vol 0.35 ++ brownnoise lowpass 480 vol 1
+footfall pe2 pinknoise bandpass 1150 1.2q vol 0.35 ++ brownnoise lowpass 420 vol 1
+footfall pe3 pinknoise bandpass 800 1.2q vol 0.35 ++ brownnoise lowpass 520 vol 0.95
+for g in grass:pg asphalt:pa gravel:pv snow:pn earth:pe; do
+  for k in 1 2 3; do ship "${g#*:}$k" "playerStep_${g%%:*}$k" -26; done
+done
+
 # Chase cries: a hungry, rising howl, so a player hears one coming before seeing it. The game
 # starts the next cry as soon as one ends, so each carries its own pause to space the cries out.
 moan zc1 "Hhaaaaaaoooo" 110 0.8 -500 40 1.1

@@ -43,6 +43,9 @@ public static class SoundNames
     /// <summary>The clips of a zombie's footsteps on a ground: two takes, so a walk does not repeat one.</summary>
     public static string[] StepsOn(string ground) => new[] { $"zombieSteps_{ground}1", $"zombieSteps_{ground}2" };
 
+    /// <summary>The clips of the player's footfalls on a ground: three takes of a single step.</summary>
+    public static string[] FootfallsOn(string ground) => new[] { $"playerStep_{ground}1", $"playerStep_{ground}2", $"playerStep_{ground}3" };
+
     /// <summary>The file a sound comes from: its own name, except the headshot, whose name differs from the voice clip "headShot" only in case.</summary>
     public static string FileOf(string name) => name == Headshot ? "headshotHit" : name;
 }

@@ -52,6 +52,7 @@ public static class Environments
         var sounds = root.AddComponent<GroundSounds>();
         sounds.ground = SoundNames.Grounds[group];
         foreach (string clip in SoundNames.StepsOn(sounds.ground)) sounds.zombieSteps.Add(Assets.Clip(clip, world.Log));
+        foreach (string clip in SoundNames.FootfallsOn(sounds.ground)) sounds.playerSteps.Add(Assets.Clip(clip, world.Log));
 
         SceneObject scen = root.CreateChild("Scenery");
         scenery.GroundAndWalls(scen.Transform, HalfSize, t.Ground, t.Wall, t.WallHeight);

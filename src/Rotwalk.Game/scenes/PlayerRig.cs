@@ -59,6 +59,9 @@ public static class PlayerRig
         var manager = o.AddComponent<BasicBehaviour>();
         manager.playerCamera = orbit.Transform;
         manager.camScript = orbit;
+        var steps = o.AddComponent<PlayerSteps>();
+        steps.ground = manager;
+        steps.source = o.CreateChild("Feet").AddComponent<AudioSource>();
         var move = o.AddComponent<MoveBehaviour>();
         move.jumpHeight = JumpHeight;
         move.jumpIntertialForce = JumpCarry;

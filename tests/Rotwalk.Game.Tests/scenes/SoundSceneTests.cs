@@ -84,6 +84,33 @@ public sealed class SoundSceneTests
         Assert.All(zombie.audioManager.footstepsSounds, c => Assert.False(c.IsEmpty));
     }
 
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(7, 2)]
+    [InlineData(10, 3)]
+    public void The_players_feet_step_on_the_ground_of_the_level_in_stride_and_not_while_standing(int level, int group)
+    {
+        Play(level);
+        var heard = RecordingAudioOutput.Attach(World);
+        SceneObject player = World.FindWithTag(Tags.Player)!;
+        _runner.RunSeconds(1f);
+        Assert.Empty(Steps());
+
+        // Two seconds at a run of 4 m/s: a stride of 1.27 m, so six steps, give or take the first.
+        for (int i = 0; i < 120; i++)
+        {
+            player.Transform.Position += new Vector3(4f / 60f, 0f, 0f);
+            _runner.Step();
+        }
+
+        List<string> steps = Steps();
+        Assert.InRange(steps.Count, 5, 7);
+        Assert.All(steps, s => Assert.Contains(s, SoundNames.FootfallsOn(SoundNames.Grounds[group])));
+        for (int i = 1; i < steps.Count; i++) Assert.NotEqual(steps[i - 1], steps[i]);
+
+        List<string> Steps() => heard.Starts.Where(e => e.Clip.StartsWith("playerStep_", StringComparison.Ordinal)).Select(e => e.Clip).ToList();
+    }
+
     [Fact]
     public void A_challenge_wave_brings_in_its_own_piece_and_the_environments_comes_back_after_it()
     {
