@@ -74,7 +74,7 @@ public sealed class Chase : Behaviour
         }
     }
 
-    private void FindPlayer() => player = FindWithTag(GameManager.playerTag)?.Transform;
+    private void FindPlayer() => player = FindWithTag(Tags.Player)?.Transform;
 
     private void TurnTowards(Vector3 d)
     {

@@ -78,7 +78,7 @@ public sealed class Chase_Lagacy : Behaviour
     /// </summary>
     internal int NextWaypoint() => (Random.Range(0, waypoints.Count) + 1) % waypoints.Count;
 
-    private void FindPlayer() => player = FindWithTag(GameManager.playerTag)?.Transform;
+    private void FindPlayer() => player = FindWithTag(Tags.Player)?.Transform;
 
     private void PlayClip(AnimationClip? clip)
     {

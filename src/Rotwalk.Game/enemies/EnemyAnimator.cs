@@ -27,7 +27,7 @@ public sealed class EnemyAnimator : Behaviour
 
     protected override void BeforeFirstFrame()
     {
-        SceneObject? p = FindWithTag(GameManager.playerTag);
+        SceneObject? p = FindWithTag(Tags.Player);
         playerHealth = p?.GetComponent<PlayerHealth>();
         player = p?.Transform;
     }

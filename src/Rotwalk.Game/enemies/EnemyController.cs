@@ -39,7 +39,7 @@ public sealed class EnemyController : Behaviour
         enemy_Anim = GetComponent<EnemyAnimator>();
         navAgent = GetComponent<NavAgent>();
         enemy_Audio = GetComponentInChildren<EnemyAudio>();
-        menu_Controller = FindWithTag(GameManager.managerTag)?.GetComponent<Menu_Controller>();
+        menu_Controller = FindWithTag(Tags.Manager)?.GetComponent<Menu_Controller>();
     }
 
     protected override void WhenEnabled() => StartRoutine(SetNav());

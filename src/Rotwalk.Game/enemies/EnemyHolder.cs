@@ -21,7 +21,7 @@ public sealed class EnemyHolder : Behaviour
 
     protected override void BeforeFirstFrame()
     {
-        menu_Controller = FindWithTag(GameManager.managerTag)?.GetComponent<Menu_Controller>();
+        menu_Controller = FindWithTag(Tags.Manager)?.GetComponent<Menu_Controller>();
         SceneObject? current = menu_Controller?.current_Player;
         player = current.Exists() ? current.Transform : null;
     }

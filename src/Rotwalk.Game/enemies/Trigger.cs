@@ -34,7 +34,7 @@ public sealed class Trigger : Behaviour
 
     protected override void WhenTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(GameManager.playerTag) || spawned || !whbEnemyTrigger) return;
+        if (!other.CompareTag(Tags.Player) || spawned || !whbEnemyTrigger) return;
         if (warn.Exists()) warn.SetActive(true);
         StartRoutine(SpawnWHBEnemy(enemySpawncount));
         spawned = true;
@@ -46,7 +46,7 @@ public sealed class Trigger : Behaviour
 
     protected override void WhenTriggerStay(Collider other)
     {
-        if (!other.CompareTag(GameManager.IEnemyTag)) return;
+        if (!other.CompareTag(Tags.ChallengerEnemy)) return;
         // A challenger inside switches the challenge on at once, also right after a check has ended it.
         GameManager.isChallengeTime = true;
         if (warnRoutine is null || !warnRoutine.IsRunning) warnRoutine = StartRoutine(Warn());
@@ -78,7 +78,7 @@ public sealed class Trigger : Behaviour
         GameManager.isChallengeTime = true;
         yield return WarnDelay;
         if (blocker.Exists()) blocker.SetActive(true);
-        enemyCount = World.CountWithTag(GameManager.IEnemyTag);
+        enemyCount = World.CountWithTag(Tags.ChallengerEnemy);
         if (!whbEnemyTrigger) yield break;
         if (warn.Exists()) warn.SetActive(true);
         if (enemyCount <= EndsAtOrBelow)

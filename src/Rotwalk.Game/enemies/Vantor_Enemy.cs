@@ -68,12 +68,12 @@ public sealed class Vantor_Enemy : Behaviour
         a.chaseAS = ChildSource(AudioManager.ChaseName);
         a.spottedAS = ChildSource(AudioManager.SpottedName);
         a.musicAS = ChildSource(AudioManager.MusicName);
-        menu_Controller = FindWithTag(GameManager.managerTag)?.GetComponent<Menu_Controller>();
+        menu_Controller = FindWithTag(Tags.Manager)?.GetComponent<Menu_Controller>();
     }
 
     protected override void WhenEnabled()
     {
-        if (!playerHealth.Exists()) playerHealth = FindWithTag(GameManager.playerTag)?.GetComponent<PlayerHealth>();
+        if (!playerHealth.Exists()) playerHealth = FindWithTag(Tags.Player)?.GetComponent<PlayerHealth>();
     }
 
     protected override void BeforeFirstFrame()

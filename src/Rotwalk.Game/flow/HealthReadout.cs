@@ -20,7 +20,7 @@ public sealed class HealthReadout : Behaviour
 
     protected override void AfterEveryFrame()
     {
-        if (!_health.Exists()) _health = FindWithTag(GameManager.playerTag)?.GetComponent<PlayerHealth>();
+        if (!_health.Exists()) _health = FindWithTag(Tags.Player)?.GetComponent<PlayerHealth>();
         if (_health is null) return;
         // Rounded, but never 0 while the player is alive.
         float h = _health.Health;

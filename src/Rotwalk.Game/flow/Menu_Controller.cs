@@ -107,7 +107,7 @@ public sealed partial class Menu_Controller : Behaviour
         if (current_Player.Exists())
         {
             current_Player.SetActive(true);
-            current_Player.Tag = GameManager.playerTag;
+            current_Player.Tag = Tags.Player;
         }
         Show(itemsHolder._Home_Canvas, true);
         foreach (SceneObject item in itemsHolder.menuItem) Show(item, false);
@@ -249,7 +249,7 @@ public sealed partial class Menu_Controller : Behaviour
 
     public void GetPlayer(bool value)
     {
-        if (!current_Player.Exists()) current_Player = FindWithTag(GameManager.playerTag);
+        if (!current_Player.Exists()) current_Player = FindWithTag(Tags.Player);
         Show(current_Player, value);
     }
 
@@ -274,7 +274,7 @@ public sealed partial class Menu_Controller : Behaviour
             // them disabled, and a later freeze or thaw without the pause flag must still find them.
             enemy_Scripts = ActiveComponents<Vantor_Enemy>();
             navMeshAgents = ActiveComponents<NavAgent>();
-            _Enemies = World.FindObjectsWithTag(GameManager.enemyTag);
+            _Enemies = World.FindObjectsWithTag(Tags.Enemy);
         }
         foreach (Vantor_Enemy enemy in enemy_Scripts)
             if (enemy.Exists()) enemy.Enabled = value;
@@ -283,7 +283,7 @@ public sealed partial class Menu_Controller : Behaviour
         if (camScript.Exists()) camScript.Enabled = value;
         if (GameManager.isChallengeTime)
         {
-            if (refresh) _IEnemies = World.FindObjectsWithTag(GameManager.IEnemyTag);
+            if (refresh) _IEnemies = World.FindObjectsWithTag(Tags.ChallengerEnemy);
             SwitchAnimators(_IEnemies, value);
         }
         SwitchAnimators(_Enemies, value);

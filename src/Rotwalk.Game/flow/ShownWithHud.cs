@@ -16,7 +16,7 @@ public sealed class ShownWithHud : Behaviour
     protected override void BeforeFirstFrame()
     {
         canvas = GetComponent<Canvas>();
-        menu = FindWithTag(GameManager.managerTag)?.GetComponent<Menu_Controller>();
+        menu = FindWithTag(Tags.Manager)?.GetComponent<Menu_Controller>();
     }
 
     // After the frame's screen changes, so the canvas never draws a frame over a screen that has just come up.

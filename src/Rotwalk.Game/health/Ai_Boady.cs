@@ -40,7 +40,7 @@ public sealed class Ai_Boady : Behaviour
         if (GameManager.isGameStarted && !GameManager.isGameOver)
             playerController = FindWithTag(Tags.Player)?.GetComponent<PlayerController>();
         slider = targetHealth?.slider;
-        gameManager = FindWithTag(GameManager.managerTag)?.GetComponent<GameManager>();
+        gameManager = FindWithTag(Tags.Manager)?.GetComponent<GameManager>();
         if (targetHealth is null) return;
         health = targetHealth.currentHealth;
         _Cash = targetHealth._Cash;

@@ -49,7 +49,7 @@ public sealed class TargetHealth : HealthManager
             slider.SceneObject.SetActive(false);
         }
         if (hiberPod.liveZobmie.Exists()) hiberPod.liveZobmie.SetActive(false);
-        gameManager = FindWithTag(GameManager.managerTag)?.GetComponent<GameManager>();
+        gameManager = FindWithTag(Tags.Manager)?.GetComponent<GameManager>();
         floatingText = gameManager?.DamageEffectTexts;
         // The corpse rides inside the living enemy, still, until the death hands over to it.
         Animator? corpse = boady.Exists() ? boady.GetComponent<Animator>() : null;

@@ -44,7 +44,7 @@ public sealed class blood : Behaviour
     /// </summary>
     public void UpdateEnemies()
     {
-        Menu_Controller? menu = FindWithTag(GameManager.managerTag)?.GetComponent<Menu_Controller>();
+        Menu_Controller? menu = FindWithTag(Tags.Manager)?.GetComponent<Menu_Controller>();
         if (GameManager.isPaused || GameManager.isGameOver || (menu is not null && !menu.IsPlaying)) return;
         foreach (Vantor_Enemy e in enemyScripts)
             if (e.Exists()) e.Enabled = true;

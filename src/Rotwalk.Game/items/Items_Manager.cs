@@ -111,26 +111,17 @@ public sealed class Items_Manager : Behaviour
             if (player is not null)
             {
                 Vector3 at = player.Position;
-                _Item_01_Distance = Near(items._Item_01, at, maxDistance, _Item_01_Distance);
-                _Item_02_Distance = Near(items._Item_02, at, maxDistance, _Item_02_Distance);
-                _Item_03_Distance = Near(items._Item_03, at, maxDistance, _Item_03_Distance);
-                _Item_04_Distance = Near(items._Item_04, at, maxDistance, _Item_04_Distance);
-                _Item_05_Distance = Near(items._Item_05, at, maxDistance, _Item_05_Distance);
-                R1_Distance = Near(items.R1, at, roofMaxDistance, R1_Distance);
-                R2_Distance = Near(items.R2, at, roofMaxDistance, R2_Distance);
-                R3_Distance = Near(items.R3, at, roofMaxDistance, R3_Distance);
-                R4_Distance = Near(items.R4, at, roofMaxDistance, R4_Distance);
+                _Item_01_Distance = DistanceToggle.Near(items._Item_01, at, maxDistance, _Item_01_Distance);
+                _Item_02_Distance = DistanceToggle.Near(items._Item_02, at, maxDistance, _Item_02_Distance);
+                _Item_03_Distance = DistanceToggle.Near(items._Item_03, at, maxDistance, _Item_03_Distance);
+                _Item_04_Distance = DistanceToggle.Near(items._Item_04, at, maxDistance, _Item_04_Distance);
+                _Item_05_Distance = DistanceToggle.Near(items._Item_05, at, maxDistance, _Item_05_Distance);
+                R1_Distance = DistanceToggle.Near(items.R1, at, roofMaxDistance, R1_Distance);
+                R2_Distance = DistanceToggle.Near(items.R2, at, roofMaxDistance, R2_Distance);
+                R3_Distance = DistanceToggle.Near(items.R3, at, roofMaxDistance, R3_Distance);
+                R4_Distance = DistanceToggle.Near(items.R4, at, roofMaxDistance, R4_Distance);
             }
         }
-    }
-
-    /// <summary>Shows the object exactly while it is strictly nearer than the limit; returns the distance measured.</summary>
-    private static float Near(SceneObject? o, Vector3 player, float limit, float last)
-    {
-        if (!o.Exists()) return last;
-        float d = Vector3.Distance(o.Transform.Position, player);
-        o.SetActive(d < limit);
-        return d;
     }
 
     private static void Show(SceneObject? o, bool value)

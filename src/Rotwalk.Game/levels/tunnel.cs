@@ -23,7 +23,7 @@ public sealed class tunnel : Behaviour
     protected override void BeforeFirstFrame()
     {
         spawned = false;
-        levelManager_ = FindWithTag(GameManager.managerTag)?.GetComponent<Level_Manager>();
+        levelManager_ = FindWithTag(Tags.Manager)?.GetComponent<Level_Manager>();
         player = FindWithTag(Tags.Player)?.Transform;
         tunnelBaseEnv = GetComponentInParent<TunnelBaseEnv>();
     }

@@ -45,7 +45,7 @@ public sealed class AimBehaviour : GenericBehaviour
         if (hips is not null) initialHipsRotation = hips.LocalEulerAngles;
         if (_spine is not null) initialSpineRotation = _spine.LocalEulerAngles;
         playerController = GetComponent<PlayerController>();
-        menu = FindWithTag(GameManager.managerTag)?.GetComponent<Menu_Controller>();
+        menu = FindWithTag(Tags.Manager)?.GetComponent<Menu_Controller>();
     }
 
     /// <summary>The aim input went down this frame.</summary>

@@ -15,7 +15,7 @@ public sealed class AimHint : Behaviour
 
     protected override void EveryFrame()
     {
-        if (!_aim.Exists() || !_aim.IsActiveAndEnabled) _aim = FindWithTag(GameManager.playerTag)?.GetComponent<AimBehaviour>();
+        if (!_aim.Exists() || !_aim.IsActiveAndEnabled) _aim = FindWithTag(Tags.Player)?.GetComponent<AimBehaviour>();
         bool show = _aim is null || !_aim.aim;
         if (label is not null && label.Enabled != show) label.Enabled = show;
     }

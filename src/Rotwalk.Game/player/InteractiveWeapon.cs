@@ -56,7 +56,7 @@ public sealed class InteractiveWeapon : Behaviour
         if (Transform.Find(MuzzleName) is null)
             Log.Warning(Name + " muzzle is not present. Create a game object named 'muzzle' as a child of this game object");
 
-        SceneObject? manager = FindWithTag(GameManager.managerTag);
+        SceneObject? manager = FindWithTag(Tags.Manager);
         weaponHud ??= FindHud();
         if (weaponHud is null) Log.Warning("No ScreenHUD canvas found. Create ScreenHUD inside the GameController");
         Transform? pickupHud = manager?.Transform.Find(PickupHudName);

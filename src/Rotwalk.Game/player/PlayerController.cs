@@ -91,7 +91,7 @@ public sealed partial class PlayerController : Behaviour
         Show(weapons.ak_InHad, false);
         Show(weapons.sword_InHad, false);
 
-        SceneObject? manager = FindWithTag(GameManager.managerTag);
+        SceneObject? manager = FindWithTag(Tags.Manager);
         menu_Controller = manager?.GetComponent<Menu_Controller>();
         levelManager = manager?.GetComponent<Level_Manager>();
         if (menu_Controller?.itemsHolder._HealthSlider is { } slider) slider.MaxValue = _Health;

@@ -69,7 +69,7 @@ public sealed class PlayerHealth : Behaviour
 
         animator = GetComponent<Animator>();
         OffHurtEffect();
-        menu_Controller = FindWithTag(GameManager.managerTag)?.GetComponent<Menu_Controller>();
+        menu_Controller = FindWithTag(Tags.Manager)?.GetComponent<Menu_Controller>();
     }
 
     protected override void EveryFrame()

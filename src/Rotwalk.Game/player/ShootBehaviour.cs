@@ -125,7 +125,7 @@ public sealed class ShootBehaviour : GenericBehaviour
             if (rightHand is not null) distToHand = (rightHand.Position - neck.Position).Length() * 1.5f;
         }
         shotMask = ~(1 << Layers.Enemy | 1 << Layers.IgnoreShot);
-        menu_Controller = FindWithTag(GameManager.managerTag)?.GetComponent<Menu_Controller>();
+        menu_Controller = FindWithTag(Tags.Manager)?.GetComponent<Menu_Controller>();
     }
 
     // ---------------------------------------------------------------- inputs
@@ -203,14 +203,14 @@ public sealed class ShootBehaviour : GenericBehaviour
         else if (hit.Transform != Transform)
         {
             Transform target = hit.Transform;
-            if (target.SceneObject.Tag == GameManager.enemyTag)
+            if (target.SceneObject.Tag == Tags.Enemy)
             {
                 Transform parent = target;
                 if (target.SceneObject.GetComponent<TargetHealth>() is { } th && th.boady.Exists()) parent = th.boady.Transform;
                 DrawShoot(hit.Point, hit.Normal, parent, placeSparks: false, placeBulletHole: true);
                 if (previewCamera is not null) previewCamera.Position = target.Position;
             }
-            else if (target.SceneObject.Tag == GameManager.headTag)
+            else if (target.SceneObject.Tag == Tags.Head)
             {
                 DrawShoot(hit.Point, hit.Normal, target, placeSparks: false, placeBulletHole: true);
                 menu_Controller?.HeadShot();

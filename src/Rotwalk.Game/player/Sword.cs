@@ -19,7 +19,7 @@ public sealed class Sword : Behaviour
     private void Strike(Collider other)
     {
         SceneObject target = other.SceneObject;
-        if (!target.CompareTag(GameManager.enemyTag) && !target.CompareTag(GameManager.IEnemyTag)) return;
+        if (!target.CompareTag(Tags.Enemy) && !target.CompareTag(Tags.ChallengerEnemy)) return;
         HealthManager? health = target.GetComponent<HealthManager>();
         health?.TakeDamage(target.Transform.Position, target.Transform.Position, damage);
     }

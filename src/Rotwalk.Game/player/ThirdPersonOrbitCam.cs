@@ -108,7 +108,7 @@ public sealed partial class ThirdPersonOrbitCam : Behaviour
 
     protected override void BeforeFirstFrame()
     {
-        menu_Controller = FindWithTag(GameManager.managerTag)?.GetComponent<Menu_Controller>();
+        menu_Controller = FindWithTag(Tags.Manager)?.GetComponent<Menu_Controller>();
         // The flow names the player; a scene without the flow has the one this camera follows.
         playerController = menu_Controller?.current_Player?.GetComponent<PlayerController>() ?? player?.SceneObject.GetComponent<PlayerController>();
         if (Store.HasKey(aKey))
@@ -372,7 +372,7 @@ public sealed partial class ThirdPersonOrbitCam : Behaviour
     {
         if (!World.Physics.Raycast(Transform.Position, Transform.Forward, out RaycastHit hit, ScanRange, shotMask)) return;
         if (hit.Transform == Transform) return;
-        if (hit.Transform.SceneObject.Tag == GameManager.enemyTag)
+        if (hit.Transform.SceneObject.Tag == Tags.Enemy)
         {
             Show(enemyPanel, true);
             Show(searching, false);

@@ -23,13 +23,13 @@ public sealed class Vantor_DamageTrigger : Behaviour
     protected override void BeforeFirstFrame()
     {
         // The characters of our scene carry their own names; the one in play is the one tagged as the player.
-        SceneObject? player = FindByName(PlayerName) ?? FindWithTag(GameManager.playerTag);
+        SceneObject? player = FindByName(PlayerName) ?? FindWithTag(Tags.Player);
         PlayerHealth = player?.GetComponent<PlayerHealth>();
     }
 
     protected override void WhenTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(GameManager.playerTag) || !PlayerHealth.Exists()) return;
+        if (!other.CompareTag(Tags.Player) || !PlayerHealth.Exists()) return;
         switch (TypeOfDamage)
         {
             case DamageType.DamageOnEnter:
@@ -53,6 +53,6 @@ public sealed class Vantor_DamageTrigger : Behaviour
 
     protected override void WhenTriggerExit(Collider other)
     {
-        if (other.CompareTag(GameManager.playerTag)) decreaseOverTime = false;
+        if (other.CompareTag(Tags.Player)) decreaseOverTime = false;
     }
 }

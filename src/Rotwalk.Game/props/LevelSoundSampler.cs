@@ -22,7 +22,7 @@ public sealed class LevelSoundSampler : Behaviour
     {
         if (!Instance.Exists()) Instance = this;
         sampler = new AudioSampler(World);
-        gameManager = GetComponent<GameManager>() ?? FindWithTag(GameManager.managerTag)?.GetComponent<GameManager>();
+        gameManager = GetComponent<GameManager>() ?? FindWithTag(Tags.Manager)?.GetComponent<GameManager>();
     }
 
     protected override void WhenEnabled()

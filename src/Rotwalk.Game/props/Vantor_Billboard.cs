@@ -18,7 +18,7 @@ public sealed class Vantor_Billboard : Behaviour
 
     protected override void EveryFrame()
     {
-        if ((FindByName(PlayerName) ?? FindWithTag(GameManager.playerTag)) is null) return;
+        if ((FindByName(PlayerName) ?? FindWithTag(Tags.Player)) is null) return;
         cameraToLookAt = FindByName(CameraName)?.GetComponent<Camera>() ?? World.Rendering.MainCamera;
         if (cameraToLookAt is null) return;
         Vector3 eye = cameraToLookAt.Transform.Position;

@@ -111,7 +111,7 @@ public sealed partial class GameManager
         if (CanAffordLife())
         {
             Pay(liveValue);
-            AddLife(1);
+            AddingLife(1);
         }
         else WarnNotEnoughCash();
     });
@@ -121,7 +121,7 @@ public sealed partial class GameManager
         if (CanAffordPB())
         {
             Pay(PB_Value);
-            AddP_Bullet(30);
+            AddingP_Bullet(30);
         }
         else WarnNotEnoughCash();
     });
@@ -131,7 +131,7 @@ public sealed partial class GameManager
         if (CanAffordRB())
         {
             Pay(RB_Value);
-            AddR_Bullet(30);
+            AddingR_Bullet(30);
         }
         else WarnNotEnoughCash();
     });

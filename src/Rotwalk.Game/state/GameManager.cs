@@ -22,12 +22,12 @@ public sealed partial class GameManager : Behaviour
     public static bool isPaused;
     public static bool isChallengeTime;
     public static bool isSettingOn;
-    public static string managerTag = Tags.Manager;
-    public static string playerTag = Tags.Player;
-    public static string enemyTag = Tags.Enemy;
-    public static string IEnemyTag = Tags.ChallengerEnemy;
-    public static string swordTag = Tags.Sword;
-    public static string headTag = Tags.Head;
+    public static readonly string managerTag = Tags.Manager;
+    public static readonly string playerTag = Tags.Player;
+    public static readonly string enemyTag = Tags.Enemy;
+    public static readonly string IEnemyTag = Tags.ChallengerEnemy;
+    public static readonly string swordTag = Tags.Sword;
+    public static readonly string headTag = Tags.Head;
     public static int enemyInScene;
     public static int targetCount = 10;
     public static int killedCount;
@@ -88,14 +88,25 @@ public sealed partial class GameManager : Behaviour
 
     protected override void WhenDisabled() => Play -= OnPlay;
 
+    /// <summary>
+    /// Checks the scene's tag fields against the tags the builders give objects. The game looks objects up through
+    /// <see cref="Tags"/>, so an override here could only split the lookups from the objects; it is named in the log
+    /// and the class-wide tags keep their values.
+    /// </summary>
     public void VerifyTags()
     {
-        managerTag = _managerTag;
-        playerTag = _playerTag;
-        enemyTag = _enemyTag;
-        IEnemyTag = _challengerEnemyTag;
-        swordTag = _swordTag;
-        headTag = _headTag;
+        VerifyTag(nameof(_managerTag), _managerTag, managerTag);
+        VerifyTag(nameof(_playerTag), _playerTag, playerTag);
+        VerifyTag(nameof(_enemyTag), _enemyTag, enemyTag);
+        VerifyTag(nameof(_challengerEnemyTag), _challengerEnemyTag, IEnemyTag);
+        VerifyTag(nameof(_swordTag), _swordTag, swordTag);
+        VerifyTag(nameof(_headTag), _headTag, headTag);
+    }
+
+    private void VerifyTag(string field, string value, string tag)
+    {
+        if (value != tag)
+            Log.Warning($"GameManager on \"{Name}\" sets {field} to \"{value}\", but the game's objects carry \"{tag}\"; the tag stays \"{tag}\".");
     }
 
     public void MatchAudios() => AudioHandler.Publish(audioHandler);
@@ -196,12 +207,6 @@ public sealed partial class GameManager : Behaviour
         isPaused = false;
         isChallengeTime = false;
         isSettingOn = false;
-        managerTag = Tags.Manager;
-        playerTag = Tags.Player;
-        enemyTag = Tags.Enemy;
-        IEnemyTag = Tags.ChallengerEnemy;
-        swordTag = Tags.Sword;
-        headTag = Tags.Head;
         enemyInScene = 0;
         targetCount = 10;
         killedCount = 0;

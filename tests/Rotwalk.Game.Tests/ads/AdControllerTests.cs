@@ -50,6 +50,25 @@ public sealed class AdControllerTests
         Assert.False(a.Scene.WarnCanvas.ActiveSelf);
     }
 
+    [Fact]
+    public void After_a_video_watched_to_the_end_the_next_one_closed_early_warns_and_pays_nothing()
+    {
+        var a = new AdsScene(release: true);
+        a.Menu.PurchaseCash();
+        a.Primary.Rewarded.WatchToTheEnd();
+        a.Runner.Step();
+        Assert.Equal(200, a.Cash);
+        a.Runner.RunSeconds(3);
+        Assert.False(a.Scene.WarnCanvas.ActiveSelf);
+
+        // The paid video's reward must not carry over to the next one.
+        a.Menu.PurchaseCash();
+        a.Primary.Rewarded.CloseEarly();
+        a.Runner.Step();
+        Assert.Equal(200, a.Cash);
+        Assert.True(a.Warned);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -149,9 +149,9 @@ public sealed class SimpleChaserTests
     }
 }
 
-public sealed class DistanceActivationTests
+public sealed class DistanceToggleTests
 {
-    public DistanceActivationTests() => GameStatics.ResetAll();
+    public DistanceToggleTests() => GameStatics.ResetAll();
 
     private static (HuntScene S, Collider_Activater C, AudioSource_Activater A, BoxCollider Box, Rotwalk.Engine.Audio.AudioSource Source) Build(float playerX)
     {

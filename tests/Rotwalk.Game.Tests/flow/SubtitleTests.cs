@@ -52,6 +52,24 @@ public sealed class SubtitleTests
     }
 
     [Fact]
+    public void A_paused_line_leaves_the_screen_and_comes_back_when_it_goes_on()
+    {
+        var (s, strip, words) = Scene();
+        SoundManager.PlaySfx(AudioHandler.bravo);
+        s.Runner.Step();
+        Assert.True(strip.ActiveSelf);
+
+        s.Sound!.sfxAudio!.Pause();
+        s.Runner.Step();
+        Assert.False(strip.ActiveSelf);
+
+        s.Sound.sfxAudio.UnPause();
+        s.Runner.RunFrames(2);
+        Assert.True(strip.ActiveSelf);
+        Assert.Equal(VoiceLines.WordsOf(AudioHandler.bravo), words.Text);
+    }
+
+    [Fact]
     public void Turning_subtitles_off_hides_the_line_at_once_and_the_choice_is_kept_for_the_next_run()
     {
         var (s, strip, _) = Scene();

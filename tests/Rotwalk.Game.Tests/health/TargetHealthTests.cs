@@ -262,15 +262,20 @@ public sealed class TargetHealthTests
     }
 
     [Fact]
-    public void A_hit_on_a_hunting_enemy_schedules_its_calming_down_ten_seconds_later()
+    public void A_hit_on_a_hunting_enemy_widens_its_chase_for_ten_seconds_and_then_it_calms_down()
     {
         var h = new HealthScene();
         TargetHealth enemy = h.Enemy(hunts: true);
+        Vantor_Enemy hunter = enemy.GetComponent<Vantor_Enemy>()!;
+        float calm = hunter.chaseDistances;
+        h.S.Runner.Step();
 
         h.Hit(enemy, 1f);
+        Assert.Equal(hunter.distance + 5f, hunter.chaseDistance);
         h.S.Runner.RunSeconds(9.9f);
-        Assert.True(enemy.IsInvoking(nameof(TargetHealth.AttackedOff)));
+        Assert.NotEqual(calm, hunter.chaseDistance);
         h.S.Runner.RunSeconds(0.2f);
-        Assert.False(enemy.IsInvoking(nameof(TargetHealth.AttackedOff)));
+        Assert.Equal(calm, hunter.chaseDistance);
+        Assert.Equal(hunter.runDistance, hunter.makeRunDistance);
     }
 }

@@ -77,6 +77,26 @@ public sealed class AimAndCameraTests
         Assert.False(r.Manager.IsOverriding());
     }
 
+    [Theory]
+    [InlineData("Pistol")]
+    [InlineData("Rifle")]
+    public void Holding_sprint_while_aiming_keeps_the_aiming_field_of_view(string gun)
+    {
+        var r = new RangeScene();
+        Camera view = r.Camera.GetComponent<Camera>()!;
+        r.DrawAndAim(gun);
+        r.Runner.RunSeconds(0.3f);
+        float aiming = view.FieldOfView;
+
+        r.Input.SetButton("Sprint", true);
+        r.Input.SetAxis("Vertical", 1f);
+        r.Runner.RunSeconds(1.5f);
+
+        Assert.True(r.Aimer.aim);
+        Assert.False(r.Manager.IsSprinting());
+        Assert.Equal(aiming, view.FieldOfView, 1);
+    }
+
     [Fact]
     public void The_pistol_aims_without_scope_or_zoom_and_the_rifle_brings_the_scope_up_after_0_2_and_down_0_1_after_the_release()
     {

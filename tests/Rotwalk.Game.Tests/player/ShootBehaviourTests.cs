@@ -121,8 +121,11 @@ public sealed class ShootBehaviourTests
         Assert.Equal("12/29", r.Hud.Hud.Transform.Find("WeaponHUD/Data/Label")!.SceneObject.GetComponent<TextLabel>()!.Text);
     }
 
-    [Fact]
-    public void An_empty_magazine_asks_for_a_reload_while_bullets_are_stored_and_to_buy_some_when_none_are()
+    [Theory]
+    [InlineData(30, "reloadPlease")]
+    [InlineData(1, "reloadPlease")] // one stored bullet is still a reload
+    [InlineData(0, "buyPlease")]
+    public void An_empty_magazine_asks_for_a_reload_while_bullets_are_stored_and_to_buy_some_when_none_are(int stored, string prompt)
     {
         var r = Range();
         var heard = RecordingAudioOutput.Attach(r.World);
@@ -131,13 +134,11 @@ public sealed class ShootBehaviourTests
         pistol.tryToPurchaseSound = new() { RangeScene.Clip("buyPlease") };
         pistol.mag = 0;
 
-        r.World.Store.SetInt("P_Bullet", 5);
-        Assert.False(pistol.Shoot());
-        r.World.Store.SetInt("P_Bullet", 0);
+        r.World.Store.SetInt("P_Bullet", stored);
         Assert.False(pistol.Shoot());
         r.Runner.Step();
 
-        Assert.Equal(new[] { "reloadPlease", "buyPlease" }, heard.Starts.Select(e => e.Clip));
+        Assert.Equal(new[] { prompt }, heard.Starts.Select(e => e.Clip));
         Assert.Equal(0, pistol.mag);
     }
 

@@ -22,13 +22,15 @@ public sealed class GameManagerTests
     }
 
     [Fact]
-    public void Creation_publishes_the_tag_overrides_and_the_clips_and_takes_over_from_a_removed_manager()
+    public void Creation_names_a_tag_override_keeps_the_tags_and_publishes_the_clips_and_takes_over_from_a_removed_manager()
     {
         var s = new ManagerScene(configure: m => m.Game._challengerEnemyTag = "Challenger");
 
         Assert.Same(s.Game, GameManager.Instance);
-        Assert.Equal("Challenger", GameManager.IEnemyTag);
+        // The builders tag challengers "IEnemy": an override would only part the lookups from the objects.
+        Assert.Equal(Tags.ChallengerEnemy, GameManager.IEnemyTag);
         Assert.Equal("manager", GameManager.managerTag);
+        Assert.Single(s.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("_challengerEnemyTag to \"Challenger\""));
         Assert.Same(s.Clips["bravo"], AudioHandler.bravo);
         Assert.Same(s.Clips["selected_Leve"], AudioHandler.selected_Leve);
         AudioHandler first = s.Game.audioHandler;
