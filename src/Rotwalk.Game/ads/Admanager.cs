@@ -26,7 +26,7 @@ public class Admanager : Behaviour
     public IRewardedVideoService? rewardedAd;
     public string rewardedAdID = "";
     public Zelta_AdManager? zelta_AdManager;
-    public Menu_Controller? menu_Controller;
+    private HudNotices? notices;
     public GameManager? gameManager;
 
     // Whether the video on the screen has paid: its closing then warns nobody.
@@ -55,7 +55,7 @@ public class Admanager : Behaviour
         rewardedAd.Closed += HandleRewardBasedVideoClosed;
         RequestRewardedAd();
         zelta_AdManager = GetComponent<Zelta_AdManager>();
-        menu_Controller = GetComponent<Menu_Controller>();
+        notices = HudNotices.Of(this);
         gameManager = GetComponent<GameManager>();
         if (IsRelease) RequestBanner();
     }
@@ -157,13 +157,13 @@ public class Admanager : Behaviour
     {
         rewardEarned = true;
         GameManager.AddCash(VideoReward);
-        if (menu_Controller.Exists()) menu_Controller.Won();
+        if (notices.Exists()) notices.Won();
         RequestRewardedAd();
     }
 
     public void HandleRewardBasedVideoClosed()
     {
-        if (!rewardEarned && menu_Controller.Exists()) menu_Controller.Warn(CompleteTheVideoWarning);
+        if (!rewardEarned && notices.Exists()) notices.Warn(CompleteTheVideoWarning);
         rewardEarned = false;
         RequestRewardedAd();
     }

@@ -16,7 +16,7 @@ public sealed class Zelta_AdManager : Behaviour, ISecondaryAdReceiver
     public bool testMode;
     public string myrewardedPlacementId = "rewardedVideo";
     public string interstitialPlacementId = "video";
-    public Menu_Controller? menu_Controller;
+    private HudNotices? notices;
     public GameManager? gameManager;
 
     // The network this controller registered with, so it leaves the same one.
@@ -24,7 +24,7 @@ public sealed class Zelta_AdManager : Behaviour, ISecondaryAdReceiver
 
     protected override void BeforeFirstFrame()
     {
-        menu_Controller = GetComponent<Menu_Controller>();
+        notices = HudNotices.Of(this);
         gameManager = GetComponent<GameManager>();
         network = World.Ads.Secondary;
         network.Initialize(gameID, testMode);
@@ -50,10 +50,10 @@ public sealed class Zelta_AdManager : Behaviour, ISecondaryAdReceiver
         {
             case ShowResult.Finished:
                 GameManager.AddCash(Admanager.VideoReward);
-                if (menu_Controller.Exists()) menu_Controller.Won();
+                if (notices.Exists()) notices.Won();
                 break;
             case ShowResult.Skipped:
-                if (menu_Controller.Exists()) menu_Controller.Warn(Admanager.CompleteTheVideoWarning);
+                if (notices.Exists()) notices.Warn(Admanager.CompleteTheVideoWarning);
                 break;
             case ShowResult.Failed:
                 Log.Warning(FailedMessage);

@@ -13,7 +13,6 @@ public abstract class DistanceToggle : Behaviour
     internal static readonly WaitForSeconds OneSecond = new(1f);
 
     internal float maxDistance = 50f;
-    private Menu_Controller? menu_Controller;
     private Transform? player;
     internal float distance;
 
@@ -24,7 +23,6 @@ public abstract class DistanceToggle : Behaviour
 
     protected override void BeforeFirstFrame()
     {
-        menu_Controller = FindWithTag(Tags.Manager)?.GetComponent<Menu_Controller>();
         if (FindPart()) StartRoutine(CheckPlayerDistance());
     }
 
@@ -35,8 +33,7 @@ public abstract class DistanceToggle : Behaviour
         {
             yield return OneSecond;
             if (!GameManager.isGameStarted || GameManager.isGameOver) continue;
-            SceneObject? current = menu_Controller.Exists() ? menu_Controller.current_Player : null;
-            player = current.Exists() ? current.Transform : null;
+            player = PlayerInPlay.Transform;
             if (player is null) continue;
             distance = Vector3.Distance(Transform.Position, player.Position);
             SetPartOn(distance < maxDistance);

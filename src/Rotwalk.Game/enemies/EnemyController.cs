@@ -32,14 +32,12 @@ public sealed class EnemyController : Behaviour
     public Transform? target;
     public SceneObject? attack_Point;
     public EnemyAudio? enemy_Audio;
-    public Menu_Controller? menu_Controller;
 
     protected override void WhenCreated()
     {
         enemy_Anim = GetComponent<EnemyAnimator>();
         navAgent = GetComponent<NavAgent>();
         enemy_Audio = GetComponentInChildren<EnemyAudio>();
-        menu_Controller = FindWithTag(Tags.Manager)?.GetComponent<Menu_Controller>();
     }
 
     protected override void WhenEnabled() => StartRoutine(SetNav());
@@ -47,7 +45,7 @@ public sealed class EnemyController : Behaviour
     protected override void EveryFrame()
     {
         if (GameManager.isGameOver) return;
-        SceneObject? current = menu_Controller.Exists() ? menu_Controller.current_Player : null;
+        SceneObject? current = PlayerInPlay.Current;
         target = current.Exists() ? current.Transform : null;
 
         // Each state is read again after the one before, so a change to a later state acts in the same frame.

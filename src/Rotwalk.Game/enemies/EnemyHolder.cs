@@ -15,14 +15,12 @@ public sealed class EnemyHolder : Behaviour
     internal float distance;
     internal float maxDistance = 150f;
     private Transform? player;
-    private Menu_Controller? menu_Controller;
 
     private static readonly WaitForSeconds OneSecond = new(1f);
 
     protected override void BeforeFirstFrame()
     {
-        menu_Controller = FindWithTag(Tags.Manager)?.GetComponent<Menu_Controller>();
-        SceneObject? current = menu_Controller?.current_Player;
+        SceneObject? current = PlayerInPlay.Current;
         player = current.Exists() ? current.Transform : null;
     }
 

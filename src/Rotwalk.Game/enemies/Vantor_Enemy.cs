@@ -58,7 +58,6 @@ public sealed class Vantor_Enemy : Behaviour
     public PlayerHealth? playerHealth;
     public bool isDead;
     public Waypoints_Holder? waypoints_Holder;
-    public Menu_Controller? menu_Controller;
 
     protected override void WhenCreated()
     {
@@ -68,7 +67,6 @@ public sealed class Vantor_Enemy : Behaviour
         a.chaseAS = ChildSource(AudioManager.ChaseName);
         a.spottedAS = ChildSource(AudioManager.SpottedName);
         a.musicAS = ChildSource(AudioManager.MusicName);
-        menu_Controller = FindWithTag(Tags.Manager)?.GetComponent<Menu_Controller>();
     }
 
     protected override void WhenEnabled()
@@ -249,7 +247,7 @@ public sealed class Vantor_Enemy : Behaviour
     public void GetPlayer()
     {
         if (player.Exists()) return;
-        SceneObject? current = menu_Controller.Exists() ? menu_Controller.current_Player : null;
+        SceneObject? current = PlayerInPlay.Current;
         if (current.Exists()) player = current.Transform;
     }
 

@@ -124,41 +124,23 @@ public sealed partial class Menu_Controller
     private static string Digit(char c) => c is >= '0' and <= '9' ? DigitTexts[c - '0'] : c.ToString();
 
     // ---------------------------------------------------------------- banners
-    // Each showing schedules its own hide and leaves earlier ones pending: a banner shown again while it is up goes
-    // when the first showing's time is up.
+    // They live in HudNotices, which the rest of the game calls; these keep the controller's own names for them.
 
-    public void Warn(string massage)
-    {
-        Show(itemsHolder._Warn_Canvas, true);
-        if (itemsHolder._WarnText.Exists()) itemsHolder._WarnText.Text = massage;
-        Invoke(nameof(OffWarn), 2f);
-    }
+    private HudNotices Notices => notices ??= HudNotices.On(SceneObject);
 
-    public void OffWarn() => Show(itemsHolder._Warn_Canvas, false);
+    public void Warn(string massage) => Notices.Warn(massage);
 
-    public void Won()
-    {
-        Show(itemsHolder._Won_Canvas, true);
-        Invoke(nameof(OffWon), 2f);
-    }
+    public void OffWarn() => Notices.OffWarn();
 
-    public void OffWon() => Show(itemsHolder._Won_Canvas, false);
+    public void Won() => Notices.Won();
 
-    public void HeadShot()
-    {
-        Show(headShot, true);
-        SoundManager.PlaySfx(SoundNames.Headshot);
-        Invoke(nameof(OffHeadshot), 1.3f);
-    }
+    public void OffWon() => Notices.OffWon();
 
-    public void OffHeadshot() => Show(headShot, false);
+    public void HeadShot() => Notices.HeadShot();
 
-    public void ShowDamageEffect()
-    {
-        SoundManager.PlaySfx(SoundNames.Damage);
-        Show(itemsHolder._Hurt_Canvas, true);
-        Invoke(nameof(Deactive_Hurt_Canvas), 0.3f);
-    }
+    public void OffHeadshot() => Notices.OffHeadshot();
 
-    public void Deactive_Hurt_Canvas() => Show(itemsHolder._Hurt_Canvas, false);
+    public void ShowDamageEffect() => Notices.ShowDamageEffect();
+
+    public void Deactive_Hurt_Canvas() => Notices.Deactive_Hurt_Canvas();
 }

@@ -19,7 +19,18 @@ public sealed partial class Menu_Controller : Behaviour
 {
     public SceneObject? _Player;
     public SceneObject? _Player_01;
-    public SceneObject? current_Player;
+    [NotCopied] private SceneObject? currentPlayer;
+
+    /// <summary>The figure in play; every change is published to <see cref="PlayerInPlay"/>, where the game reads it.</summary>
+    public SceneObject? current_Player
+    {
+        get => currentPlayer;
+        set
+        {
+            currentPlayer = value;
+            PlayerInPlay.Publish(value);
+        }
+    }
     public ItemsHolder itemsHolder = new();
     public List<SceneObject> _Enemies = new();
     public List<SceneObject> _IEnemies = new();
@@ -51,6 +62,7 @@ public sealed partial class Menu_Controller : Behaviour
     internal bool IsPlaying => playing;
     [NotCopied] private bool pausedByController;
     [NotCopied] private WaitingRoutine? pauseFlagRoutine;
+    [NotCopied] private HudNotices? notices;
 
     protected override void WhenCreated()
     {

@@ -29,7 +29,6 @@ public sealed class Items_Manager : Behaviour
     private float R3_Distance;
     private float R4_Distance;
     private Transform? player;
-    private Menu_Controller? menu_Controller;
     private GameManager? gameManager;
     private int requirePickupCount = 10;
     private Level_Manager? levelManager;
@@ -57,7 +56,6 @@ public sealed class Items_Manager : Behaviour
     protected override void BeforeFirstFrame()
     {
         levelManager = GetComponent<Level_Manager>();
-        menu_Controller = GetComponent<Menu_Controller>();
         StartRoutine(CheckPlayerDistance());
     }
 
@@ -106,7 +104,7 @@ public sealed class Items_Manager : Behaviour
     {
         if (levelManager is not null && levelManager.levelGroup == LevelGroup.Group05 && GameManager.isGameStarted && !GameManager.isGameOver)
         {
-            SceneObject? current = menu_Controller?.current_Player;
+            SceneObject? current = PlayerInPlay.Current;
             player = current.Exists() ? current.Transform : null;
             if (player is not null)
             {

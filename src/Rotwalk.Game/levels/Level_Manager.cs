@@ -281,7 +281,7 @@ public sealed class Level_Manager : Behaviour
     /// <summary>Shows the selected level's environment alone and puts the player at its start (keeping the player's facing).</summary>
     public void GetLevelGroup()
     {
-        _Player = menu_Controller!.current_Player;
+        _Player = PlayerInPlay.Current;
         if (LevelGroup05()) UseEnvironment(LevelGroup.Group05, Levels.Group05_Environment, Levels.Group05_SpawnPoses, Levels.Group05PlayerPose);
         else if (LevelGroup04()) UseEnvironment(LevelGroup.Group04, Levels.Group04_Environment, Levels.Group04_SpawnPoses, Levels.Group04PlayerPose);
         else if (LevelGroup03()) UseEnvironment(LevelGroup.Group03, Levels.Group03_Environment, Levels.Group03_SpawnPoses, Levels.Group03PlayerPose);

@@ -52,7 +52,7 @@ public sealed class ShootBehaviour : GenericBehaviour
     public int shotMask;
     public ScreenPicture? originalCrosshair;
     public Transform? previewCamera;
-    public Menu_Controller? menu_Controller;
+    private HudNotices? notices;
     // The empty magazine's prompt has been played since the trigger was last pressed.
     [NotCopied] private bool emptyPromptGiven;
 
@@ -125,7 +125,7 @@ public sealed class ShootBehaviour : GenericBehaviour
             if (rightHand is not null) distToHand = (rightHand.Position - neck.Position).Length() * 1.5f;
         }
         shotMask = ~(1 << Layers.Enemy | 1 << Layers.IgnoreShot);
-        menu_Controller = FindWithTag(Tags.Manager)?.GetComponent<Menu_Controller>();
+        notices = HudNotices.Of(this);
     }
 
     // ---------------------------------------------------------------- inputs
@@ -213,7 +213,7 @@ public sealed class ShootBehaviour : GenericBehaviour
             else if (target.SceneObject.Tag == Tags.Head)
             {
                 DrawShoot(hit.Point, hit.Normal, target, placeSparks: false, placeBulletHole: true);
-                menu_Controller?.HeadShot();
+                notices?.HeadShot();
                 HealthManager? health = target.SceneObject.GetComponentInParent<HealthManager>();
                 if (health is not null)
                 {

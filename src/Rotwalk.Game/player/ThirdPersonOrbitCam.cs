@@ -110,7 +110,7 @@ public sealed partial class ThirdPersonOrbitCam : Behaviour
     {
         menu_Controller = FindWithTag(Tags.Manager)?.GetComponent<Menu_Controller>();
         // The flow names the player; a scene without the flow has the one this camera follows.
-        playerController = menu_Controller?.current_Player?.GetComponent<PlayerController>() ?? player?.SceneObject.GetComponent<PlayerController>();
+        playerController = PlayerInPlay.Current?.GetComponent<PlayerController>() ?? player?.SceneObject.GetComponent<PlayerController>();
         if (Store.HasKey(aKey))
         {
             vertical_SensSlider?.SetValueWithoutNotify(Store.GetFloat(AimSensKey));

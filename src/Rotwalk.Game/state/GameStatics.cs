@@ -14,5 +14,6 @@ public static class GameStatics
         SoundManager_Player.ResetClassState();
         LevelSoundSampler.ResetClassState();
         Admanager.ResetClassState();
+        PlayerInPlay.ResetClassState();
     }
 }

@@ -1,0 +1,64 @@
+using Rotwalk.Engine;
+
+namespace Rotwalk.Game;
+
+/// <summary>
+/// The HUD's short notices: the warning line, the won banner, the headshot banner and the hurt flash. Each showing
+/// schedules its own hide and leaves earlier ones pending: a banner shown again while it is up goes when the first
+/// showing's time is up. It sits on the object tagged "manager" beside Menu_Controller, whose canvases it shows; the
+/// pieces that only need to tell the player something find it there.
+/// </summary>
+public sealed class HudNotices : Behaviour
+{
+    private Menu_Controller? menu;
+
+    private Menu_Controller? Menu => menu ??= GetComponent<Menu_Controller>();
+
+    /// <summary>
+    /// The notices of the scene's manager object, or null in a scene without one. They come with the manager's menu
+    /// controller, whichever of the two is asked for first.
+    /// </summary>
+    public static HudNotices? Of(Component asker) => asker.FindWithTag(Tags.Manager) is { } manager ? On(manager) : null;
+
+    internal static HudNotices On(SceneObject manager) => manager.GetComponent<HudNotices>() ?? manager.AddComponent<HudNotices>();
+
+    public void Warn(string massage)
+    {
+        Show(Menu?.itemsHolder._Warn_Canvas, true);
+        if (Menu?.itemsHolder._WarnText is { } text && text.Exists()) text.Text = massage;
+        Invoke(nameof(OffWarn), 2f);
+    }
+
+    public void OffWarn() => Show(Menu?.itemsHolder._Warn_Canvas, false);
+
+    public void Won()
+    {
+        Show(Menu?.itemsHolder._Won_Canvas, true);
+        Invoke(nameof(OffWon), 2f);
+    }
+
+    public void OffWon() => Show(Menu?.itemsHolder._Won_Canvas, false);
+
+    public void HeadShot()
+    {
+        Show(Menu?.headShot, true);
+        SoundManager.PlaySfx(SoundNames.Headshot);
+        Invoke(nameof(OffHeadshot), 1.3f);
+    }
+
+    public void OffHeadshot() => Show(Menu?.headShot, false);
+
+    public void ShowDamageEffect()
+    {
+        SoundManager.PlaySfx(SoundNames.Damage);
+        Show(Menu?.itemsHolder._Hurt_Canvas, true);
+        Invoke(nameof(Deactive_Hurt_Canvas), 0.3f);
+    }
+
+    public void Deactive_Hurt_Canvas() => Show(Menu?.itemsHolder._Hurt_Canvas, false);
+
+    private static void Show(SceneObject? o, bool value)
+    {
+        if (o.Exists()) o.SetActive(value);
+    }
+}
