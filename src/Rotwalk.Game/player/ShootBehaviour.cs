@@ -10,9 +10,10 @@ namespace Rotwalk.Game;
 /// Fires the gun in hand along the camera's line of sight with one ray, deals body or head damage to what it hits,
 /// shows the flash, tracer, sparks and bullet holes, and paces burst and automatic fire on the shot decay: a shot
 /// starts the decay at 0.5, the crosshair and flash come back at 0.4, a follow-up shot may come just below that,
-/// and at 0.2 the cycle is over. A gun fires only while the player aims and is not reloading.
+/// and at 0.2 the cycle is over. A gun fires only while the player aims and is not reloading. What a shot leaves in
+/// the world (flash, tracer, sparks, holes) and how the body holds the gun while aiming are the other parts of this class.
 /// </summary>
-public sealed class ShootBehaviour : GenericBehaviour
+public sealed partial class ShootBehaviour : GenericBehaviour
 {
     private const string DesktopFire = "Fire1";
     private const string DesktopReload = "Reload";
@@ -66,15 +67,6 @@ public sealed class ShootBehaviour : GenericBehaviour
     private string crouchFloat = "Crouch";
 
     private AimBehaviour? aimBehaviour;
-    private Transform? neck, hips, spine, chest, rightHand, leftArm;
-    private Quaternion initialRootRotation, initialHipsRotation, initialSpineRotation, initialChestRotation;
-    private LayeredBone? _spine, _chest, _leftArm, _rightHand;
-    private Vector3 castRelativeOrigin;
-    private float distToHand;
-
-    public Vector3 CastRelativeOrigin => castRelativeOrigin;
-    public float DistToHand => distToHand;
-
     protected override void BeforeFirstFrame()
     {
         weaponType = "Weapon";
@@ -98,32 +90,9 @@ public sealed class ShootBehaviour : GenericBehaviour
         Show(shot, false);
         Show(sparks, false);
 
-        Animator? anim = behaviourManager.GetAnim;
-        if (anim is not null)
-        {
-            neck = anim.GetBoneTransform(HumanBone.Neck) ?? anim.GetBoneTransform(HumanBone.Head)?.Parent;
-            hips = anim.GetBoneTransform(HumanBone.Hips);
-            spine = anim.GetBoneTransform(HumanBone.Spine);
-            chest = anim.GetBoneTransform(HumanBone.Chest);
-            rightHand = anim.GetBoneTransform(HumanBone.RightHand);
-            leftArm = anim.GetBoneTransform(HumanBone.LeftUpperArm);
-        }
-        if (hips?.Parent is { } root) initialRootRotation = root.LocalRotation;
-        if (hips is not null) initialHipsRotation = hips.LocalRotation;
-        if (spine is not null) initialSpineRotation = spine.LocalRotation;
-        if (chest is not null) initialChestRotation = chest.LocalRotation;
-
-        if (spine is not null) _spine = new LayeredBone(spine);
-        if (chest is not null) _chest = new LayeredBone(chest);
-        if (leftArm is not null) _leftArm = new LayeredBone(leftArm);
-        if (rightHand is not null) _rightHand = new LayeredBone(rightHand);
+        FindAimBones();
         originalCrosshair = aimBehaviour?.crosshair;
         shotDecay = originalShotDecay;
-        if (neck is not null)
-        {
-            castRelativeOrigin = neck.Position - Transform.Position;
-            if (rightHand is not null) distToHand = (rightHand.Position - neck.Position).Length() * 1.5f;
-        }
         shotMask = ~(1 << Layers.Enemy | 1 << Layers.IgnoreShot);
         notices = HudNotices.Of(this);
     }
@@ -234,94 +203,6 @@ public sealed class ShootBehaviour : GenericBehaviour
         shotDecay = originalShotDecay;
     }
 
-    public void DrawShoot(Vector3 destination, Vector3 targetNormal, Transform? parent, bool placeSparks, bool placeBulletHole)
-    {
-        Vector3 origin = gunMuzzle is not null ? gunMuzzle.Position - 0.5f * gunMuzzle.Right : Transform.Position;
-
-        if (muzzleFlash is not null && gunMuzzle is not null)
-        {
-            muzzleFlash.SetActive(true);
-            muzzleFlash.Transform.SetParent(gunMuzzle, keepWorld: false);
-            muzzleFlash.Transform.LocalPosition = Vector3.Zero;
-            muzzleFlash.Transform.LocalEulerAngles = new Vector3(0f, 0f, -90f);
-        }
-
-        if (shot is not null)
-        {
-            SceneObject tracer = Instantiate(shot, origin, Quaternion.Identity, shot.Transform.Parent);
-            tracer.SetActive(true);
-            tracer.Transform.LookAt(destination);
-            tracer.GetComponent<ShotTracer>()?.Reach(Vector3.Distance(origin, destination));
-        }
-
-        if (placeSparks && sparks is not null)
-        {
-            SceneObject s = Instantiate(sparks, destination, Quaternion.Identity, sparks.Transform.Parent);
-            s.SetActive(true);
-        }
-
-        if (placeBulletHole)
-        {
-            Quaternion rotation = FromToRotation(MathEx.Back, targetNormal);
-            SceneObject? hole = null;
-            if (bulletHoles.Count < maxBulletHoles)
-            {
-                if (bulletHole.Count > 0)
-                {
-                    hole = Instantiate(bulletHole[Random.Range(0, bulletHole.Count)]);
-                    hole.SetActive(true);
-                    bulletHoles.Add(hole);
-                }
-            }
-            else
-            {
-                hole = bulletHoles[bulletHoleSlot];
-                // A hole left on a corpse goes when the corpse goes; its place in the pool takes a new one.
-                if (!hole.Exists() && bulletHole.Count > 0)
-                {
-                    hole = Instantiate(bulletHole[Random.Range(0, bulletHole.Count)]);
-                    hole.SetActive(true);
-                    bulletHoles[bulletHoleSlot] = hole;
-                }
-                bulletHoleSlot = (bulletHoleSlot + 1) % maxBulletHoles;
-            }
-            if (hole.Exists())
-            {
-                hole.Transform.SetParent(Unstretched(parent), keepWorld: true);
-                hole.Transform.SetPositionAndRotation(destination + 0.01f * targetNormal, rotation);
-            }
-        }
-    }
-
-    /// <summary>
-    /// The hit object, or the nearest object above it that is not stretched: scenery is a unit shape scaled to size, and a
-    /// round hole under a stretched parent would be stretched (or sheared, on a turned face) with it.
-    /// </summary>
-    private static Transform? Unstretched(Transform? parent)
-    {
-        for (Transform? t = parent; t is not null; t = t.Parent)
-        {
-            Vector3 s = t.LossyScale;
-            if (MathF.Abs(s.X - 1f) < 1e-3f && MathF.Abs(s.Y - 1f) < 1e-3f && MathF.Abs(s.Z - 1f) < 1e-3f) return t;
-        }
-        return null;
-    }
-
-    /// <summary>The rotation that turns <paramref name="from"/> onto <paramref name="to"/> by the shortest way.</summary>
-    private static Quaternion FromToRotation(Vector3 from, Vector3 to)
-    {
-        Vector3 a = Vector3.Normalize(from), b = to.NormalizedOrZero();
-        if (b == Vector3.Zero) return Quaternion.Identity;
-        float dot = Math.Clamp(Vector3.Dot(a, b), -1f, 1f);
-        if (dot > 0.99999f) return Quaternion.Identity;
-        if (dot < -0.99999f)
-        {
-            Vector3 axis = Vector3.Cross(MathF.Abs(a.X) < 0.9f ? MathEx.Right : MathEx.Up, a);
-            return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.PI);
-        }
-        return Quaternion.CreateFromAxisAngle(Vector3.Normalize(Vector3.Cross(a, b)), MathF.Acos(dot));
-    }
-
     public void ShotDecay()
     {
         ThirdPersonOrbitCam? cam = behaviourManager.GetCamScript;
@@ -401,56 +282,6 @@ public sealed class ShootBehaviour : GenericBehaviour
     public void SetWeaponCrosshair(bool armed)
     {
         if (aimBehaviour is not null) aimBehaviour.crosshair = armed ? aimCrosshair : originalCrosshair;
-    }
-
-    // ---------------------------------------------------------------- aim presentation
-
-    /// <summary>A wall right in front of the player blocks the line of fire: the gun would poke through it.</summary>
-    public bool CheckforBlockedAim()
-    {
-        Transform? view = behaviourManager.playerCamera;
-        if (view is null) return isAimBlocked = false;
-        Vector3 origin = Transform.Position + castRelativeOrigin;
-        // Only what cannot be hurt blocks: a zombie at arm's length is what the gun is for, not a wall to lower it for.
-        isAimBlocked = World.Physics.SphereCast(origin, 0.1f, view.Forward, out RaycastHit hit, MathF.Max(0f, distToHand - 0.1f))
-            && hit.Transform != Transform && !hit.Transform.IsChildOf(Transform)
-            && hit.SceneObject.GetComponentInParent<HealthManager>() is null;
-        behaviourManager.GetAnim?.SetBool(blockedAimBool, isAimBlocked);
-        return isAimBlocked;
-    }
-
-    protected override void AfterEveryFrame()
-    {
-        Animator? anim = behaviourManager.GetAnim;
-        if (anim is null) return;
-        InteractiveWeapon? gun = activeWeapon > 0 ? weapons[activeWeapon] : null;
-        bool aimingArmed = isAiming && gun is not null;
-        if (aimingArmed) CheckforBlockedAim();
-        else if (isAimBlocked)
-        {
-            isAimBlocked = false;
-            anim.SetBool(blockedAimBool, false);
-        }
-
-        if (aimingArmed && !isAimBlocked && _spine is not null && _chest is not null)
-        {
-            // The chest follows the camera's pitch plus the arms' lift, half of it bent at the spine and half at the chest.
-            float pitch = (behaviourManager.GetCamScript?.angleV ?? 0f) + armsRotation;
-            Quaternion half = MathEx.Euler(-pitch * 0.5f, 0f, 0f);
-            _spine.Apply(half);
-            _chest.Apply(gun!.type == InteractiveWeapon.WeaponType.LONG ? Quaternion.Concatenate(MathEx.Euler(-9f, 20f, 0f), half) : half);
-        }
-        else
-        {
-            _spine?.Clear();
-            _chest?.Clear();
-        }
-
-        if (aimingArmed && !isAimBlocked && gun!.type == InteractiveWeapon.WeaponType.SHORT) _leftArm?.Apply(MathEx.Euler(LeftArmShortAim));
-        else _leftArm?.Clear();
-
-        if ((!isAiming || isAimBlocked) && anim.GetBool(coverBool) && anim.GetFloat(crouchFloat) > 0.5f) _rightHand?.Apply(MathEx.Euler(RightHandCover));
-        else _rightHand?.Clear();
     }
 
     private static void Show(SceneObject? o, bool value)
