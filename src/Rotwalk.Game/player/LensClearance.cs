@@ -30,7 +30,7 @@ internal sealed class LensClearance
             // The body's capsule or the head's sphere: the whole zombie goes, not a slice of it. Crates and barrels
             // have health too, but they are scenery the camera keeps clear of.
             SceneObject? zombie = _near[i].SceneObject.GetComponentInParent<HealthManager>()?.SceneObject;
-            if (zombie is null || !(zombie.CompareTag(GameManager.enemyTag) || zombie.CompareTag(GameManager.IEnemyTag))) continue;
+            if (zombie is null || !(zombie.CompareTag(Tags.Enemy) || zombie.CompareTag(Tags.ChallengerEnemy))) continue;
             _parts.Clear();
             zombie.GetComponentsInChildren(_parts);
             for (int p = 0; p < _parts.Count; p++)

@@ -10,7 +10,6 @@ namespace Rotwalk.Game;
 public sealed class SwordAttackPad : Behaviour
 {
     public SceneObject? panel;
-    public Menu_Controller? menu;
 
     private SceneObject? player;
     private PlayerController? controller;
@@ -18,7 +17,7 @@ public sealed class SwordAttackPad : Behaviour
     protected override void AfterEveryFrame()
     {
         if (!panel.Exists()) return;
-        SceneObject? current = menu?.current_Player;
+        SceneObject? current = PlayerInPlay.Current;
         if (!ReferenceEquals(current, player))
         {
             player = current;

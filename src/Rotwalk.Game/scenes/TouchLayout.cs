@@ -49,8 +49,7 @@ public static class TouchLayout
             UiKit.Text(o, "Text", n.ToString(CultureInfo.InvariantCulture), Center, Vector2.Zero, new Vector2(54, 54), 24);
         }
         row.SetActive(false);
-        var pad = canvas.AddComponent<SwordAttackPad>();
-        (pad.panel, pad.menu) = (row, mc);
+        canvas.AddComponent<SwordAttackPad>().panel = row;
     }
 
     private static SceneObject TouchButtonAt(SceneObject canvas, string name, string label, Vector2 offset, float size, string button)

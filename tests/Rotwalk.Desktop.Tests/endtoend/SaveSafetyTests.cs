@@ -142,7 +142,9 @@ public sealed class SaveSafetyTests : IDisposable
         Task<string> errors = game.StandardError.ReadToEndAsync();
         try
         {
-            WaitUntil(() => File.Exists(Path.Combine(_dir.Path, "rotwalk", "rotwalk.log")), game);
+            // The lock comes once the buying is under way: waiting on the wall clock instead let a game on a busy
+            // machine finish all its purchases before the lock, so it never met it.
+            WaitUntil(() => Delivered(path) > 0, game);
             using (var locker = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False"))
             {
                 locker.Open();
