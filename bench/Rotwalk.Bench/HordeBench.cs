@@ -27,12 +27,12 @@ public class HordeBench
     [GlobalSetup]
     public void Setup()
     {
-        _chasing = Horde(chase: true, out _health, out _player);
-        _idle = Horde(chase: false, out _, out _);
+        _chasing = Horde(Enemies, chase: true, out _health, out _player);
+        _idle = Horde(Enemies, chase: false, out _, out _);
     }
 
     /// <summary>The main scene in a level of the farmland with the horde in it, run until it has settled into its work.</summary>
-    internal static HeadlessRunner Horde(bool chase, out PlayerHealth health, out Transform player)
+    internal static HeadlessRunner Horde(int enemies, bool chase, out PlayerHealth health, out Transform player)
     {
         GameStatics.ResetAll();
         var runner = new HeadlessRunner();
@@ -57,7 +57,7 @@ public class HordeBench
         ZombieHolder z = lm.zombieHolder;
         SceneObject[] templates = { z.zombie_1!, z.zombie_2!, z.zombie_3!, z.zombie_4!, z.zombie_LB! };
         Waypoints_Holder route = lm.Levels.Group01_SpawnPoses[0].GetComponent<Waypoints_Holder>()!;
-        for (int made = 0; made < Enemies;)
+        for (int made = 0; made < enemies;)
         {
             var at = new Vector3(rng.NextSingle() * 84 - 42, 0, rng.NextSingle() * 84 - 42);
             if (!w.Navigation.IsWalkable(at)) continue;
@@ -85,4 +85,34 @@ public class HordeBench
 
     [Benchmark(Description = "1,000 enemies standing idle, one frame")]
     public void Idle() => _idle.Step();
+}
+
+/// <summary>
+/// The chasing horde at several sizes on the same ground, so a denser crowd is part of the figure: the cost per enemy
+/// should stay nearly flat as the horde grows, or something in the frame looks at every pair.
+/// </summary>
+[MemoryDiagnoser]
+public class HordeGrowthBench
+{
+    private const float FrameTime = 1f / 60f;
+
+    [Params(250, 500, 1000, 2000, 4000)]
+    public int Enemies { get; set; }
+
+    private HeadlessRunner _runner = null!;
+    private PlayerHealth _health = null!;
+    private Transform _player = null!;
+    private float _angle;
+
+    [GlobalSetup]
+    public void Setup() => _runner = HordeBench.Horde(Enemies, chase: true, out _health, out _player);
+
+    [Benchmark(Description = "the chasing horde, one frame")]
+    public void Chasing()
+    {
+        _health.Health = 100f;
+        _angle += FrameTime * 0.15f;
+        _player.Position = new Vector3(MathF.Sin(_angle) * 20f, 0, MathF.Cos(_angle) * 20f);
+        _runner.Step();
+    }
 }
