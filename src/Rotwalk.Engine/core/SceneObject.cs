@@ -42,7 +42,9 @@ public sealed class SceneObject
         set
         {
             if (value is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(value), $"Layer {value} of \"{Name}\" is outside 0 to 31.");
+            if (_layer == value) return;
             _layer = value;
+            Transform.Root.TreeChanges++; // the physics reads layers only where something in the hierarchy changed
         }
     }
 

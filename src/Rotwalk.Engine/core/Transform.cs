@@ -4,8 +4,10 @@ namespace Rotwalk.Engine;
 
 /// <summary>
 /// Placement of a scene object and its place in the hierarchy. Local values are stored; world values
-/// are derived and cached until this transform or one above it changes (a dirty node implies dirty
-/// descendants, so marking stops at the first node already dirty).
+/// are derived and cached until this transform or one above it changes. A change marks only the
+/// transform itself: a descendant finds out when it is read, by comparing the stamp of the parent
+/// placement it was built from with the parent's current one, so moving an object with a deep
+/// hierarchy (a figure and its bones) costs the same as moving a bare one.
 /// </summary>
 public sealed class Transform : Component
 {
@@ -18,12 +20,10 @@ public sealed class Transform : Component
     private bool _dirty = true;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
+    private Vector3 _lossyScale = Vector3.One;
+    private int _parentStamp; // the parent's version when the world values were last built
 
-    /// <summary>Bumped on every change of this placement or one above it; renderers and physics compare it to skip work.</summary>
-    /// <remarks>
-    /// Marking stops at the first dirty node, so a value read while an ancestor is dirty would not change when that
-    /// ancestor moves again. Reading it first brings the chain up to date, so the next change above is seen.
-    /// </remarks>
+    /// <summary>Changes whenever this placement or one above it has changed since the last read; renderers and physics compare it to skip work.</summary>
     public int Version
     {
         get
@@ -34,6 +34,13 @@ public sealed class Transform : Component
     }
 
     private int _version;
+
+    /// <summary>
+    /// On the root of a hierarchy: bumped whenever a transform in it changes or leaves or joins it, or an object in it
+    /// changes layer. While it holds still, nothing in the hierarchy has moved, so a collider deep in a figure can tell
+    /// it is where it was without reading its way up the bones.
+    /// </summary>
+    internal int TreeChanges;
 
     public Transform? Parent => _parent;
     public int ChildCount => ChildList.Count;
@@ -93,7 +100,7 @@ public sealed class Transform : Component
     }
 
     /// <summary>Product of the scales up the hierarchy (exact only without rotated, non-uniform parents).</summary>
-    public Vector3 LossyScale => _parent is null ? _localScale : _parent.LossyScale * _localScale;
+    public Vector3 LossyScale { get { Refresh(); return _lossyScale; } }
 
     public Matrix4x4 LocalToWorld { get { Refresh(); return _localToWorld; } }
 
@@ -165,6 +172,7 @@ public sealed class Transform : Component
         Vector3 pos = Position;
         Quaternion rot = Rotation;
         Vector3 scale = LossyScale;
+        Root.TreeChanges++;
         _parent?.ChildList.Remove(this);
         _parent = parent;
         parent?.ChildList.Add(this);
@@ -240,6 +248,7 @@ public sealed class Transform : Component
 
     internal void DetachFromParentForRemoval()
     {
+        Root.TreeChanges++;
         _parent?.ChildList.Remove(this);
         _parent = null;
     }
@@ -263,28 +272,35 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
-        _version++;
-        if (_dirty) return;
         _dirty = true;
-        foreach (Transform c in ChildList) c.MarkDirty();
+        Root.TreeChanges++;
     }
 
     private void Refresh()
     {
-        if (!_dirty) return;
-        Matrix4x4 local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-        if (_parent is null)
+        Transform? parent = _parent;
+        if (parent is null)
         {
-            _localToWorld = local;
+            if (!_dirty) return;
+            _localToWorld = LocalMatrix();
             _worldRotation = _localRotation;
+            _lossyScale = _localScale;
         }
         else
         {
-            _localToWorld = local * _parent.LocalToWorld;
-            _worldRotation = Quaternion.Normalize(Quaternion.Concatenate(_localRotation, _parent.Rotation));
+            parent.Refresh();
+            if (!_dirty && _parentStamp == parent._version) return;
+            _localToWorld = LocalMatrix() * parent._localToWorld;
+            _worldRotation = Quaternion.Normalize(Quaternion.Concatenate(_localRotation, parent._worldRotation));
+            _lossyScale = parent._lossyScale * _localScale;
+            _parentStamp = parent._version;
         }
+        _version++;
         _dirty = false;
     }
+
+    private Matrix4x4 LocalMatrix() =>
+        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 }
 
 public enum Space { Self, World }

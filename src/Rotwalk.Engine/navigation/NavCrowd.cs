@@ -5,15 +5,18 @@ namespace Rotwalk.Engine.Navigation;
 /// <summary>
 /// Keeps agents from standing in one another: each frame every agent that may move is pushed away from the agents
 /// it overlaps by half the overlap, capped so that a packed crowd spreads out over a few frames instead of
-/// jumping. Neighbours are found through a hashed grid of buckets about one agent wide.
+/// jumping. Neighbours are found through a hashed grid of buckets about one agent wide, its table sized to the crowd
+/// so that buckets rarely share a slot; an agent looks at no more than <see cref="MaxNeighbours"/> of them, so a crowd
+/// packed tight around one spot costs no more per agent than a loose one.
 /// </summary>
 internal sealed class NavCrowd
 {
-    private const int TableSize = 1024;
+    private const int MinTableSize = 1024;
+    private const int MaxNeighbours = 24;
     private const float GoldenAngle = 2.39996323f;
     private const float TouchMargin = 0.1f;
 
-    private readonly int[] _head = new int[TableSize];
+    private int[] _head = new int[MinTableSize];
     private int[] _next = new int[64];
     private int[] _bx = new int[64];
     private int[] _bz = new int[64];
@@ -41,7 +44,9 @@ internal sealed class NavCrowd
         float bucket = MathF.Max(2f * widest, 0.25f);
         float inv = 1f / bucket;
 
+        if (_head.Length < 2 * count) _head = new int[(int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(2 * count))];
         Array.Fill(_head, -1);
+        int mask = _head.Length - 1;
         for (int i = 0; i < count; i++)
         {
             _push[i] = Vector2.Zero;
@@ -52,7 +57,7 @@ internal sealed class NavCrowd
             int bz = (int)MathF.Floor(a.Position.Z * inv);
             _bx[i] = bx;
             _bz[i] = bz;
-            int h = Hash(bx, bz);
+            int h = Hash(bx, bz, mask);
             _next[i] = _head[h];
             _head[h] = i;
         }
@@ -68,16 +73,18 @@ internal sealed class NavCrowd
             float toEnd = onLastLeg ? Vector2.DistanceSquared(p, new Vector2(end.X, end.Z)) : 0f;
             bool touches = false;
             bool nearEnd = onLastLeg && toEnd < (a.StoppingDistance + a.Radius) * (a.StoppingDistance + a.Radius);
-            for (int oz = -1; oz <= 1; oz++)
+            int seen = 0;
+            for (int oz = -1; oz <= 1 && seen < MaxNeighbours; oz++)
             {
-                for (int ox = -1; ox <= 1; ox++)
+                for (int ox = -1; ox <= 1 && seen < MaxNeighbours; ox++)
                 {
                     int bx = _bx[i] + ox;
                     int bz = _bz[i] + oz;
-                    for (int j = _head[Hash(bx, bz)]; j >= 0; j = _next[j])
+                    for (int j = _head[Hash(bx, bz, mask)]; j >= 0 && seen < MaxNeighbours; j = _next[j])
                     {
                         // Another bucket may share the slot; count each neighbour once, from its own bucket.
                         if (j == i || _bx[j] != bx || _bz[j] != bz) continue;
+                        seen++;
                         NavAgent b = agents[j];
                         float reach = a.Radius + b.Radius;
                         Vector2 d = p - new Vector2(b.Position.X, b.Position.Z);
@@ -110,5 +117,5 @@ internal sealed class NavCrowd
         }
     }
 
-    private static int Hash(int x, int z) => (int)(((uint)x * 73856093u ^ (uint)z * 19349663u) & (TableSize - 1));
+    private static int Hash(int x, int z, int mask) => (int)((uint)x * 73856093u ^ (uint)z * 19349663u) & mask;
 }

@@ -50,11 +50,16 @@ public abstract class Collider : Behaviour
     internal Transform? LinkParent;
     internal bool LinkDirty = true;
     internal int GridX0, GridZ0, GridX1, GridZ1;
+    internal int[] CellSlots = Array.Empty<int>(); // where it sits in each cell it is filed in
     internal Vector3 FatMin, FatMax; // the grown box it is filed under
     internal Transform? Tf;          // its transform, one step closer for the hot paths
     internal bool InGrid;
     internal bool InBig;
     internal long Kind = 1;          // layer-and-trigger bit it is filed under; re-filed when either changes
+    internal Transform? SeenRoot;    // the root of its hierarchy when it last read its transform's version
+    internal int SeenChanges;        // that root's count of changes then
+    internal int SeenVersion;        // and the version it read
+    internal int SeenLayer;          // and its object's layer
 
     internal bool Registered => Slot >= 0 || Pending;
 
@@ -87,10 +92,30 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>Rebuilds the world shape when the transform or a shape value changed since the last build.</summary>
+    /// <summary>
+    /// Its transform's version, read only when something in its hierarchy changed since the last read: the physics
+    /// looks at every collider several times a frame, and most of them, or most of a crowd between its moves, stand still.
+    /// </summary>
+    internal int PlacementVersion()
+    {
+        Transform t = Tf ??= Transform;
+        Transform? root = SeenRoot;
+        if (root is not null && root.TreeChanges == SeenChanges) return SeenVersion;
+        root = t.Root;
+        SeenRoot = root;
+        SeenChanges = root.TreeChanges;
+        SeenLayer = t.SceneObject.Layer;
+        return SeenVersion = t.Version;
+    }
+
+    /// <summary>Nothing in its hierarchy changed since it last read its version, and its shape was built then.</summary>
+    internal bool StandsAsBuilt =>
+        SeenRoot is Transform root && root.TreeChanges == SeenChanges && !ShapeDirty && SeenVersion == ShapeVersion;
+
     internal void Refresh()
     {
         Transform t = Tf ??= Transform;
-        int v = t.Version;
+        int v = PlacementVersion();
         if (!ShapeDirty && v == ShapeVersion) return;
         ShapeVersion = v;
         ShapeDirty = false;
@@ -148,5 +173,7 @@ public abstract class Collider : Behaviour
         InGrid = false;
         InBig = false;
         Kind = 1;
+        SeenRoot = null;
+        CellSlots = Array.Empty<int>();
     }
 }

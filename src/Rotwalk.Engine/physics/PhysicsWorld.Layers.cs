@@ -58,7 +58,9 @@ public sealed partial class PhysicsWorld
     /// One bit for a collider's layer and whether it is a trigger: solids in the low 32 bits, triggers in the high ones.
     /// The grid keeps it next to each collider, so a search drops colliders of layers it never meets without touching them.
     /// </summary>
-    private static long KindOf(Collider c) => 1L << (LayerOf(c) + (c.IsTrigger ? 32 : 0));
+    private static long KindOf(Collider c) => KindOf(LayerOf(c), c.IsTrigger);
+
+    private static long KindOf(int layer, bool trigger) => 1L << (layer + (trigger ? 32 : 0));
 
     internal bool LayersMeet(int a, int b) => (_layerMeets[a] & (1 << b)) != 0;
 
@@ -109,7 +111,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < list.Count; i++)
         {
             Collider c = list[i];
-            if ((c.Kind & kinds) == 0 || (!c.ShapeDirty && c.ShapeVersion == c.Tf!.Version)) continue;
+            if ((c.Kind & kinds) == 0 || (!c.ShapeDirty && c.ShapeVersion == c.PlacementVersion())) continue;
             c.Refresh();
             _grid.Update(c);
         }

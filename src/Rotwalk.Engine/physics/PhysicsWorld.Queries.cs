@@ -177,7 +177,7 @@ public sealed partial class PhysicsWorld
         c.Stamp = stamp;
         if (c.IsTrigger && !_castTriggers) return;
         if ((_castMask & (1 << c.OwnerOrNull!.Layer)) == 0) return;
-        if (c.ShapeDirty || c.ShapeVersion != c.Tf!.Version)
+        if (c.ShapeDirty || c.ShapeVersion != c.PlacementVersion())
         {
             c.Refresh();
             if (!SpatialGrid.Covers(c)) _escaped.Add(c);
@@ -275,7 +275,7 @@ public sealed partial class PhysicsWorld
     {
         if (c.Stamp == stamp) return;
         c.Stamp = stamp;
-        if (c.ShapeDirty || c.ShapeVersion != c.Tf!.Version)
+        if (c.ShapeDirty || c.ShapeVersion != c.PlacementVersion())
         {
             c.Refresh();
             if (!SpatialGrid.Covers(c)) _escaped.Add(c);

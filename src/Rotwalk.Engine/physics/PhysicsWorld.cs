@@ -212,8 +212,26 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < list.Count; i++)
         {
             Collider c = list[i];
+            if (!c.LinkDirty && c.StandsAsBuilt)
+            {
+                // Nothing in its hierarchy changed: its placement, parent and layer are as it last saw them.
+                long seen = KindOf(c.SeenLayer, c.IsTrigger);
+                if (seen != c.Kind)
+                {
+                    _grid.Remove(c);
+                    c.Kind = seen;
+                    c.Refresh();
+                    _grid.Insert(c);
+                }
+                if (atStep)
+                {
+                    c.Moved = c.SeenVersion != c.StepVersion;
+                    c.StepVersion = c.SeenVersion;
+                }
+                continue;
+            }
             Transform t = c.Tf!;
-            int v = t.Version;
+            int v = c.PlacementVersion();
             if (c.LinkDirty || c.LinkParent != t.Parent) Relink(c);
             bool changed = v != c.ShapeVersion || c.ShapeDirty;
             if (changed)

@@ -25,6 +25,7 @@ internal sealed class SpatialGrid
         public Vector3 Max;
         public Collider Collider;
         public long Kind; // the collider's layer-and-trigger bit when filed
+        public int Nth;   // which of the collider's cells this is, in the order it was filed
     }
 
     internal sealed class Cell
@@ -59,7 +60,7 @@ internal sealed class SpatialGrid
         (_free[k] ??= new List<Entry[]>()).Add(a);
     }
 
-    private void AddTo(Cell cell, Collider c)
+    private void AddTo(Cell cell, Collider c, int nth)
     {
         if (cell.Count == cell.Items.Length)
         {
@@ -69,17 +70,27 @@ internal sealed class SpatialGrid
             Give(cell.Items);
             cell.Items = grown;
         }
-        cell.Items[cell.Count++] = new Entry { Min = c.FatMin, Max = c.FatMax, Collider = c, Kind = c.Kind };
+        c.CellSlots[nth] = cell.Count;
+        cell.Items[cell.Count++] = new Entry { Min = c.FatMin, Max = c.FatMax, Collider = c, Kind = c.Kind, Nth = nth };
     }
 
-    private void RemoveFrom(Cell cell, Collider c)
+    /// <summary>
+    /// Takes the collider out of the cell in constant time: it knows where it sits in each of its cells, so a crowded cell
+    /// is not searched for it (which made a dense crowd's moves cost with the square of its density).
+    /// </summary>
+    private void RemoveFrom(Cell cell, Collider c, int nth)
     {
         Entry[] items = cell.Items;
-        for (int i = 0; i < cell.Count; i++)
+        int i = c.CellSlots[nth];
+        if ((uint)i < (uint)cell.Count && ReferenceEquals(items[i].Collider, c))
         {
-            if (!ReferenceEquals(items[i].Collider, c)) continue;
-            items[i] = items[--cell.Count];
-            items[cell.Count] = default;
+            int last = --cell.Count;
+            if (i != last)
+            {
+                items[i] = items[last];
+                items[i].Collider.CellSlots[items[i].Nth] = i;
+            }
+            items[last] = default;
             if (cell.Count == 0)
             {
                 Give(items);
@@ -161,12 +172,15 @@ internal sealed class SpatialGrid
         c.GridX1 = x1;
         c.GridZ1 = z1;
         c.InGrid = true;
+        int cells = (x1 - x0 + 1) * (z1 - z0 + 1);
+        if (c.CellSlots.Length < cells) c.CellSlots = new int[Math.Max(cells, 4)];
+        int nth = 0;
         for (int z = z0; z <= z1; z++)
         {
             for (int x = x0; x <= x1; x++)
             {
                 int i = (z - Z0) * Width + (x - X0);
-                AddTo(_cells[i] ??= new Cell(), c);
+                AddTo(_cells[i] ??= new Cell(), c, nth++);
             }
         }
     }
@@ -189,9 +203,10 @@ internal sealed class SpatialGrid
             Big.Remove(c);
             return;
         }
+        int nth = 0;
         for (int z = c.GridZ0; z <= c.GridZ1; z++)
-            for (int x = c.GridX0; x <= c.GridX1; x++)
-                if (At(x, z) is Cell cell) RemoveFrom(cell, c);
+            for (int x = c.GridX0; x <= c.GridX1; x++, nth++)
+                if (At(x, z) is Cell cell) RemoveFrom(cell, c, nth);
     }
 
     /// <summary>True while the collider's current box lies within the grown box it is filed under.</summary>
