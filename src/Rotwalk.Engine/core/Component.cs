@@ -13,6 +13,10 @@ public abstract class Component
 {
     private SceneObject? _sceneObject;
 
+    // Which template copy last met this component as a source, and where its copy sits in that copy's list.
+    internal long CopyRun;
+    internal int CopyIndex;
+
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not on a scene object.");
     public Transform Transform => SceneObject.Transform;
     public string Name => _sceneObject?.Name ?? GetType().Name;

@@ -16,7 +16,7 @@ internal static class Copier
 {
     public static SceneObject Copy(SceneObject source, out List<SceneObject> created)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var map = new CopyMap();
         created = new List<SceneObject>();
         SceneObject root = CopyObjects(source, null, map, created);
         foreach (SceneObject o in created)
@@ -30,13 +30,13 @@ internal static class Copier
         return root;
     }
 
-    private static SceneObject CopyObjects(SceneObject src, Transform? parent, Dictionary<object, object> map, List<SceneObject> created)
+    private static SceneObject CopyObjects(SceneObject src, Transform? parent, CopyMap map, List<SceneObject> created)
     {
         var dst = new SceneObject(src.Name) { Tag = src.Tag, Layer = src.Layer };
         dst.SetActiveSilently(src.ActiveSelf);
         dst.Transform.CopyLocalFrom(src.Transform);
-        map[src] = dst;
-        map[src.Transform] = dst.Transform;
+        map.Add(src, dst);
+        map.Add(src.Transform, dst.Transform);
         created.Add(dst);
         parent?.AttachCopiedChild(dst.Transform);
         foreach (Component c in src.ComponentList)
@@ -45,49 +45,20 @@ internal static class Copier
             Component copy = c.CloneForCopy();
             copy.Attach(dst);
             dst.ComponentList.Add(copy);
-            map[c] = copy;
+            map.Add(c, copy);
         }
         foreach (Transform child in src.Transform.ChildList)
             CopyObjects(child.SceneObject, dst.Transform, map, created);
         return dst;
     }
 
-    /// <summary>What a copy does with one field, worked out once per type: the attribute and type checks are reflection.</summary>
-    private enum FieldRole { Fix, Event, NotCopied }
+    private static readonly ConcurrentDictionary<Type, CopyPlan> Plans = new();
 
-    private readonly record struct FieldStep(FieldInfo Field, FieldRole Role);
+    private static readonly Func<Type, bool> HoldsReferencesOf = HoldsReferences;
 
-    /// <summary>The fields of a type a copy must look at, and whether the type has any [NotCopied] field.</summary>
-    private sealed record TypePlan(FieldStep[] Steps, bool HasNotCopied, bool CanConstruct);
+    private static readonly CopyPlan.FixValue Fixer = (value, map, isEventField) => FixValue(value, map, isEventField);
 
-    private static readonly ConcurrentDictionary<Type, TypePlan> Plans = new();
-
-    /// <summary>
-    /// Fields that can hold no reference (numbers, flags, enums, strings, plain structs) are left out: the memberwise
-    /// copy has them right already, and reading them would only box them to find there is nothing to fix.
-    /// </summary>
-    private static TypePlan PlanOf(Type type) => Plans.GetOrAdd(type, static t =>
-    {
-        var steps = new List<FieldStep>();
-        bool hasNotCopied = false;
-        for (Type? k = t; k is not null && k != typeof(Component) && k != typeof(object); k = k.BaseType)
-        {
-            foreach (FieldInfo f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (f.IsInitOnly && f.FieldType.IsValueType) continue;
-                if (f.IsDefined(typeof(NotCopiedAttribute)))
-                {
-                    hasNotCopied = true;
-                    steps.Add(new FieldStep(f, FieldRole.NotCopied));
-                }
-                else if (f.FieldType != typeof(string) && HoldsReferences(f.FieldType))
-                {
-                    steps.Add(new FieldStep(f, IsEventBacking(f) ? FieldRole.Event : FieldRole.Fix));
-                }
-            }
-        }
-        return new TypePlan(steps.ToArray(), hasNotCopied, t.GetConstructor(Type.EmptyTypes) is not null);
-    });
+    private static CopyPlan PlanOf(Type type) => Plans.GetOrAdd(type, static t => CopyPlan.For(t, HoldsReferencesOf));
 
     private static readonly ConcurrentDictionary<Type, bool> Warmed = new();
 
@@ -148,46 +119,12 @@ internal static class Copier
         }
     }
 
-    private static void FixFields(object target, Dictionary<object, object> map)
-    {
-        Type type = target.GetType();
-        TypePlan plan = PlanOf(type);
-        // A field the copy starts without takes the value a new instance has (its initializer), not the source's.
-        object? fresh = plan.HasNotCopied && plan.CanConstruct ? NewInstanceOf(type) : null;
-        foreach (FieldStep step in plan.Steps)
-        {
-            FieldInfo f = step.Field;
-            if (step.Role == FieldRole.NotCopied)
-            {
-                f.SetValue(target, fresh is not null ? f.GetValue(fresh) : f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null);
-                continue;
-            }
-            object? value = f.GetValue(target);
-            if (value is null) continue;
-            object? fixedValue = FixValue(value, f.FieldType, map, isEventField: step.Role == FieldRole.Event);
-            if (!ReferenceEquals(fixedValue, value)) f.SetValue(target, fixedValue);
-        }
-    }
+    private static void FixFields(object target, CopyMap map) => PlanOf(target.GetType()).Apply(target, map, Fixer);
 
-    private static object? NewInstanceOf(Type t)
-    {
-        try
-        {
-            return Activator.CreateInstance(t);
-        }
-        catch (TargetInvocationException)
-        {
-            return null;
-        }
-    }
-
-    private static bool IsEventBacking(FieldInfo f) =>
-        typeof(Delegate).IsAssignableFrom(f.FieldType) && f.DeclaringType?.GetEvent(f.Name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic) is not null;
-
-    private static object? FixValue(object value, Type declared, Dictionary<object, object> map, bool isEventField = false)
+    private static object? FixValue(object value, CopyMap map, bool isEventField = false)
     {
         // Only objects are ever mapped; a boxed struct is new at every read, so looking it up would only hash it.
-        if (value is not ValueType && map.TryGetValue(value, out object? mapped)) return mapped;
+        if (value is not ValueType && map.TryGet(value, out object? mapped)) return mapped;
         switch (value)
         {
             case string:
@@ -196,34 +133,40 @@ internal static class Copier
                 return value; // outside the copied hierarchy: kept
             case Delegate d:
                 return isEventField ? null : RebindDelegate(d, map);
+            case Array { Length: 0 }:
+                return value; // nothing in it to share
+            case object?[] refs:
+            {
+                // An array of references (covariant, so any class element type): no boxing per element.
+                var copy = (object?[])refs.Clone();
+                for (int i = 0; i < copy.Length; i++)
+                    if (copy[i] is object e) copy[i] = FixValue(e, map);
+                return copy;
+            }
             case Array arr when HoldsReferences(arr.GetType().GetElementType()!):
             {
                 var copy = (Array)arr.Clone();
                 for (int i = 0; i < copy.Length; i++)
                 {
                     object? e = copy.GetValue(i);
-                    if (e is not null) copy.SetValue(FixValue(e, e.GetType(), map), i);
+                    if (e is not null) copy.SetValue(FixValue(e, map), i);
                 }
                 return copy;
             }
             case Array arr:
                 return arr.Clone();
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (object? e in list) copy.Add(e is null ? null : FixValue(e, e.GetType(), map));
-                return copy;
-            }
+            case IList when value.GetType() is { IsGenericType: true } lt && lt.GetGenericTypeDefinition() == typeof(List<>):
+                return ListCopierOf(lt)(value, map);
             case IDictionary dict when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(Dictionary<,>):
             {
                 var copy = (IDictionary)Activator.CreateInstance(value.GetType())!;
-                foreach (DictionaryEntry e in dict) copy[e.Key] = e.Value is null ? null : FixValue(e.Value, e.Value.GetType(), map);
+                foreach (DictionaryEntry e in dict) copy[e.Key] = e.Value is null ? null : FixValue(e.Value, map);
                 return copy;
             }
             case ISceneData data:
             {
                 object copy = CloneData(data);
-                map[value] = copy;
+                map.Add(value, copy);
                 FixFields(copy, map);
                 return copy;
             }
@@ -239,6 +182,23 @@ internal static class Copier
         }
     }
 
+    private static readonly ConcurrentDictionary<Type, Func<object, CopyMap, object>> ListCopiers = new();
+
+    private static readonly MethodInfo CopyListMethod = typeof(Copier).GetMethod(nameof(CopyList), BindingFlags.Static | BindingFlags.NonPublic)!;
+
+    /// <summary>A list's copier, made once per element type: a typed loop instead of a reflected constructor and boxed adds.</summary>
+    private static Func<object, CopyMap, object> ListCopierOf(Type listType) => ListCopiers.GetOrAdd(listType, static t =>
+        CopyListMethod.MakeGenericMethod(t.GetGenericArguments()[0]).CreateDelegate<Func<object, CopyMap, object>>());
+
+    private static object CopyList<T>(object source, CopyMap map)
+    {
+        var list = (List<T>)source;
+        if (!HoldsReferences(typeof(T))) return new List<T>(list);
+        var copy = new List<T>(list.Count);
+        foreach (T e in list) copy.Add(e is null ? e : (T)FixValue(e, map)!);
+        return copy;
+    }
+
     private static readonly ConcurrentDictionary<Type, bool> ReferenceCache = new();
 
     /// <summary>Whether a value of the type may hold a reference to fix: any class, or a struct with such a field.</summary>
@@ -250,18 +210,20 @@ internal static class Copier
         return false;
     });
 
-    private static readonly MethodInfo MemberwiseCloneMethod = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+    private static readonly Func<object, object> MemberwiseCloneOf = typeof(object)
+        .GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!
+        .CreateDelegate<Func<object, object>>();
 
-    private static object CloneData(object data) => MemberwiseCloneMethod.Invoke(data, null)!;
+    private static object CloneData(object data) => MemberwiseCloneOf(data);
 
-    private static Delegate? RebindDelegate(Delegate d, Dictionary<object, object> map)
+    private static Delegate? RebindDelegate(Delegate d, CopyMap map)
     {
         Delegate[] parts = d.GetInvocationList();
         Delegate? result = null;
         foreach (Delegate p in parts)
         {
             Delegate bound = p;
-            if (p.Target is not null && map.TryGetValue(p.Target, out object? newTarget))
+            if (p.Target is not null && map.TryGet(p.Target, out object? newTarget))
                 bound = Delegate.CreateDelegate(p.GetType(), newTarget, p.Method);
             result = Delegate.Combine(result, bound);
         }

@@ -25,6 +25,10 @@ public sealed class SceneObject
     public bool IsRemoved { get; internal set; }
     internal bool RemovalQueued;
 
+    // Which template copy last met this object as a source, and where its copy sits in that copy's list.
+    internal long CopyRun;
+    internal int CopyIndex;
+
     /// <summary>Set once the object's components have had their created moment.</summary>
     internal bool Awakened { get; set; }
 
