@@ -156,17 +156,13 @@ internal static class Copier
             case Array arr:
                 return arr.Clone();
             case IList when value.GetType() is { IsGenericType: true } lt && lt.GetGenericTypeDefinition() == typeof(List<>):
-                return ListCopierOf(lt)(value, map);
-            case IDictionary dict when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(Dictionary<,>):
-            {
-                var copy = (IDictionary)Activator.CreateInstance(value.GetType())!;
-                foreach (DictionaryEntry e in dict) copy[e.Key] = e.Value is null ? null : FixValue(e.Value, map);
-                return copy;
-            }
+                return CollectionCopierOf(lt, CopyListMethod)(value, map);
+            case IDictionary when value.GetType() is { IsGenericType: true } dt && dt.GetGenericTypeDefinition() == typeof(Dictionary<,>):
+                return CollectionCopierOf(dt, CopyDictionaryMethod)(value, map);
             case ISceneData data:
             {
                 object copy = CloneData(data);
-                map.Add(value, copy);
+                map.Add(data, copy);
                 FixFields(copy, map);
                 return copy;
             }
@@ -182,13 +178,15 @@ internal static class Copier
         }
     }
 
-    private static readonly ConcurrentDictionary<Type, Func<object, CopyMap, object>> ListCopiers = new();
+    private static readonly ConcurrentDictionary<Type, Func<object, CopyMap, object>> CollectionCopiers = new();
 
     private static readonly MethodInfo CopyListMethod = typeof(Copier).GetMethod(nameof(CopyList), BindingFlags.Static | BindingFlags.NonPublic)!;
 
-    /// <summary>A list's copier, made once per element type: a typed loop instead of a reflected constructor and boxed adds.</summary>
-    private static Func<object, CopyMap, object> ListCopierOf(Type listType) => ListCopiers.GetOrAdd(listType, static t =>
-        CopyListMethod.MakeGenericMethod(t.GetGenericArguments()[0]).CreateDelegate<Func<object, CopyMap, object>>());
+    private static readonly MethodInfo CopyDictionaryMethod = typeof(Copier).GetMethod(nameof(CopyDictionary), BindingFlags.Static | BindingFlags.NonPublic)!;
+
+    /// <summary>A list's or dictionary's copier, made once per type: a typed loop instead of a reflected constructor and boxed adds.</summary>
+    private static Func<object, CopyMap, object> CollectionCopierOf(Type type, MethodInfo generic) => CollectionCopiers.GetOrAdd(type, static (t, g) =>
+        g.MakeGenericMethod(t.GetGenericArguments()).CreateDelegate<Func<object, CopyMap, object>>(), generic);
 
     private static object CopyList<T>(object source, CopyMap map)
     {
@@ -196,6 +194,17 @@ internal static class Copier
         if (!HoldsReferences(typeof(T))) return new List<T>(list);
         var copy = new List<T>(list.Count);
         foreach (T e in list) copy.Add(e is null ? e : (T)FixValue(e, map)!);
+        return copy;
+    }
+
+    /// <summary>Keys are kept as they are (an enum, a name, a shared object); values are fixed.</summary>
+    private static object CopyDictionary<TKey, TValue>(object source, CopyMap map) where TKey : notnull
+    {
+        var dict = (Dictionary<TKey, TValue>)source;
+        var copy = new Dictionary<TKey, TValue>(dict.Count, dict.Comparer);
+        bool fix = HoldsReferences(typeof(TValue));
+        foreach (KeyValuePair<TKey, TValue> e in dict)
+            copy[e.Key] = !fix || e.Value is null ? e.Value : (TValue)FixValue(e.Value, map)!;
         return copy;
     }
 

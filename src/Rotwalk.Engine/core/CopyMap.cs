@@ -3,7 +3,7 @@ namespace Rotwalk.Engine;
 /// <summary>
 /// What one template copy has copied so far: source to copy. Objects and components, nearly all of what is looked up,
 /// carry the number of the copy that last met them and their copy's place in its list, so finding one hashes nothing;
-/// anything else (records, delegate targets) goes through a dictionary. A template is copied on one thread at a time,
+/// records (the only other things a copy makes) go through a dictionary. A template is copied on one thread at a time,
 /// as its world runs on one.
 /// </summary>
 internal sealed class CopyMap
@@ -28,7 +28,7 @@ internal sealed class CopyMap
         _copies.Add(copy);
     }
 
-    public void Add(object source, object copy) => (_others ??= new Dictionary<object, object>(ReferenceEqualityComparer.Instance))[source] = copy;
+    public void Add(ISceneData source, object copy) => (_others ??= new Dictionary<object, object>(ReferenceEqualityComparer.Instance))[source] = copy;
 
     public bool TryGet(object source, out object? copy)
     {
@@ -43,9 +43,12 @@ internal sealed class CopyMap
             case Component or SceneObject:
                 copy = null;
                 return false;
+            case ISceneData when _others is not null:
+                return _others.TryGetValue(source, out copy);
             default:
+                // Only records are ever added besides objects and components: a mesh, a clip or a controller is shared.
                 copy = null;
-                return _others is not null && _others.TryGetValue(source, out copy);
+                return false;
         }
     }
 }
