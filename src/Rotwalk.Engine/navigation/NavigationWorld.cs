@@ -28,6 +28,7 @@ public sealed partial class NavigationWorld
 
     private readonly World _world;
     private readonly NavCrowd _crowd = new();
+    private readonly NavBakeCache _bakes = new();
     private NavSurface? _surface;
     private NavPlanner? _planner;
     private NavAgent[] _agents = new NavAgent[16];
@@ -65,7 +66,7 @@ public sealed partial class NavigationWorld
     public void Bake(NavBakeInput input)
     {
         ArgumentNullException.ThrowIfNull(input);
-        _surface = NavSurface.Bake(input);
+        _surface = _bakes.Surface(input);
         _planner = new NavPlanner(_surface);
         ForgetRefreshes();
         CarveAfresh();

@@ -217,4 +217,34 @@ public sealed class SurfaceQueryTests
         Assert.False(nav.SamplePosition(Vector3.Zero, out _, 100f, NavAreas.All));
         Assert.False(nav.CalculatePath(Vector3.Zero, Vector3.One, new NavPath()));
     }
+
+    [Theory]
+    // The same input again: the surface is as before. A moved or added obstacle, or another cell size: baked anew.
+    [InlineData(0f, 1, 0.5f, false, true)]
+    [InlineData(4f, 1, 0.5f, true, false)]
+    [InlineData(0f, 2, 0.5f, false, false)]
+    [InlineData(0f, 1, 0.25f, false, true)]
+    public void A_scene_loaded_again_gets_the_surface_its_own_input_makes(float boxX, int boxes, float cellSize, bool originFree, bool fourFree)
+    {
+        var runner = new HeadlessRunner();
+        bool first = true;
+        runner.World.RegisterScene("q", w =>
+        {
+            NavBakeInput input = NavScene.Ground();
+            // The first load always has one box at the origin; later ones what the case says, in a new input object.
+            input.CellSize = first ? 0.5f : cellSize;
+            input.Boxes.Add(new NavBox(new Vector3(first ? 0f : boxX, 0f, 0f), Vector3.One));
+            if (!first && boxes > 1) input.Boxes.Add(new NavBox(new Vector3(4f, 0f, 0f), Vector3.One));
+            w.Navigation.Bake(input);
+            first = false;
+        });
+        runner.World.LoadSceneNow("q");
+        Assert.False(runner.World.Navigation.IsWalkable(Vector3.Zero));
+
+        runner.World.LoadSceneNow("q");
+
+        NavigationWorld nav = runner.World.Navigation;
+        Assert.Equal(originFree, nav.IsWalkable(Vector3.Zero));
+        Assert.Equal(fourFree, nav.IsWalkable(new Vector3(4f, 0f, 0f)));
+    }
 }
