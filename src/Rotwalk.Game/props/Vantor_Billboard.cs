@@ -23,9 +23,9 @@ public sealed class Vantor_Billboard : Behaviour
     public Camera? cameraToLookAt;
 
     private SceneObject? _player;
-    private int _playerMissedAt = int.MinValue;
+    private int _playerMissedAt = -MissRetryFrames;
     private SceneObject? _cameraObject;
-    private int _cameraMissedAt = int.MinValue;
+    private int _cameraMissedAt = -MissRetryFrames;
 
     protected override void EveryFrame()
     {

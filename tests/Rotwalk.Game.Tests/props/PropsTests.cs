@@ -160,6 +160,25 @@ public sealed class PropsTests
     }
 
     [Fact]
+    public void A_billboard_whose_camera_goes_turns_to_the_main_camera()
+    {
+        SceneObject sign = null!, named = null!;
+        var scene = new PropScene((w, s) =>
+        {
+            named = w.CreateObject(Vantor_Billboard.CameraName).WithPosition(new Vector3(10, 12, -10));
+            named.AddComponent<Camera>();
+            w.CreateObject("Main Camera").WithPosition(new Vector3(-30, 12, 30)).AddComponent<Camera>().Depth = -1f;
+            sign = w.CreateObject("Sign").WithPosition(new Vector3(0, 2, 0));
+            sign.AddComponent<Vantor_Billboard>();
+        });
+        scene.Runner.Step();
+        named.SetActive(false);
+        scene.Runner.Step();
+
+        Assert.True(Vector3.Dot(sign.Transform.Forward, Vector3.Normalize(new Vector3(-30, 0, 30))) > 0.999f, $"{sign.Transform.Forward}");
+    }
+
+    [Fact]
     public void A_billboard_without_a_player_does_nothing()
     {
         SceneObject sign = null!;
