@@ -15,7 +15,7 @@ namespace Rotwalk.Bench;
 [MemoryDiagnoser]
 public class HordeBench
 {
-    private const int Enemies = 1000;
+    internal const int Enemies = 1000;
     private const float FrameTime = 1f / 60f;
 
     private HeadlessRunner _chasing = null!;

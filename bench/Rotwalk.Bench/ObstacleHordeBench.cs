@@ -31,7 +31,7 @@ public class ObstacleHordeBench
     [GlobalSetup]
     public void Setup()
     {
-        _runner = HordeBench.Horde(chase: true, out _health, out _player);
+        _runner = HordeBench.Horde(HordeBench.Enemies, chase: true, out _health, out _player);
         World w = _runner.World;
         for (int i = 0; i < Gates; i++)
         {

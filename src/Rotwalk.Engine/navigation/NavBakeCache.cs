@@ -3,8 +3,8 @@ namespace Rotwalk.Engine.Navigation;
 /// <summary>
 /// The last surface a world baked and what it was baked from. A scene that loads again (a retry) bakes the same input,
 /// and a baked surface never changes, so it is taken up again instead of rasterised, linked and labelled anew, which
-/// is the longest part of building the main scene and most of its garbage. Should baked surfaces ever change after
-/// their bake, this must stop keeping them.
+/// is the longest part of building the main scene and most of its garbage. What obstacles carve into it is taken away
+/// before it is handed out again, so it is as baked.
 /// </summary>
 internal sealed class NavBakeCache
 {
@@ -13,7 +13,13 @@ internal sealed class NavBakeCache
 
     public NavSurface Surface(NavBakeInput input)
     {
-        if (_surface is not null && _input is not null && _input.Matches(input)) return _surface;
+        if (_surface is not null && _input is not null && _input.Matches(input))
+        {
+            // Obstacles carve the surface while a scene runs; the scene's unload takes the carves away, and so does this,
+            // for a scene that bakes twice.
+            _surface.ClearCarving();
+            return _surface;
+        }
         NavSurface baked = NavSurface.Bake(input); // throws on bad input and keeps what was there
         _input = new Snapshot(input);
         _surface = baked;
