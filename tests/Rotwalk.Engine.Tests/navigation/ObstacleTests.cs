@@ -206,4 +206,23 @@ public sealed class ObstacleTests
         Assert.Equal(new Vector3(2.4f, 2f, 0.3f), gate.Size);
         Assert.Throws<ArgumentException>(() => gate.Center = new Vector3(x, float.NaN, 0f));
     }
+
+    [Fact]
+    public void A_scene_that_bakes_its_ground_again_keeps_a_gate_that_opens_as_before()
+    {
+        HeadlessRunner runner = NavScene.Load(WallWithGap());
+        World world = runner.World;
+        NavObstacle gate = Gate(world);
+        runner.Step();
+
+        // The same ground once more while the gate stands in its gap: the gap stays shut, and opens when the gate goes.
+        world.Navigation.Bake(WallWithGap());
+        runner.Step();
+        Assert.False(world.Navigation.IsWalkable(Vector3.Zero));
+
+        gate.Enabled = false;
+        runner.Step();
+        Assert.True(world.Navigation.IsWalkable(Vector3.Zero));
+        Assert.Equal(NavPathStatus.Complete, PathStatus(world, out _));
+    }
 }
