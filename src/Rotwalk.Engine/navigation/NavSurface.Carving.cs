@@ -252,28 +252,6 @@ internal sealed partial class NavSurface
                 break;
             }
         }
-        int[] queue = _labelQueue ??= new int[CellCount];
-        for (int start = 0; start < component.Length; start++)
-        {
-            if (component[start] >= 0 || _area[start] == Blocked) continue;
-            int label = _nextLabel++;
-            int head = 0;
-            int tail = 0;
-            queue[tail++] = start;
-            component[start] = label;
-            while (head < tail)
-            {
-                int cell = queue[head++];
-                byte links = _links[cell];
-                for (int d = 0; d < 4; d++)
-                {
-                    if ((links & (1 << d)) == 0) continue;
-                    int n = cell + Offset[d];
-                    if (component[n] >= 0) continue;
-                    component[n] = label;
-                    queue[tail++] = n;
-                }
-            }
-        }
+        _nextLabel = LabelFreeCells(_nextLabel);
     }
 }

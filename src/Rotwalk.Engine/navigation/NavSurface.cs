@@ -223,15 +223,25 @@ internal sealed partial class NavSurface
     private void LabelComponents()
     {
         Array.Fill(_component, -1);
-        var queue = new int[_area.Length];
-        int label = 0;
-        for (int start = 0; start < _area.Length; start++)
+        LabelFreeCells(0);
+    }
+
+    /// <summary>
+    /// Gives every free cell still without a label the label of its part, numbering new parts from
+    /// <paramref name="firstLabel"/> on; returns the first label left unused.
+    /// </summary>
+    private int LabelFreeCells(int firstLabel)
+    {
+        int[] component = _component;
+        int[] queue = _labelQueue ??= new int[CellCount];
+        int label = firstLabel;
+        for (int start = 0; start < component.Length; start++)
         {
-            if (_area[start] == Blocked || _component[start] >= 0) continue;
+            if (component[start] >= 0 || _area[start] == Blocked) continue;
             int head = 0;
             int tail = 0;
             queue[tail++] = start;
-            _component[start] = label;
+            component[start] = label;
             while (head < tail)
             {
                 int cell = queue[head++];
@@ -240,13 +250,14 @@ internal sealed partial class NavSurface
                 {
                     if ((links & (1 << d)) == 0) continue;
                     int n = cell + Offset[d];
-                    if (_component[n] >= 0) continue;
-                    _component[n] = label;
+                    if (component[n] >= 0) continue;
+                    component[n] = label;
                     queue[tail++] = n;
                 }
             }
             label++;
         }
+        return label;
     }
 
     // ---------------------------------------------------------------- cells
