@@ -9,33 +9,14 @@ namespace Rotwalk.Engine.Audio;
 public static class OggFile
 {
     /// <summary>Loads a clip; a bad or missing file gives false and an error naming it, never an exception.</summary>
-    public static bool TryLoad(string path, out float[] samples, out int sampleRate, out string error)
+    public static bool TryLoad(string path, out float[] samples, out int sampleRate, out string error) =>
+        SoundFileReading.TryLoad(path, Load, out samples, out sampleRate, out error);
+
+    private static (float[] Samples, int Rate) Load(string path)
     {
-        samples = [];
-        sampleRate = 0;
-        try
-        {
-            if (!File.Exists(path))
-            {
-                error = $"Sound file '{path}' was not found.";
-                return false;
-            }
-            using FileStream stream = File.OpenRead(path);
-            samples = Decode(stream, out sampleRate);
-            error = "";
-            return true;
-        }
-        catch (InvalidDataException e)
-        {
-            error = $"Sound file '{path}' could not be read: {e.Message}";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = $"Sound file '{path}' could not be opened: {e.Message}";
-        }
-        samples = [];
-        sampleRate = 0;
-        return false;
+        using FileStream stream = File.OpenRead(path);
+        float[] samples = Decode(stream, out int rate);
+        return (samples, rate);
     }
 
     /// <summary>
@@ -45,50 +26,31 @@ public static class OggFile
     /// </summary>
     public static bool TryOpen(string path, out int sampleCount, out int sampleRate, out Func<float[]> decode, out string error)
     {
-        sampleCount = 0;
-        sampleRate = 0;
-        decode = static () => [];
-        try
+        bool ok = SoundFileReading.TryRead(path, ReadHeaders, out (int Count, int Rate, Func<float[]> Decode) clip, out error);
+        sampleCount = ok ? clip.Count : 0;
+        sampleRate = ok ? clip.Rate : 0;
+        decode = ok ? clip.Decode : static () => [];
+        return ok;
+    }
+
+    private static (int Count, int Rate, Func<float[]> Decode) ReadHeaders(string path)
+    {
+        long total;
+        int rate;
+        using (FileStream stream = File.OpenRead(path))
         {
-            if (!File.Exists(path))
-            {
-                error = $"Sound file '{path}' was not found.";
-                return false;
-            }
-            long total;
-            using (FileStream stream = File.OpenRead(path))
-            {
-                using VorbisReader reader = Open(stream);
-                sampleRate = reader.SampleRate;
-                if (reader.Channels < 1 || sampleRate <= 0)
-                    throw new InvalidDataException($"{reader.Channels} channels at {sampleRate} Hz.");
-                total = reader.TotalSamples;
-            }
-            if (total is <= 0 or > int.MaxValue)
-            {
-                // No length in the headers (a stream cut short): decode it now to learn it.
-                if (!TryLoad(path, out float[] samples, out sampleRate, out error)) return false;
-                sampleCount = samples.Length;
-                decode = () => samples;
-                return true;
-            }
-            int count = (int)total;
-            sampleCount = count;
-            decode = () => Fit(path, count);
-            error = "";
-            return true;
+            using VorbisReader reader = Open(stream);
+            rate = reader.SampleRate;
+            total = reader.TotalSamples;
         }
-        catch (InvalidDataException e)
+        if (total is <= 0 or > int.MaxValue)
         {
-            error = $"Sound file '{path}' could not be read: {e.Message}";
+            // No length in the headers (a stream cut short): decode it now to learn it.
+            (float[] samples, rate) = Load(path);
+            return (samples.Length, rate, () => samples);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = $"Sound file '{path}' could not be opened: {e.Message}";
-        }
-        sampleCount = 0;
-        sampleRate = 0;
-        return false;
+        int count = (int)total;
+        return (count, rate, () => Fit(path, count));
     }
 
     private static float[] Fit(string path, int count)
@@ -98,17 +60,26 @@ public static class OggFile
         return fitted;
     }
 
+    /// <summary>A reader over the stream, its channels and rate checked.</summary>
     private static VorbisReader Open(Stream stream)
     {
+        VorbisReader reader;
         try
         {
-            return new VorbisReader(stream, closeOnDispose: false);
+            reader = new VorbisReader(stream, closeOnDispose: false);
         }
         // The decoder is a library's: whatever it throws over bytes it cannot follow is reported as a bad file.
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             throw new InvalidDataException($"not an OGG Vorbis stream ({e.Message})", e);
         }
+        if (reader.Channels < 1 || reader.SampleRate <= 0)
+        {
+            var bad = new InvalidDataException($"{reader.Channels} channels at {reader.SampleRate} Hz.");
+            reader.Dispose();
+            throw bad;
+        }
+        return reader;
     }
 
     /// <summary>Decodes a whole OGG Vorbis stream to mono samples in [-1, 1].</summary>
@@ -119,8 +90,6 @@ public static class OggFile
         {
             int channels = reader.Channels;
             sampleRate = reader.SampleRate;
-            if (channels < 1 || sampleRate <= 0)
-                throw new InvalidDataException($"{channels} channels at {sampleRate} Hz.");
             try
             {
                 return ToMono(reader, channels);

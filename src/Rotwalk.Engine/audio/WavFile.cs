@@ -13,32 +13,13 @@ public static class WavFile
     private const ushort FormatExtensible = 0xFFFE;
 
     /// <summary>Loads a clip; a bad or missing file gives false and an error naming it, never an exception.</summary>
-    public static bool TryLoad(string path, out float[] samples, out int sampleRate, out string error)
+    public static bool TryLoad(string path, out float[] samples, out int sampleRate, out string error) =>
+        SoundFileReading.TryLoad(path, Load, out samples, out sampleRate, out error);
+
+    private static (float[] Samples, int Rate) Load(string path)
     {
-        samples = [];
-        sampleRate = 0;
-        try
-        {
-            if (!File.Exists(path))
-            {
-                error = $"Sound file '{path}' was not found.";
-                return false;
-            }
-            samples = Decode(File.ReadAllBytes(path), out sampleRate);
-            error = "";
-            return true;
-        }
-        catch (InvalidDataException e)
-        {
-            error = $"Sound file '{path}' could not be read: {e.Message}";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = $"Sound file '{path}' could not be opened: {e.Message}";
-        }
-        samples = [];
-        sampleRate = 0;
-        return false;
+        float[] samples = Decode(File.ReadAllBytes(path), out int rate);
+        return (samples, rate);
     }
 
     /// <summary>Decodes a whole WAV image to mono samples in [-1, 1].</summary>
