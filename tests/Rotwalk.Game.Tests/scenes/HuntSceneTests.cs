@@ -18,19 +18,10 @@ public sealed class HuntSceneTests
     private World World => _runner.World;
     private Menu_Controller Menu => World.FindWithTag(Tags.Manager)!.GetComponent<Menu_Controller>()!;
 
-    private void Press(Key key)
-    {
-        World.Input.SetKey(key, true);
-        _runner.Step();
-        World.Input.SetKey(key, false);
-        _runner.Step();
-    }
-
     [Fact]
     public void Zombies_patrol_find_the_standing_player_strike_it_and_with_no_lives_end_the_game()
     {
-        Press(Key.Enter); // play
-        Press(Key.Enter); // close the briefing
+        _runner.PlayFromMenu();
         SceneObject player = World.FindWithTag(Tags.Player)!;
         PlayerHealth health = player.GetComponent<PlayerHealth>()!;
         Animator heart = World.FindByName(PlayerHealth.HeartName)!.GetComponent<Animator>()!;

@@ -21,21 +21,6 @@ public sealed class OutcomeSceneTests
     private World World => _runner.World;
     private Menu_Controller Menu => World.FindWithTag(Tags.Manager)!.GetComponent<Menu_Controller>()!;
 
-    // PLAY, then GO! on the briefing.
-    private void Play()
-    {
-        Press(Key.Enter);
-        Press(Key.Enter);
-    }
-
-    private void Press(Key key)
-    {
-        World.Input.SetKey(key, true);
-        _runner.Step();
-        World.Input.SetKey(key, false);
-        _runner.Step();
-    }
-
     /// <summary>Kills every living zombie but <paramref name="spare"/> outright, until the kill count stands at <paramref name="kills"/>.</summary>
     private void KillUntil(int kills, TargetHealth? spare = null)
     {
@@ -51,7 +36,7 @@ public sealed class OutcomeSceneTests
     [Fact]
     public void A_zombie_that_bleeds_out_after_the_player_died_does_not_win_the_level()
     {
-        Play();
+        _runner.PlayFromMenu();
         int requirement = World.FindWithTag(Tags.Manager)!.GetComponent<Level_Manager>()!.enemyRequirementForThisLevel;
         KillUntil(requirement - 1);
         Assert.True(_runner.RunUntil(() => World.FindObjectsOfType<TargetHealth>().Exists(z => !z.IsDead && z.currentHealth > 0f), 10f));
@@ -73,7 +58,7 @@ public sealed class OutcomeSceneTests
     [Fact]
     public void The_last_kill_of_a_living_player_wins_the_level_once_it_is_confirmed()
     {
-        Play();
+        _runner.PlayFromMenu();
         int requirement = World.FindWithTag(Tags.Manager)!.GetComponent<Level_Manager>()!.enemyRequirementForThisLevel;
         KillUntil(requirement);
         Assert.False(Menu.itemsHolder.levelCompleted_Canvas!.ActiveSelf);
@@ -89,7 +74,7 @@ public sealed class OutcomeSceneTests
     [Fact]
     public void The_won_level_shows_the_survivor_through_the_preview_camera_until_asked_back_or_its_time_is_up()
     {
-        Play();
+        _runner.PlayFromMenu();
         KillUntil(World.FindWithTag(Tags.Manager)!.GetComponent<Level_Manager>()!.enemyRequirementForThisLevel);
         _runner.RunSeconds(1.1f);
         Assert.True(Menu.itemsHolder.levelCompleted_Canvas!.ActiveSelf);
@@ -97,7 +82,7 @@ public sealed class OutcomeSceneTests
         Camera view = World.Rendering.MainCamera!;
         Transform player = World.FindWithTag(Tags.Player)!.Transform;
 
-        Press(Key.V);
+        _runner.Press(Key.V);
         Camera preview = World.Rendering.MainCamera!;
         Assert.False(view.SceneObject.ActiveSelf);
         Assert.Equal(GameManager.PreviewCameraChildName, preview.Name);
@@ -111,23 +96,23 @@ public sealed class OutcomeSceneTests
         Assert.Same(World.Clocks.GetClock(GameManager.PlayerClockName), game.playerClock);
         Assert.Same(World.Clocks.GetClock(GameManager.EnemyClockName), game.enemyClock);
 
-        Press(Key.V);
+        _runner.Press(Key.V);
         Assert.Same(view, World.Rendering.MainCamera);
         Assert.False(preview.Enabled);
         Assert.False(game.preview || game.activatePreview);
         Assert.All(new[] { "Shade", "Title", "Continue" }, part => Assert.True(screen.Find(part)!.SceneObject.ActiveSelf));
 
-        Press(Key.V);
+        _runner.Press(Key.V);
         _runner.RunSeconds(game.previewTime + 0.1f);
         Assert.Same(view, World.Rendering.MainCamera);
         Assert.True(Menu.itemsHolder.levelCompleted_Canvas.ActiveSelf);
 
         // The way on is put away with the rest while the survivor is shown, and back with it.
-        Press(Key.V);
-        Press(Key.Enter);
+        _runner.Press(Key.V);
+        _runner.Press(Key.Enter);
         Assert.True(game.preview);
-        Press(Key.V);
-        Press(Key.Enter);
+        _runner.Press(Key.V);
+        _runner.Press(Key.Enter);
         _runner.RunFrames(2);
         Assert.True(Menu.itemsHolder._Menu_Canvas!.ActiveSelf);
         Assert.Equal(Camera.MainCameraTag, World.Rendering.MainCamera!.SceneObject.Tag);
@@ -142,7 +127,7 @@ public sealed class OutcomeSceneTests
     [InlineData(Ending.Won)]
     public void The_farm_time_trial_clock_is_drawn_only_while_the_hud_is_up(Ending ending)
     {
-        Play();
+        _runner.PlayFromMenu();
         SceneObject timer = World.FindByName(InteractiveSwitch.TimerName)!;
         Canvas canvas = timer.GetComponent<Canvas>()!;
         timer.GetComponent<TimeTrialManager>()!.StartTimer();

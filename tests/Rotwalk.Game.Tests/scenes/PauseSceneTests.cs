@@ -22,21 +22,6 @@ public sealed class PauseSceneTests
     private SceneObject Player => World.FindWithTag(Tags.Player)!;
     private PlayerHealth Health => Player.GetComponent<PlayerHealth>()!;
 
-    // PLAY, then GO! on the briefing: level 1, on the farm.
-    private void Play()
-    {
-        Press(Key.Enter);
-        Press(Key.Enter);
-    }
-
-    private void Press(Key key)
-    {
-        World.Input.SetKey(key, true);
-        _runner.Step();
-        World.Input.SetKey(key, false);
-        _runner.Step();
-    }
-
     private void PressButton(string button)
     {
         World.Input.SetButton(button, true);
@@ -59,7 +44,7 @@ public sealed class PauseSceneTests
     [InlineData(Case.Wounded)]
     public void Paused_health_neither_burns_nor_mends_and_goes_on_changing_after_the_resume(Case where)
     {
-        Play();
+        _runner.PlayFromMenu();
         if (where == Case.InTheFirePit)
         {
             Vantor_DamageTrigger pit = FirePit();
@@ -93,7 +78,7 @@ public sealed class PauseSceneTests
     [Fact]
     public void Behind_the_pause_the_players_weapon_keys_jump_and_steps_do_nothing()
     {
-        Play();
+        _runner.PlayFromMenu();
         PlayerController controller = Player.GetComponent<PlayerController>()!;
         MoveBehaviour move = Player.GetComponent<MoveBehaviour>()!;
         Vector3 before = Player.Transform.Position;
@@ -115,7 +100,7 @@ public sealed class PauseSceneTests
     [Fact]
     public void The_last_kills_confirmation_waits_behind_the_pause_and_the_settings_over_it_and_the_next_level_runs_at_full_speed()
     {
-        Play();
+        _runner.PlayFromMenu();
         int requirement = World.FindWithTag(Tags.Manager)!.GetComponent<Level_Manager>()!.enemyRequirementForThisLevel;
         Assert.True(_runner.RunUntil(() =>
         {
@@ -127,7 +112,7 @@ public sealed class PauseSceneTests
 
         // The confirmation comes a second after the kill; the pause and the settings over it come first.
         PauseOrResume();
-        Press(Key.S);
+        _runner.Press(Key.S);
         Assert.True(Items._Sencitivity_Setting_Panel!.ActiveSelf);
         Assert.Equal(0f, World.Time.TimeScale);
         _runner.RunSeconds(5f);
@@ -139,10 +124,10 @@ public sealed class PauseSceneTests
         Assert.True(Items.levelCompleted_Canvas.ActiveSelf);
         Assert.Equal(1f, World.Time.TimeScale);
 
-        Press(Key.Enter); // CONTINUE reloads the scene
+        _runner.Press(Key.Enter); // CONTINUE reloads the scene
         Assert.True(Items._Menu_Canvas!.ActiveSelf);
         Assert.Equal(1f, World.Time.TimeScale);
-        Play();
+        _runner.PlayFromMenu();
         Assert.Equal(2, Menu.currentLevel);
         Assert.Equal(1f, World.Time.TimeScale);
     }
@@ -150,9 +135,9 @@ public sealed class PauseSceneTests
     [Fact]
     public void A_won_level_screen_that_comes_up_over_the_open_settings_leaves_the_menu_and_the_next_level_at_full_speed()
     {
-        Play();
+        _runner.PlayFromMenu();
         PauseOrResume();
-        Press(Key.S);
+        _runner.Press(Key.S);
         // However the win reaches the game while the panel is up, its screen change closes the panel.
         Menu.LevelCompleted();
         _runner.Step();
@@ -160,10 +145,10 @@ public sealed class PauseSceneTests
         Assert.False(GameManager.isSettingOn);
         Assert.Equal(1f, World.Time.TimeScale);
 
-        Press(Key.Enter);
+        _runner.Press(Key.Enter);
         Assert.True(Items._Menu_Canvas!.ActiveSelf);
         Assert.Equal(1f, World.Time.TimeScale);
-        Play();
+        _runner.PlayFromMenu();
         Assert.Equal(1f, World.Time.TimeScale);
     }
 }

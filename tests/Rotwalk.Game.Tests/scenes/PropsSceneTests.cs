@@ -26,24 +26,6 @@ public sealed class PropsSceneTests
     private Level_Manager Levels => World.FindWithTag(Tags.Manager)!.GetComponent<Level_Manager>()!;
     private SceneObject Player => World.FindWithTag(Tags.Player)!;
 
-    private void Press(Key key)
-    {
-        World.Input.SetKey(key, true);
-        _runner.Step();
-        World.Input.SetKey(key, false);
-        _runner.Step();
-    }
-
-    /// <summary>Picks the level, starts it and closes the briefing; the environment is then shown with its props.</summary>
-    private SceneObject Play(int level)
-    {
-        Menu.OpenLevelCanvas();
-        Levels.levelParent!.Find(Level_Manager.LevelButtonName(level))!.SceneObject.GetComponent<Button>()!.Click();
-        Press(Key.Enter);
-        Press(Key.Enter);
-        return Levels.CurrentEnvironment!;
-    }
-
     private void WalkTo(SceneObject environment, Vector3 local)
     {
         Player.Transform.Position = environment.Transform.TransformPoint(local) + new Vector3(0, 0.05f, 0);
@@ -53,7 +35,7 @@ public sealed class PropsSceneTests
     [Fact]
     public void The_yard_tunnel_grows_round_the_yard_ahead_of_the_player_drops_what_it_passed_and_the_routes_still_reach_the_start()
     {
-        SceneObject yard = Play(7);
+        SceneObject yard = _runner.PlayLevel(7);
         TunnelBaseEnv tunnel = yard.GetComponentInChildren<TunnelBaseEnv>()!;
         List<Transform> Segments() => tunnel.Transform.Children.Where(c => c.SceneObject.GetComponent<tunnel>() is not null).ToList();
         Assert.Single(Segments());
@@ -82,7 +64,7 @@ public sealed class PropsSceneTests
     [Fact]
     public void A_farm_time_trial_run_from_start_to_finish_puts_the_best_time_on_the_hud_and_in_the_store()
     {
-        SceneObject farm = Play(1);
+        SceneObject farm = _runner.PlayLevel(1);
         SceneObject timer = World.FindByName(InteractiveSwitch.TimerName)!;
         TextLabel current = timer.Transform.Find(TimeTrialManager.CurrentName)!.SceneObject.GetComponent<TextLabel>()!;
         TextLabel best = timer.Transform.Find(TimeTrialManager.BestName)!.SceneObject.GetComponent<TextLabel>()!;
@@ -106,7 +88,7 @@ public sealed class PropsSceneTests
     [Fact]
     public void The_city_hologram_flickers_off_and_on_and_its_light_bars_move_with_the_street_speaker()
     {
-        SceneObject city = Play(4);
+        SceneObject city = _runner.PlayLevel(4);
         HoloController holo = city.GetComponentInChildren<HoloController>()!;
         MeshRenderer part = holo.GetComponentInChildren<MeshRenderer>()!;
         Assert.Equal(HoloController.ShaderName, part.Material.ShaderName);
@@ -129,7 +111,7 @@ public sealed class PropsSceneTests
     [Fact]
     public void The_city_shop_door_opens_for_the_player_and_the_lift_comes_up_from_its_call_button()
     {
-        SceneObject city = Play(4);
+        SceneObject city = _runner.PlayLevel(4);
         Door door = city.GetComponentInChildren<Door>()!;
         Animator anim = door.animator!;
         Transform leaf = door.Transform.Find(PropBuilders.DoorPanelName)!;
@@ -155,7 +137,7 @@ public sealed class PropsSceneTests
     [Fact]
     public void The_city_ad_screen_rolls_its_picture_for_the_first_11_seconds_and_then_hangs()
     {
-        SceneObject city = Play(4);
+        SceneObject city = _runner.PlayLevel(4);
         AdjustingMaterialAlfa roll = city.GetComponentsInChildren<AdjustingMaterialAlfa>().Single(a => a.Scroll);
         Material picture = roll.GetComponent<MeshRenderer>()!.Material;
         _runner.RunSeconds(2f);
@@ -174,7 +156,7 @@ public sealed class PropsSceneTests
     [InlineData(10, false, true)]
     public void The_farm_line_shows_in_farm_levels_and_the_players_light_comes_up_with_the_split_view_in_the_woods(int level, bool farmLine, bool light)
     {
-        Play(level);
+        _runner.PlayLevel(level);
         Assert.Equal(farmLine, Menu.l1_HalfPanel_Controller!.ActiveInHierarchy);
         PlayerController pc = Player.GetComponent<PlayerController>()!;
         SceneObject lamp = pc.playerLight_Blinkable!;
@@ -205,7 +187,7 @@ public sealed class PropsSceneTests
     [InlineData(10, "TrailSign")]
     public void A_sign_turns_its_face_to_the_view_of_a_player_east_or_west_of_it(int level, string name)
     {
-        SceneObject environment = Play(level);
+        SceneObject environment = _runner.PlayLevel(level);
         Transform sign = environment.Transform.Find(name)!;
         foreach (float side in new[] { 8f, -8f })
         {
@@ -225,7 +207,7 @@ public sealed class PropsSceneTests
     [InlineData(13)]
     public void Every_environment_starts_its_props_without_an_error_and_keeps_to_four_point_lights(int level)
     {
-        Play(level);
+        _runner.PlayLevel(level);
         _runner.RunSeconds(1f);
 
         Assert.DoesNotContain(_runner.LogSink.Entries, e => e.Level == LogLevel.Error);

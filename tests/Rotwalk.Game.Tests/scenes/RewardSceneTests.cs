@@ -17,18 +17,6 @@ public sealed class RewardSceneTests
     private World World => _runner.World;
     private SceneObject Manager => World.FindWithTag(Tags.Manager)!;
 
-    // PLAY, then GO! on the briefing: the level's zombies come in once it is closed.
-    private void Play()
-    {
-        for (int press = 0; press < 2; press++)
-        {
-            World.Input.SetKey(Key.Enter, true);
-            _runner.Step();
-            World.Input.SetKey(Key.Enter, false);
-            _runner.Step();
-        }
-    }
-
     [Fact]
     public void Every_environment_has_breakables_and_pickups_and_the_yard_its_pods_and_the_graveyard_its_landmarks()
     {
@@ -53,7 +41,7 @@ public sealed class RewardSceneTests
     [Fact]
     public void A_killed_zombie_of_level_one_falls_pays_drops_a_pickup_and_is_confirmed()
     {
-        Play();
+        _runner.PlayFromMenu();
         Assert.True(_runner.RunUntil(() => World.FindObjectOfType<TargetHealth>() is { currentHealth: > 0 }, 5f));
         TargetHealth zombie = World.FindObjectOfType<TargetHealth>()!;
         Vector3 at = zombie.Transform.Position;
@@ -102,7 +90,7 @@ public sealed class RewardSceneTests
         Level_Manager levels = Manager.GetComponent<Level_Manager>()!;
         levels.OffAllLevels();
         new Action[] { levels.ActivateLevel_01, levels.ActivateLevel_07, levels.ActivateLevel_13 }[(level - 1) / 6]();
-        Play();
+        _runner.PlayFromMenu();
 
         SceneObject played = levels.CurrentEnvironment!;
         List<ItemManager> all = World.FindWithTag(Tags.Manager)!.GetComponent<Items_Manager>()!.pickupItems.pickups
@@ -119,7 +107,7 @@ public sealed class RewardSceneTests
         Level_Manager levels = Manager.GetComponent<Level_Manager>()!;
         levels.OffAllLevels();
         levels.ActivateLevel_07();
-        Play();
+        _runner.PlayFromMenu();
         ItemHealth pod = levels.Levels.Group03_Environment!.GetComponentsInChildren<ItemHealth>().First(i => i.hiberPod.hiber);
         SceneObject zombie = pod.hiberPod.liveZobmie!;
         Assert.False(zombie.ActiveSelf);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Rotwalk.Engine;
 using Rotwalk.Engine.Audio;
-using Rotwalk.Engine.Interface;
 
 namespace Rotwalk.Game.Tests;
 
@@ -19,26 +18,7 @@ public sealed class SoundSceneTests
     }
 
     private World World => _runner.World;
-    private Menu_Controller Menu => World.FindWithTag(Tags.Manager)!.GetComponent<Menu_Controller>()!;
-    private Level_Manager Levels => World.FindWithTag(Tags.Manager)!.GetComponent<Level_Manager>()!;
     private MusicPlayer Music => World.FindObjectOfType<MusicPlayer>()!;
-
-    private void Press(Key key)
-    {
-        World.Input.SetKey(key, true);
-        _runner.Step();
-        World.Input.SetKey(key, false);
-        _runner.Step();
-    }
-
-    private SceneObject Play(int level)
-    {
-        Menu.OpenLevelCanvas();
-        Levels.levelParent!.Find(Level_Manager.LevelButtonName(level))!.SceneObject.GetComponent<Button>()!.Click();
-        Press(Key.Enter);
-        Press(Key.Enter);
-        return Levels.CurrentEnvironment!;
-    }
 
     [Fact]
     public void Every_clip_the_scenes_name_is_there_and_loads()
@@ -68,7 +48,7 @@ public sealed class SoundSceneTests
         _runner.RunSeconds(0.2f);
         Assert.Equal(SoundNames.MenuMusic, Music.Live?.Clip?.Name);
 
-        Play(level);
+        _runner.PlayLevel(level);
         _runner.RunSeconds(MusicPlayer.FadeSeconds + 0.2f);
 
         Assert.Equal(SoundNames.EnvironmentMusic[group], Music.Live?.Clip?.Name);
@@ -90,7 +70,7 @@ public sealed class SoundSceneTests
     [InlineData(10, 3)]
     public void The_players_feet_step_on_the_ground_of_the_level_in_stride_and_not_while_standing(int level, int group)
     {
-        Play(level);
+        _runner.PlayLevel(level);
         var heard = RecordingAudioOutput.Attach(World);
         SceneObject player = World.FindWithTag(Tags.Player)!;
         _runner.RunSeconds(1f);
@@ -114,7 +94,7 @@ public sealed class SoundSceneTests
     [Fact]
     public void A_challenge_wave_brings_in_its_own_piece_and_the_environments_comes_back_after_it()
     {
-        Play(4);
+        _runner.PlayLevel(4);
         _runner.RunSeconds(0.5f);
 
         GameManager.isChallengeTime = true;
@@ -129,7 +109,7 @@ public sealed class SoundSceneTests
     [Fact]
     public void The_ears_are_at_the_camera_wherever_it_goes_so_a_zombie_to_its_right_is_heard_on_the_right()
     {
-        Play(1);
+        _runner.PlayLevel(1);
         SceneObject player = World.FindWithTag(Tags.Player)!;
         for (int i = 0; i < 3; i++)
         {
