@@ -1,4 +1,5 @@
 using Rotwalk.Engine;
+using static Rotwalk.Game.Shown;
 
 namespace Rotwalk.Game;
 
@@ -56,9 +57,4 @@ public sealed class HudNotices : Behaviour
     }
 
     public void Deactive_Hurt_Canvas() => Show(Menu?.itemsHolder._Hurt_Canvas, false);
-
-    private static void Show(SceneObject? o, bool value)
-    {
-        if (o.Exists()) o.SetActive(value);
-    }
 }

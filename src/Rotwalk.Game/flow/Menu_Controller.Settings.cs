@@ -1,4 +1,5 @@
 using Rotwalk.Engine;
+using static Rotwalk.Game.Shown;
 
 namespace Rotwalk.Game;
 

@@ -5,6 +5,7 @@ using Rotwalk.Engine.Animation;
 using Rotwalk.Engine.Audio;
 using Rotwalk.Engine.Interface;
 using Rotwalk.Engine.Navigation;
+using static Rotwalk.Game.Shown;
 
 namespace Rotwalk.Game;
 
@@ -405,10 +406,6 @@ public sealed partial class Menu_Controller : Behaviour
         }
     }
 
-    private static void Show(SceneObject? o, bool value)
-    {
-        if (o.Exists()) o.SetActive(value);
-    }
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

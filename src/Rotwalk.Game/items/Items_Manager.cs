@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Rotwalk.Engine;
+using static Rotwalk.Game.Shown;
 
 namespace Rotwalk.Game;
 
@@ -120,10 +121,5 @@ public sealed class Items_Manager : Behaviour
                 R4_Distance = DistanceToggle.Near(items.R4, at, roofMaxDistance, R4_Distance);
             }
         }
-    }
-
-    private static void Show(SceneObject? o, bool value)
-    {
-        if (o.Exists()) o.SetActive(value);
     }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Rotwalk.Engine;
 using Rotwalk.Engine.Animation;
 using Rotwalk.Engine.Rendering;
+using static Rotwalk.Game.Shown;
 
 namespace Rotwalk.Game;
 
@@ -364,10 +365,5 @@ public sealed partial class PlayerController : Behaviour
     {
         EasyJoystick? joy = joystick?.GetComponent<EasyJoystick>();
         if (joy is not null && thirdPersonOrbitCam is not null) thirdPersonOrbitCam.rotateJoy = joy;
-    }
-
-    private static void Show(SceneObject? o, bool value)
-    {
-        if (o.Exists()) o.SetActive(value);
     }
 }

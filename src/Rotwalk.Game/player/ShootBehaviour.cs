@@ -3,6 +3,7 @@ using Rotwalk.Engine;
 using Rotwalk.Engine.Animation;
 using Rotwalk.Engine.Interface;
 using Rotwalk.Engine.Physics;
+using static Rotwalk.Game.Shown;
 
 namespace Rotwalk.Game;
 
@@ -282,10 +283,5 @@ public sealed partial class ShootBehaviour : GenericBehaviour
     public void SetWeaponCrosshair(bool armed)
     {
         if (aimBehaviour is not null) aimBehaviour.crosshair = armed ? aimCrosshair : originalCrosshair;
-    }
-
-    private static void Show(SceneObject? o, bool value)
-    {
-        if (o.Exists()) o.SetActive(value);
     }
 }

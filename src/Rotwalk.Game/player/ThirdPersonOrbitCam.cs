@@ -4,6 +4,7 @@ using Rotwalk.Engine;
 using Rotwalk.Engine.Interface;
 using Rotwalk.Engine.Physics;
 using Rotwalk.Engine.Rendering;
+using static Rotwalk.Game.Shown;
 
 namespace Rotwalk.Game;
 
@@ -401,10 +402,5 @@ public sealed partial class ThirdPersonOrbitCam : Behaviour
             Show(enemyPanel, false);
             Show(searching, true);
         }
-    }
-
-    private static void Show(SceneObject? o, bool value)
-    {
-        if (o.Exists()) o.SetActive(value);
     }
 }
