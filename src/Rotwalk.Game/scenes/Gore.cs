@@ -79,14 +79,7 @@ public static partial class Gore
     /// <summary>A small bar over the head, facing the camera; shown from the first hit.</summary>
     private static Slider HealthBar(SceneObject enemy, float height)
     {
-        SceneObject o = enemy.CreateChild(HealthBarName);
-        o.Transform.LocalPosition = new Vector3(0, height + 0.35f, 0);
-        o.Layer = Layers.UI;
-        var canvas = o.AddComponent<Canvas>();
-        canvas.WorldSpace = true;
-        canvas.WorldHeight = 2.4f;
-        canvas.SortOrder = 1;
-        o.AddComponent<RectTransform>();
+        SceneObject o = UiKit.WorldCanvas(enemy, HealthBarName, new Vector3(0, height + 0.35f, 0), 2.4f, sortOrder: 1).SceneObject;
         Slider bar = UiKit.Slider(o, "Bar", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(260, 26), 0, 100, 100);
         bar.Interactable = false;
         return bar;

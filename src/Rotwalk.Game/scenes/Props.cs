@@ -389,14 +389,10 @@ public static class EnvironmentProps
         radio.MinDistance = 4f;
         radio.MaxDistance = 40f;
 
-        SceneObject screen = speaker.CreateChild("LightBars");
-        screen.Transform.LocalPosition = new Vector3(0, 2.4f, 0);
-        screen.Layer = Layers.UI;
-        var canvas = screen.AddComponent<Canvas>();
-        canvas.WorldSpace = true;
-        canvas.WorldHeight = 2.2f;
+        Canvas canvas = UiKit.WorldCanvas(speaker, "LightBars", new Vector3(0, 2.4f, 0), 2.2f);
         canvas.ReferenceResolution = new Vector2(520, 300);
-        var rt = screen.AddComponent<RectTransform>();
+        SceneObject screen = canvas.SceneObject;
+        RectTransform rt = screen.GetComponent<RectTransform>()!;
         rt.AnchorMin = Vector2.Zero;
         rt.AnchorMax = Vector2.One;
         rt.Size = Vector2.Zero;

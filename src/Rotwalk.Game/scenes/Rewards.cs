@@ -101,15 +101,8 @@ public static class Rewards
     /// <summary>What a dropped pickup gives, said over the fallen zombie for a moment as the pickup appears.</summary>
     private static void DropText(SceneObject drop, Kind kind)
     {
-        SceneObject o = drop.CreateChild(DropTextName);
         // The drop's origin is a unit over the ground; the text starts a little above the ground and rises from there.
-        o.Transform.LocalPosition = new Vector3(0, -0.7f, 0);
-        o.Layer = Layers.UI;
-        var canvas = o.AddComponent<Canvas>();
-        canvas.WorldSpace = true;
-        canvas.WorldHeight = 2.4f;
-        canvas.SortOrder = 2;
-        o.AddComponent<RectTransform>();
+        SceneObject o = UiKit.WorldCanvas(drop, DropTextName, new Vector3(0, -0.7f, 0), 2.4f, sortOrder: 2).SceneObject;
         string text = kind switch { Kind.Life => "+1 LIFE", Kind.RifleMag => "+20 RIFLE", _ => "+10 PISTOL" };
         Color color = kind switch { Kind.Life => LifeColor, Kind.RifleMag => RifleColor, _ => PistolColor };
         UiKit.Text(o, "Text", text, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(480, 100), 76, color).Bold = true;

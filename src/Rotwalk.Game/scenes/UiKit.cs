@@ -27,6 +27,20 @@ public static class UiKit
         return o;
     }
 
+    /// <summary>A canvas hung in the world under <paramref name="parent"/>, <paramref name="worldHeight"/> metres tall: texts and bars over the things they tell of.</summary>
+    public static Canvas WorldCanvas(SceneObject parent, string name, Vector3 localPosition, float worldHeight, int sortOrder = 0)
+    {
+        SceneObject o = parent.CreateChild(name);
+        o.Transform.LocalPosition = localPosition;
+        o.Layer = Layers.UI;
+        var canvas = o.AddComponent<Canvas>();
+        canvas.WorldSpace = true;
+        canvas.WorldHeight = worldHeight;
+        canvas.SortOrder = sortOrder;
+        o.AddComponent<RectTransform>();
+        return canvas;
+    }
+
     public static RectTransform Rect(SceneObject o, Vector2 anchor, Vector2 offset, Vector2 size)
     {
         var rt = o.GetComponent<RectTransform>() ?? o.AddComponent<RectTransform>();
