@@ -46,6 +46,7 @@ public sealed class SqliteStore : IStore, IDisposable
     private readonly sqlite3_stmt _commit;
     private readonly sqlite3_stmt _rollback;
 
+    private readonly FileStream? _hold;
     private readonly int _lockWaitMilliseconds;
     private long _seenVersion;
     private long _nextCheck;
@@ -63,10 +64,23 @@ public sealed class SqliteStore : IStore, IDisposable
     /// The file cannot be opened, is not a Rotwalk store, or cannot be written (read-only, or locked by another program);
     /// it is left as it was.
     /// </exception>
-    public SqliteStore(string? path = null, TimeSpan? lockWait = null)
+    /// <param name="exclusive">
+    /// Whether this store keeps every other exclusive one off the file (in this process or another, through any name of
+    /// the file) for as long as it is open: the game's rule of one game per save file. Non-exclusive stores share it freely.
+    /// </param>
+    public SqliteStore(string? path = null, TimeSpan? lockWait = null, bool exclusive = false)
     {
         FilePath = Path.GetFullPath(path ?? DefaultPath());
-        _connection = StoreFile.Open(FilePath);
+        _hold = StoreFile.Claim(FilePath, exclusive, out bool created);
+        try
+        {
+            _connection = StoreFile.Open(FilePath);
+        }
+        catch
+        {
+            Release(created);
+            throw;
+        }
         try
         {
             var db = _connection.Handle!;
@@ -90,11 +104,13 @@ public sealed class SqliteStore : IStore, IDisposable
         catch (SqliteException e)
         {
             Dispose();
+            Release(created);
             throw StoreFile.Failure(FilePath, e);
         }
         catch
         {
             Dispose();
+            Release(created);
             throw;
         }
     }
@@ -287,6 +303,16 @@ public sealed class SqliteStore : IStore, IDisposable
         _commit?.Dispose();
         _rollback?.Dispose();
         _connection?.Dispose();
+        // Last: closing any handle of the file lets go of the database engine's own locks on it in this process.
+        _hold?.Dispose();
+    }
+
+    // A start refused after the claim: the lock goes, and so does a file made for it that is still empty.
+    private void Release(bool created)
+    {
+        _hold?.Dispose();
+        if (created)
+            StoreFile.Unclaim(FilePath);
     }
 
     private bool Find(string key, out StoredValue stored)
@@ -412,7 +438,7 @@ public sealed class SqliteStore : IStore, IDisposable
     private void CheckWritable(sqlite3 db)
     {
         if (raw.sqlite3_db_readonly(db, "main") == 1)
-            throw new StoreException(FilePath, $"The store '{FilePath}' is read-only: progress could not be saved; make it writable or pass --store PATH.");
+            throw StoreFile.ReadOnly(FilePath);
         raw.sqlite3_busy_timeout(db, OpenWaitMilliseconds);
         // Taking the write lock and letting it go writes nothing, but fails as a real write would.
         var rc = raw.sqlite3_step(_begin);

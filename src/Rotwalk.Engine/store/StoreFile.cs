@@ -26,19 +26,93 @@ internal static class StoreFile
         ("value", "", 0, 0),
     ];
 
-    public static SqliteConnection Open(string path)
+    /// <summary>
+    /// Refuses, before anything is made beside it, a path that cannot hold a store the game may write: a folder, a
+    /// device or a pipe, a file this process may only read (which the database engine would open read-only, leaving
+    /// read-only companion files that refuse the store even after it is made writable again). Then makes the store's
+    /// folder, and with <paramref name="exclusive"/> takes an advisory lock on the store file itself, made empty here if
+    /// it is missing, so that every name of one file (hard links included) meets the same lock.
+    /// </summary>
+    /// <param name="created">Whether this call made the file, so that a start refused later can remove it again.</param>
+    /// <returns>The held file when <paramref name="exclusive"/>; the lock lasts until it is disposed.</returns>
+    public static FileStream? Claim(string path, bool exclusive, out bool created)
     {
-        if (Directory.Exists(path))
+        created = false;
+        var node = FileNode.Of(path);
+        if (node.Kind == FileKind.Folder)
             throw new StoreException(path, $"The store '{path}' is a folder, not a Rotwalk store file; {Advice}.");
+        if (node.Kind == FileKind.Other)
+            throw new StoreException(path, $"The store '{path}' is not a regular file (a device or a pipe, say); pass --store PATH with a file name.");
+        if (node.Exists && !FileNode.IsWritable(path))
+            throw ReadOnly(path);
+        if (!node.Exists)
+        {
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new StoreException(path, $"The folder for the store '{path}' cannot be created ({e.Message}); {Advice}.", e);
+            }
+        }
+        if (!exclusive)
+            return null;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            if (!node.Exists)
+            {
+                try
+                {
+                    var made = new FileStream(path, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None);
+                    created = true;
+                    return made;
+                }
+                catch (IOException) when (File.Exists(path))
+                {
+                    // Another game made it a moment ago: it is then that game's lock to meet.
+                }
+            }
+            // FileShare.None is an exclusive advisory lock (flock) on Unix, refused at once while another process holds it.
+            return new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException e) when (e.HResult is HeldElsewhere or SharingViolation)
+        {
+            throw new StoreException(path, $"The store '{path}' is in use by another Rotwalk; close that game or pass --store PATH.", e);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw ReadOnly(path, e);
+        }
+        catch (IOException e)
+        {
+            throw new StoreException(path, $"The store '{path}' cannot be written ({e.Message}); check its folder's permissions or pass --store PATH.", e);
+        }
+    }
+
+    /// <summary>Removes a store file that <see cref="Claim"/> made for a start that was then refused, if nothing was written to it.</summary>
+    public static void Unclaim(string path)
+    {
+        try
+        {
+            if (new FileInfo(path).Length == 0)
+                File.Delete(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new StoreException(path, $"The folder for the store '{path}' cannot be created ({e.Message}); {Advice}.", e);
+            // Left as an empty file, which a later start takes as a new store.
         }
+    }
 
+    public static StoreException ReadOnly(string path, Exception? inner = null) =>
+        new(path, $"The store '{path}' is read-only: progress could not be saved; make it writable or pass --store PATH.", inner);
+
+    // What .NET reports for a file another process has locked: flock's EWOULDBLOCK on Linux, ERROR_SHARING_VIOLATION on Windows.
+    private const int HeldElsewhere = 11;
+    private const int SharingViolation = unchecked((int)0x80070020);
+
+    public static SqliteConnection Open(string path)
+    {
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = path,

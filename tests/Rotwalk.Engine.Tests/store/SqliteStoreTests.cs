@@ -238,6 +238,44 @@ public sealed class SqliteStoreTests : StoreContractTests, IDisposable
         Assert.Equal(5, Open().GetInt("Cash"));
     }
 
+    [Fact]
+    public void An_exclusive_store_keeps_other_exclusive_ones_off_its_file_by_any_name_until_it_is_disposed()
+    {
+        var path = _folder.File("game.db");
+        var hardLink = _folder.File("hard.db");
+        var symbolicLink = _folder.File("symbolic.db");
+        using (var first = new SqliteStore(path, exclusive: true))
+        {
+            first.SetInt("Cash", 5);
+            using (var ln = Process.Start("ln", [path, hardLink])!)
+                ln.WaitForExit();
+            File.CreateSymbolicLink(symbolicLink, path);
+
+            foreach (var name in new[] { path, hardLink, symbolicLink })
+            {
+                var error = Assert.Throws<StoreException>(() => new SqliteStore(name, exclusive: true).Dispose());
+                Assert.Equal($"The store '{name}' is in use by another Rotwalk; close that game or pass --store PATH.", error.Message);
+            }
+            // Stores that do not claim the file share it as before.
+            using var reader = new SqliteStore(path);
+            Assert.Equal(5, reader.GetInt("Cash"));
+        }
+        using var again = new SqliteStore(hardLink, exclusive: true);
+        Assert.Equal(5, again.GetInt("Cash"));
+    }
+
+    [Fact]
+    public void A_new_exclusive_store_is_made_and_claimed_in_one_step()
+    {
+        var path = _folder.File(Path.Combine("new", "game.db"));
+        using var first = new SqliteStore(path, exclusive: true);
+        first.SetInt("Cash", 5);
+
+        Assert.Throws<StoreException>(() => new SqliteStore(path, exclusive: true).Dispose());
+        using var reader = new SqliteStore(path);
+        Assert.Equal(5, reader.GetInt("Cash"));
+    }
+
     private static void Eventually(Func<bool> condition)
     {
         var clock = Stopwatch.StartNew();
