@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Rotwalk.Engine;
+using Rotwalk.Engine.Store;
 
 namespace Rotwalk.Desktop.App;
 
@@ -127,6 +128,9 @@ public static class CommandLine
             string? folder = Path.GetDirectoryName(Path.GetFullPath(o.Screenshot));
             if (folder is not null && !Directory.Exists(folder)) return $"--screenshot {o.Screenshot}: the folder {folder} does not exist";
             if (Directory.Exists(o.Screenshot)) return $"--screenshot {o.Screenshot}: is a folder; give a file name";
+            // Before it is opened: a pipe would wait for a reader, and a device takes whatever is written to it.
+            if (FileNode.Of(o.Screenshot).Kind == FileKind.Other)
+                return $"--screenshot {o.Screenshot}: is not a regular file; give a file name";
             if (WriteProblem(o.Screenshot) is string why) return $"--screenshot {o.Screenshot}: cannot be written: {why}";
         }
         if (o.PlayInput is not null && o.RecordInput is not null) return "--play-input and --record-input cannot be used together";

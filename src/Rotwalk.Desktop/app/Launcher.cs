@@ -1,4 +1,5 @@
 using Rotwalk.Desktop.Input;
+using Rotwalk.Desktop.Platform;
 using Rotwalk.Desktop.Rendering;
 using Rotwalk.Engine;
 using Rotwalk.Engine.Store;
@@ -21,6 +22,9 @@ public static class Launcher
     /// <param name="dataFolder">Where the log file goes (tests use a folder of their own).</param>
     internal static int Run(string[] args, TextWriter stdout, TextWriter stderr, string dataFolder)
     {
+        // Nothing the game says may end it: a stream that refuses a message loses that message, and the run goes on.
+        stdout = UnfailingWriter.Around(stdout);
+        stderr = UnfailingWriter.Around(stderr);
         LaunchOptions? o = CommandLine.Parse(args, stdout, stderr, out int exit);
         if (o is null) return exit;
 
@@ -38,13 +42,15 @@ public static class Launcher
         }
 
         string storePath = o.StorePath ?? SqliteStore.DefaultPath();
-        using StoreLock? storeLock = StoreLock.TryTake(storePath, out string? lockProblem);
-        if (storeLock is null) return Fail(stderr, lockProblem!);
+        var ownFiles = new OwnFiles(storePath, Path.Combine(dataFolder, DataFolder.LogFileName));
+        if (o.Screenshot is not null && ownFiles.Contains(o.Screenshot))
+            return Fail(stderr, $"--screenshot {o.Screenshot}: is one of the game's own files, so it is left as it is; give another file name");
 
         SqliteStore store;
         try
         {
-            store = new SqliteStore(storePath, StoreLockWait);
+            // Exclusive: one game at a time plays on a save file, by whatever name it is reached.
+            store = new SqliteStore(storePath, StoreLockWait, exclusive: true);
         }
         catch (StoreException e)
         {
@@ -74,15 +80,14 @@ public static class Launcher
             {
                 try
                 {
-                    string full = FilePaths.Resolved(store.FilePath);
-                    recording = RecordingFile.Create(o.RecordInput,
-                        [full, StoreLock.PathFor(full), full + "-wal", full + "-shm", Path.Combine(dataFolder, DataFolder.LogFileName)]);
+                    recording = RecordingFile.Create(o.RecordInput, ownFiles);
+                    recorder = new InputRecorder(recording.Writer, o.RecordInput);
                 }
                 catch (RecordingException e)
                 {
+                    recording?.Abandon();
                     return Fail(stderr, e.Message);
                 }
-                recorder = new InputRecorder(recording.Writer, o.RecordInput);
             }
             using TextLogSink sink = new(stderr, Path.Combine(dataFolder, DataFolder.LogFileName));
             log.AddSink(sink);

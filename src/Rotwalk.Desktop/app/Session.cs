@@ -142,11 +142,11 @@ internal sealed class Session
                 houseAds.Draw(_world.Ads.Screen, share.NoteLeft, width, height, Raylib.GetTime());
                 overlay.Add(dt);
                 overlay.Draw(scene3D.DrawCalls + models.DrawCalls, scene3D.Triangles + models.Triangles);
-                if (shoot) Screenshot.Save(DataFolder.NewScreenshotPath(DataFolder.ScreenshotFolder), _world.Log);
-                bool shotFailed = final && _o.Screenshot is not null && !Screenshot.Save(_o.Screenshot, null);
+                if (shoot) SaveScreenshot();
+                string? shotProblem = final && _o.Screenshot is not null ? Screenshot.Save(_o.Screenshot) : null;
                 Raylib.EndDrawing();
                 Stats.EndFrame();
-                if (shotFailed) throw new ScreenshotException($"--screenshot {_o.Screenshot}: cannot be written");
+                if (shotProblem is not null) throw new ScreenshotException($"--screenshot {_o.Screenshot}: {shotProblem}");
                 if (final) return 0;
             }
         }
@@ -159,6 +159,14 @@ internal sealed class Session
             models.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>F12: a picture in the screenshot folder, and a word in the log on how it went.</summary>
+    private void SaveScreenshot()
+    {
+        string path = DataFolder.NewScreenshotPath(DataFolder.ScreenshotFolder);
+        if (Screenshot.Save(path) is string problem) _world.Log.Warning($"Screenshot not saved: {path}: {problem}");
+        else _world.Log.Info($"Screenshot saved to {path}");
     }
 
     /// <summary>The devices (in a window) or the input file (when one plays) feed the game; a recording takes what the game got.</summary>

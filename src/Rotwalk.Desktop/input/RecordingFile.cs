@@ -1,3 +1,5 @@
+using Rotwalk.Engine.Store;
+
 namespace Rotwalk.Desktop.Input;
 
 /// <summary>A recording that cannot go on (a full disk, a file gone); the message names the file.</summary>
@@ -31,22 +33,26 @@ public sealed class RecordingFile : IDisposable
     public static string PartialPathFor(string target) => target + ".partial";
 
     /// <param name="target">The file to record into.</param>
-    /// <param name="gameFiles">Files the game itself keeps (the save file and its companions, the log): never a target,
-    /// even while empty.</param>
-    /// <exception cref="RecordingException">The target is a folder, is not a recording, or its folder cannot be written.</exception>
-    public static RecordingFile Create(string target, IEnumerable<string>? gameFiles = null)
+    /// <param name="ownFiles">The files the game itself keeps (the save file and its companions, the log): never a
+    /// target nor the file beside it, even while empty.</param>
+    /// <exception cref="RecordingException">
+    /// The target, or the partial file beside it, is a folder, one of the game's own files, a link, not a regular file or
+    /// not a recording; or its folder cannot be written.
+    /// </exception>
+    public static RecordingFile Create(string target, App.OwnFiles? ownFiles = null)
     {
         if (Directory.Exists(target)) throw new RecordingException($"input file {target}: is a folder; give a file name to record into");
-        string full = App.FilePaths.Resolved(target);
-        foreach (string own in gameFiles ?? [])
-            if (string.Equals(full, App.FilePaths.Resolved(own), StringComparison.Ordinal))
-                throw new RecordingException($"input file {target}: is one of the game's own files, so it is left as it is; give another file name");
-        if (File.Exists(target) && !IsRecording(target))
-            throw new RecordingException($"input file {target}: exists and is not an input recording, so it is left as it is; give another file name");
+        if (Refusal(target, ownFiles) is string why)
+            throw new RecordingException($"input file {target}: {why}, so it is left as it is; give another file name");
         string partial = PartialPathFor(target);
+        if (Refusal(partial, ownFiles) is string whyPartial)
+            throw new RecordingException($"input file {target}: the recording is written first to {partial}, which {whyPartial}, so it is left as it is; give another file name");
         try
         {
-            return new RecordingFile(target, partial, new StreamWriter(partial, append: false));
+            // An older partial recording goes, and the new one is made afresh: never through a link put there meanwhile.
+            File.Delete(partial);
+            var file = new FileStream(partial, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
+            return new RecordingFile(target, partial, new StreamWriter(file));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -54,7 +60,21 @@ public sealed class RecordingFile : IDisposable
         }
     }
 
-    /// <summary>Whether the file starts with the recording header (or is empty, as an interrupted old recording could be).</summary>
+    /// <summary>Why the file at <paramref name="path"/> is not one a recording may replace; null when it may (absent, or an old recording).</summary>
+    private static string? Refusal(string path, App.OwnFiles? ownFiles)
+    {
+        if (ownFiles?.Contains(path) == true) return "is one of the game's own files";
+        // Looked at before it is opened: a pipe would wait for a reader, and a link leads to a file not named here.
+        return FileNode.Of(path, followLinks: false).Kind switch
+        {
+            FileKind.Absent => null,
+            FileKind.Link => "is a symbolic link",
+            FileKind.Regular => IsRecording(path) ? null : "exists and is not an input recording",
+            _ => "is not a regular file",
+        };
+    }
+
+    /// <summary>Whether the file starts with the recording header. An empty file is not one: a recording has its header from the start.</summary>
     public static bool IsRecording(string path)
     {
         try
@@ -62,7 +82,7 @@ public sealed class RecordingFile : IDisposable
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read);
             var start = new byte[InputFile.Header.Length];
             int read = file.ReadAtLeast(start, start.Length, throwOnEndOfStream: false);
-            return read == 0 || (read == start.Length && System.Text.Encoding.ASCII.GetString(start) == InputFile.Header);
+            return read == start.Length && System.Text.Encoding.ASCII.GetString(start) == InputFile.Header;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -18,7 +18,14 @@ internal static partial class StderrMute
             action();
             return;
         }
-        Console.Error.Flush();
+        try
+        {
+            Console.Error.Flush();
+        }
+        catch (IOException)
+        {
+            // A standard error that refuses writes has nothing of ours waiting in it either.
+        }
         int saved = Dup(StandardError);
         int nul = saved < 0 ? -1 : Open("/dev/null", WriteOnly);
         if (nul >= 0) Dup2(nul, StandardError);

@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Rotwalk.Engine;
 
 namespace Rotwalk.Desktop.Rendering;
 
@@ -9,8 +8,10 @@ internal sealed class ScreenshotException(string message) : Exception(message);
 /// <summary>Saves what has been drawn so far this frame (call it before the frame ends) as a PNG file.</summary>
 internal static class Screenshot
 {
-    /// <param name="log">Where the outcome is said; null when the caller says it.</param>
-    public static bool Save(string path, Log? log)
+    private static readonly byte[] PngType = ".png\0"u8.ToArray();
+
+    /// <summary>Writes the picture to <paramref name="path"/>; null when it is all there, else why it is not.</summary>
+    public static string? Save(string path)
     {
         try
         {
@@ -19,16 +20,60 @@ internal static class Screenshot
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log?.Warning($"Screenshot not saved: cannot make the folder for {path}: {e.Message}");
-            return false;
+            return $"cannot make the folder for {path}: {e.Message}";
         }
         // Shapes and text wait in rlgl's batch until the frame ends; read back only after flushing them.
         Rlgl.DrawRenderBatchActive();
-        Image img = Raylib.LoadImageFromScreen();
-        bool ok = Raylib.ExportImage(img, Path.GetFullPath(path));
-        Raylib.UnloadImage(img);
-        if (ok) log?.Info($"Screenshot saved to {path}");
-        else log?.Warning($"Screenshot not saved: {path} could not be written.");
-        return ok;
+        Image image = Raylib.LoadImageFromScreen();
+        try
+        {
+            return Write(path, image);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    // The picture is encoded in memory and written here, not by the window library: its own writer reports a file
+    // the disk refused (a full disk leaves it empty) as saved.
+    private static unsafe string? Write(string path, Image image)
+    {
+        int size = 0;
+        byte* png;
+        fixed (byte* type = PngType) png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        if (png is null || size <= 0) return "the picture could not be encoded";
+        bool existed = File.Exists(path);
+        try
+        {
+            using (var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                file.Write(new ReadOnlySpan<byte>(png, size));
+                file.Flush();
+            }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A picture cut short is no picture; one made here goes again.
+            if (!existed) TryDelete(path);
+            return $"cannot be written: {e.Message}";
+        }
+        finally
+        {
+            Raylib.MemFree(png);
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The disk that refused the picture may refuse this as well; the message has said what matters.
+        }
     }
 }

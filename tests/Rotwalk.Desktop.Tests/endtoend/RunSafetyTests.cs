@@ -28,27 +28,83 @@ public sealed class RunSafetyTests : IDisposable
 
     private static string OneLine(string stderr) => Assert.Single(GameProcess.Lines(stderr));
 
-    [Theory]
-    [InlineData("store", "is one of the game's own files")]
-    [InlineData("text", "exists and is not an input recording")]
-    [InlineData("lock", "is one of the game's own files")]
-    public void A_recording_onto_a_file_that_is_not_a_recording_is_refused_and_the_file_kept(string target, string why)
+    /// <summary>Makes <paramref name="kind"/> of file at <paramref name="path"/>, the store at <see cref="StorePath"/> aside.</summary>
+    private void Make(string kind, string path)
     {
-        string store = StoreWithCash(750);
-        string path = target switch
+        switch (kind)
         {
-            "store" => store,
-            // Empty, as a cut-short recording could be, but the lock that keeps a second game off the save file.
-            "lock" => _dir.Write("store.db.lock", ""),
-            _ => _dir.Write("notes.txt", "someone's notes\n"),
-        };
-        byte[] before = File.ReadAllBytes(path);
+            case "store":
+                break;
+            case "store's hard link":
+                Link(path, StorePath);
+                break;
+            case "empty":
+                File.WriteAllText(path, "");
+                break;
+            case "text":
+                File.WriteAllText(path, "someone's notes\n");
+                break;
+            case "link to a recording":
+                File.CreateSymbolicLink(path, _dir.Write("elsewhere.txt", $"{InputFile.Header}\n1 key down W\n"));
+                break;
+            case "fifo":
+                using (Process mkfifo = Process.Start("mkfifo", [path])!) mkfifo.WaitForExit();
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(kind), kind, null);
+        }
+    }
 
-        (int code, _, string stderr) = Game("--headless", "--frames", "5", "--store", store, "--record-input", path);
+    private static void Link(string path, string existing)
+    {
+        using Process ln = Process.Start("ln", [existing, path])!;
+        ln.WaitForExit();
+        Assert.Equal(0, ln.ExitCode);
+    }
+
+    /// <summary>What is at <paramref name="path"/>, read without opening a pipe (which would wait for a writer).</summary>
+    private static string Describe(string path)
+    {
+        using Process stat = Process.Start(new ProcessStartInfo("stat", ["-c", "%F", path]) { RedirectStandardOutput = true, RedirectStandardError = true })!;
+        string kind = stat.StandardOutput.ReadToEnd().Trim();
+        stat.WaitForExit();
+        if (kind == "symbolic link") return $"link to {new FileInfo(path).LinkTarget}: {File.ReadAllText(path)}";
+        return kind.EndsWith("regular file", StringComparison.Ordinal) ? $"{kind}: {Convert.ToBase64String(File.ReadAllBytes(path))}" : kind;
+    }
+
+    [Theory]
+    [InlineData("rec.txt", "store", "is one of the game's own files")]
+    [InlineData("rec.txt", "store's hard link", "is one of the game's own files")]
+    [InlineData("rotwalk/rotwalk.log", "empty", "is one of the game's own files")]
+    [InlineData("rec.txt", "text", "exists and is not an input recording")]
+    [InlineData("rec.txt", "empty", "exists and is not an input recording")]
+    [InlineData("rec.txt", "link to a recording", "is a symbolic link")]
+    [InlineData("rec.txt", "fifo", "is not a regular file")]
+    [InlineData("rec.txt.partial", "store", "is one of the game's own files")]
+    [InlineData("rec.txt.partial", "text", "exists and is not an input recording")]
+    [InlineData("rec.txt.partial", "link to a recording", "is a symbolic link")]
+    [InlineData("rec.txt.partial", "fifo", "is not a regular file")]
+    public void A_recording_onto_a_file_or_beside_one_that_is_not_a_recording_is_refused_and_both_kept(string name, string kind, string why)
+    {
+        bool beside = name.EndsWith(".partial", StringComparison.Ordinal);
+        string path = _dir.File(name);
+        string target = beside ? path[..^".partial".Length] : path;
+        // The store may itself be the file named, or the one the recording would be written to first.
+        string store = kind == "store" ? path : StorePath;
+        using (var s = new SqliteStore(store)) s.SetInt("Cash", 750);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        Make(kind, path);
+        string before = Describe(path);
+
+        (int code, _, string stderr) = Game("--headless", "--frames", "5", "--store", store, "--record-input", target);
 
         Assert.Equal(2, code);
-        Assert.Equal($"rotwalk: input file {path}: {why}, so it is left as it is; give another file name", OneLine(stderr));
-        Assert.Equal(before, File.ReadAllBytes(path));
+        string partial = RecordingFile.PartialPathFor(target);
+        Assert.Equal(beside
+            ? $"rotwalk: input file {target}: the recording is written first to {partial}, which {why}, so it is left as it is; give another file name"
+            : $"rotwalk: input file {target}: {why}, so it is left as it is; give another file name", OneLine(stderr));
+        Assert.Equal(before, Describe(path));
+        if (!beside) Assert.False(File.Exists(partial), "a partial recording was left beside a refused target");
         using var reopened = new SqliteStore(store);
         Assert.Equal(750, reopened.GetInt("Cash"));
     }
@@ -68,21 +124,23 @@ public sealed class RunSafetyTests : IDisposable
         Assert.Equal($"rotwalk: input file {_dir.Path}: is a folder; give a file name to record into", OneLine(stderr));
     }
 
-    [Fact]
+    [FullDiskFact]
     public void A_recording_onto_a_full_disk_ends_the_run_with_one_line_and_keeps_the_old_recording()
     {
-        string path = _dir.Write("rec.txt", $"{InputFile.Header}\n1 key down W\n");
-        string old = File.ReadAllText(path);
-        // The recording is written beside its target first; there the disk is full.
-        File.CreateSymbolicLink(RecordingFile.PartialPathFor(path), "/dev/full");
-        string store = StoreWithCash(750);
+        // The old recording is on the full disk with the one being made beside it; the store is elsewhere.
+        string full = Directory.CreateDirectory(_dir.File("full")).FullName;
+        string old = $"{InputFile.Header}\n1 key down W\n";
+        string path = Path.Combine(full, "rec.txt");
+        ProcessStartInfo psi = FullDisk.Wrap(GameProcess.Info(_dir.Path, "--headless", "--frames", "30", "--store", StoreWithCash(750), "--record-input", path), full);
+        File.WriteAllText(Path.Combine(full + ".before", "rec.txt"), old);
 
-        (int code, _, string stderr) = Game("--headless", "--frames", "30", "--store", store, "--record-input", path);
+        (int code, _, string stderr) = GameProcess.Run(psi);
 
         Assert.Equal(2, code);
         Assert.StartsWith($"rotwalk: input file {path}: cannot be written: No space left on device", OneLine(stderr));
-        Assert.Equal(old, File.ReadAllText(path));
-        using var reopened = new SqliteStore(store);
+        Assert.Equal(["rec.txt"], Directory.GetFileSystemEntries(full + ".after").Select(Path.GetFileName));
+        Assert.Equal(old, File.ReadAllText(Path.Combine(full + ".after", "rec.txt")));
+        using var reopened = new SqliteStore(StorePath);
         Assert.Equal(750, reopened.GetInt("Cash"));
     }
 
@@ -128,16 +186,73 @@ public sealed class RunSafetyTests : IDisposable
     }
 
     [Theory]
-    [InlineData("folder")]
-    [InlineData("/proc")]
-    public void A_screenshot_that_cannot_be_written_is_named_on_one_line_before_the_run(string where)
+    [InlineData("folder", "is a folder")]
+    [InlineData("/proc", "cannot be written")]
+    [InlineData("fifo", "is not a regular file")]
+    public void A_screenshot_that_cannot_be_written_is_named_on_one_line_before_the_run(string where, string why)
     {
-        string path = where == "folder" ? Directory.CreateDirectory(_dir.File("x.png")).FullName : "/proc/rotwalk-shot.png";
+        string path = where switch
+        {
+            "folder" => Directory.CreateDirectory(_dir.File("x.png")).FullName,
+            "fifo" => _dir.File("x.png"),
+            _ => "/proc/rotwalk-shot.png",
+        };
+        // A pipe nobody reads: opening it to write waits for a reader for ever.
+        if (where == "fifo") Make("fifo", path);
 
         (int code, _, string stderr) = Game("--frames", "5", "--store", StorePath, "--screenshot", path);
 
         Assert.Equal(2, code);
-        Assert.StartsWith($"rotwalk: --screenshot {path}: ", OneLine(stderr));
+        Assert.StartsWith($"rotwalk: --screenshot {path}: {why}", OneLine(stderr));
+    }
+
+    [Theory]
+    [InlineData("the store")]
+    [InlineData("a hard link to the store")]
+    [InlineData("a symbolic link to the store")]
+    public void A_screenshot_is_never_written_onto_the_save_file(string what)
+    {
+        string store = _dir.File("save.png");
+        using (var s = new SqliteStore(store)) s.SetInt("Cash", 750);
+        string shot = what == "the store" ? store : _dir.File("shot.png");
+        if (what.StartsWith("a hard", StringComparison.Ordinal)) Link(shot, store);
+        if (what.StartsWith("a symbolic", StringComparison.Ordinal)) File.CreateSymbolicLink(shot, store);
+        byte[] before = File.ReadAllBytes(store);
+
+        (int code, _, string stderr) = Game("--frames", "5", "--store", store, "--screenshot", shot);
+
+        Assert.Equal(2, code);
+        Assert.Equal($"rotwalk: --screenshot {shot}: is one of the game's own files, so it is left as it is; give another file name", OneLine(stderr));
+        Assert.Equal(before, File.ReadAllBytes(store));
+    }
+
+    [FullDiskFact(Window = true)]
+    public void A_screenshot_onto_a_full_disk_ends_the_run_with_one_line_and_leaves_no_empty_picture()
+    {
+        string full = Directory.CreateDirectory(_dir.File("full")).FullName;
+        string shot = Path.Combine(full, "shot.png");
+        ProcessStartInfo game = FullDisk.Wrap(GameProcess.Info(_dir.Path, "--frames", "10", "--store", StorePath, "--no-vsync", "--screenshot", shot), full);
+        ProcessStartInfo psi = InWindow(game);
+
+        (int code, _, string stderr) = GameProcess.Run(psi);
+        for (int retry = 0; retry < 2 && code != 2 && stderr.Contains("Failed to open display"); retry++) (code, _, stderr) = GameProcess.Run(psi);
+
+        Assert.True(code == 2, $"exit code {code}\n{stderr}");
+        Assert.Single(GameProcess.Lines(stderr), l => l.StartsWith($"rotwalk: --screenshot {shot}: cannot be written: No space left on device", StringComparison.Ordinal));
+        Assert.Empty(Directory.GetFileSystemEntries(full + ".after"));
+    }
+
+    /// <summary>The start <paramref name="game"/> on a virtual display of its own.</summary>
+    private static ProcessStartInfo InWindow(ProcessStartInfo game)
+    {
+        var psi = new ProcessStartInfo(XvfbFactAttribute.XvfbRun!)
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+        };
+        foreach (string a in new[] { "-a", "-s", "-screen 0 1280x720x24", game.FileName }) psi.ArgumentList.Add(a);
+        foreach (string a in game.ArgumentList) psi.ArgumentList.Add(a);
+        foreach (var (key, value) in game.Environment) psi.Environment[key] = value;
+        return psi;
     }
 
     [Theory]

@@ -74,21 +74,31 @@ public sealed class SaveSafetyTests : IDisposable
         Assert.True(purchases > 0, "no purchase happened before the kills; the test would prove nothing");
     }
 
-    [Fact]
-    public void A_second_game_on_a_save_file_in_use_is_refused_and_the_first_one_keeps_every_purchase()
+    [Theory]
+    [InlineData("the same name")]
+    [InlineData("a hard link")]
+    [InlineData("a symbolic link")]
+    public void A_second_game_on_a_save_file_in_use_is_refused_and_the_first_one_keeps_every_purchase(string secondName)
     {
         const int purchases = 2000;
         string path = StoreWithCash("store.db", StartCash);
+        string second = secondName == "the same name" ? path : _dir.File("other.db");
+        if (secondName == "a hard link")
+        {
+            using Process ln = Process.Start("ln", [path, second])!;
+            ln.WaitForExit();
+        }
+        if (secondName == "a symbolic link") File.CreateSymbolicLink(second, path);
         using Process first = Process.Start(GameProcess.Info(_dir.Path, "--headless", "--store", path, "--play-input", BuyingFile(purchases, allThree: false)))!;
         try
         {
             // The first game holds the file from the moment it has opened it, which its log file follows.
             WaitUntil(() => File.Exists(Path.Combine(_dir.Path, "rotwalk", "rotwalk.log")), first);
-            (int code, _, string stderr) = GameProcess.Run(_dir.Path, "--headless", "--store", path, "--frames", "5");
+            (int code, _, string stderr) = GameProcess.Run(_dir.Path, "--headless", "--store", second, "--frames", "5");
 
-            Assert.Equal(2, code);
+            Assert.True(code == 2, $"exit code {code}: the second game was not refused\n{stderr}");
             string line = Assert.Single(GameProcess.Lines(stderr));
-            Assert.Equal($"rotwalk: The store '{path}' is in use by another Rotwalk; close that game or pass --store PATH.", line);
+            Assert.Equal($"rotwalk: The store '{second}' is in use by another Rotwalk; close that game or pass --store PATH.", line);
 
             // The store itself may be read by others while the game runs: that is how the purchases are watched.
             using var watcher = new SqliteStore(path);
@@ -125,20 +135,64 @@ public sealed class SaveSafetyTests : IDisposable
             psi.Environment["HOME"] = data;
         }
 
+        string[] beside = Directory.GetFileSystemEntries(_dir.Path).Order().ToArray();
+
         (int code, _, string stderr) = GameProcess.Run(psi);
 
         Assert.Equal(2, code);
         Assert.Equal($"rotwalk: The store '{path}' is read-only: progress could not be saved; make it writable or pass --store PATH.",
             Assert.Single(GameProcess.Lines(stderr)));
         Assert.Equal(before, File.ReadAllBytes(path));
+        // Nothing is left beside it (a read-only companion file would refuse the store even once it is writable again).
+        Assert.Equal(beside, Directory.GetFileSystemEntries(_dir.Path).Order());
+        File.SetUnixFileMode(path, (UnixFileMode)0x1B6);
+        (code, _, stderr) = GameProcess.Run(psi);
+        Assert.True(code == 0, $"the store made writable again is still refused: exit code {code}\n{stderr}");
     }
 
-    [Fact]
-    public async Task A_save_file_another_program_locks_during_play_is_said_once_and_everything_is_saved_when_it_lets_go()
+    [Theory]
+    [InlineData("a pipe", "is not a regular file (a device or a pipe, say); pass --store PATH with a file name.")]
+    [InlineData("a text file", "is not a Rotwalk store")]
+    public void A_store_refused_at_start_leaves_nothing_beside_it(string what, string why)
+    {
+        string folder = Directory.CreateDirectory(_dir.File("saves")).FullName;
+        string path = Path.Combine(folder, "store.db");
+        if (what == "a pipe")
+        {
+            using Process mkfifo = Process.Start("mkfifo", [path])!;
+            mkfifo.WaitForExit();
+        }
+        else
+        {
+            File.WriteAllText(path, "someone's notes\n");
+        }
+
+        (int code, _, string stderr) = GameProcess.Run(_dir.Path, "--headless", "--frames", "5", "--store", path);
+
+        Assert.Equal(2, code);
+        string line = Assert.Single(GameProcess.Lines(stderr));
+        Assert.StartsWith($"rotwalk: ", line);
+        Assert.Contains($"'{path}' {why}", line);
+        Assert.Equal([path], Directory.GetFileSystemEntries(folder));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_save_file_another_program_locks_during_play_is_said_once_and_everything_is_saved_when_it_lets_go(bool stderrRefuses)
     {
         const int purchases = 3000;
         string path = StoreWithCash("store.db", StartCash);
-        using Process game = Process.Start(GameProcess.Info(_dir.Path, "--headless", "--store", path, "--play-input", BuyingFile(purchases, allThree: false)))!;
+        string log = Path.Combine(_dir.Path, "rotwalk", "rotwalk.log");
+        ProcessStartInfo psi = GameProcess.Info(_dir.Path, "--headless", "--store", path, "--play-input", BuyingFile(purchases, allThree: false));
+        if (stderrRefuses)
+        {
+            // Standard error on a full disk: every message the game writes there is refused.
+            psi.ArgumentList.Insert(0, psi.FileName);
+            foreach (string a in new[] { "-c", "exec \"$0\" \"$@\" 2>/dev/full" }.Reverse()) psi.ArgumentList.Insert(0, a);
+            psi.FileName = "sh";
+        }
+        using Process game = Process.Start(psi)!;
         Task<string> errors = game.StandardError.ReadToEndAsync();
         try
         {
@@ -164,7 +218,12 @@ public sealed class SaveSafetyTests : IDisposable
             if (!game.WaitForExit(TimeSpan.FromSeconds(30))) game.Kill(entireProcessTree: true);
             game.WaitForExit();
         }
-        string[] lines = GameProcess.Lines(await errors);
+        // Ended by the kill, or by the input file running out first; never by a message it could not write.
+        Assert.True(game.ExitCode is 0 or 143, $"exit code {game.ExitCode}\n{await errors}");
+        // The log file has every message, with the time in front; standard error has them too when it takes them.
+        string[] lines = stderrRefuses
+            ? File.ReadAllLines(log).Select(l => l[("yyyy-MM-dd HH:mm:ss ".Length)..]).ToArray()
+            : GameProcess.Lines(await errors);
         Assert.Single(lines, l => l.StartsWith($"error: Could not save", StringComparison.Ordinal) && l.Contains(path));
         Assert.Contains("The store takes changes again; everything kept meanwhile is saved.", lines);
         Assert.DoesNotContain(lines, l => l.StartsWith("at ", StringComparison.Ordinal));

@@ -1,0 +1,93 @@
+using System.Diagnostics;
+
+namespace Rotwalk.Desktop.Tests.EndToEnd;
+
+/// <summary>
+/// Runs the game with one folder on a full disk: a small memory file system mounted there, seen only by the game's
+/// process (a mount namespace of its own, gone when it ends) and filled up before the game starts. What the folder
+/// holds at the end is copied to <c>FOLDER.after</c> for the test to look at.
+/// </summary>
+internal static class FullDisk
+{
+    private const string Script = """
+        set -e
+        folder=$1; shift
+        mount -t tmpfs -o size=256k tmpfs "$folder"
+        cp -a "$folder.before/." "$folder/"
+        dd if=/dev/zero of="$folder/.fill" bs=4k 2>/dev/null || true
+        set +e
+        "$@"
+        code=$?
+        rm -f "$folder/.fill"
+        mkdir -p "$folder.after"
+        cp -a "$folder/." "$folder.after/"
+        exit $code
+        """;
+
+    /// <summary>
+    /// The start <paramref name="psi"/> with <paramref name="folder"/> full. Files put in <c>FOLDER.before</c> are there
+    /// first; <paramref name="folder"/> itself must exist (empty).
+    /// </summary>
+    public static ProcessStartInfo Wrap(ProcessStartInfo psi, string folder)
+    {
+        Directory.CreateDirectory(folder + ".before");
+        var wrapped = new ProcessStartInfo("unshare")
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+        };
+        foreach (string a in new[] { "-m", "sh", "-c", Script, "sh", folder, psi.FileName }) wrapped.ArgumentList.Add(a);
+        foreach (string a in psi.ArgumentList) wrapped.ArgumentList.Add(a);
+        foreach (var (key, value) in psi.Environment) wrapped.Environment[key] = value;
+        return wrapped;
+    }
+
+    /// <summary>Why a full disk cannot be made here; null when it can.</summary>
+    public static string? Problem { get; } = Probe();
+
+    private static string? Probe()
+    {
+        if (!OperatingSystem.IsLinux()) return "a full disk is made with a Linux mount namespace";
+        if (!Environment.IsPrivilegedProcess) return "making a full disk needs root (it mounts a small file system in a mount namespace)";
+        string folder = Directory.CreateTempSubdirectory("rotwalk-fulldisk-").FullName;
+        try
+        {
+            using Process? p = Process.Start(new ProcessStartInfo("unshare", ["-m", "mount", "-t", "tmpfs", "-o", "size=4k", "tmpfs", folder])
+            {
+                RedirectStandardError = true, UseShellExecute = false,
+            });
+            if (p is null) return "unshare could not be started";
+            string error = p.StandardError.ReadToEnd();
+            p.WaitForExit();
+            return p.ExitCode == 0 ? null : $"a file system cannot be mounted in a mount namespace here: {error.Trim()}";
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            return $"unshare is not installed: {e.Message}";
+        }
+        finally
+        {
+            Directory.Delete(folder);
+        }
+    }
+}
+
+/// <summary>A test that needs a full disk (see <see cref="FullDisk"/>), and with <see cref="Window"/> a virtual display too; skipped, saying why, where either cannot be had.</summary>
+public sealed class FullDiskFactAttribute : FactAttribute
+{
+    public FullDiskFactAttribute()
+    {
+        if (FullDisk.Problem is string problem) Skip = problem;
+    }
+
+    private bool _window;
+
+    public bool Window
+    {
+        get => _window;
+        set
+        {
+            _window = value;
+            if (value && Skip is null && XvfbFactAttribute.XvfbRun is null) Skip = "xvfb-run is not installed (apt-get install xvfb xauth libgl1-mesa-dri); the window test needs it.";
+        }
+    }
+}
