@@ -81,13 +81,12 @@ public static class Launcher
                 try
                 {
                     recording = RecordingFile.Create(o.RecordInput, ownFiles);
-                    recorder = new InputRecorder(recording.Writer, o.RecordInput);
                 }
                 catch (RecordingException e)
                 {
-                    recording?.Abandon();
                     return Fail(stderr, e.Message);
                 }
+                recorder = new InputRecorder(recording.Writer, o.RecordInput);
             }
             using TextLogSink sink = new(stderr, Path.Combine(dataFolder, DataFolder.LogFileName));
             log.AddSink(sink);

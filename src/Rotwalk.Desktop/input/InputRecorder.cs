@@ -18,8 +18,6 @@ public sealed class InputRecorder : IDisposable
         _writer = writer;
         _fileName = fileName;
         _writer.WriteLine(InputFile.Header);
-        // At once, so that even a run cut short before its first frame leaves a file that reads as a recording.
-        Flush();
     }
 
     public void Record(int frame, DeviceState s)
@@ -51,11 +49,6 @@ public sealed class InputRecorder : IDisposable
         _last.MouseWheel = s.MouseWheel;
         _first = false;
         // Each frame's lines go out at once, so that a run cut short keeps what it recorded.
-        Flush();
-    }
-
-    private void Flush()
-    {
         try
         {
             _writer.Flush();

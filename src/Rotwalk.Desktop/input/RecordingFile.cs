@@ -42,10 +42,11 @@ public sealed class RecordingFile : IDisposable
     public static RecordingFile Create(string target, App.OwnFiles? ownFiles = null)
     {
         if (Directory.Exists(target)) throw new RecordingException($"input file {target}: is a folder; give a file name to record into");
-        if (Refusal(target, ownFiles) is string why)
+        if (Refusal(target, ownFiles, emptyIsOurs: false) is string why)
             throw new RecordingException($"input file {target}: {why}, so it is left as it is; give another file name");
         string partial = PartialPathFor(target);
-        if (Refusal(partial, ownFiles) is string whyPartial)
+        // A run stopped before its first frame leaves its partial file empty; a finished recording always has its header.
+        if (Refusal(partial, ownFiles, emptyIsOurs: true) is string whyPartial)
             throw new RecordingException($"input file {target}: the recording is written first to {partial}, which {whyPartial}, so it is left as it is; give another file name");
         try
         {
@@ -61,7 +62,7 @@ public sealed class RecordingFile : IDisposable
     }
 
     /// <summary>Why the file at <paramref name="path"/> is not one a recording may replace; null when it may (absent, or an old recording).</summary>
-    private static string? Refusal(string path, App.OwnFiles? ownFiles)
+    private static string? Refusal(string path, App.OwnFiles? ownFiles, bool emptyIsOurs)
     {
         if (ownFiles?.Contains(path) == true) return "is one of the game's own files";
         // Looked at before it is opened: a pipe would wait for a reader, and a link leads to a file not named here.
@@ -69,12 +70,12 @@ public sealed class RecordingFile : IDisposable
         {
             FileKind.Absent => null,
             FileKind.Link => "is a symbolic link",
-            FileKind.Regular => IsRecording(path) ? null : "exists and is not an input recording",
+            FileKind.Regular => IsRecording(path) || (emptyIsOurs && new FileInfo(path).Length == 0) ? null : "exists and is not an input recording",
             _ => "is not a regular file",
         };
     }
 
-    /// <summary>Whether the file starts with the recording header. An empty file is not one: a recording has its header from the start.</summary>
+    /// <summary>Whether the file starts with the recording header (so an empty file is not a recording).</summary>
     public static bool IsRecording(string path)
     {
         try
