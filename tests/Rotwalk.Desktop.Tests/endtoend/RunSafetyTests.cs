@@ -279,13 +279,7 @@ public sealed class RunSafetyTests : IDisposable
     {
         Directory.CreateDirectory(Path.Combine(_dir.Path, "rotwalk"));
         File.CreateSymbolicLink(Path.Combine(_dir.Path, "rotwalk", "rotwalk.log"), "/dev/full");
-        var psi = new ProcessStartInfo(XvfbFactAttribute.XvfbRun!)
-        {
-            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
-        };
-        foreach (string a in new[] { "-a", "-s", "-screen 0 1280x720x24", GameProcess.Host(), GameProcess.Dll(), "--frames", "30", "--store", StorePath, "--no-vsync" })
-            psi.ArgumentList.Add(a);
-        psi.Environment["XDG_DATA_HOME"] = _dir.Path;
+        ProcessStartInfo psi = InWindow(GameProcess.Info(_dir.Path, "--frames", "30", "--store", StorePath, "--no-vsync"));
 
         (int code, _, string stderr) = GameProcess.Run(psi);
         // Another xvfb-run -a started at the same moment can take the same display number (see WindowTests).
