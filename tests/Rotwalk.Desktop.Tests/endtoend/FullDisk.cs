@@ -31,14 +31,7 @@ internal static class FullDisk
     public static ProcessStartInfo Wrap(ProcessStartInfo psi, string folder)
     {
         Directory.CreateDirectory(folder + ".before");
-        var wrapped = new ProcessStartInfo("unshare")
-        {
-            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
-        };
-        foreach (string a in new[] { "-m", "sh", "-c", Script, "sh", folder, psi.FileName }) wrapped.ArgumentList.Add(a);
-        foreach (string a in psi.ArgumentList) wrapped.ArgumentList.Add(a);
-        foreach (var (key, value) in psi.Environment) wrapped.Environment[key] = value;
-        return wrapped;
+        return GameProcess.Through(psi, "unshare", "-m", "sh", "-c", Script, "sh", folder);
     }
 
     /// <summary>Why a full disk cannot be made here; null when it can.</summary>
@@ -71,7 +64,10 @@ internal static class FullDisk
     }
 }
 
-/// <summary>A test that needs a full disk (see <see cref="FullDisk"/>), and with <see cref="Window"/> a virtual display too; skipped, saying why, where either cannot be had.</summary>
+/// <summary>
+/// A test that needs a full disk (see <see cref="FullDisk"/>), with <see cref="Window"/> a virtual display too and with
+/// <see cref="PressesKeys"/> xdotool to press keys in the window; skipped, saying why, where one of them cannot be had.
+/// </summary>
 public sealed class FullDiskFactAttribute : FactAttribute
 {
     public FullDiskFactAttribute()
@@ -80,6 +76,7 @@ public sealed class FullDiskFactAttribute : FactAttribute
     }
 
     private bool _window;
+    private bool _pressesKeys;
 
     public bool Window
     {
@@ -88,6 +85,17 @@ public sealed class FullDiskFactAttribute : FactAttribute
         {
             _window = value;
             if (value && Skip is null && XvfbFactAttribute.XvfbRun is null) Skip = "xvfb-run is not installed (apt-get install xvfb xauth libgl1-mesa-dri); the window test needs it.";
+        }
+    }
+
+    public bool PressesKeys
+    {
+        get => _pressesKeys;
+        set
+        {
+            _pressesKeys = value;
+            Window = Window || value;
+            if (value && Skip is null && XvfbFactAttribute.Find("xdotool") is null) Skip = "xdotool is not installed (apt-get install xdotool); the test presses a key in the game's window with it.";
         }
     }
 }

@@ -60,5 +60,24 @@ internal static class GameProcess
 
     public static (int Code, string Stdout, string Stderr) Run(string dataFolder, params string[] args) => Run(Info(dataFolder, args));
 
+    /// <summary>
+    /// The start <paramref name="game"/> (the game, or something that starts it) on a virtual display of its own, whose
+    /// X authority file is <paramref name="authFile"/>: with its own, xvfb-run now and then fails to remove its temporary
+    /// folder afterwards and then exits 5 in place of the game's exit code.
+    /// </summary>
+    public static ProcessStartInfo InWindow(ProcessStartInfo game, string authFile) =>
+        Through(game, XvfbFactAttribute.XvfbRun!, "-a", "-f", authFile, "-s", "-screen 0 1280x720x24");
+
+    /// <summary>The start <paramref name="inner"/> run by <paramref name="program"/> given <paramref name="args"/> first, in the same environment.</summary>
+    public static ProcessStartInfo Through(ProcessStartInfo inner, string program, params string[] args)
+    {
+        var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string a in args) psi.ArgumentList.Add(a);
+        psi.ArgumentList.Add(inner.FileName);
+        foreach (string a in inner.ArgumentList) psi.ArgumentList.Add(a);
+        foreach (var (key, value) in inner.Environment) psi.Environment[key] = value;
+        return psi;
+    }
+
     public static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 }

@@ -6,8 +6,9 @@ using Rotwalk.Engine.Store;
 namespace Rotwalk.Desktop.Tests.EndToEnd;
 
 /// <summary>
-/// Files the game writes besides the store (recordings, screenshots, the log) meeting a mistyped name, a full disk or an
-/// interruption, through the real game: the run ends with one line and exit code 2, or goes on, and loses nothing.
+/// Recordings and the log, the files the game writes besides the store and its screenshots, meeting a mistyped name, a
+/// full disk or an interruption, through the real game: the run ends with one line and exit code 2, or goes on, and
+/// loses nothing.
 /// </summary>
 public sealed class RunSafetyTests : IDisposable
 {
@@ -36,7 +37,7 @@ public sealed class RunSafetyTests : IDisposable
             case "store":
                 break;
             case "store's hard link":
-                Link(path, StorePath);
+                FileMaker.HardLink(path, StorePath);
                 break;
             case "empty":
                 File.WriteAllText(path, "");
@@ -48,18 +49,11 @@ public sealed class RunSafetyTests : IDisposable
                 File.CreateSymbolicLink(path, _dir.Write("elsewhere.txt", $"{InputFile.Header}\n1 key down W\n"));
                 break;
             case "fifo":
-                using (Process mkfifo = Process.Start("mkfifo", [path])!) mkfifo.WaitForExit();
+                FileMaker.Fifo(path);
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(kind), kind, null);
         }
-    }
-
-    private static void Link(string path, string existing)
-    {
-        using Process ln = Process.Start("ln", [existing, path])!;
-        ln.WaitForExit();
-        Assert.Equal(0, ln.ExitCode);
     }
 
     /// <summary>What is at <paramref name="path"/>, read without opening a pipe (which would wait for a writer).</summary>
@@ -186,76 +180,6 @@ public sealed class RunSafetyTests : IDisposable
     }
 
     [Theory]
-    [InlineData("folder", "is a folder")]
-    [InlineData("/proc", "cannot be written")]
-    [InlineData("fifo", "is not a regular file")]
-    public void A_screenshot_that_cannot_be_written_is_named_on_one_line_before_the_run(string where, string why)
-    {
-        string path = where switch
-        {
-            "folder" => Directory.CreateDirectory(_dir.File("x.png")).FullName,
-            "fifo" => _dir.File("x.png"),
-            _ => "/proc/rotwalk-shot.png",
-        };
-        // A pipe nobody reads: opening it to write waits for a reader for ever.
-        if (where == "fifo") Make("fifo", path);
-
-        (int code, _, string stderr) = Game("--frames", "5", "--store", StorePath, "--screenshot", path);
-
-        Assert.Equal(2, code);
-        Assert.StartsWith($"rotwalk: --screenshot {path}: {why}", OneLine(stderr));
-    }
-
-    [Theory]
-    [InlineData("the store")]
-    [InlineData("a hard link to the store")]
-    [InlineData("a symbolic link to the store")]
-    public void A_screenshot_is_never_written_onto_the_save_file(string what)
-    {
-        string store = _dir.File("save.png");
-        using (var s = new SqliteStore(store)) s.SetInt("Cash", 750);
-        string shot = what == "the store" ? store : _dir.File("shot.png");
-        if (what.StartsWith("a hard", StringComparison.Ordinal)) Link(shot, store);
-        if (what.StartsWith("a symbolic", StringComparison.Ordinal)) File.CreateSymbolicLink(shot, store);
-        byte[] before = File.ReadAllBytes(store);
-
-        (int code, _, string stderr) = Game("--frames", "5", "--store", store, "--screenshot", shot);
-
-        Assert.Equal(2, code);
-        Assert.Equal($"rotwalk: --screenshot {shot}: is one of the game's own files, so it is left as it is; give another file name", OneLine(stderr));
-        Assert.Equal(before, File.ReadAllBytes(store));
-    }
-
-    [FullDiskFact(Window = true)]
-    public void A_screenshot_onto_a_full_disk_ends_the_run_with_one_line_and_leaves_no_empty_picture()
-    {
-        string full = Directory.CreateDirectory(_dir.File("full")).FullName;
-        string shot = Path.Combine(full, "shot.png");
-        ProcessStartInfo game = FullDisk.Wrap(GameProcess.Info(_dir.Path, "--frames", "10", "--store", StorePath, "--no-vsync", "--screenshot", shot), full);
-        ProcessStartInfo psi = InWindow(game);
-
-        (int code, _, string stderr) = GameProcess.Run(psi);
-        for (int retry = 0; retry < 2 && code != 2 && stderr.Contains("Failed to open display"); retry++) (code, _, stderr) = GameProcess.Run(psi);
-
-        Assert.True(code == 2, $"exit code {code}\n{stderr}");
-        Assert.Single(GameProcess.Lines(stderr), l => l.StartsWith($"rotwalk: --screenshot {shot}: cannot be written: No space left on device", StringComparison.Ordinal));
-        Assert.Empty(Directory.GetFileSystemEntries(full + ".after"));
-    }
-
-    /// <summary>The start <paramref name="game"/> on a virtual display of its own.</summary>
-    private static ProcessStartInfo InWindow(ProcessStartInfo game)
-    {
-        var psi = new ProcessStartInfo(XvfbFactAttribute.XvfbRun!)
-        {
-            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
-        };
-        foreach (string a in new[] { "-a", "-s", "-screen 0 1280x720x24", game.FileName }) psi.ArgumentList.Add(a);
-        foreach (string a in game.ArgumentList) psi.ArgumentList.Add(a);
-        foreach (var (key, value) in game.Environment) psi.Environment[key] = value;
-        return psi;
-    }
-
-    [Theory]
     [InlineData("/dev/zero", "line 1: longer than 256 characters")]
     [InlineData("nul", "line 2: control character U+0000 at column 13; an input file is plain text")]
     [InlineData("folder", ": is a folder, not an input file")]
@@ -279,7 +203,7 @@ public sealed class RunSafetyTests : IDisposable
     {
         Directory.CreateDirectory(Path.Combine(_dir.Path, "rotwalk"));
         File.CreateSymbolicLink(Path.Combine(_dir.Path, "rotwalk", "rotwalk.log"), "/dev/full");
-        ProcessStartInfo psi = InWindow(GameProcess.Info(_dir.Path, "--frames", "30", "--store", StorePath, "--no-vsync"));
+        ProcessStartInfo psi = GameProcess.InWindow(GameProcess.Info(_dir.Path, "--frames", "30", "--store", StorePath, "--no-vsync"), _dir.File("Xauthority"));
 
         (int code, _, string stderr) = GameProcess.Run(psi);
         // Another xvfb-run -a started at the same moment can take the same display number (see WindowTests).

@@ -83,11 +83,7 @@ public sealed class SaveSafetyTests : IDisposable
         const int purchases = 2000;
         string path = StoreWithCash("store.db", StartCash);
         string second = secondName == "the same name" ? path : _dir.File("other.db");
-        if (secondName == "a hard link")
-        {
-            using Process ln = Process.Start("ln", [path, second])!;
-            ln.WaitForExit();
-        }
+        if (secondName == "a hard link") FileMaker.HardLink(second, path);
         if (secondName == "a symbolic link") File.CreateSymbolicLink(second, path);
         using Process first = Process.Start(GameProcess.Info(_dir.Path, "--headless", "--store", path, "--play-input", BuyingFile(purchases, allThree: false)))!;
         try
@@ -157,15 +153,8 @@ public sealed class SaveSafetyTests : IDisposable
     {
         string folder = Directory.CreateDirectory(_dir.File("saves")).FullName;
         string path = Path.Combine(folder, "store.db");
-        if (what == "a pipe")
-        {
-            using Process mkfifo = Process.Start("mkfifo", [path])!;
-            mkfifo.WaitForExit();
-        }
-        else
-        {
-            File.WriteAllText(path, "someone's notes\n");
-        }
+        if (what == "a pipe") FileMaker.Fifo(path);
+        else File.WriteAllText(path, "someone's notes\n");
 
         (int code, _, string stderr) = GameProcess.Run(_dir.Path, "--headless", "--frames", "5", "--store", path);
 
@@ -185,13 +174,8 @@ public sealed class SaveSafetyTests : IDisposable
         string path = StoreWithCash("store.db", StartCash);
         string log = Path.Combine(_dir.Path, "rotwalk", "rotwalk.log");
         ProcessStartInfo psi = GameProcess.Info(_dir.Path, "--headless", "--store", path, "--play-input", BuyingFile(purchases, allThree: false));
-        if (stderrRefuses)
-        {
-            // Standard error on a full disk: every message the game writes there is refused.
-            psi.ArgumentList.Insert(0, psi.FileName);
-            foreach (string a in new[] { "-c", "exec \"$0\" \"$@\" 2>/dev/full" }.Reverse()) psi.ArgumentList.Insert(0, a);
-            psi.FileName = "sh";
-        }
+        // Standard error on a full disk: every message the game writes there is refused.
+        if (stderrRefuses) psi = GameProcess.Through(psi, "sh", "-c", "exec \"$0\" \"$@\" 2>/dev/full");
         using Process game = Process.Start(psi)!;
         Task<string> errors = game.StandardError.ReadToEndAsync();
         try

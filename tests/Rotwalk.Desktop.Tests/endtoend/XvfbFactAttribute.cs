@@ -10,7 +10,7 @@ public sealed class XvfbFactAttribute : FactAttribute
 
     public static string? XvfbRun { get; } = Find("xvfb-run");
 
-    private static string? Find(string program)
+    internal static string? Find(string program)
     {
         foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
         {
