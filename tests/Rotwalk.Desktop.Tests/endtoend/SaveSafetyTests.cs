@@ -170,7 +170,8 @@ public sealed class SaveSafetyTests : IDisposable
     [InlineData(true)]
     public async Task A_save_file_another_program_locks_during_play_is_said_once_and_everything_is_saved_when_it_lets_go(bool stderrRefuses)
     {
-        const int purchases = 3000;
+        // Enough that the game is still buying when the lock comes, however busy the machine.
+        const int purchases = 10_000;
         string path = StoreWithCash("store.db", StartCash);
         string log = Path.Combine(_dir.Path, "rotwalk", "rotwalk.log");
         ProcessStartInfo psi = GameProcess.Info(_dir.Path, "--headless", "--store", path, "--play-input", BuyingFile(purchases, allThree: false));
@@ -189,6 +190,7 @@ public sealed class SaveSafetyTests : IDisposable
                 using var begin = locker.CreateCommand();
                 begin.CommandText = "BEGIN IMMEDIATE";
                 begin.ExecuteNonQuery();
+                Assert.True(Delivered(path) < purchases * 30, "the game had bought everything before the lock came, so nothing was refused");
                 // The game buys on through the lock, keeping what the file refuses.
                 await Task.Delay(1500);
             }
