@@ -170,7 +170,7 @@ public sealed class SaveSafetyTests : IDisposable
     [InlineData(true)]
     public async Task A_save_file_another_program_locks_during_play_is_said_once_and_everything_is_saved_when_it_lets_go(bool stderrRefuses)
     {
-        // Enough that the game is still buying when the lock comes, however busy the machine.
+        // Enough that the game is still buying when the lock comes on a busy machine.
         const int purchases = 10_000;
         string path = StoreWithCash("store.db", StartCash);
         string log = Path.Combine(_dir.Path, "rotwalk", "rotwalk.log");
@@ -191,8 +191,10 @@ public sealed class SaveSafetyTests : IDisposable
                 begin.CommandText = "BEGIN IMMEDIATE";
                 begin.ExecuteNonQuery();
                 Assert.True(Delivered(path) < purchases * 30, "the game had bought everything before the lock came, so nothing was refused");
-                // The game buys on through the lock, keeping what the file refuses.
-                await Task.Delay(1500);
+                // The game buys on through the lock, keeping what the file refuses, until it has said so (a busy machine
+                // may give it few frames in a while), and a moment longer.
+                WaitUntil(() => File.ReadAllText(log).Contains("Could not save", StringComparison.Ordinal), game);
+                await Task.Delay(500);
             }
             using var watcher = new SqliteStore(path);
             WaitUntil(() => watcher.GetInt("P_Bullet") >= purchases * 30, game);
