@@ -27,7 +27,7 @@ public class SubtitleAndModalBench
             SubtitleCanvas.Build(w);
             UiKit.Canvas(w, "Menu", 10, active: true);
             SceneObject panel = UiKit.Canvas(w, "Panel", 40, active: true);
-            SettingsExtras.Cover(panel);
+            SettingsPanelLayout.Cover(panel);
             for (int i = 0; i < 10; i++) UiKit.Button(panel, $"Button{i}", "SETTING", new System.Numerics.Vector2(0.5f, 0.1f * i), default, new System.Numerics.Vector2(300, 40), null, Key.F1);
             for (int s = 0; s < 12; s++)
             {

@@ -101,7 +101,7 @@ public static class Canvases
             {
                 int n = g * 3 + k + 1;
                 Button level = UiKit.Button(grid, Level_Manager.LevelButtonName(n), $"LEVEL {n}", Center, new Vector2(x, -120 + k * 90), new Vector2(190, 70), activate[n - 1], Key.None, 26);
-                LevelButtonLooks.Decorate(level, n, lm);
+                LevelButtonDecor.Decorate(level, n, lm);
             }
         }
         return c;
@@ -246,7 +246,7 @@ public static class Canvases
         UiKit.Text(c, "Title", "PAUSED", Center, new Vector2(0, -170), new Vector2(600, 90), 72, UiKit.TextColor);
         var size = new Vector2(320, 54);
         Button resume = UiKit.Button(c, "Resume", "RESUME", Center, new Vector2(0, -50), size, mc.OnResume, Key.None, 28, UiKit.Accent);
-        SettingsExtras.CloseOnCancel(c, resume);
+        SettingsPanelLayout.CloseOnCancel(c, resume);
         UiKit.Button(c, "Settings", "SETTINGS", Center, new Vector2(0, 20), size, mc.OpenSencitivitySetting, Key.S, 26);
         UiKit.Button(c, "Restart", "MAIN MENU", Center, new Vector2(0, 90), size, mc.Restart, Key.M, 26);
         KeyHints(UiKit.Text(c, "Hint", "{Cancel|Esc} to resume", Center, new Vector2(0, 170), new Vector2(400, 30), 20));
@@ -306,7 +306,7 @@ public static class Canvases
     private static SceneObject SettingsPanel(World world, Menu_Controller mc, ItemsHolder items)
     {
         SceneObject c = UiKit.Canvas(world, "Sencitivity_Setting_Panel", 40);
-        SettingsExtras.Cover(c);
+        SettingsPanelLayout.Cover(c);
         SceneObject panel = UiKit.Image(c, "Panel", Center, Vector2.Zero, new Vector2(1040, 560), new Color(0.04f, 0.05f, 0.07f, 0.97f), "rounded");
         UiKit.Text(panel, "Title", "SETTINGS", Top, new Vector2(0, 40), new Vector2(600, 50), 40, UiKit.Accent);
         UiKit.Text(panel, "Note", "the game runs slowly while this panel is open", Top, new Vector2(0, 78), new Vector2(600, 24), 16);
@@ -316,7 +316,7 @@ public static class Canvases
         Slider vertical = UiKit.Slider(panel, "AimSensSlider", Center, new Vector2(-140, -150), new Vector2(220, 18), 1, 10, 3);
         UiKit.Text(panel, "LookCaption", "LOOK LEFT - RIGHT", Center, new Vector2(-370, -100), new Vector2(220, 30), 18, null, TextAnchor.MiddleLeft);
         Slider horizontal = UiKit.Slider(panel, "NormalSensSlider", Center, new Vector2(-140, -100), new Vector2(220, 18), 1, 10, 3);
-        SettingsExtras.KeepSensitivities(c, mc, vertical, horizontal);
+        SettingsPanelLayout.KeepSensitivities(c, mc, vertical, horizontal);
 
         UiKit.Text(panel, "HudCaption", "HEALTH BAR ON THE HUD", Center, new Vector2(-250, -40), new Vector2(460, 30), 20, UiKit.Gold);
         UiKit.Text(panel, "HudSizeCaption", "SIZE", Center, new Vector2(-370, 0), new Vector2(220, 30), 18, null, TextAnchor.MiddleLeft);
@@ -326,8 +326,8 @@ public static class Canvases
         UiKit.Text(panel, "HudYCaption", "DOWN - UP", Center, new Vector2(-370, 100), new Vector2(220, 30), 18, null, TextAnchor.MiddleLeft);
         Slider y = UiKit.Slider(panel, "HudY", Center, new Vector2(-140, 100), new Vector2(220, 18), 0, 1, 0);
         Button close = UiKit.Button(panel, "Close", "CLOSE", Bottom, new Vector2(0, -45), new Vector2(320, 50), mc.CloseSencitivitySetting, Key.Backspace, 26, UiKit.Accent);
-        SettingsExtras.CloseOnCancel(c, close);
-        SettingsExtras.AudioColumn(panel, 250, -150, KeySettingsPage.Build(world));
+        SettingsPanelLayout.CloseOnCancel(c, close);
+        SettingsPanelLayout.AudioColumn(panel, 250, -150, KeySettingsPage.Build(world));
 
         // The size and place sliders act on the health panel of the HUD.
         SceneObject? healthPanel = items._Home_Canvas?.Transform.Find("Health")?.SceneObject;

@@ -25,7 +25,7 @@ public static class KeySettingsPage
     public static Action Build(World world)
     {
         SceneObject c = UiKit.Canvas(world, Name, 45);
-        SettingsExtras.Cover(c);
+        SettingsPanelLayout.Cover(c);
         SceneObject panel = UiKit.Image(c, "Panel", Center, Vector2.Zero, new Vector2(1200, 660), new Color(0.04f, 0.05f, 0.07f, 0.97f), "rounded");
         UiKit.Text(panel, "Title", "KEYS, MOUSE AND PAD", Top, new Vector2(0, 36), new Vector2(800, 46), 36, UiKit.Accent);
         var page = c.AddComponent<KeySettings>();
@@ -71,7 +71,7 @@ public static class KeySettingsPage
 
         page.message = UiKit.Text(panel, "Message", "", Center, new Vector2(0, 258), new Vector2(1100, 30), 20, UiKit.Gold);
         Button back = UiKit.Button(panel, "Back", "BACK", Bottom, new Vector2(0, -30), new Vector2(280, 44), () => Close(c), Key.Backspace, 22, UiKit.Accent);
-        SettingsExtras.CloseOnCancel(c, back);
+        SettingsPanelLayout.CloseOnCancel(c, back);
 
         page.capture = Capture(world);
         return () =>
@@ -109,7 +109,7 @@ public static class KeySettingsPage
     private static KeyCapture Capture(World world)
     {
         SceneObject c = UiKit.Canvas(world, CaptureName, 50);
-        SettingsExtras.Cover(c);
+        SettingsPanelLayout.Cover(c);
         SceneObject box = UiKit.Image(c, "Box", Center, Vector2.Zero, new Vector2(760, 200), new Color(0.08f, 0.09f, 0.12f, 0.98f), "rounded");
         var capture = c.AddComponent<KeyCapture>();
         capture.prompt = UiKit.Text(box, "Prompt", "", Center, new Vector2(0, -40), new Vector2(720, 40), 26, UiKit.TextColor);

@@ -193,7 +193,7 @@ public static class Tunnel
         Scenery.Primitive(sign, "HeadUp", MeshKind.Box, new Vector3(-0.55f, 0.25f, 0), new Vector3(0.8f, 0.3f, 0.08f), new Material("holo-head", c)).Transform.LocalRotation = MathEx.Euler(0, 0, 40);
         Scenery.Primitive(sign, "HeadDown", MeshKind.Box, new Vector3(-0.55f, -0.25f, 0), new Vector3(0.8f, 0.3f, 0.08f), new Material("holo-head", c)).Transform.LocalRotation = MathEx.Euler(0, 0, -40);
         Scenery.Primitive(sign, "Frame", MeshKind.Box, new Vector3(0, 0, 0.06f), new Vector3(2.6f, 1.3f, 0.02f), new Material("holo-frame", c));
-        PropBuilders.FlickeringHologram(sign, c, 0.6f, onSeconds: 4f, offSeconds: 0.6f);
+        PropSceneData.FlickeringHologram(sign, c, 0.6f, onSeconds: 4f, offSeconds: 0.6f);
     }
 
     /// <summary>The lamp kept at the far end of the tunnel, where the next side will be laid.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rotwalk.Engine;
+using Rotwalk.Game.Tests.Props;
 
 namespace Rotwalk.Game.Tests.Levels;
 

@@ -5,7 +5,7 @@ using Rotwalk.Engine.Interface;
 using Rotwalk.Engine.Physics;
 using Rotwalk.Engine.Rendering;
 
-namespace Rotwalk.Game.Tests;
+namespace Rotwalk.Game.Tests.Player;
 
 /// <summary>Aiming on and off, the scope and its scanner, and the orbit camera: sensitivities, recoil, walls.</summary>
 public sealed class AimAndCameraTests

@@ -2,7 +2,7 @@ using System.Numerics;
 using Rotwalk.Engine;
 using Rotwalk.Engine.Rendering;
 
-namespace Rotwalk.Game.Tests;
+namespace Rotwalk.Game.Tests.Player;
 
 /// <summary>What the player's view keeps when a level ends with the rifle scoped: the end screens show no aiming aids.</summary>
 public sealed class EndOfPlayViewTests

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rotwalk.Engine;
 
-namespace Rotwalk.Game.Tests;
+namespace Rotwalk.Game.Tests.Player;
 
 /// <summary>The real main scene, started into level 1's play and driven through the input a player would give.</summary>
 internal sealed class PlayScene

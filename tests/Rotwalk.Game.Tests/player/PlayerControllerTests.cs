@@ -2,7 +2,7 @@ using System.Numerics;
 using Rotwalk.Engine;
 using Rotwalk.Engine.Rendering;
 
-namespace Rotwalk.Game.Tests;
+namespace Rotwalk.Game.Tests.Player;
 
 /// <summary>Drawing and holstering: the routines' timings, their guards, the weapon controls, the split view and the melee window.</summary>
 public sealed class PlayerControllerTests

@@ -4,7 +4,7 @@ using Rotwalk.Engine.Animation;
 using Rotwalk.Engine.Interface;
 using Rotwalk.Engine.Rendering;
 
-namespace Rotwalk.Game.Tests;
+namespace Rotwalk.Game.Tests.Player;
 
 /// <summary>The player in the real main scene, driven only through input: moving, and the guns against real zombies.</summary>
 public sealed class PlayerSceneTests

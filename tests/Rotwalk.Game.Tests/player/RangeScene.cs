@@ -5,7 +5,7 @@ using Rotwalk.Engine.Interface;
 using Rotwalk.Engine.Physics;
 using Rotwalk.Engine.Rendering;
 
-namespace Rotwalk.Game.Tests;
+namespace Rotwalk.Game.Tests.Player;
 
 /// <summary>A health component that only writes down the hits it takes.</summary>
 public sealed class RecordingHealth : HealthManager

@@ -5,7 +5,7 @@ using Rotwalk.Engine.Interface;
 using Rotwalk.Engine.Physics;
 using Rotwalk.Engine.Rendering;
 
-namespace Rotwalk.Game.Tests;
+namespace Rotwalk.Game.Tests.Player;
 
 /// <summary>Shots, their pacing, hits and effects, the magazine and its reload, and the weapon HUD.</summary>
 public sealed class ShootBehaviourTests

@@ -2,7 +2,7 @@ using System.Numerics;
 using Rotwalk.Engine;
 using Rotwalk.Engine.Physics;
 
-namespace Rotwalk.Game.Tests;
+namespace Rotwalk.Game.Tests.Props;
 
 /// <summary>
 /// A bare headless scene for props: whatever the test builds, plus a body tagged "Player" (a small ball with a

@@ -21,9 +21,9 @@ public sealed class PropsTests
         {
             SceneObject o = w.CreateObject("Door");
             PropScene.Volume(o, new Vector3(4, 3, 4)).Center = new Vector3(0, 1.5f, 0);
-            o.CreateChild(PropBuilders.DoorPanelName);
+            o.CreateChild(PropSceneData.DoorPanelName);
             anim = o.AddComponent<Animator>();
-            anim.Controller = PropBuilders.DoorController();
+            anim.Controller = PropSceneData.DoorController();
             button = w.CreateObject("CallButton");
             button.SetActive(false);
             door = o.AddComponent<Door>();

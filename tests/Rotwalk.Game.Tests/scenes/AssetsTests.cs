@@ -1,7 +1,7 @@
 using Rotwalk.Engine;
 using Rotwalk.Engine.Audio;
 
-namespace Rotwalk.Game.Tests;
+namespace Rotwalk.Game.Tests.Scenes;
 
 public sealed class AssetsTests : IDisposable
 {

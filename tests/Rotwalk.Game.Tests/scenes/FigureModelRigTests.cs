@@ -3,7 +3,7 @@ using Rotwalk.Engine;
 using Rotwalk.Engine.Animation;
 using Rotwalk.Engine.Models;
 
-namespace Rotwalk.Game.Tests;
+namespace Rotwalk.Game.Tests.Scenes;
 
 /// <summary>
 /// The modelled figures were skinned to the same skeleton the game builds: every bone the game's figure has stands in

@@ -2,7 +2,7 @@ using System.Numerics;
 using Rotwalk.Engine;
 using Rotwalk.Engine.Physics;
 
-namespace Rotwalk.Game.Tests;
+namespace Rotwalk.Game.Tests.Scenes;
 
 /// <summary>The main scene's hazards and other hunters, environment by environment, as a level shows them.</summary>
 public sealed class HazardSceneTests

@@ -2,8 +2,9 @@ using System.Numerics;
 using Rotwalk.Engine;
 using Rotwalk.Engine.Animation;
 using Rotwalk.Engine.Interface;
+using Rotwalk.Game.Tests.Player;
 
-namespace Rotwalk.Game.Tests;
+namespace Rotwalk.Game.Tests.Scenes;
 
 /// <summary>The real main scene, level 1, with a player who only stands at the start: the zombies find and kill it.</summary>
 public sealed class HuntSceneTests

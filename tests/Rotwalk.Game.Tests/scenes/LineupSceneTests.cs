@@ -1,7 +1,7 @@
 using Rotwalk.Engine;
 using Rotwalk.Engine.Models;
 
-namespace Rotwalk.Game.Tests;
+namespace Rotwalk.Game.Tests.Scenes;
 
 /// <summary>The line-up: every figure's model at each level of detail, skinned to its own rig, and the weapons.</summary>
 public sealed class LineupSceneTests

@@ -2,7 +2,7 @@ using Rotwalk.Engine;
 using Rotwalk.Engine.Interface;
 using Rotwalk.Engine.Navigation;
 
-namespace Rotwalk.Game.Tests;
+namespace Rotwalk.Game.Tests.Scenes;
 
 /// <summary>The real main scene, as a player meets it: the menu, a level's start, its spawner, pause, and a restart.</summary>
 public sealed class MainSceneTests

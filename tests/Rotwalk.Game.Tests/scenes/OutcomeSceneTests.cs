@@ -3,7 +3,7 @@ using Rotwalk.Engine;
 using Rotwalk.Engine.Interface;
 using Rotwalk.Engine.Rendering;
 
-namespace Rotwalk.Game.Tests;
+namespace Rotwalk.Game.Tests.Scenes;
 
 /// <summary>
 /// How a level ends in the real main scene when a win and a loss come close together: a zombie shot before the player

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rotwalk.Engine;
 
-namespace Rotwalk.Game.Tests;
+namespace Rotwalk.Game.Tests.Scenes;
 
 /// <summary>
 /// A pause in the real main scene holds the whole level: nothing burns, mends, moves or answers the player's keys behind

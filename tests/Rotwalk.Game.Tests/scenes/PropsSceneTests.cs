@@ -5,7 +5,7 @@ using Rotwalk.Engine.Interface;
 using Rotwalk.Engine.Navigation;
 using Rotwalk.Engine.Rendering;
 
-namespace Rotwalk.Game.Tests;
+namespace Rotwalk.Game.Tests.Scenes;
 
 /// <summary>
 /// The props and effects where a player meets them, in the real main scene: the freight yard's tunnel growing round
@@ -114,11 +114,11 @@ public sealed class PropsSceneTests
         SceneObject city = _runner.PlayLevel(4);
         Door door = city.GetComponentInChildren<Door>()!;
         Animator anim = door.animator!;
-        Transform leaf = door.Transform.Find(PropBuilders.DoorPanelName)!;
+        Transform leaf = door.Transform.Find(PropSceneData.DoorPanelName)!;
         Player.Transform.Position = door.Transform.Position;
         _runner.RunSeconds(1.5f);
         Assert.Equal("Open", anim.CurrentStateName);
-        Assert.InRange(leaf.LocalPosition.X, PropBuilders.DoorTravel - 0.05f, PropBuilders.DoorTravel + 0.05f);
+        Assert.InRange(leaf.LocalPosition.X, PropSceneData.DoorTravel - 0.05f, PropSceneData.DoorTravel + 0.05f);
 
         lift l = city.GetComponentInChildren<lift>()!;
         Assert.False(l.up!.ActiveSelf);

@@ -2,7 +2,7 @@ using System.Numerics;
 using Rotwalk.Engine;
 using Rotwalk.Engine.Interface;
 
-namespace Rotwalk.Game.Tests;
+namespace Rotwalk.Game.Tests.Scenes;
 
 /// <summary>The main scene's kills, breakables and pickups, in the real scene as a level starts.</summary>
 public sealed class RewardSceneTests

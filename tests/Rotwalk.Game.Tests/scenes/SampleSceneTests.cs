@@ -1,7 +1,7 @@
 using Rotwalk.Engine;
 using Rotwalk.Engine.Navigation;
 
-namespace Rotwalk.Game.Tests;
+namespace Rotwalk.Game.Tests.Scenes;
 
 /// <summary>The sample yard: its figures walk their loop on the yard's walkable surface.</summary>
 public sealed class SampleSceneTests

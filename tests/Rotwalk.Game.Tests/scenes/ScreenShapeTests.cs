@@ -2,7 +2,7 @@ using System.Numerics;
 using Rotwalk.Engine;
 using Rotwalk.Engine.Interface;
 
-namespace Rotwalk.Game.Tests;
+namespace Rotwalk.Game.Tests.Scenes;
 
 /// <summary>The main scene's screens in windows of other shapes than the 16:9 they are laid out for.</summary>
 public sealed class ScreenShapeTests

@@ -2,7 +2,7 @@ using System.Numerics;
 using Rotwalk.Engine;
 using Rotwalk.Engine.Audio;
 
-namespace Rotwalk.Game.Tests;
+namespace Rotwalk.Game.Tests.Scenes;
 
 /// <summary>
 /// What a player hears in the real main scene: the music that goes with where they are, the ground the zombies walk

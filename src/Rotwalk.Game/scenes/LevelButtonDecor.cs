@@ -5,7 +5,7 @@ using Rotwalk.Engine.Interface;
 namespace Rotwalk.Game;
 
 /// <summary>The lock, the hint line and the look behaviour on each button of the level screen.</summary>
-public static class LevelButtonLooks
+public static class LevelButtonDecor
 {
     public static void Decorate(Button button, int level, Level_Manager levels)
     {

@@ -10,7 +10,7 @@ namespace Rotwalk.Game;
 /// What the desktop adds to the settings panel: it covers the screen and takes every click and key while it is up,
 /// Cancel closes it, and its right-hand column holds the three volumes, the subtitles and the way to the key page.
 /// </summary>
-public static class SettingsExtras
+public static class SettingsPanelLayout
 {
     private static readonly Vector2 Center = new(0.5f, 0.5f);
 

@@ -265,7 +265,7 @@ public static class EnvironmentProps
         volume.IsTrigger = true;
         volume.Size = new Vector3(3f, 3f, 5f);
         volume.Center = new Vector3(0, 1.5f, 0);
-        SceneObject panel = door.CreateChild(PropBuilders.DoorPanelName);
+        SceneObject panel = door.CreateChild(PropSceneData.DoorPanelName);
         SceneObject leaf = panel.CreateChild("Leaf");
         leaf.Transform.LocalPosition = new Vector3(0, 1.4f, 0);
         leaf.Transform.LocalScale = new Vector3(2.4f, 2.8f, 0.15f);
@@ -274,7 +274,7 @@ public static class EnvironmentProps
         // The leaf itself keeps walkers out: shut, it fills the doorway; slid open, it stands in the front wall.
         leaf.AddComponent<NavObstacle>();
         var anim = door.AddComponent<Animator>();
-        anim.Controller = PropBuilders.DoorController();
+        anim.Controller = PropSceneData.DoorController();
         // The "open" sign is lit for as long as the door works.
         SceneObject neon = door.CreateChild("OpenSign");
         neon.Transform.LocalPosition = new Vector3(0, 3.4f, 0.25f);
@@ -367,7 +367,7 @@ public static class EnvironmentProps
         figure.Transform.LocalRotation = MathEx.Euler(0, at.X < 0 ? 120f : -120f, 0);
         // Built without shared materials: switching the look must touch this figure alone.
         Figures.Build(figure, Figures.PlayerLooks[1]);
-        HoloController holo = PropBuilders.FlickeringHologram(figure, Color.FromBytes(70, 220, 255), 0.4f, onSeconds: 5f, offSeconds: 1.2f);
+        HoloController holo = PropSceneData.FlickeringHologram(figure, Color.FromBytes(70, 220, 255), 0.4f, onSeconds: 5f, offSeconds: 1.2f);
         holo.HologramAlpha = 0.55f;
         holo.HologramNoise = 0.25f;
     }

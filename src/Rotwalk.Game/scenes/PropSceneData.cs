@@ -5,7 +5,7 @@ using Rotwalk.Engine.Rendering;
 namespace Rotwalk.Game;
 
 /// <summary>Scene data the props share: the door's animation, the look of a failing hologram projector.</summary>
-public static class PropBuilders
+public static class PropSceneData
 {
     /// <summary>The sliding leaf a door's animation moves, found by name below the door.</summary>
     public const string DoorPanelName = "DoorPanel";
