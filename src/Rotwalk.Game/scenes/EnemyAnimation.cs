@@ -165,21 +165,37 @@ public static class EnemyAnimation
 
     // ---------------------------------------------------------------- poses
 
+    // The reaching arms rest a little bent at the elbow; the strikes fold them further and throw them straight.
+    private const float Elbow = 15f;
+
     /// <summary>Standing: a slow sway of the body and a lolling head, the arms hanging a little lower.</summary>
-    private static AnimatorState Sway(AnimatorState s) => s
+    private static AnimatorState Sway(AnimatorState s) => LimbBends.Elbows(s, Elbow, 4f)
+        .Turn(LimbBends.LeftLowerLeg, MathEx.Right, 6f)
+        .Turn(LimbBends.RightLowerLeg, MathEx.Right, 4f)
+        .Turn(LimbBends.LeftFoot, MathEx.Right, -6f)
+        .Turn(LimbBends.RightFoot, MathEx.Right, -4f)
         .Swing(Spine, MathEx.Forward, 0f, 4f)
         .Swing(Head, MathEx.Forward, 6f, 8f, phase: 0.25f)
         .Swing(Head, MathEx.Right, 10f, 4f)
         .Swing(LeftArm, MathEx.Right, 18f, 4f, phase: 0.1f)
         .Swing(RightArm, MathEx.Right, 14f, 5f, phase: 0.6f);
 
+    // The shamble's hips, knees over a pass: the right leg steps, folding its knee as it swings through; the bad left
+    // one hardly bends and drags.
+    private static readonly float[] StepHip = { -24f, -10f, 6f, 16f, 20f, 8f, -8f, -20f };
+    private static readonly float[] StepKnee = { 4f, 10f, 8f, 12f, 28f, 52f, 44f, 18f };
+    private static readonly float[] DragHip = { 12f, 6f, -2f, -10f, -12f, -4f, 4f, 10f };
+    private static readonly float[] DragKnee = { 12f, 16f, 14f, 8f, 4f, 6f, 8f, 10f };
+
     /// <summary>
     /// The shamble: a stiff left leg that drags (a short swing) against a right that steps, the hips dipping on the bad
     /// side, the body rolling over each step, the head bobbing late and the reaching arms swaying.
     /// </summary>
-    private static AnimatorState Shamble(AnimatorState s) => s
-        .Turn(RightLeg, MathEx.Right, -24f, -10f, 6f, 16f, 20f, 8f, -8f, -20f)
-        .Turn(LeftLeg, MathEx.Right, 12f, 6f, -2f, -10f, -12f, -4f, 4f, 10f)
+    private static AnimatorState Shamble(AnimatorState s) =>
+        LimbBends.Keyed(LimbBends.Keyed(LimbBends.Elbows(s, Elbow, 8f), LimbBends.RightLowerLeg, LimbBends.RightFoot, StepHip, StepKnee),
+            LimbBends.LeftLowerLeg, LimbBends.LeftFoot, DragHip, DragKnee)
+        .Turn(RightLeg, MathEx.Right, StepHip)
+        .Turn(LeftLeg, MathEx.Right, DragHip)
         .Shift(Hips, MathEx.Up, 0f, -0.04f, -0.07f, -0.02f, 0f, -0.02f, -0.03f, -0.01f)
         .Swing(Spine, MathEx.Forward, 0f, 7f)
         .Swing(Spine, MathEx.Up, 0f, 6f, phase: 0.1f)
@@ -189,7 +205,7 @@ public static class EnemyAnimation
         .Swing(RightArm, MathEx.Right, 6f, 10f);
 
     /// <summary>The run: long strides, a hard forward lean, the arms thrashing ahead of the body.</summary>
-    private static AnimatorState Lurch(AnimatorState s) => s
+    private static AnimatorState Lurch(AnimatorState s) => LimbBends.Elbows(LimbBends.Stride(s, -4f, 38f, 80f, leftPhase: 0.5f), 35f, 20f)
         .Swing(RightLeg, MathEx.Right, -4f, 38f)
         .Swing(LeftLeg, MathEx.Right, -4f, 38f, phase: 0.5f)
         .Shift(Hips, MathEx.Up, 0f, 0.05f, 0f, -0.06f, 0f, 0.05f, 0f, -0.06f)
@@ -203,6 +219,10 @@ public static class EnemyAnimation
     private static AnimatorState Swipe(AnimatorState s) => s
         .Turn(RightArm, MathEx.Right, 0f, -55f, -80f, 50f, 35f, 10f, 0f, 0f)
         .Turn(RightArm, MathEx.Forward, 0f, 10f, 25f, -30f, -20f, 0f, 0f, 0f)
+        .Turn(LimbBends.RightLowerArm, MathEx.Right, -Elbow, -45f, -80f, -5f, -10f, -Elbow, -Elbow, -Elbow)
+        .Turn(LimbBends.LeftLowerArm, MathEx.Right, -Elbow)
+        .Turn(LimbBends.RightLowerLeg, MathEx.Right, 4f, 8f, 10f, 18f, 14f, 8f, 4f, 4f)
+        .Turn(LimbBends.LeftLowerLeg, MathEx.Right, 6f, 6f, 8f, 14f, 12f, 8f, 6f, 6f)
         .Turn(Chest, MathEx.Up, 0f, 20f, 30f, -25f, -15f, 0f, 0f, 0f)
         .Turn(Spine, MathEx.Right, 0f, -5f, -8f, 14f, 10f, 4f, 0f, 0f)
         .Swing(LeftArm, MathEx.Right, 10f, 6f);
@@ -211,6 +231,12 @@ public static class EnemyAnimation
     private static AnimatorState Smash(AnimatorState s) => s
         .Turn(LeftArm, MathEx.Right, 0f, -60f, -95f, 60f, 45f, 15f, 0f, 0f)
         .Turn(RightArm, MathEx.Right, 0f, -60f, -95f, 60f, 45f, 15f, 0f, 0f)
+        .Turn(LimbBends.LeftLowerArm, MathEx.Right, -Elbow, -55f, -85f, -5f, -10f, -Elbow, -Elbow, -Elbow)
+        .Turn(LimbBends.RightLowerArm, MathEx.Right, -Elbow, -55f, -85f, -5f, -10f, -Elbow, -Elbow, -Elbow)
+        .Turn(LimbBends.LeftLowerLeg, MathEx.Right, 4f, 2f, 0f, 26f, 22f, 10f, 4f, 4f)
+        .Turn(LimbBends.RightLowerLeg, MathEx.Right, 4f, 2f, 0f, 26f, 22f, 10f, 4f, 4f)
+        .Turn(LimbBends.LeftFoot, MathEx.Right, -4f, -2f, 0f, -20f, -16f, -8f, -4f, -4f)
+        .Turn(LimbBends.RightFoot, MathEx.Right, -4f, -2f, 0f, -20f, -16f, -8f, -4f, -4f)
         .Turn(Spine, MathEx.Right, 0f, -12f, -18f, 26f, 22f, 8f, 0f, 0f)
         .Shift(Hips, MathEx.Up, 0f, 0.03f, 0.05f, -0.08f, -0.06f, -0.02f, 0f, 0f);
 
@@ -222,7 +248,11 @@ public static class EnemyAnimation
         .Turn(LeftArm, MathEx.Right, 0f, -15f, -20f, 15f, 12f, 0f, 0f, 0f)
         .Turn(RightArm, MathEx.Right, 0f, -15f, -20f, 15f, 12f, 0f, 0f, 0f)
         .Turn(LeftArm, MathEx.Up, 0f, -10f, -15f, 20f, 15f, 0f, 0f, 0f)
-        .Turn(RightArm, MathEx.Up, 0f, 10f, 15f, -20f, -15f, 0f, 0f, 0f);
+        .Turn(RightArm, MathEx.Up, 0f, 10f, 15f, -20f, -15f, 0f, 0f, 0f)
+        .Turn(LimbBends.LeftLowerArm, MathEx.Right, -Elbow, -45f, -55f, -10f, -12f, -Elbow, -Elbow, -Elbow)
+        .Turn(LimbBends.RightLowerArm, MathEx.Right, -Elbow, -45f, -55f, -10f, -12f, -Elbow, -Elbow, -Elbow)
+        .Turn(LimbBends.LeftLowerLeg, MathEx.Right, 4f, 14f, 20f, 8f, 10f, 6f, 4f, 4f)
+        .Turn(LimbBends.RightLowerLeg, MathEx.Right, 4f, 14f, 20f, 30f, 26f, 10f, 4f, 4f);
 
     /// <summary>The death fall: the knees give, the body topples forward onto the ground and the arms flop out.</summary>
     private static AnimatorState Fall(AnimatorState s) => s
@@ -230,6 +260,10 @@ public static class EnemyAnimation
         .Shift(Hips, MathEx.Up, 0f, -0.25f, -0.5f, -0.7f, -0.8f, -0.8f)
         .Turn(LeftLeg, MathEx.Right, 0f, 20f, 10f, -10f, -5f, -5f)
         .Turn(RightLeg, MathEx.Right, 0f, 25f, 15f, -5f, 0f, 0f)
+        .Turn(LimbBends.LeftLowerLeg, MathEx.Right, 0f, 45f, 60f, 25f, 10f, 10f)
+        .Turn(LimbBends.RightLowerLeg, MathEx.Right, 0f, 40f, 55f, 20f, 8f, 8f)
+        .Turn(LimbBends.LeftLowerArm, MathEx.Right, -Elbow, -30f, -10f, -5f, -5f, -5f)
+        .Turn(LimbBends.RightLowerArm, MathEx.Right, -Elbow, -30f, -10f, -5f, -5f, -5f)
         .Turn(LeftArm, MathEx.Right, 0f, 10f, 40f, 60f, 70f, 68f)
         .Turn(RightArm, MathEx.Forward, 0f, -10f, -30f, -60f, -70f, -68f)
         .Turn(Head, MathEx.Forward, 0f, 5f, 15f, 25f, 30f, 30f);

@@ -11,8 +11,8 @@ public sealed record FigureLook(
     float ArmLength = 1f, float Hunch = 0f, Color? Glow = null, Color? Eyes = null);
 
 /// <summary>
-/// Builds humanoid figures from primitives: hips, body, head, two arms and two legs, as child objects named like
-/// a rig's bones so that bone look-ups work. The root stands on its origin, facing +Z.
+/// Builds humanoid figures from primitives: hips, body, head, two arms and two legs bending at the elbow and the knee,
+/// as child objects named like a rig's bones so that bone look-ups work. The root stands on its origin, facing +Z.
 /// </summary>
 public static class Figures
 {
@@ -65,16 +65,26 @@ public static class Figures
             // Zombies reach forward; the living keep their arms at their sides.
             upper.Transform.LocalRotation = MathEx.Euler(look.ArmLength > 1.05f ? -70f : -8f, 0, side * 6f);
             float arm = 0.62f * s * look.ArmLength;
-            Part(upper, $"{lr}Arm", MeshKind.Capsule, new Vector3(0, -arm / 2f, 0), new Vector3(0.14f * b, arm / 2f, 0.14f * b), M(look.Skin), look.Glow);
-            SceneObject hand = upper.CreateChild($"{lr}Hand");
-            hand.Transform.LocalPosition = new Vector3(0, -arm, 0);
+            // Elbow and knee halfway down, so a bend folds the limb there; with them straight the hand and the foot
+            // stand where a limb without them would put them.
+            Part(upper, $"{lr}Arm", MeshKind.Capsule, new Vector3(0, -arm / 4f, 0), new Vector3(0.14f * b, arm / 4f + 0.035f * b, 0.14f * b), M(look.Skin), look.Glow);
+            SceneObject lower = upper.CreateChild($"{lr}LowerArm");
+            lower.Transform.LocalPosition = new Vector3(0, -arm / 2f, 0);
+            Part(lower, $"{lr}Forearm", MeshKind.Capsule, new Vector3(0, -arm / 4f, 0), new Vector3(0.13f * b, arm / 4f + 0.035f * b, 0.13f * b), M(look.Skin), look.Glow);
+            SceneObject hand = lower.CreateChild($"{lr}Hand");
+            hand.Transform.LocalPosition = new Vector3(0, -arm / 2f, 0);
 
             SceneObject leg = hips.CreateChild($"{lr}Leg");
             leg.Transform.LocalPosition = new Vector3(side * 0.13f * b, 0, 0);
             float legLen = 0.9f * s;
-            Part(leg, $"{lr}LegMesh", MeshKind.Capsule, new Vector3(0, -legLen / 2f, 0), new Vector3(0.18f * b, legLen / 2f, 0.18f * b), M(look.Trousers));
-            SceneObject foot = leg.CreateChild($"{lr}Foot");
-            foot.Transform.LocalPosition = new Vector3(0, -legLen, 0.05f);
+            Part(leg, $"{lr}LegMesh", MeshKind.Capsule, new Vector3(0, -legLen / 4f, 0.0125f), new Vector3(0.18f * b, legLen / 4f + 0.045f * b, 0.18f * b), M(look.Trousers));
+            SceneObject shin = leg.CreateChild($"{lr}LowerLeg");
+            shin.Transform.LocalPosition = new Vector3(0, -legLen / 2f, 0.025f);
+            Part(shin, $"{lr}ShinMesh", MeshKind.Capsule, new Vector3(0, -legLen / 4f, 0.0125f), new Vector3(0.16f * b, legLen / 4f + 0.04f * b, 0.16f * b), M(look.Trousers));
+            SceneObject foot = shin.CreateChild($"{lr}Foot");
+            foot.Transform.LocalPosition = new Vector3(0, -legLen / 2f, 0.025f);
+            SceneObject toes = foot.CreateChild($"{lr}Toes");
+            toes.Transform.LocalPosition = new Vector3(0, -0.02f * s, 0.13f * s);
         }
         return head;
     }

@@ -72,7 +72,11 @@ public static partial class Gore
             .Shift("Hips", MathEx.Up, 0f, -0.2f * s, -0.55f * s, -0.78f * s, -0.8f * s)
             .Turn("LeftUpperArm", MathEx.Forward, 0f, 30f, 70f, 80f)
             .Turn("RightUpperArm", MathEx.Forward, 0f, -30f, -70f, -80f)
-            .Turn("Neck", MathEx.Right, 0f, 15f, 25f, 10f);
+            .Turn("Neck", MathEx.Right, 0f, 15f, 25f, 10f)
+            .Turn(LimbBends.LeftLowerLeg, MathEx.Right, 0f, 45f, 30f, 8f, 5f)
+            .Turn(LimbBends.RightLowerLeg, MathEx.Right, 0f, 40f, 25f, 6f, 4f)
+            .Turn(LimbBends.LeftLowerArm, MathEx.Right, 0f, -35f, -20f, -10f)
+            .Turn(LimbBends.RightLowerArm, MathEx.Right, 0f, -35f, -20f, -10f);
         return c;
     }
 

@@ -69,13 +69,13 @@ public static class PlayerAnimation
         PlayerPoses.Idle(idle);
         AnimatorState walk = c.State("Walk", 1.05f, loop: true);
         walk.RootMotion = Moving();
-        PlayerPoses.Stride(walk, legs: 24f, arms: 16f, lean: 3f, bob: 0.02f);
+        PlayerPoses.Stride(walk, legs: 24f, knees: 50f, arms: 16f, elbows: 14f, lean: 3f, bob: 0.02f);
         AnimatorState run = c.State("Run", 0.68f, loop: true);
         run.RootMotion = Moving();
-        PlayerPoses.Stride(run, legs: 40f, arms: 34f, lean: 9f, bob: 0.04f);
+        PlayerPoses.Stride(run, legs: 40f, knees: 85f, arms: 34f, elbows: 55f, lean: 9f, bob: 0.04f);
         AnimatorState sprint = c.State("Sprint", 0.54f, loop: true);
         sprint.RootMotion = Moving();
-        PlayerPoses.Stride(sprint, legs: 55f, arms: 48f, lean: 16f, bob: 0.05f);
+        PlayerPoses.Stride(sprint, legs: 55f, knees: 105f, arms: 48f, elbows: 75f, lean: 16f, bob: 0.05f);
         Between(idle, walk, run, sprint);
 
         // ---- jump: the body flies on what it had; no root motion

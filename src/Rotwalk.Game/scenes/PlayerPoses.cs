@@ -24,14 +24,18 @@ internal static class PlayerPoses
     private static readonly System.Numerics.Vector3 Y = MathEx.Up;
     private static readonly System.Numerics.Vector3 Z = MathEx.Forward;
 
-    public static void Idle(AnimatorState s) => s
+    public static void Idle(AnimatorState s) => LimbBends.Elbows(s, 10f, 2f)
         .Swing(Chest, X, 0f, 1.5f)
         .Swing(LeftArm, X, 0f, 2f, 0.25f)
         .Swing(RightArm, X, 0f, 2f, 0.75f)
         .Shift(Hips, Y, 0f, -0.005f, 0f, -0.005f);
 
-    /// <summary>A stride: the legs swing opposite, the arms against the legs, the hips bob twice a cycle.</summary>
-    public static void Stride(AnimatorState s, float legs, float arms, float lean, float bob) => s
+    /// <summary>
+    /// A stride: the legs swing opposite, folding at the knee as they pass through, the arms against the legs, bent
+    /// at the elbow, and the hips bob twice a cycle.
+    /// </summary>
+    public static void Stride(AnimatorState s, float legs, float knees, float arms, float elbows, float lean, float bob) =>
+        LimbBends.Elbows(LimbBends.Stride(s, 0f, legs, knees), elbows, arms * 0.4f)
         .Swing(LeftLeg, X, 0f, legs)
         .Swing(RightLeg, X, 0f, legs, 0.5f)
         .Swing(LeftArm, X, -lean * 0.5f, arms, 0.5f)
@@ -41,6 +45,12 @@ internal static class PlayerPoses
         .Shift(Hips, Y, 0f, -bob, 0f, -bob);
 
     public static void Jump(AnimatorState s) => s
+        .Turn(LimbBends.LeftLowerLeg, X, 0f, 70f, 55f, 15f)
+        .Turn(LimbBends.RightLowerLeg, X, 0f, 35f, 45f, 10f)
+        .Turn(LimbBends.LeftFoot, X, 0f, -15f, -15f, -5f)
+        .Turn(LimbBends.RightFoot, X, 0f, -10f, -15f, -5f)
+        .Turn(LimbBends.LeftLowerArm, X, 0f, -40f, -35f, -15f)
+        .Turn(LimbBends.RightLowerArm, X, 0f, -40f, -35f, -15f)
         .Turn(LeftLeg, X, 0f, -45f, -35f, -10f)
         .Turn(RightLeg, X, 0f, -15f, -25f, -5f)
         .Turn(LeftArm, X, 0f, -60f, -50f, -20f)
@@ -81,25 +91,26 @@ internal static class PlayerPoses
 
     // ---- aiming: both hands on the gun, the pistol at arm's length, the rifle tucked into the shoulder
 
+    // The right forearm stays straight while aiming: the gun lies along it, and it must point where the arm does.
     public static void AimPistol(AnimatorState s) => s
         .Turn(RightArm, X, -86f).Turn(RightArm, Z, -8f)
-        .Turn(LeftArm, X, -82f).Turn(LeftArm, Z, 32f)
+        .Turn(LeftArm, X, -82f).Turn(LeftArm, Z, 32f).Turn(LimbBends.LeftLowerArm, X, -12f)
         .Swing(Chest, X, 0f, 0.6f);
 
     public static void PistolShot(AnimatorState s) => s
         .Turn(RightArm, X, -86f, -100f, -90f, -86f).Turn(RightArm, Z, -8f)
-        .Turn(LeftArm, X, -82f, -95f, -86f, -82f).Turn(LeftArm, Z, 32f)
+        .Turn(LeftArm, X, -82f, -95f, -86f, -82f).Turn(LeftArm, Z, 32f).Turn(LimbBends.LeftLowerArm, X, -12f)
         .Turn(Head, X, 0f, -3f, 0f, 0f);
 
     public static void AimRifle(AnimatorState s) => s
         .Turn(RightArm, X, -72f).Turn(RightArm, Z, -18f)
-        .Turn(LeftArm, X, -80f).Turn(LeftArm, Z, 44f)
+        .Turn(LeftArm, X, -80f).Turn(LeftArm, Z, 44f).Turn(LimbBends.LeftLowerArm, X, -25f)
         .Turn(Head, Z, 0f, 8f).Turn(Head, Y, 0f, 6f)
         .Swing(Chest, X, 0f, 0.5f);
 
     public static void RifleShot(AnimatorState s) => s
         .Turn(RightArm, X, -72f, -79f, -74f, -72f).Turn(RightArm, Z, -18f)
-        .Turn(LeftArm, X, -80f, -86f, -82f, -80f).Turn(LeftArm, Z, 44f)
+        .Turn(LeftArm, X, -80f, -86f, -82f, -80f).Turn(LeftArm, Z, 44f).Turn(LimbBends.LeftLowerArm, X, -25f)
         .Turn(Chest, X, 0f, -3f, -1f, 0f)
         .Turn(Head, Z, 8f).Turn(Head, Y, 6f);
 
@@ -109,6 +120,7 @@ internal static class PlayerPoses
         .Turn(RightArm, Z, -8f, -20f, -20f, -20f, -15f, -8f)
         .Turn(LeftArm, X, -60f, -30f, 10f, -20f, -55f, -60f)
         .Turn(LeftArm, Z, 30f, 40f, 20f, 35f, 45f, 30f)
+        .Turn(LimbBends.LeftLowerArm, X, -15f, -60f, -80f, -70f, -30f, -15f)
         .Turn(Head, X, 0f, 15f, 18f, 15f, 5f, 0f);
 
     // ---- the sword's seven attacks, each its own swing
@@ -119,7 +131,7 @@ internal static class PlayerPoses
         {
             case 1: // overhead chop
                 s.Turn(RightArm, X, 0f, -120f, -175f, -60f, -20f, 0f).Turn(Chest, X, 0f, -8f, -10f, 15f, 8f, 0f)
-                    .Turn(LeftLeg, X, 0f, -20f, -25f, -25f, -10f, 0f);
+                    .Turn(LeftLeg, X, 0f, -20f, -25f, -25f, -10f, 0f).Turn(LimbBends.LeftLowerLeg, X, 0f, 15f, 22f, 22f, 8f, 0f);
                 break;
             case 2: // slash from the right across to the left
                 s.Turn(RightArm, X, 0f, -80f, -90f, -90f, -60f, 0f).Turn(RightArm, Z, 0f, -70f, -60f, 70f, 50f, 0f)
@@ -132,6 +144,8 @@ internal static class PlayerPoses
             case 4: // lunge and thrust
                 s.Turn(RightArm, X, 0f, -20f, -95f, -95f, -40f, 0f).Turn(Chest, X, 0f, -5f, 22f, 22f, 8f, 0f)
                     .Turn(LeftLeg, X, 0f, -10f, -45f, -45f, -15f, 0f).Turn(RightLeg, X, 0f, 5f, 25f, 25f, 10f, 0f)
+                    .Turn(LimbBends.LeftLowerLeg, X, 0f, 10f, 45f, 45f, 15f, 0f).Turn(LimbBends.RightLowerLeg, X, 0f, 5f, 20f, 20f, 8f, 0f)
+                    .Turn(LimbBends.RightFoot, X, 0f, -5f, -25f, -25f, -10f, 0f)
                     .Shift(Hips, Y, 0f, 0f, -0.12f, -0.12f, -0.04f, 0f);
                 break;
             case 5: // rising cut from low right to high left
@@ -154,5 +168,8 @@ internal static class PlayerPoses
         .Turn(Head, X, 0f, -22f, -10f, 0f)
         .Turn(LeftArm, Z, 0f, -25f, -10f, 0f)
         .Turn(RightArm, Z, 0f, 25f, 10f, 0f)
+        .Turn(LimbBends.LeftLowerArm, X, 0f, -35f, -15f, 0f)
+        .Turn(LimbBends.LeftLowerLeg, X, 0f, 14f, 6f, 0f)
+        .Turn(LimbBends.RightLowerLeg, X, 0f, 14f, 6f, 0f)
         .Shift(Hips, Y, 0f, -0.05f, -0.02f, 0f);
 }

@@ -40,7 +40,7 @@ public sealed class FigureModelRigTests
             Assert.True(Vector3.Distance(position, t.Position) < 1e-3f, $"{name}: {t.Name} rests at {position} in the model, {t.Position} in the game");
             Assert.True(MathF.Abs(Quaternion.Dot(rotation, t.Rotation)) > 0.9999f, $"{name}: {t.Name} is turned otherwise in the model");
         }
-        // The legs, by the names the walk cycles turn, besides the named bones.
-        Assert.True(matched >= Figures.BoneNames.Count + 2, $"{name}: only {matched} bones matched");
+        // Every joint the skin bends at is one the game poses: the legs, elbows, knees and toes besides the named bones.
+        Assert.Equal(skeleton.Bones.Count, matched);
     }
 }

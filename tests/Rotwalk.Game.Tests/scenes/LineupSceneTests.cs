@@ -27,8 +27,8 @@ public sealed class LineupSceneTests
                 ModelRenderer r = Assert.Single(models, m => m.SceneObject.Name == $"{name}_LOD{lod}");
                 SkinPose pose = Assert.IsType<SkinPose>(r.Pose);
                 Assert.Equal(lod, pose.Mesh.Lod);
-                // The game's rig drives every bone it has; only the joints it lacks rest under their parents.
-                Assert.Equal(r.Model!.Skeleton!.Bones.Count - 6, pose.DrivenBones);
+                // The game's rig has every joint of the model's, down to the elbows, knees and toes, and drives them all.
+                Assert.Equal(r.Model!.Skeleton!.Bones.Count, pose.DrivenBones);
             }
         Assert.Equal(figures.Length * 3 + 4, models.Count);
         Assert.All(models.Where(m => m.Pose is null), m => Assert.NotNull(m.Model!.FindPoint("Grip")));
