@@ -96,6 +96,7 @@ internal sealed class Session
         var textures = new TextureCache(_world.Log);
         var scene3D = new SceneRenderer(textures);
         var models = new ModelDrawer();
+        scene3D.Models = models;
         var ui = new InterfaceRenderer(textures);
         var overlay = new FrameOverlay();
         var audio = new RaylibAudio(_world.Log);
@@ -136,7 +137,6 @@ internal sealed class Session
                 bool final = closing || LastFrame;
                 Raylib.BeginDrawing();
                 scene3D.Draw(_world, width, height);
-                models.Draw(_world, width, height);
                 ui.Draw(_world);
                 share.Tick(dt);
                 houseAds.Draw(_world.Ads.Screen, share.NoteLeft, width, height, Raylib.GetTime());

@@ -6,22 +6,27 @@ using Rotwalk.Engine.Rendering;
 using Camera = Rotwalk.Engine.Rendering.Camera;
 using EngineMaterial = Rotwalk.Engine.Rendering.Material;
 using Model = Rotwalk.Engine.Models.Model;
-using Transform = Rotwalk.Engine.Transform;
 using EngineColor = Rotwalk.Engine.Rendering.Color;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace Rotwalk.Desktop.Rendering;
 
 /// <summary>
-/// Draws the loaded models over the scene, through the main camera, into the depth the scene left, so they stand
-/// among its shapes. Each part of a mesh (its run of triangles with one material) is uploaded once as its own mesh;
-/// a posed mesh has its own copy, whose vertices are updated when its pose changes. Nothing is allocated per frame
-/// once every mesh is uploaded.
+/// Draws the loaded models into each camera's view, inside the scene's own pass for that camera (after its solid shapes,
+/// before what is see-through), so they stand among its shapes. A figure that chooses its level of detail by size gets
+/// it here from how tall it stands on screen. Near and middle figures are skinned in their own space and drawn one by
+/// one, through GPU meshes lent for the frame from a pool per mesh; the far ones are skinned in world space and drawn
+/// together as one mesh, so a crowd in the distance costs one draw. Nothing is allocated per frame once the pools and
+/// poses exist.
 /// </summary>
 internal sealed unsafe class ModelDrawer : IDisposable
 {
-    private const int CullFront = 0;
-    private const int CullBack = 1;
+    /// <summary>A figure at least this tall on screen (pixels) is drawn at full detail.</summary>
+    public const float FullDetailPixels = 150f;
+    /// <summary>A figure at least this tall on screen, and smaller than full detail, is drawn at the middle level.</summary>
+    public const float MiddleDetailPixels = 50f;
+    /// <summary>The level drawn with the crowd, as one mesh.</summary>
+    public const int FarLod = 2;
 
     /// <summary>One part uploaded: the GPU mesh and, for each of its vertices, the model vertex it copies.</summary>
     private sealed class Part(RlMesh mesh, int[] source, int material)
@@ -29,56 +34,88 @@ internal sealed unsafe class ModelDrawer : IDisposable
         public readonly RlMesh Mesh = mesh;
         public readonly int[] Source = source;
         public readonly int Material = material;
-        public Vector3[] Scratch = Array.Empty<Vector3>();
+        public readonly Vector3[] Scratch = new Vector3[source.Length];
     }
 
     private sealed class Uploaded(Part[] parts)
     {
         public readonly Part[] Parts = parts;
-        public int Version = -1;
+    }
+
+    /// <summary>GPU copies of one skinned mesh, lent to the figures drawn with it in a camera's pass.</summary>
+    private sealed class Pool(ModelMesh mesh)
+    {
+        public readonly ModelMesh Mesh = mesh;
+        public readonly List<Uploaded> Items = new();
+        public int Used;
+    }
+
+    /// <summary>A far mesh laid out for the crowd: its triangles' corners in order, with their colours lit by its materials.</summary>
+    private sealed class Spread(int[] corners, Raylib_cs.Color[] colors)
+    {
+        public readonly int[] Corners = corners;
+        public readonly Raylib_cs.Color[] Colors = colors;
     }
 
     private readonly ModelShader _shader = new();
-    private readonly Dictionary<object, Uploaded> _uploaded = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<ModelMesh, Uploaded> _rigid = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<ModelMesh, Pool> _pools = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Pool> _poolList = new();
+    private readonly Dictionary<ModelMesh, Spread> _spreads = new(ReferenceEqualityComparer.Instance);
+    private readonly List<ModelRenderer> _far = new();
+    private readonly CrowdMesh _crowd = new();
+    private int _frame;
 
     public int DrawCalls { get; private set; }
     public int Triangles { get; private set; }
 
-    public void Draw(World world, int width, int height)
+    /// <summary>Starts a frame: the counts go back to 0 and every pose may be skinned again.</summary>
+    public void BeginFrame()
     {
+        _frame++;
         DrawCalls = 0;
         Triangles = 0;
+    }
+
+    /// <summary>
+    /// Draws the models this camera may see, with the scene's matrices, viewport and depth already set for it.
+    /// <paramref name="pixelsAtOneMetre"/> is how many pixels one metre spans at one metre's distance.
+    /// </summary>
+    public void DrawCamera(World world, Camera cam, in Frustum view, float pixelsAtOneMetre)
+    {
         IReadOnlyList<ModelRenderer> renderers = ModelRegistry.Of(world).Renderers;
         if (renderers.Count == 0) return;
-        if (world.Rendering.MainCamera is not Camera cam) return;
+        Vector3 eye = cam.Transform.Position;
+        SetScene(world.Rendering, eye);
+        foreach (Pool p in _poolList) p.Used = 0;
+        _far.Clear();
 
-        Vector4 v = cam.Viewport;
-        int x = (int)MathF.Round(v.X * width), y = (int)MathF.Round(v.Y * height);
-        int w = Math.Max(1, (int)MathF.Round(v.Z * width)), h = Math.Max(1, (int)MathF.Round(v.W * height));
-        Transform t = cam.Transform;
-        Matrix4x4 view = ViewMath.View(t.Position, t.Rotation);
-        Matrix4x4 projection = ViewMath.Perspective(cam.FieldOfView, w / (float)h, MathF.Max(cam.NearClip, 0.01f), MathF.Max(cam.FarClip, cam.NearClip + 0.1f));
-        SetScene(world.Rendering, t.Position);
-
-        Matrix4x4 savedProjection = Rlgl.GetMatrixProjection();
-        Matrix4x4 savedModelview = Rlgl.GetMatrixModelview();
         Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(x, y, w, h);
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-        // As in the scene pass: the view's Z flip turns the outside of a shape clockwise on screen.
-        Rlgl.SetCullFace(CullFront);
-        for (int i = 0; i < renderers.Count; i++) DrawOne(renderers[i]);
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            ModelRenderer r = renderers[i];
+            if (r.Model is not Model model) continue;
+            Matrix4x4 placement = r.Transform.LocalToWorld;
+            if (model.Skeleton is not null && r.SkinsToBones)
+            {
+                // A figure: a sphere round its middle holds it, arms and all.
+                float height = MathF.Max(model.Height, 0.1f);
+                Vector3 middle = placement.Translation + new Vector3(0f, height * 0.5f, 0f);
+                if (!view.MaySee(middle, height * 0.75f)) continue;
+                if (r.LodBySize) r.Lod = LodFor(height * pixelsAtOneMetre / MathF.Max(Vector3.Distance(eye, middle), 1e-3f));
+                if (r.Lod >= FarLod && r.Pose is not null)
+                {
+                    _far.Add(r);
+                    continue;
+                }
+            }
+            DrawOne(r, model, placement);
+        }
+        DrawCrowd();
         Rlgl.DrawRenderBatchActive();
-        Rlgl.SetCullFace(CullBack);
-        Rlgl.DisableDepthTest();
-        Rlgl.Viewport(0, 0, width, height);
-        Rlgl.SetMatrixProjection(savedProjection);
-        Rlgl.SetMatrixModelView(savedModelview);
     }
+
+    private static int LodFor(float pixels) => pixels >= FullDetailPixels ? 0 : pixels >= MiddleDetailPixels ? 1 : FarLod;
 
     private void SetScene(RenderingRegistry reg, Vector3 eye)
     {
@@ -90,24 +127,28 @@ internal sealed unsafe class ModelDrawer : IDisposable
         _shader.SetScene(dir, color, reg.AmbientColor.ToVector3(), reg.FogColor.ToVector3(), reg.FogStart, reg.FogEnd, eye);
     }
 
-    private void DrawOne(ModelRenderer r)
+    private void DrawOne(ModelRenderer r, Model model, in Matrix4x4 placement)
     {
-        if (r.Model is not Model model || r.Mesh is not ModelMesh mesh) return;
-        object key = r.Pose is null ? mesh : r.Pose;
-        if (!_uploaded.TryGetValue(key, out Uploaded? up))
-        {
-            up = Upload(mesh);
-            _uploaded.Add(key, up);
-        }
+        if (r.Mesh is not ModelMesh mesh) return;
+        Uploaded up;
         if (r.Pose is SkinPose pose)
         {
-            // Skinned here, after the frame's animation has posed the bones.
-            pose.Update();
+            // Skinned here, after the frame's animation has posed the bones; once a frame however many cameras see it.
+            if (pose.Frame != _frame)
+            {
+                pose.Update();
+                pose.Frame = _frame;
+            }
+            up = Lend(mesh);
             foreach (Part p in up.Parts) Update(p, pose);
-            up.Version = pose.Version;
+        }
+        else if (!_rigid.TryGetValue(mesh, out up!))
+        {
+            up = Upload(mesh);
+            _rigid.Add(mesh, up);
         }
         // raylib reads matrices column-major: the transpose of System.Numerics' row-vector form.
-        Matrix4x4 world = Matrix4x4.Transpose(r.Transform.LocalToWorld);
+        Matrix4x4 world = Matrix4x4.Transpose(placement);
         EngineColor tint = r.Tint;
         foreach (Part p in up.Parts)
         {
@@ -118,6 +159,70 @@ internal sealed unsafe class ModelDrawer : IDisposable
             DrawCalls++;
             Triangles += p.Mesh.TriangleCount;
         }
+    }
+
+    private Uploaded Lend(ModelMesh mesh)
+    {
+        if (!_pools.TryGetValue(mesh, out Pool? pool))
+        {
+            pool = new Pool(mesh);
+            _pools.Add(mesh, pool);
+            _poolList.Add(pool);
+        }
+        if (pool.Used == pool.Items.Count) pool.Items.Add(Upload(mesh));
+        return pool.Items[pool.Used++];
+    }
+
+    /// <summary>Every far figure seen, skinned where it stands and laid end to end in one mesh, drawn at once.</summary>
+    private void DrawCrowd()
+    {
+        if (_far.Count == 0) return;
+        int corners = 0;
+        foreach (ModelRenderer r in _far) corners += SpreadOf(r.Pose!.Mesh, r.Model!).Corners.Length;
+        _crowd.Reserve(corners);
+        int at = 0;
+        foreach (ModelRenderer r in _far)
+        {
+            SkinPose pose = r.Pose!;
+            if (pose.Frame != _frame)
+            {
+                pose.UpdateInWorld();
+                pose.Frame = _frame;
+            }
+            Spread spread = SpreadOf(pose.Mesh, r.Model!);
+            at = _crowd.Append(at, pose, spread.Corners, spread.Colors, r.Tint);
+        }
+        _shader.SetSurface(Raylib_cs.Color.White, Vector3.Zero);
+        RlMesh drawn = _crowd.Upload(at);
+        Raylib.DrawMesh(drawn, _shader.Material, Matrix4x4.Identity);
+        DrawCalls++;
+        Triangles += at / 3;
+    }
+
+    private Spread SpreadOf(ModelMesh mesh, Model model)
+    {
+        if (_spreads.TryGetValue(mesh, out Spread? s)) return s;
+        int[] tris = mesh.Mesh.Triangles;
+        var corners = new int[tris.Length];
+        var colors = new Raylib_cs.Color[tris.Length];
+        foreach (SubMesh sub in mesh.Parts)
+        {
+            EngineMaterial? m = sub.Material >= 0 && sub.Material < model.Materials.Count ? model.Materials[sub.Material] : null;
+            for (int i = sub.FirstIndex; i < sub.FirstIndex + sub.IndexCount; i++)
+            {
+                int v = tris[i];
+                corners[i] = v;
+                EngineColor c = mesh.Colors[v];
+                // A glowing part keeps some of its glow: at this distance it is a few pixels of light.
+                if (m is not null) c = new EngineColor(
+                    MathF.Min(1f, c.R * m.Color.R + m.Emission.R), MathF.Min(1f, c.G * m.Color.G + m.Emission.G),
+                    MathF.Min(1f, c.B * m.Color.B + m.Emission.B), c.A * m.Color.A);
+                colors[i] = c.ToRaylib();
+            }
+        }
+        s = new Spread(corners, colors);
+        _spreads.Add(mesh, s);
+        return s;
     }
 
     private static Uploaded Upload(ModelMesh mesh)
@@ -158,7 +263,7 @@ internal sealed unsafe class ModelDrawer : IDisposable
             }
             indices.AsSpan().CopyTo(gpu.IndicesAs<ushort>());
             Raylib.UploadMesh(ref gpu, true);
-            parts[k] = new Part(gpu, source.ToArray(), sub.Material) { Scratch = new Vector3[source.Count] };
+            parts[k] = new Part(gpu, source.ToArray(), sub.Material);
         }
         return new Uploaded(parts);
     }
@@ -174,9 +279,15 @@ internal sealed unsafe class ModelDrawer : IDisposable
 
     public void Dispose()
     {
-        foreach (Uploaded u in _uploaded.Values)
+        foreach (Uploaded u in _rigid.Values)
             foreach (Part p in u.Parts) Raylib.UnloadMesh(p.Mesh);
-        _uploaded.Clear();
+        foreach (Pool pool in _poolList)
+            foreach (Uploaded u in pool.Items)
+                foreach (Part p in u.Parts) Raylib.UnloadMesh(p.Mesh);
+        _rigid.Clear();
+        _pools.Clear();
+        _poolList.Clear();
+        _crowd.Dispose();
         _shader.Dispose();
     }
 }

@@ -40,6 +40,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int DrawCalls { get; private set; }
     public int Triangles { get; private set; }
 
+    /// <summary>Draws the loaded models in each camera's pass, among the solid shapes.</summary>
+    public ModelDrawer? Models { get; set; }
+
     public SceneRenderer(TextureCache textures)
     {
         _textures = textures;
@@ -61,6 +64,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _frame++;
         DrawCalls = 0;
         Triangles = 0;
+        Models?.BeginFrame();
         RenderingRegistry reg = world.Rendering;
         SortCameras(reg.Cameras);
         if (_cameras.Count == 0)
@@ -190,12 +194,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader.SetViewPosition(t.Position);
         _holo.SetFrame(world.Time.Time, t.Position);
         float pixelsAtOneMetre = h * 0.5f / MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f);
-        Gather(world.Rendering, new Frustum(view * projection), t.Position, pixelsAtOneMetre);
+        var frustum = new Frustum(view * projection);
+        Gather(world.Rendering, frustum, t.Position, pixelsAtOneMetre);
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         foreach (Batch b in _opaque) DrawBatch(b);
+        Models?.DrawCamera(world, cam, frustum, pixelsAtOneMetre);
 
         Rlgl.DisableDepthMask();
         foreach (Batch b in _transparent) DrawBatch(b);

@@ -21,7 +21,14 @@ public sealed class Model
         Skeleton = skeleton;
         Materials = materials;
         Points = points;
+        float top = 0f;
+        if (Meshes.Count > 0)
+            foreach (System.Numerics.Vector3 v in Meshes[0].Mesh.Vertices) top = MathF.Max(top, v.Y);
+        Height = top;
     }
+
+    /// <summary>How high the nearest level reaches above the model's origin at rest.</summary>
+    public float Height { get; }
 
     /// <summary>The mesh of this level of detail, or the cheapest one there is when the model has fewer levels.</summary>
     public ModelMesh Lod(int level)

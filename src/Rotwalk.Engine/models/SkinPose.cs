@@ -40,15 +40,32 @@ public sealed class SkinPose
     /// <summary>How many of the skeleton's bones the figure drives itself.</summary>
     public int DrivenBones => _bones.Count(b => b is not null);
 
+    /// <summary>The host's mark of the frame it last deformed this skin in, so a figure seen twice is skinned once.</summary>
+    public int Frame { get; set; }
+
+    /// <summary>The object whose bones drive this skin.</summary>
+    public Transform Root => _root;
+
     /// <summary>Deforms the mesh to where the figure's bones are now, in the root's own space.</summary>
     public void Update()
     {
         Matrix4x4.Invert(_root.LocalToWorld, out Matrix4x4 toRoot);
+        Pose(toRoot, Matrix4x4.Identity);
+    }
+
+    /// <summary>
+    /// Deforms the mesh to where the figure's bones are now, in world space: for a host that draws many figures as
+    /// one mesh.
+    /// </summary>
+    public void UpdateInWorld() => Pose(Matrix4x4.Identity, _root.LocalToWorld);
+
+    private void Pose(in Matrix4x4 fromWorld, in Matrix4x4 rootPlacement)
+    {
         for (int i = 0; i < _world.Length; i++)
         {
             ModelBone b = _skeleton.Bones[i];
-            if (_bones[i] is Transform t) _world[i] = t.LocalToWorld * toRoot;
-            else _world[i] = b.Parent < 0 ? b.LocalMatrix : b.LocalMatrix * _world[b.Parent];
+            if (_bones[i] is Transform t) _world[i] = t.LocalToWorld * fromWorld;
+            else _world[i] = b.Parent < 0 ? b.LocalMatrix * rootPlacement : b.LocalMatrix * _world[b.Parent];
             _skin[i] = b.InverseBind * _world[i];
         }
         Deform(Mesh, _skin, Positions, Normals);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rotwalk.Engine;
 using Rotwalk.Engine.Animation;
+using Rotwalk.Engine.Models;
 using Rotwalk.Engine.Navigation;
 using Rotwalk.Engine.Rendering;
 
@@ -9,17 +10,23 @@ namespace Rotwalk.Game;
 /// <summary>
 /// A frame-rate check for the renderer: 300 of the game's own enemies (every look, fully dressed and animated) pacing
 /// to and fro in ranks on open ground, all of them in view of a fixed camera. Run it with
-/// <c>--scene crowd --stats --no-vsync</c>.
+/// <c>--scene crowd --stats --no-vsync</c>; "crowd-primitive" is the same crowd drawn as the primitive figures under
+/// the skins, to weigh what the skins cost on the same machine in the same minute.
 /// </summary>
 public static class CrowdScene
 {
     public const string Name = "crowd";
+    public const string PrimitiveName = "crowd-primitive";
     public const int Columns = 20;
     public const int Ranks = 15;
     public const float Spacing = 2.2f;
     private const float HalfSize = 40f;
 
-    public static void Build(World world)
+    public static void Build(World world) => Build(world, skinned: true);
+
+    public static void BuildPrimitive(World world) => Build(world, skinned: false);
+
+    private static void Build(World world, bool skinned)
     {
         RenderingRegistry r = world.Rendering;
         r.FogColor = Color.FromBytes(52, 36, 40);
@@ -57,6 +64,7 @@ public static class CrowdScene
         {
             FigureLook look = Figures.EnemyLooks[i];
             templates[i] = EnemyTemplates.Equip(Gore.Dress(MainScene.EnemyTemplate(scenery, look), look, scenery, world.Log), look, world.Log);
+            if (!skinned) Unskin(templates[i]);
         }
         for (int rank = 0; rank < Ranks; rank++)
         {
@@ -69,6 +77,12 @@ public static class CrowdScene
                 pacer.To = at + new Vector3(0f, 0f, -Spacing * 0.8f);
             }
         }
+    }
+
+    private static void Unskin(SceneObject figure)
+    {
+        foreach (ModelRenderer r in figure.GetComponentsInChildren<ModelRenderer>(includeInactive: true)) r.Enabled = false;
+        foreach (MeshRenderer r in figure.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) r.Enabled = true;
     }
 
     /// <summary>Walks its enemy between two points and back, as a patrol does, with the walk the enemy's own controller plays.</summary>

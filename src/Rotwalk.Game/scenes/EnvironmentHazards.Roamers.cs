@@ -20,12 +20,14 @@ public static partial class EnvironmentHazards
     /// <summary>A stalker: the random-patrol kind, wandering far, quick to notice, striking through its swing.</summary>
     private static void Stalker(World world, Scenery s, Transform parent, Vector3 at, int index)
     {
-        FigureLook look = Figures.EnemyLooks[index % 2 == 0 ? 0 : 2] with { Name = $"Stalker_{index + 1}" };
+        FigureLook kind = Figures.EnemyLooks[index % 2 == 0 ? 0 : 2];
+        FigureLook look = kind with { Name = $"Stalker_{index + 1}", Model = kind.Name };
         SceneObject o = parent.SceneObject.CreateChild(look.Name);
         o.Tag = Tags.Enemy;
         o.Transform.LocalPosition = at;
         o.Transform.LocalRotation = MathEx.Euler(0, index * 120f, 0);
         SceneObject head = Figures.Build(o, look, s);
+        FigureModels.SkinInPlay(o, look, world.Log);
         var body = o.AddComponent<CapsuleCollider>();
         body.Center = new Vector3(0, look.Height * 0.45f, 0);
         body.Height = look.Height * 0.9f;
@@ -107,11 +109,13 @@ public static partial class EnvironmentHazards
 
     private static void Crawler(World world, Scenery s, Transform parent, Vector3[] loop, bool legacy)
     {
-        FigureLook look = Figures.EnemyLooks[legacy ? 9 : 6] with { Name = legacy ? "LegacyCrawler" : "Crawler", Hunch = 45f };
+        FigureLook kind = Figures.EnemyLooks[legacy ? 9 : 6];
+        FigureLook look = kind with { Name = legacy ? "LegacyCrawler" : "Crawler", Hunch = 45f, Model = kind.Name };
         SceneObject o = parent.SceneObject.CreateChild(look.Name);
         o.Tag = Tags.Enemy;
         o.Transform.LocalPosition = loop[0];
         Figures.Build(o, look, s);
+        FigureModels.SkinInPlay(o, look, world.Log);
         var anim = o.AddComponent<Animator>();
         anim.Bones = new Dictionary<HumanBone, string>(Figures.BoneNames);
         List<Transform> route = new();

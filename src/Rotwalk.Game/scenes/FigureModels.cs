@@ -35,10 +35,11 @@ public static class FigureModels
 
     /// <summary>
     /// Puts the model of <paramref name="name"/> on a figure built by <see cref="Figures.Build"/>, skinned to the
-    /// figure's own bones at <paramref name="lod"/>, and hides the figure's primitive parts. Returns the renderer, or
-    /// null (the figure left as it was) when there is no such model.
+    /// figure's own bones under <paramref name="figure"/> (each copy of it to its own), and hides the primitive parts
+    /// under it. The figure is drawn at <paramref name="lod"/>, or, <paramref name="lodBySize"/>, at the level its size
+    /// on screen calls for. Returns the renderer, or null (the figure left as it was) when there is no such model.
     /// </summary>
-    public static ModelRenderer? Skin(SceneObject figure, string name, int lod, Log log)
+    public static ModelRenderer? Skin(SceneObject figure, string name, int lod, Log log, bool lodBySize = false)
     {
         if (Get(name, log) is not Model model) return null;
         foreach (Engine.Rendering.MeshRenderer part in figure.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(includeInactive: true))
@@ -46,8 +47,11 @@ public static class FigureModels
         var r = figure.AddComponent<ModelRenderer>();
         r.Model = model;
         r.Lod = lod;
-        ModelMesh mesh = model.Lod(lod);
-        if (mesh.Weights is not null) r.Pose = new SkinPose(model, mesh, figure.Transform);
+        r.LodBySize = lodBySize;
+        r.SkinsToBones = true;
         return r;
     }
+
+    /// <summary>A figure in play: skinned with its look's model, its level of detail chosen by its size on screen.</summary>
+    public static ModelRenderer? SkinInPlay(SceneObject figure, FigureLook look, Log log) => Skin(figure, look.ModelName, 0, log, lodBySize: true);
 }

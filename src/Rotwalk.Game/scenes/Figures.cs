@@ -5,10 +5,16 @@ using Rotwalk.Engine.Rendering;
 
 namespace Rotwalk.Game;
 
-/// <summary>How a humanoid figure looks: proportions and colours of its parts.</summary>
+/// <summary>
+/// How a humanoid figure looks: proportions and colours of its parts, and the model it wears (by default the one of its
+/// own name; a kind renamed for a part it plays keeps its kind's).
+/// </summary>
 public sealed record FigureLook(
     string Name, Color Skin, Color Shirt, Color Trousers, float Height = 1.8f, float Bulk = 1f,
-    float ArmLength = 1f, float Hunch = 0f, Color? Glow = null, Color? Eyes = null);
+    float ArmLength = 1f, float Hunch = 0f, Color? Glow = null, Color? Eyes = null, string? Model = null)
+{
+    public string ModelName => Model ?? Name;
+}
 
 /// <summary>
 /// Builds humanoid figures from primitives: hips, body, head, two arms and two legs bending at the elbow and the knee,

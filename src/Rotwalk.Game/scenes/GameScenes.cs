@@ -10,6 +10,7 @@ public static class GameScenes
         world.RegisterScene(MainScene.Name, MainScene.Build);
         world.RegisterScene(SampleScene.Name, SampleScene.Build);
         world.RegisterScene(CrowdScene.Name, CrowdScene.Build);
+        world.RegisterScene(CrowdScene.PrimitiveName, CrowdScene.BuildPrimitive);
         world.RegisterScene(LineupScene.Name, LineupScene.Build);
         world.RegisterScene(LineupScene.WalkingName, LineupScene.BuildWalking);
     }

@@ -32,6 +32,8 @@ public static partial class Gore
         health.deathSound = Assets.Clip("zombieDeath", log);
 
         health.boady = Corpse(enemy, look);
+        // The skin rides on the corpse, which carries the bones, so it falls with them when the enemy is let go.
+        FigureModels.SkinInPlay(health.boady, look, log);
         health.dieWithAnim = true;
         // The glowing one bursts into goo instead of falling.
         if (look.Name == "melty")

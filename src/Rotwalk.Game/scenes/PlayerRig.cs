@@ -44,6 +44,8 @@ public static class PlayerRig
     {
         SceneObject o = world.CreateObject(name);
         Figures.Build(o, look, scenery);
+        // Before the weapons go on: the skin hides the primitive parts it replaces, and only those.
+        FigureModels.SkinInPlay(o, look, world.Log);
         var body = o.AddComponent<CapsuleCollider>();
         body.Center = new Vector3(0, BodyHeight / 2f, 0);
         body.Height = BodyHeight;

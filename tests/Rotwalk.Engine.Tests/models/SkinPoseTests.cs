@@ -14,7 +14,7 @@ public sealed class SkinPoseTests
 
     /// <summary>A figure whose bones are scene objects at the skeleton's rest placements, leaving out <paramref name="missing"/>
     /// (its children hang from its parent, where the game's rig hangs them).</summary>
-    private static (World World, SceneObject Root, Model Model) Figure(params string[] missing)
+    internal static (World World, SceneObject Root, Model Model) Figure(params string[] missing)
     {
         Model model = ModelFolder.Get("zombie_1");
         var world = new World(new MemoryStore());
@@ -42,9 +42,11 @@ public sealed class SkinPoseTests
     private static readonly string[] OurJoints = { "LeftLowerArm", "RightLowerArm", "LeftLowerLeg", "RightLowerLeg", "LeftToes", "RightToes" };
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void At_rest_the_skin_is_where_it_was_bound_wherever_the_figure_stands(bool withoutOurJoints)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void At_rest_the_skin_is_where_it_was_bound_wherever_the_figure_stands(bool withoutOurJoints, bool inWorld)
     {
         string[] missing = withoutOurJoints ? OurJoints : Array.Empty<string>();
         (_, SceneObject root, Model model) = Figure(missing);
@@ -53,11 +55,14 @@ public sealed class SkinPoseTests
         ModelMesh mesh = model.Lod(0);
         var pose = new SkinPose(model, mesh, root.Transform);
         Assert.Equal(model.Skeleton!.Bones.Count - missing.Length, pose.DrivenBones);
-        pose.Update();
+        // In world space the bound skin stands where the figure does; in its own, where it was bound.
+        Matrix4x4 placement = inWorld ? root.Transform.LocalToWorld : Matrix4x4.Identity;
+        if (inWorld) pose.UpdateInWorld();
+        else pose.Update();
         for (int v = 0; v < mesh.Mesh.Vertices.Length; v++)
         {
-            Assert.True(Vector3.Distance(mesh.Mesh.Vertices[v], pose.Positions[v]) < Eps, $"vertex {v} moved at rest");
-            Assert.True(Vector3.Distance(mesh.Mesh.Normals[v], pose.Normals[v]) < 1e-3f, $"normal {v} turned at rest");
+            Assert.True(Vector3.Distance(Vector3.Transform(mesh.Mesh.Vertices[v], placement), pose.Positions[v]) < Eps, $"vertex {v} moved at rest");
+            Assert.True(Vector3.Distance(Vector3.TransformNormal(mesh.Mesh.Normals[v], placement), pose.Normals[v]) < 1e-3f, $"normal {v} turned at rest");
         }
     }
 

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Rotwalk.Engine;
+using Rotwalk.Engine.Models;
+using Rotwalk.Engine.Physics;
+using Rotwalk.Engine.Rendering;
+
+namespace Rotwalk.Game.Tests;
+
+/// <summary>
+/// The figures of a level as it is played wear their kinds' skins, driven by their own bones, with the primitive
+/// bodies under them no longer drawn but every volume a shot or a blade meets still there; the guns and the sword in
+/// the hand are their models, held in the fist.
+/// </summary>
+public sealed class FiguresInPlayTests
+{
+    private readonly HeadlessRunner _runner = new();
+
+    public FiguresInPlayTests()
+    {
+        GameStatics.ResetAll();
+        _runner.LoadMainScene();
+        // Play, then GO!, then the first few zombies walk in.
+        foreach (int _ in new[] { 0, 1 })
+        {
+            _runner.World.Input.SetKey(Key.Enter, true);
+            _runner.Step();
+            _runner.World.Input.SetKey(Key.Enter, false);
+            _runner.Step();
+        }
+        _runner.RunSeconds(5f);
+    }
+
+    private static readonly string[] Kinds = Figures.EnemyLooks.Select(l => l.Name).ToArray();
+
+    [Fact]
+    public void Each_zombie_wears_its_kinds_skin_on_its_own_bones_and_keeps_its_volumes()
+    {
+        TargetHealth[] zombies = _runner.World.FindObjectsOfType<TargetHealth>().Where(h => h.boady is not null).ToArray();
+        Assert.NotEmpty(zombies);
+        foreach (TargetHealth z in zombies)
+        {
+            SceneObject corpse = z.boady!;
+            ModelRenderer skin = Assert.Single(corpse.GetComponents<ModelRenderer>());
+            Assert.Contains(skin.Model!.Name, Kinds);
+            Assert.True(skin.SkinsToBones && skin.LodBySize && skin.IsActiveAndEnabled);
+            SkinPose pose = skin.Pose!;
+            Assert.Same(corpse.Transform, pose.Root);
+            Assert.Equal(skin.Model.Skeleton!.Bones.Count, pose.DrivenBones);
+            Assert.DoesNotContain(corpse.GetComponentsInChildren<MeshRenderer>(), r => r.Enabled);
+            Assert.True(z.GetComponent<CapsuleCollider>()!.Enabled);
+            Assert.Contains(z.SceneObject.GetComponentsInChildren<SphereCollider>(), c => c.SceneObject.Tag == Tags.Head && c.Enabled);
+        }
+    }
+
+    [Fact]
+    public void A_zombie_that_falls_takes_its_skin_down_with_its_corpse()
+    {
+        TargetHealth z = _runner.World.FindObjectsOfType<TargetHealth>().First(h => h.boady is not null && h.dieWithAnim);
+        SceneObject corpse = z.boady!;
+        z.TakeDamage(z.Transform.Position, Vector3.UnitZ, 10_000f);
+        _runner.RunSeconds(0.5f);
+
+        Assert.False(z.SceneObject.Exists());
+        Assert.True(corpse.Exists());
+        ModelRenderer skin = corpse.GetComponent<ModelRenderer>()!;
+        Assert.Contains(skin, ModelRegistry.Of(_runner.World).Renderers);
+        Assert.Same(corpse.Transform, skin.Pose!.Root);
+    }
+
+    [Fact]
+    public void The_survivor_wears_its_skin()
+    {
+        SceneObject player = _runner.World.FindWithTag(Tags.Player)!;
+        ModelRenderer skin = Assert.Single(player.GetComponents<ModelRenderer>());
+        Assert.Contains(skin.Model!.Name, Figures.PlayerLooks.Select(l => l.Name));
+    }
+}
