@@ -60,7 +60,7 @@ public static class LineupScene
             }
         }
 
-        string[] weapons = { "Pistol", "Rifle", "AK", "Sword" };
+        string[] weapons = WeaponModels.All;
         SceneObject bench = world.CreateObject("Bench");
         bench.Transform.Position = new Vector3(-1.5f, 0f, 4.5f);
         scenery.Decal(bench.Transform, "Top", MeshKind.Box, new Vector3(1.5f, 0.2f, 0f), new Vector3(3.6f, 0.4f, 0.5f), Color.FromBytes(90, 70, 50));

@@ -87,7 +87,7 @@ public static class PlayerRig
         pc.thirdPersonOrbitCam = orbit;
         pc.swordAttackSound = SoundNames.SwordSwing;
 
-        Arm(o, scenery, pc, world.Log);
+        Arm(o, scenery, pc, world.Log, look);
 
         // Before the player and a little above, for the split view's camera in front: lit in the dark woods.
         SceneObject glow = o.CreateChild("PlayerLight_Blinkable");
@@ -105,8 +105,9 @@ public static class PlayerRig
     }
 
     /// <summary>The weapons on the body and in the right hand. In the hand a weapon lies along the forearm.</summary>
-    private static void Arm(SceneObject o, Scenery scenery, PlayerController pc, Log log)
+    private static void Arm(SceneObject o, Scenery scenery, PlayerController pc, Log log, FigureLook look)
     {
+        Vector3? fist = WeaponModels.HandGrip(look.ModelName, log);
         Transform hand = o.Transform.FindDeep(Figures.BoneNames[HumanBone.RightHand])!;
         Transform hips = o.Transform.FindDeep(Figures.BoneNames[HumanBone.Hips])!;
         Transform chest = o.Transform.FindDeep(Figures.BoneNames[HumanBone.Chest])!;
@@ -119,6 +120,8 @@ public static class PlayerRig
         InteractiveWeapon pistolGun = InHand(pistol, "Pistol", InteractiveWeapon.WeaponType.SHORT, InteractiveWeapon.WeaponMode.SEMI,
             PistolMagazine, PistolDamage, PistolRecoil, "hud_pistol", "pistolShot", log);
         pistolGun.isPistol = true;
+        WeaponModels.Dress(pistolHolstered, WeaponModels.Pistol, log);
+        WeaponModels.Dress(pistol, WeaponModels.Pistol, log, fist);
 
         SceneObject rifleHolstered = Guns.Rifle(chest.SceneObject, "Rifle_Holstered", scenery);
         rifleHolstered.Transform.LocalPosition = new Vector3(0.02f, 0.02f, -0.2f);
@@ -127,6 +130,8 @@ public static class PlayerRig
         InteractiveWeapon rifleGun = InHand(rifle, "Rifle", InteractiveWeapon.WeaponType.LONG, InteractiveWeapon.WeaponMode.AUTO,
             RifleMagazine, RifleDamage, RifleRecoil, "hud_rifle", "rifleShot", log);
         rifleGun.isRifle = true;
+        WeaponModels.Dress(rifleHolstered, WeaponModels.Rifle, log);
+        WeaponModels.Dress(rifle, WeaponModels.Rifle, log, fist);
 
         // The second rifle hangs on the back across the first; nothing draws it.
         SceneObject akHolstered = Guns.Ak(chest.SceneObject, "AK_Holstered", scenery);
@@ -136,6 +141,8 @@ public static class PlayerRig
         InteractiveWeapon akGun = InHand(ak, "AK", InteractiveWeapon.WeaponType.LONG, InteractiveWeapon.WeaponMode.AUTO,
             AkMagazine, AkDamage, AkRecoil, "hud_ak", "akShot", log);
         akGun.isRifle = true;
+        WeaponModels.Dress(akHolstered, WeaponModels.Ak, log);
+        WeaponModels.Dress(ak, WeaponModels.Ak, log, fist);
 
         SceneObject swordHolstered = Guns.Sword(hips.SceneObject, "Sword_Holstered", scenery, out _);
         swordHolstered.Transform.LocalPosition = new Vector3(-0.24f, 0.0f, -0.05f);
@@ -144,6 +151,9 @@ public static class PlayerRig
         sword.Transform.LocalPosition = new Vector3(0, -0.03f, 0.02f);
         sword.Transform.LocalRotation = alongArm;
         blade.Tag = Tags.Sword;
+        // The blade's own volume stays where it was: the model only moves the look into the fist.
+        WeaponModels.Dress(swordHolstered, WeaponModels.Sword, log);
+        WeaponModels.Dress(sword, WeaponModels.Sword, log, fist);
         var trail = blade.AddComponent<TrailEffect>();
         trail.Color = new Color(1f, 0.95f, 0.85f, 0.45f);
         trail.Width = 0.6f;

@@ -68,10 +68,23 @@ public sealed class FiguresInPlayTests
     }
 
     [Fact]
-    public void The_survivor_wears_its_skin()
+    public void The_survivor_wears_its_skin_and_holds_each_weapon_model_by_its_grip_in_the_fist()
     {
         SceneObject player = _runner.World.FindWithTag(Tags.Player)!;
         ModelRenderer skin = Assert.Single(player.GetComponents<ModelRenderer>());
         Assert.Contains(skin.Model!.Name, Figures.PlayerLooks.Select(l => l.Name));
+        Transform hand = player.Transform.FindDeep(Figures.BoneNames[Engine.Animation.HumanBone.RightHand])!;
+        Vector3 fist = hand.TransformPoint(skin.Model.FindPoint(WeaponModels.HandGripPoint)!.BoneOffset);
+
+        Weapons w = player.GetComponent<PlayerController>()!.weapons;
+        foreach (SceneObject weapon in new[] { w.pistol_InHad!, w.rifle_InHad!, w.ak_InHad!, w.sword_InHad! })
+        {
+            ModelRenderer model = Assert.Single(weapon.GetComponentsInChildren<ModelRenderer>(includeInactive: true));
+            Vector3 grip = model.Transform.TransformPoint(model.Model!.FindPoint(WeaponModels.GripPoint)!.Position);
+            Assert.True(Vector3.Distance(fist, grip) < 1e-3f, $"{weapon.Name}'s grip is {Vector3.Distance(fist, grip):F3} m from the fist");
+            Assert.DoesNotContain(weapon.GetComponentsInChildren<MeshRenderer>(includeInactive: true), r => r.Enabled);
+        }
+        foreach (SceneObject holstered in new[] { w.pistol_Holstar!, w.rife_Holstar!, w.ak_Holstar!, w.sword_Holstar! })
+            Assert.Single(holstered.GetComponentsInChildren<ModelRenderer>(includeInactive: true));
     }
 }
