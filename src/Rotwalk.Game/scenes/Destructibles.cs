@@ -74,6 +74,7 @@ public static class Destructibles
             Scenery.Primitive(pod, "Cap", MeshKind.Cylinder, new Vector3(0, 0.48f, 0), new Vector3(1.15f, 0.06f, 1.15f), scenery.Mat(PodFrame));
             SceneObject sleeper = root.CreateChild("Sleeper");
             Figures.Build(sleeper, SleeperLook, scenery);
+            FigureModels.SkinInPlay(sleeper, SleeperLook, log);
 
             SceneObject broken = root.CreateChild("BrokenPod");
             Scenery.Primitive(broken, "Base", MeshKind.Cylinder, new Vector3(0, 0.05f, 0), new Vector3(1.7f, 0.1f, 1.7f), scenery.Mat(PodFrame));

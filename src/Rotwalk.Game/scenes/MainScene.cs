@@ -153,6 +153,7 @@ public static class MainScene
             z.Transform.LocalPosition = new Vector3(-4 + i * 4, 0, 6 + (i % 2) * 3);
             z.Transform.LocalRotation = MathEx.Euler(0, 180 + (i - 1) * 20, 0);
             Figures.Build(z, Figures.EnemyLooks[i * 3], scenery);
+            FigureModels.SkinInPlay(z, Figures.EnemyLooks[i * 3], world.Log);
         }
         return root;
     }
