@@ -17,8 +17,8 @@ public static partial class Gore
     {
         float s = look.Height / 1.8f;
         SceneObject cut = CutEffect(scenery);
-        SceneObject bodyCorpse = BodyCutCorpse(look, scenery);
-        SceneObject headCorpse = HeadCutCorpse(look, scenery);
+        SceneObject bodyCorpse = BodyCutCorpse(look, scenery, log);
+        SceneObject headCorpse = HeadCutCorpse(look, scenery, log);
 
         // The volumes ride on the bones, so a swing meets them where the animated body is.
         Transform? chest = enemy.Transform.FindDeep("Chest");
@@ -56,14 +56,14 @@ public static partial class Gore
     private static Vector3 Abs(Vector3 v) => new(MathF.Max(0.01f, MathF.Abs(v.X)), MathF.Max(0.01f, MathF.Abs(v.Y)), MathF.Max(0.01f, MathF.Abs(v.Z)));
 
     /// <summary>The figure cut at the waist: legs where it stood, the upper body thrown a step back, blood between.</summary>
-    private static SceneObject BodyCutCorpse(FigureLook look, Scenery scenery)
+    private static SceneObject BodyCutCorpse(FigureLook look, Scenery scenery, Log log)
     {
         var root = new SceneObject(BodyCorpseName);
-        SceneObject upper = Lying(root, "Upper", look, scenery, new Vector3(0, 0.12f, 0.1f), 0f);
-        upper.Transform.FindDeep("LeftLeg")!.SceneObject.SetActive(false);
-        upper.Transform.FindDeep("RightLeg")!.SceneObject.SetActive(false);
-        SceneObject legs = Lying(root, "Legs", look, scenery, new Vector3(0.25f, 0.12f, 1.3f), 12f);
-        legs.Transform.FindDeep("Spine")!.SceneObject.SetActive(false);
+        SceneObject upper = Lying(root, "Upper", look, scenery, new Vector3(0, 0.12f, 0.1f), 0f, log);
+        CutOff(upper, "LeftLeg");
+        CutOff(upper, "RightLeg");
+        SceneObject legs = Lying(root, "Legs", look, scenery, new Vector3(0.25f, 0.12f, 1.3f), 12f, log);
+        CutOff(legs, "Spine");
         Pool(root, new Vector3(0, 0, -0.1f), 0.65f, scenery);
         Pool(root, new Vector3(0.2f, 0, 0.5f), 0.6f, scenery);
         GoreOn(root, scenery, killCamera: false);
@@ -71,12 +71,12 @@ public static partial class Gore
     }
 
     /// <summary>The figure lying headless, its head rolled away.</summary>
-    private static SceneObject HeadCutCorpse(FigureLook look, Scenery scenery)
+    private static SceneObject HeadCutCorpse(FigureLook look, Scenery scenery, Log log)
     {
         float s = look.Height / 1.8f;
         var root = new SceneObject(HeadCorpseName);
-        SceneObject body = Lying(root, "Body", look, scenery, new Vector3(0, 0.12f, 0.9f), -8f);
-        body.Transform.FindDeep("Head")!.SceneObject.SetActive(false);
+        SceneObject body = Lying(root, "Body", look, scenery, new Vector3(0, 0.12f, 0.9f), -8f, log);
+        CutOff(body, "Head");
         SceneObject head = root.CreateChild("Head");
         head.Transform.LocalPosition = new Vector3(0.7f, 0.15f * s, -1.3f);
         head.Transform.LocalRotation = MathEx.Euler(80, 30, 0);
@@ -88,8 +88,19 @@ public static partial class Gore
         return root;
     }
 
-    /// <summary>A whole figure laid on its back, its feet towards +Z of the corpse.</summary>
-    private static SceneObject Lying(SceneObject root, string name, FigureLook look, Scenery scenery, Vector3 at, float yaw)
+    /// <summary>
+    /// What a cut took off a lying figure: its parts hidden, and the bone shrunk to nothing, so the skin it carried
+    /// closes up into the stump.
+    /// </summary>
+    private static void CutOff(SceneObject figure, string bone)
+    {
+        Transform t = figure.Transform.FindDeep(bone)!;
+        t.SceneObject.SetActive(false);
+        t.LocalScale = Vector3.Zero;
+    }
+
+    /// <summary>A whole figure laid on its back in its kind's skin, its feet towards +Z of the corpse.</summary>
+    private static SceneObject Lying(SceneObject root, string name, FigureLook look, Scenery scenery, Vector3 at, float yaw, Log log)
     {
         SceneObject o = root.CreateChild(name);
         o.Transform.LocalPosition = at;
@@ -98,6 +109,7 @@ public static partial class Gore
         // A zombie's arms reach forward; on its back they would point at the sky, so they lie flung out instead.
         foreach (string side in new[] { "Left", "Right" })
             if (o.Transform.FindDeep(side + "UpperArm") is Transform arm) arm.LocalRotation = MathEx.Euler(0, 0, side == "Left" ? -70f : 70f);
+        FigureModels.SkinInPlay(o, look, log);
         return o;
     }
 

@@ -52,6 +52,41 @@ public sealed class FiguresInPlayTests
         }
     }
 
+    [Theory]
+    [InlineData(true, "Body", "Head")]
+    [InlineData(false, "Upper", "LeftLeg")]
+    [InlineData(false, "Legs", "Spine")]
+    public void A_cut_leaves_the_pieces_in_their_skin_with_nothing_of_it_where_the_blade_took_a_part_off(bool head, string piece, string gone)
+    {
+        TargetHealth z = _runner.World.FindObjectsOfType<TargetHealth>().First(h => h.boady is not null);
+        Ai_Boady cut = z.SceneObject.GetComponentsInChildren<Ai_Boady>().First(a => a.isHead == head);
+        SceneObject corpse = _runner.World.Instantiate((head ? cut.dead_HeadCutted : cut.dead_BoadyCutted)!, new Vector3(0f, 0f, 50f), Quaternion.Identity);
+        SceneObject part = corpse.Transform.Find(piece)!.SceneObject;
+        ModelRenderer skin = part.GetComponent<ModelRenderer>()!;
+        SkinPose pose = skin.Pose!;
+        pose.Update();
+
+        // Every vertex that only the lost part carried has closed up into the stump, where its bone meets the body.
+        Transform bone = part.Transform.FindDeep(gone)!;
+        Vector3 stump = part.Transform.InverseTransformPoint(bone.Position);
+        int lost = 0;
+        for (int v = 0; v < pose.Positions.Length; v++)
+        {
+            BoneWeights w = pose.Mesh.Weights![v];
+            if (w.Weights.X < 0.999f || !IsUnder(skin.Model!.Skeleton!, w.Bone0, skin.Model.Skeleton!.IndexOf(gone))) continue;
+            lost++;
+            Assert.True(Vector3.Distance(stump, pose.Positions[v]) < 1e-3f, $"{piece} still shows {gone}'s vertex {v}");
+        }
+        Assert.True(lost > 20, $"only {lost} vertices of {gone}");
+    }
+
+    private static bool IsUnder(Skeleton s, int bone, int ancestor)
+    {
+        for (int i = bone; i >= 0; i = s.Bones[i].Parent)
+            if (i == ancestor) return true;
+        return false;
+    }
+
     [Fact]
     public void A_zombie_that_falls_takes_its_skin_down_with_its_corpse()
     {
