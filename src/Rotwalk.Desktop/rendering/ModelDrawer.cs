@@ -102,7 +102,7 @@ internal sealed unsafe class ModelDrawer : IDisposable
                 float height = MathF.Max(model.Height, 0.1f);
                 Vector3 middle = placement.Translation + new Vector3(0f, height * 0.5f, 0f);
                 if (!view.MaySee(middle, height * 0.75f)) continue;
-                if (r.LodBySize) r.Lod = LodFor(height * pixelsAtOneMetre / MathF.Max(Vector3.Distance(eye, middle), 1e-3f));
+                if (r.LodBySize) r.Lod = LodFor(height * pixelsAtOneMetre / MathF.Max(Vector3.Distance(eye, middle), 1e-3f), r.Lod);
                 if (r.Lod >= FarLod && r.Pose is not null)
                 {
                     _far.Add(r);
@@ -115,7 +115,20 @@ internal sealed unsafe class ModelDrawer : IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
-    private static int LodFor(float pixels) => pixels >= FullDetailPixels ? 0 : pixels >= MiddleDetailPixels ? 1 : FarLod;
+    /// <summary>
+    /// The level for a figure this many pixels tall, now at <paramref name="current"/>: a tenth past a threshold either
+    /// way before it changes, so one walking along a threshold does not flicker between two levels.
+    /// </summary>
+    internal static int LodFor(float pixels, int current)
+    {
+        int finest = Level(pixels * Slack);
+        int coarsest = Level(pixels / Slack);
+        return Math.Clamp(current, finest, coarsest);
+    }
+
+    private const float Slack = 1.1f;
+
+    private static int Level(float pixels) => pixels >= FullDetailPixels ? 0 : pixels >= MiddleDetailPixels ? 1 : FarLod;
 
     private void SetScene(RenderingRegistry reg, Vector3 eye)
     {
