@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rotwalk.Engine;
+using Rotwalk.Engine.Models;
 using Rotwalk.Engine.Physics;
 using Rotwalk.Engine.Rendering;
 
@@ -17,8 +18,10 @@ internal sealed class LensClearance
 
     private readonly List<Collider> _near = new();
     private readonly List<MeshRenderer> _parts = new();
-    private readonly List<MeshRenderer> _wanted = new();
-    private readonly List<MeshRenderer> _hidden = new();
+    private readonly List<ModelRenderer> _skins = new();
+    // The zombie's drawn parts: its primitive shapes and its skinned model.
+    private readonly List<Behaviour> _wanted = new();
+    private readonly List<Behaviour> _hidden = new();
 
     public void Update(World world, Vector3 lens)
     {
@@ -35,18 +38,22 @@ internal sealed class LensClearance
             zombie.GetComponentsInChildren(_parts);
             for (int p = 0; p < _parts.Count; p++)
                 if (!_wanted.Contains(_parts[p])) _wanted.Add(_parts[p]);
+            _skins.Clear();
+            zombie.GetComponentsInChildren(_skins);
+            for (int p = 0; p < _skins.Count; p++)
+                if (!_wanted.Contains(_skins[p])) _wanted.Add(_skins[p]);
         }
 
         for (int i = _hidden.Count - 1; i >= 0; i--)
         {
-            MeshRenderer r = _hidden[i];
+            Behaviour r = _hidden[i];
             if (r.Exists() && _wanted.Contains(r)) continue;
             if (r.Exists()) r.Enabled = true;
             _hidden.RemoveAt(i);
         }
         for (int i = 0; i < _wanted.Count; i++)
         {
-            MeshRenderer r = _wanted[i];
+            Behaviour r = _wanted[i];
             // A part something else keeps hidden (a cut-off limb, a blinking effect) stays its business.
             if (!r.Enabled || _hidden.Contains(r)) continue;
             r.Enabled = false;

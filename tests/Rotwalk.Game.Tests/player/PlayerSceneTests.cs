@@ -121,7 +121,10 @@ public sealed class PlayerSceneTests
         // It stands where it is put: its brain and agent are off, as a pause has them.
         zombie.GetComponent<Vantor_Enemy>()!.Enabled = false;
         zombie.GetComponent<Engine.Navigation.NavAgent>()!.Enabled = false;
-        List<MeshRenderer> parts = zombie.GetComponentsInChildren<MeshRenderer>();
+        // What draws it: its skin, and any primitive shape of it that is drawn.
+        List<Behaviour> parts = zombie.GetComponentsInChildren<MeshRenderer>().Where(p => p.Enabled).Cast<Behaviour>()
+            .Concat(zombie.GetComponentsInChildren<Engine.Models.ModelRenderer>()).ToList();
+        Assert.Contains(parts, p => p is Engine.Models.ModelRenderer);
         Assert.All(parts, p => Assert.True(p.Enabled));
         Transform lens = s.Camera.Transform;
 
