@@ -4,7 +4,7 @@ using Rotwalk.Engine.Models;
 using Rotwalk.Engine.Physics;
 using Rotwalk.Engine.Rendering;
 
-namespace Rotwalk.Game.Tests;
+namespace Rotwalk.Game.Tests.Scenes;
 
 /// <summary>
 /// The figures of a level as it is played wear their kinds' skins, driven by their own bones, with the primitive
