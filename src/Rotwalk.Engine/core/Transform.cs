@@ -22,6 +22,8 @@ public sealed class Transform : Component
     private Quaternion _worldRotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
     private int _parentStamp; // the parent's version when the world values were last built
+    private Transform? _checkedRoot; // the root, and its count of changes, when this placement was last found current
+    private int _checkedChanges;
 
     /// <summary>Changes whenever this placement or one above it has changed since the last read; renderers and physics compare it to skip work.</summary>
     public int Version
@@ -263,6 +265,7 @@ public sealed class Transform : Component
 
     internal void AttachCopiedChild(Transform child)
     {
+        child.TreeChanges++; // it was a root of its own until now: what it read as current no longer is
         child._parent = this;
         ChildList.Add(child);
         child.MarkDirty();
@@ -278,9 +281,14 @@ public sealed class Transform : Component
 
     private void Refresh()
     {
+        // Nothing anywhere in the hierarchy changed since this placement was last found current: every reading of a
+        // deep bone would otherwise walk up to the root again.
+        if (_checkedRoot is Transform checkedRoot && checkedRoot.TreeChanges == _checkedChanges) return;
         Transform? parent = _parent;
         if (parent is null)
         {
+            _checkedRoot = this;
+            _checkedChanges = TreeChanges;
             if (!_dirty) return;
             _localToWorld = LocalMatrix();
             _worldRotation = _localRotation;
@@ -289,6 +297,8 @@ public sealed class Transform : Component
         else
         {
             parent.Refresh();
+            _checkedRoot = parent._checkedRoot;
+            _checkedChanges = parent._checkedChanges;
             if (!_dirty && _parentStamp == parent._version) return;
             _localToWorld = LocalMatrix() * parent._localToWorld;
             _worldRotation = Quaternion.Normalize(Quaternion.Concatenate(_localRotation, parent._worldRotation));
