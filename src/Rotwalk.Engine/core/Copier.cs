@@ -69,6 +69,11 @@ internal static class Copier
     /// </summary>
     public static void Prepare(SceneObject template)
     {
+        if (!_spawnPathCompiled)
+        {
+            _spawnPathCompiled = true;
+            CompileSpawnPath();
+        }
         PrepareTypes(template);
         // A copy that goes nowhere (no world ever sees it) runs the copying code itself once.
         Copy(template, out _);
@@ -87,36 +92,59 @@ internal static class Copier
         foreach (Transform child in template.Transform.ChildList) PrepareTypes(child.SceneObject);
     }
 
-    /// <summary>Compiles the type's own methods (and those of its bases up to the engine's) now rather than at their first call.</summary>
+    private const BindingFlags Own = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    private static bool _spawnPathCompiled;
+
+    /// <summary>
+    /// Compiles the type's own methods (and those of its bases up to the engine's) now rather than at their first call,
+    /// with those of the types nested in it: the routines it starts and the closures it makes are classes of their own.
+    /// </summary>
     private static void CompileOperations(Type type)
     {
-        const BindingFlags own = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        for (Type? k = type; k is not null && k != typeof(object); k = k.BaseType)
+        for (Type? k = type; k is not null && k != typeof(object); k = k.BaseType) CompileOwn(k);
+    }
+
+    private static void CompileOwn(Type k)
+    {
+        if (k.ContainsGenericParameters) return;
+        foreach (MethodInfo m in k.GetMethods(Own))
+            if (!m.IsAbstract && !m.ContainsGenericParameters) Compile(m.MethodHandle);
+        // The class constructor too: compiled, not run, so nothing of the type starts earlier than it would have.
+        foreach (ConstructorInfo ctor in k.GetConstructors(Own)) Compile(ctor.MethodHandle);
+        foreach (Type nested in k.GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic)) CompileOwn(nested);
+    }
+
+    private static void Compile(RuntimeMethodHandle method, RuntimeTypeHandle[]? instantiation = null)
+    {
+        try
         {
-            foreach (MethodInfo m in k.GetMethods(own))
-            {
-                if (m.IsAbstract || m.ContainsGenericParameters) continue;
-                try
-                {
-                    System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(m.MethodHandle);
-                }
-                catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException)
-                {
-                    // Some methods cannot be compiled ahead (runtime-provided ones); they compile at their first call as ever.
-                }
-            }
-            foreach (ConstructorInfo ctor in k.GetConstructors(own))
-            {
-                if (ctor.IsStatic) continue;
-                try
-                {
-                    System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(ctor.MethodHandle);
-                }
-                catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException)
-                {
-                }
-            }
+            System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(method, instantiation);
         }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException)
+        {
+            // Some methods cannot be compiled ahead (runtime-provided ones); they compile at their first call as ever.
+        }
+    }
+
+    /// <summary>
+    /// The engine's side of a spawn that a scene's load never runs: copying into the world, a copy found its parent's
+    /// component, and a copy parked at once, its body and sounds leaving the world as soon as they joined it.
+    /// </summary>
+    private static void CompileSpawnPath()
+    {
+        foreach (MethodInfo m in typeof(World).GetMethods(Own))
+            if (m.Name == nameof(World.Instantiate)) Compile(m.MethodHandle);
+        foreach (MethodInfo m in typeof(Component).GetMethods(Own))
+            if (m.Name == nameof(Component.Instantiate)) Compile(m.MethodHandle);
+        // A placement handed on as an optional value: each struct's optional is code of its own.
+        foreach (Type optional in new[] { typeof(System.Numerics.Vector3?), typeof(System.Numerics.Quaternion?) }) CompileOwn(optional);
+        RuntimeTypeHandle[] anyClass = { typeof(Component).TypeHandle };
+        Compile(typeof(SceneObject).GetMethod(nameof(SceneObject.GetComponentInParent))!.MethodHandle, anyClass);
+        Compile(typeof(Component).GetMethod(nameof(Component.GetComponentInParent))!.MethodHandle, anyClass);
+        Compile(typeof(Physics.PhysicsWorld).GetMethod(nameof(Physics.PhysicsWorld.RemoveBody), Own)!.MethodHandle);
+        Compile(typeof(Audio.AudioSystem).GetMethod(nameof(Audio.AudioSystem.Unregister), Own)!.MethodHandle);
+        Compile(typeof(Audio.AudioSystem).GetMethod(nameof(Audio.AudioSystem.Stop), Own, new[] { typeof(Audio.AudioSource) })!.MethodHandle);
     }
 
     private static void FixFields(object target, CopyMap map) => PlanOf(target.GetType()).Apply(target, map, Fixer);
