@@ -2,6 +2,7 @@ using Rotwalk.Desktop.Input;
 using Rotwalk.Desktop.Platform;
 using Rotwalk.Desktop.Rendering;
 using Rotwalk.Engine;
+using Rotwalk.Engine.Navigation;
 using Rotwalk.Engine.Store;
 using Rotwalk.Game;
 
@@ -25,6 +26,22 @@ public static class Launcher
         // Nothing the game says may end it: a stream that refuses a message loses that message, and the run goes on.
         stdout = UnfailingWriter.Around(stdout);
         stderr = UnfailingWriter.Around(stderr);
+        // The walkable ground is baked once for each layout of the levels and read back at later starts. A run in a
+        // test's process leaves the folder as it found it.
+        string? keptBefore = NavigationWorld.SurfaceFolder;
+        NavigationWorld.SurfaceFolder = Path.Combine(dataFolder, KeptFolderName);
+        try
+        {
+            return RunIn(args, stdout, stderr, dataFolder);
+        }
+        finally
+        {
+            NavigationWorld.SurfaceFolder = keptBefore;
+        }
+    }
+
+    private static int RunIn(string[] args, TextWriter stdout, TextWriter stderr, string dataFolder)
+    {
         LaunchOptions? o = CommandLine.Parse(args, stdout, stderr, out int exit);
         if (o is null) return exit;
 
@@ -125,6 +142,9 @@ public static class Launcher
             return code;
         }
     }
+
+    /// <summary>The data folder's folder of what the game works out once and keeps (the baked walkable ground).</summary>
+    internal const string KeptFolderName = "cache";
 
     private static int Fail(TextWriter stderr, string message)
     {

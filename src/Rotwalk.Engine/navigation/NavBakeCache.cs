@@ -11,7 +11,10 @@ internal sealed class NavBakeCache
     private Snapshot? _input;
     private NavSurface? _surface;
 
-    public NavSurface Surface(NavBakeInput input)
+    public NavSurface Surface(NavBakeInput input) => Surface(input, Folder);
+
+    /// <summary>The surface for the input, read from <paramref name="folder"/> when it keeps one baked from the same input.</summary>
+    internal NavSurface Surface(NavBakeInput input, string? folder)
     {
         if (_surface is not null && _input is not null && _input.Matches(input))
         {
@@ -20,9 +23,26 @@ internal sealed class NavBakeCache
             _surface.ClearCarving();
             return _surface;
         }
-        NavSurface baked = NavSurface.Bake(input); // throws on bad input and keeps what was there
+        NavSurface baked = FromDisk(input, folder); // throws on bad input and keeps what was there
         _input = new Snapshot(input);
         _surface = baked;
+        return baked;
+    }
+
+    /// <summary>
+    /// Where surfaces are kept between runs (the game's data folder sets it); null keeps none, as in tests, which bake
+    /// every surface they use.
+    /// </summary>
+    public static string? Folder { get; set; }
+
+    private static NavSurface FromDisk(NavBakeInput input, string? folder)
+    {
+        if (folder is null) return NavSurface.Bake(input);
+        byte[] key = NavSurfaceFile.KeyOf(input);
+        string path = Path.Combine(folder, NavSurfaceFile.FileName);
+        if (NavSurfaceFile.TryRead(path, key) is NavSurface kept) return kept;
+        NavSurface baked = NavSurface.Bake(input);
+        NavSurfaceFile.Write(path, key, baked);
         return baked;
     }
 

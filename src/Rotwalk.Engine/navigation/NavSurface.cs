@@ -34,16 +34,29 @@ internal sealed partial class NavSurface
 
     public int CellCount => Width * Depth;
 
+    // What a bake fills in, for keeping a surface on disk and reading it back.
+    internal byte[] AreaCells => _area;
+    internal byte[] LinkCells => _links;
+    internal float[] HeightCells => _height;
+    internal Vector2[] SlopeCells => _slope;
+    internal int[] ComponentCells => _component;
+
     private NavSurface(NavBakeInput input, int width, int depth)
+        : this(width, depth, input.CellSize, input.Min, input.StepHeight, input.AgentRadius, input.AgentHeight)
+    {
+    }
+
+    /// <summary>An empty surface of this size and these values, for a bake or a kept surface to fill.</summary>
+    internal NavSurface(int width, int depth, float cellSize, Vector2 origin, float stepHeight, float agentRadius, float agentHeight)
     {
         Width = width;
         Depth = depth;
-        CellSize = input.CellSize;
-        InvCellSize = 1f / input.CellSize;
-        Origin = input.Min;
-        StepHeight = input.StepHeight;
-        AgentRadius = input.AgentRadius;
-        AgentHeight = input.AgentHeight;
+        CellSize = cellSize;
+        InvCellSize = 1f / cellSize;
+        Origin = origin;
+        StepHeight = stepHeight;
+        AgentRadius = agentRadius;
+        AgentHeight = agentHeight;
         Offset = new[] { 1, width, -1, -width, width + 1, width - 1, -width - 1, -width + 1 };
         int n = width * depth;
         _area = new byte[n];

@@ -62,6 +62,16 @@ public sealed partial class NavigationWorld
 
     // ---------------------------------------------------------------- surface
 
+    /// <summary>
+    /// A folder where baked surfaces are kept between runs, so a start with the same ground reads its surface instead of
+    /// baking it; null (the default) keeps none.
+    /// </summary>
+    public static string? SurfaceFolder
+    {
+        get => NavBakeCache.Folder;
+        set => NavBakeCache.Folder = value;
+    }
+
     /// <summary>Replaces the surface. Agents are placed on the new one and plan their destinations again. Bad input throws and changes nothing.</summary>
     public void Bake(NavBakeInput input)
     {
