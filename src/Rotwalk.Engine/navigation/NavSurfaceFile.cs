@@ -1,11 +1,10 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 
 namespace Rotwalk.Engine.Navigation;
 
 /// <summary>
-/// A baked surface kept on disk under the hash of what it was baked from, so a later start with the same ground reads
+/// A baked surface kept on disk with what it was baked from, so a later start with the same ground reads
 /// it back in a few milliseconds instead of baking it again. Anything else found there (another ground, an older
 /// format, a cut-off or unreadable file) is not used: the surface is baked and the file written anew.
 /// </summary>
@@ -16,27 +15,28 @@ internal static class NavSurfaceFile
     private static ReadOnlySpan<byte> Magic => "RWNAVSURF"u8;
 
     /// <summary>
-    /// The hash of every value of the input, of this file format and of the build of the code that bakes: a build that
-    /// bakes differently must not read what an older one kept.
+    /// Every value of the input, with this file format and the build of the code that bakes (a build that bakes
+    /// differently must not read what an older one kept), as the bytes a kept file must start with to be used. The
+    /// input itself is the key rather than a hash of it: a few kilobytes, compared exactly, and nothing to set up.
     /// </summary>
     public static byte[] KeyOf(NavBakeInput i)
     {
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var key = new MemoryStream();
         Span<float> values = stackalloc float[] { i.Min.X, i.Min.Y, i.Max.X, i.Max.Y, i.CellSize, i.GroundY, i.AgentRadius, i.AgentHeight, i.StepHeight };
-        hash.AppendData(BitConverter.GetBytes(Format));
-        hash.AppendData(typeof(NavSurface).Module.ModuleVersionId.ToByteArray());
-        hash.AppendData(MemoryMarshal.AsBytes(values));
-        Append(hash, i.Boxes);
-        Append(hash, i.Circles);
-        Append(hash, i.Platforms);
-        Append(hash, i.Areas);
-        return hash.GetHashAndReset();
+        key.Write(BitConverter.GetBytes(Format));
+        key.Write(typeof(NavSurface).Module.ModuleVersionId.ToByteArray());
+        key.Write(MemoryMarshal.AsBytes(values));
+        Append(key, i.Boxes);
+        Append(key, i.Circles);
+        Append(key, i.Platforms);
+        Append(key, i.Areas);
+        return key.ToArray();
     }
 
-    private static void Append<T>(IncrementalHash hash, List<T> items) where T : unmanaged
+    private static void Append<T>(MemoryStream key, List<T> items) where T : unmanaged
     {
-        hash.AppendData(BitConverter.GetBytes(items.Count));
-        hash.AppendData(MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(items)));
+        key.Write(BitConverter.GetBytes(items.Count));
+        key.Write(MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(items)));
     }
 
     /// <summary>The surface kept at <paramref name="path"/> for <paramref name="key"/>; null when there is none to use.</summary>
@@ -47,7 +47,7 @@ internal static class NavSurfaceFile
             if (!File.Exists(path)) return null;
             using var r = new BinaryReader(File.OpenRead(path));
             if (!r.ReadBytes(Magic.Length).AsSpan().SequenceEqual(Magic) || r.ReadInt32() != Format) return null;
-            if (!r.ReadBytes(key.Length).AsSpan().SequenceEqual(key)) return null;
+            if (r.ReadInt32() != key.Length || !r.ReadBytes(key.Length).AsSpan().SequenceEqual(key)) return null;
             int width = r.ReadInt32(), depth = r.ReadInt32();
             if (width <= 0 || depth <= 0 || (long)width * depth > NavSurface.MaxCells) return null;
             var values = new float[6];
@@ -82,6 +82,7 @@ internal static class NavSurfaceFile
             {
                 w.Write(Magic);
                 w.Write(Format);
+                w.Write(key.Length);
                 w.Write(key);
                 w.Write(s.Width);
                 w.Write(s.Depth);
