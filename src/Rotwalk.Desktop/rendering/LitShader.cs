@@ -3,21 +3,21 @@ using Raylib_cs;
 
 namespace Rotwalk.Desktop.Rendering;
 
-/// <summary>The lit, fogged, instanced shader, its uniform locations, and the one material every draw goes through.</summary>
+/// <summary>The lit, fogged, instanced shader (in one of its builds), its uniform locations, and the one material its draws go through.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     public const int MaxPointLights = 4;
 
     public readonly Shader Shader;
     public Material Material;
-    private readonly int _emission, _uvOffset, _uvScale, _textured, _lightDir, _lightColor, _ambient, _viewPos, _fogColor, _fogRange;
+    private readonly int _emission, _uvOffset, _uvScale, _textured, _tileSize, _rim, _rimColor, _lightDir, _lightColor, _ambient, _viewPos, _fogColor, _fogRange;
     private readonly int _pointCount, _pointPositionRange, _pointColor;
     private readonly Vector4[] _pointPositions = new Vector4[MaxPointLights];
     private readonly Vector3[] _pointColors = new Vector3[MaxPointLights];
 
-    public LitShader()
+    public LitShader(bool worldMapped = false, bool patched = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragmentFor(worldMapped, patched));
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile; see the log above.");
         // Loading binds the vertex attributes, mvp and colDiffuse by name, but not the instance matrix.
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
@@ -25,6 +25,9 @@ internal sealed unsafe class LitShader : IDisposable
         _uvOffset = Uniform("uvOffset");
         _uvScale = Uniform("uvScale");
         _textured = Uniform("textured");
+        _tileSize = Uniform("tileSize");
+        _rim = Uniform("rim");
+        _rimColor = Uniform("rimColor");
         _lightDir = Uniform("lightDir");
         _lightColor = Uniform("lightColor");
         _ambient = Uniform("ambient");
@@ -40,8 +43,9 @@ internal sealed unsafe class LitShader : IDisposable
 
     private int Uniform(string name) => Raylib.GetShaderLocation(Shader, name);
 
-    public void SetScene(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, float fogStart, float fogEnd)
+    public void SetScene(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, float fogStart, float fogEnd, Vector3 rimColor)
     {
+        Raylib.SetShaderValue(Shader, _rimColor, rimColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _lightDir, lightDir, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
@@ -65,12 +69,26 @@ internal sealed unsafe class LitShader : IDisposable
 
     public void SetViewPosition(Vector3 p) => Raylib.SetShaderValue(Shader, _viewPos, p, ShaderUniformDataType.Vec3);
 
-    /// <summary>The look of the next draw: colour, glow, and a texture with its offset and scale.</summary>
-    public void SetSurface(Color color, Vector3 emission, Texture2D? texture, Vector2 uvOffset, Vector2 uvScale)
+    /// <summary>
+    /// The look of the next draw: colour, glow, a texture with its offset and scale (or laid by world position every
+    /// <paramref name="tileSize"/> metres), a second texture in patches through <paramref name="mask"/>'s alpha, and
+    /// how much rim light it takes.
+    /// </summary>
+    public void SetSurface(Color color, Vector3 emission, Texture2D? texture, Vector2 uvOffset, Vector2 uvScale,
+        float tileSize, Texture2D? patch, Texture2D? mask, float rim)
     {
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         if (texture is Texture2D t) Material.Maps[(int)MaterialMapIndex.Albedo].Texture = t;
+        bool patched = texture is not null && patch is not null && mask is not null;
+        // rlgl binds texture1 and texture2 from these two maps; the names mean nothing here.
+        if (patched)
+        {
+            Material.Maps[(int)MaterialMapIndex.Metalness].Texture = patch!.Value;
+            Material.Maps[(int)MaterialMapIndex.Normal].Texture = mask!.Value;
+        }
         Raylib.SetShaderValue(Shader, _textured, texture is null ? 0 : 1, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, _tileSize, tileSize, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _rim, rim, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _uvOffset, uvOffset, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, _uvScale, uvScale, ShaderUniformDataType.Vec2);

@@ -28,17 +28,30 @@ internal static class Shaders
         }
         """;
 
-    public const string LitFragment = """
+    /// <summary>
+    /// The lit fragment program, in three builds: plain (a colour, or a texture by the mesh's coordinates), world-mapped
+    /// (<c>WORLD_MAPPED</c>) and world-mapped with patches (<c>PATCHED</c> too). Software GL runs both sides of a branch,
+    /// so a texture read behind a switch would cost every pixel of every figure: each build reads only what it uses.
+    /// </summary>
+    public static string LitFragmentFor(bool worldMapped, bool patched) => LitFragment.Replace("#version 330\n",
+        "#version 330\n" + (worldMapped ? "#define WORLD_MAPPED\n" : "") + (patched ? "#define PATCHED\n" : ""));
+
+    private const string LitFragment = """
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
+        uniform sampler2D texture1;
+        uniform sampler2D texture2;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform vec2 uvOffset;
         uniform vec2 uvScale;
         uniform int textured;
+        uniform float tileSize;
+        uniform float rim;
+        uniform vec3 rimColor;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
@@ -52,9 +65,23 @@ internal static class Shaders
         void main()
         {
             vec3 n = normalize(fragNormal);
-            // Most surfaces are plain colour; sampling costs a software rasteriser more than the lighting.
             vec4 base = colDiffuse;
+        #if defined(WORLD_MAPPED)
+            // Box mapping by world position: each face takes the two axes it spans, so scale never smears it.
+            vec3 a = abs(n);
+            vec3 p = fragPosition / tileSize;
+            vec2 uv = a.y > max(a.x, a.z) ? p.xz : (a.x > a.z ? vec2(p.z, -p.y) : vec2(p.x, -p.y));
+            vec4 tex = texture(texture0, uv);
+        #if defined(PATCHED)
+            // Wide soft patches: the mask repeats every few dozen metres, far apart from the grain.
+            float mask = smoothstep(0.08, 0.5, texture(texture2, fragPosition.xz * 0.027).a);
+            tex = mix(tex, texture(texture1, uv * 0.83), mask);
+        #endif
+            base *= tex;
+        #else
+            // Most surfaces are plain colour; sampling costs a software rasteriser more than the lighting.
             if (textured != 0) base *= texture(texture0, fragTexCoord * uvScale + uvOffset);
+        #endif
             // A little more ambient from above than below keeps shaded sides from going flat.
             vec3 light = ambient * (0.8 + 0.2 * n.y) + lightColor * max(dot(n, -lightDir), 0.0);
             for (int i = 0; i < pointCount; i++)
@@ -65,8 +92,16 @@ internal static class Shaders
                 light += pointColor[i] * fall * fall * max(dot(n, toLight / max(d, 0.0001)), 0.0);
             }
             vec3 lit = base.rgb * light + emission;
-            float dist = length(viewPos - fragPosition);
+            vec3 toEye = viewPos - fragPosition;
+            float dist = length(toEye);
+            if (rim > 0.0)
+            {
+                float edge = 1.0 - max(dot(n, toEye / max(dist, 0.0001)), 0.0);
+                lit += rimColor * (rim * edge * edge * edge);
+            }
             float fog = clamp((fogRange.y - dist) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            // Edge-lit figures keep some of themselves through the haze, so a zombie in the distance is still a zombie.
+            fog = min(1.0, fog + rim * 0.25 * (1.0 - fog));
             finalColor = vec4(mix(fogColor, lit, fog), base.a);
         }
         """;

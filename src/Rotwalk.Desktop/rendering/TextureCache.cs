@@ -5,7 +5,8 @@ using Rotwalk.Game;
 namespace Rotwalk.Desktop.Rendering;
 
 /// <summary>
-/// Textures by name, loaded once: assets/images/NAME.png when it exists, else a built-in sprite, else none (a picture
+/// Textures by name, loaded once: assets/images/NAME.png when it exists, else a surface texture from
+/// assets/textures/NAME.png (mipmapped, so a field far off does not shimmer), else a built-in sprite, else none (a picture
 /// with an unknown sprite is a plain rectangle; a material with an unknown texture gets a neutral grain so its offset shows).
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
@@ -21,7 +22,7 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         if (name is null) return null;
         if (_sprites.TryGetValue(name, out Texture2D? t)) return t;
-        t = LoadFile(name) ?? (SpriteArt.Has(name) ? Draw(name) : null);
+        t = LoadFile(name, "images", false) ?? LoadFile(name, SurfaceTextures.Folder, true) ?? (SpriteArt.Has(name) ? Draw(name) : null);
         _sprites[name] = t;
         return t;
     }
@@ -29,12 +30,15 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>A material's texture: its image, else the neutral grain.</summary>
     public Texture2D Surface(string name) => Sprite(name) ?? (_grain ??= Grain());
 
-    private Texture2D? LoadFile(string name)
+    /// <summary>A surface texture, or null when it is missing (the surface is then drawn in its plain colour).</summary>
+    public Texture2D? Optional(string? name) => name is null ? null : Sprite(name);
+
+    private Texture2D? LoadFile(string name, string folder, bool mipmaps)
     {
         if (name.Contains('/') || name.Contains('\\') || name.Contains("..")) return null;
         // The sounds' folder is the images' folder too: one rule finds the game's assets.
         if (Assets.Root is not string root) return null;
-        string path = Path.Combine(root, "images", name + ".png");
+        string path = Path.Combine(root, folder, name + ".png");
         if (!File.Exists(path)) return null;
         Texture2D t = Raylib.LoadTexture(path);
         if (!Raylib.IsTextureValid(t))
@@ -42,6 +46,8 @@ internal sealed unsafe class TextureCache : IDisposable
             _log.Warning($"Image {path} could not be loaded; drawing \"{name}\" without it.");
             return null;
         }
+        // With mipmaps, bilinear picks the nearest level: the cheapest filter that does not sparkle in the distance.
+        if (mipmaps) Raylib.GenTextureMipmaps(ref t);
         Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(t, TextureWrap.Repeat);
         return t;

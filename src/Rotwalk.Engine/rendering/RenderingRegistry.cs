@@ -28,6 +28,10 @@ public sealed class RenderingRegistry
     public float FogStart { get; set; } = 30f;
     public float FogEnd { get; set; } = 120f;
     public Color AmbientColor { get; set; } = new(0.35f, 0.35f, 0.4f);
+    /// <summary>The colour of the edge light on surfaces that ask for it (<see cref="Material.Rim"/>).</summary>
+    public Color RimColor { get; set; } = new(0.6f, 0.65f, 0.75f);
+    /// <summary>The sky drawn behind everything, or null for the cameras' plain background.</summary>
+    public Sky? Sky { get; set; }
 
     /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera, else none.</summary>
     public Camera? MainCamera
@@ -69,6 +73,7 @@ public sealed class RenderingRegistry
         _cameras.Clear();
         _lights.Clear();
         _trails.Clear();
+        Sky = null;
         Version++;
     }
 }

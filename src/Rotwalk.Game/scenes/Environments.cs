@@ -27,7 +27,11 @@ public static class Environments
 
     private sealed record Theme(
         string Name, Color Ground, Color Wall, float WallHeight, Color Fog, float FogStart, float FogEnd, Color Ambient,
-        Color Sun, float SunIntensity, Vector3 SunEuler, Action<Scenery, Transform, System.Random, Func<Vector3, float, bool>> Props);
+        Color Sun, float SunIntensity, Vector3 SunEuler, Surfaces Surfaces, Sky Sky, Color Rim,
+        Action<Scenery, Transform, System.Random, Func<Vector3, float, bool>> Props);
+
+    /// <summary>What the ground and the walls round it are made of: a texture, how many metres it repeats over, and for the ground a worn second one in patches.</summary>
+    private sealed record Surfaces(string Ground, float GroundTile, string GroundPatch, Color GroundTint, string Wall, float WallTile, Color WallTint);
 
     public static Vector3 OriginOf(int group) => new(group * Spacing, 0, 0);
 
@@ -49,6 +53,8 @@ public static class Environments
         look.fogStart = t.FogStart;
         look.fogEnd = t.FogEnd;
         look.ambient = t.Ambient;
+        look.sky = t.Sky;
+        look.rim = t.Rim;
         var sounds = root.AddComponent<GroundSounds>();
         sounds.ground = SoundNames.Grounds[group];
         foreach (string clip in SoundNames.StepsOn(sounds.ground)) sounds.zombieSteps.Add(Assets.Clip(clip, world.Log));
@@ -56,6 +62,10 @@ public static class Environments
 
         SceneObject scen = root.CreateChild("Scenery");
         scenery.GroundAndWalls(scen.Transform, HalfSize, t.Ground, t.Wall, t.WallHeight);
+        Surfaces f = t.Surfaces;
+        scenery.Skin(scen.Transform.Find("Ground")!.SceneObject, f.Ground, f.GroundTile, f.GroundTint, f.GroundPatch);
+        foreach (string w in new[] { "Wall_N", "Wall_S", "Wall_E", "Wall_W" })
+            scenery.Skin(scen.Transform.Find(w)!.SceneObject, f.Wall, f.WallTile, f.WallTint);
 
         // Spawn positions sit in a ring with the player start in the middle; their patrol loops keep clear of props.
         var spawnPoses = new List<Transform>();
@@ -142,16 +152,23 @@ public static class Environments
             Ground: Color.FromBytes(92, 110, 58), Wall: Color.FromBytes(110, 80, 50), WallHeight: 3f,
             Fog: Color.FromBytes(196, 140, 96), FogStart: 20f, FogEnd: 95f, Ambient: Color.FromBytes(110, 90, 80),
             Sun: Color.FromBytes(255, 196, 140), SunIntensity: 1.1f, SunEuler: new Vector3(35, 60, 0),
+            Surfaces: new(SurfaceTextures.Grass, 4f, SurfaceTextures.Dirt, Color.FromBytes(236, 236, 226), SurfaceTextures.Planks, 3f, Color.FromBytes(200, 170, 150)),
+            Sky: new Sky
+            {
+                Zenith = Color.FromBytes(62, 78, 128), Horizon = Color.FromBytes(196, 140, 96), SunColor = Color.FromBytes(255, 214, 150),
+                SunSize = 3f, CloudColor = Color.FromBytes(255, 186, 150), CloudCover = 0.7f,
+            },
+            Rim: Color.FromBytes(255, 200, 150),
             Props: (s, p, rng, place) =>
             {
                 Scatter(rng, place, 200, 6, 5f, c =>
                 {
                     float yaw = Range(rng, 0, 90);
-                    s.Box(p, "Barn", c, new Vector3(8, 5, 6), Color.FromBytes(140, 40, 32), yaw);
-                    s.Decal(p, "BarnRoof", MeshKind.Box, c + new Vector3(0, 5.3f, 0), new Vector3(8.6f, 0.6f, 6.6f), Color.FromBytes(70, 50, 40), yaw);
+                    s.Skin(s.Box(p, "Barn", c, new Vector3(8, 5, 6), Color.FromBytes(140, 40, 32), yaw), SurfaceTextures.Planks, 2.5f, Color.FromBytes(230, 90, 76));
+                    s.Skin(s.Decal(p, "BarnRoof", MeshKind.Box, c + new Vector3(0, 5.3f, 0), new Vector3(8.6f, 0.6f, 6.6f), Color.FromBytes(70, 50, 40), yaw), SurfaceTextures.Roof, 2f, Color.FromBytes(170, 150, 140));
                 });
                 Scatter(rng, place, 300, 22, 1f, c => s.Cylinder(p, "HayBale", c, 0.9f, 1.3f, Color.FromBytes(214, 180, 90)));
-                Scatter(rng, place, 200, 8, 4f, c => s.Box(p, "Fence", c, new Vector3(8, 1.2f, 0.25f), Color.FromBytes(150, 120, 80), Range(rng, 0, 180)));
+                Scatter(rng, place, 200, 8, 4f, c => s.Skin(s.Box(p, "Fence", c, new Vector3(8, 1.2f, 0.25f), Color.FromBytes(150, 120, 80), Range(rng, 0, 180)), SurfaceTextures.Wood, 1.5f, Color.FromBytes(210, 190, 170)));
             }),
         // Abandoned city block: tall buildings on a grid, wrecked cars, cold blue haze.
         new(
@@ -159,6 +176,13 @@ public static class Environments
             Ground: Color.FromBytes(70, 72, 78), Wall: Color.FromBytes(90, 92, 100), WallHeight: 8f,
             Fog: Color.FromBytes(96, 108, 130), FogStart: 18f, FogEnd: 90f, Ambient: Color.FromBytes(70, 78, 96),
             Sun: Color.FromBytes(190, 205, 255), SunIntensity: 0.9f, SunEuler: new Vector3(50, -30, 0),
+            Surfaces: new(SurfaceTextures.Asphalt, 5f, SurfaceTextures.Concrete, Color.FromBytes(220, 220, 226), SurfaceTextures.Concrete, 4f, Color.FromBytes(190, 192, 200)),
+            Sky: new Sky
+            {
+                Zenith = Color.FromBytes(38, 50, 78), Horizon = Color.FromBytes(96, 108, 130), SunColor = Color.FromBytes(225, 232, 255),
+                SunSize = 2f, CloudColor = Color.FromBytes(140, 150, 172), CloudCover = 0.85f,
+            },
+            Rim: Color.FromBytes(170, 190, 235),
             Props: (s, p, rng, place) =>
             {
                 for (int gx = -3; gx <= 3; gx++)
@@ -168,23 +192,34 @@ public static class Environments
                     if (!place(c, 4f)) continue;
                     float h = Range(rng, 6, 18);
                     byte shade = (byte)rng.Next(80, 140);
-                    s.Box(p, "Building", c, new Vector3(7, h, 7), Color.FromBytes(shade, (byte)(shade - 10), (byte)(shade - 20)));
+                    SceneObject building = s.Box(p, "Building", c, new Vector3(7, h, 7), Color.FromBytes(shade, (byte)(shade - 10), (byte)(shade - 20)));
+                    // Brick, or concrete for the taller blocks; the old shade still tells one from its neighbour.
+                    byte tint = (byte)(shade + 100);
+                    if (h < 12f) s.Skin(building, SurfaceTextures.Brick, 2.5f, Color.FromBytes(tint, tint, tint));
+                    else s.Skin(building, SurfaceTextures.Concrete, 4f, Color.FromBytes(tint, (byte)(tint - 6), (byte)(tint - 14)));
                     s.Decal(p, "Windows", MeshKind.Box, c + new Vector3(0, h * 0.6f, 0), new Vector3(7.05f, h * 0.5f, 6.0f), Color.FromBytes(60, 70, 90));
                 }
                 Scatter(rng, place, 300, 14, 2f, c =>
                 {
                     var car = Color.FromBytes((byte)rng.Next(60, 200), (byte)rng.Next(30, 90), (byte)rng.Next(30, 90));
                     float yaw = Range(rng, 0, 180);
-                    s.Box(p, "Car", c, new Vector3(1.9f, 1.1f, 4.2f), car, yaw);
-                    s.Decal(p, "CarTop", MeshKind.Box, c + new Vector3(0, 1.4f, 0), new Vector3(1.6f, 0.6f, 2.2f), car * 0.7f, yaw);
+                    s.Skin(s.Box(p, "Car", c, new Vector3(1.9f, 1.1f, 4.2f), car, yaw), SurfaceTextures.Metal, 2f, car * 1.4f);
+                    s.Skin(s.Decal(p, "CarTop", MeshKind.Box, c + new Vector3(0, 1.4f, 0), new Vector3(1.6f, 0.6f, 2.2f), car * 0.7f, yaw), SurfaceTextures.Metal, 2f, car);
                 });
             }),
         // Industrial yard: stacked shipping containers and storage tanks in sodium light and brown smog.
         new(
             Name: "Yard",
             Ground: Color.FromBytes(96, 84, 66), Wall: Color.FromBytes(70, 70, 70), WallHeight: 6f,
-            Fog: Color.FromBytes(120, 100, 70), FogStart: 15f, FogEnd: 80f, Ambient: Color.FromBytes(96, 86, 66),
+            Fog: Color.FromBytes(136, 116, 86), FogStart: 16f, FogEnd: 85f, Ambient: Color.FromBytes(100, 92, 76),
             Sun: Color.FromBytes(255, 214, 130), SunIntensity: 1.0f, SunEuler: new Vector3(40, 140, 0),
+            Surfaces: new(SurfaceTextures.Gravel, 3f, SurfaceTextures.Dirt, Color.FromBytes(226, 220, 210), SurfaceTextures.Corrugated, 3f, Color.FromBytes(170, 168, 160)),
+            Sky: new Sky
+            {
+                Zenith = Color.FromBytes(92, 92, 96), Horizon = Color.FromBytes(136, 116, 86), SunColor = Color.FromBytes(255, 226, 170),
+                SunSize = 3.5f, CloudColor = Color.FromBytes(176, 156, 126), CloudCover = 0.75f,
+            },
+            Rim: Color.FromBytes(255, 226, 170),
             Props: (s, p, rng, place) =>
             {
                 Color[] containers = { Color.FromBytes(180, 60, 40), Color.FromBytes(40, 90, 160), Color.FromBytes(60, 130, 70), Color.FromBytes(200, 150, 40) };
@@ -192,10 +227,14 @@ public static class Environments
                 {
                     float yaw = rng.Next(0, 2) * 90f;
                     Color col = containers[rng.Next(containers.Length)];
-                    s.Box(p, "Container", c, new Vector3(2.5f, 2.6f, 6f), col, yaw);
-                    if (rng.NextDouble() < 0.5) s.Decal(p, "ContainerStack", MeshKind.Box, c + new Vector3(0, 3.9f, 0), new Vector3(2.5f, 2.6f, 6f), containers[rng.Next(containers.Length)], yaw);
+                    s.Skin(s.Box(p, "Container", c, new Vector3(2.5f, 2.6f, 6f), col, yaw), SurfaceTextures.Corrugated, 2.6f, col * 1.3f);
+                    if (rng.NextDouble() < 0.5)
+                    {
+                        Color top = containers[rng.Next(containers.Length)];
+                        s.Skin(s.Decal(p, "ContainerStack", MeshKind.Box, c + new Vector3(0, 3.9f, 0), new Vector3(2.5f, 2.6f, 6f), top, yaw), SurfaceTextures.Corrugated, 2.6f, top * 1.3f);
+                    }
                 });
-                Scatter(rng, place, 200, 6, 3.5f, c => s.Cylinder(p, "Tank", c, 3f, 7f, Color.FromBytes(170, 170, 160)));
+                Scatter(rng, place, 200, 6, 3.5f, c => s.Skin(s.Cylinder(p, "Tank", c, 3f, 7f, Color.FromBytes(170, 170, 160)), SurfaceTextures.Metal, 3f, Color.FromBytes(200, 200, 190)));
             }),
         // Snowy forest: pale ground, dark pines, boulders and white fog.
         new(
@@ -203,28 +242,43 @@ public static class Environments
             Ground: Color.FromBytes(220, 226, 232), Wall: Color.FromBytes(120, 130, 140), WallHeight: 3f,
             Fog: Color.FromBytes(200, 210, 222), FogStart: 12f, FogEnd: 70f, Ambient: Color.FromBytes(150, 160, 180),
             Sun: Color.FromBytes(220, 230, 255), SunIntensity: 0.8f, SunEuler: new Vector3(30, 200, 0),
+            Surfaces: new(SurfaceTextures.Snow, 5f, SurfaceTextures.Earth, Color.FromBytes(236, 240, 246), SurfaceTextures.Stone, 3f, Color.FromBytes(170, 176, 186)),
+            Sky: new Sky
+            {
+                Zenith = Color.FromBytes(118, 146, 190), Horizon = Color.FromBytes(200, 210, 222), SunColor = Color.FromBytes(255, 252, 236),
+                SunSize = 2f, CloudColor = Color.FromBytes(236, 240, 248), CloudCover = 0.55f,
+            },
+            // Against white haze an added light would only blend the dead in: here the rim only keeps them out of the haze.
+            Rim: Color.FromBytes(0, 0, 0),
             Props: (s, p, rng, place) =>
             {
                 Scatter(rng, place, 600, 55, 1f, c =>
                 {
                     float h = Range(rng, 4, 7);
-                    s.Cylinder(p, "Trunk", c, 0.35f, h * 0.5f, Color.FromBytes(80, 60, 45));
+                    s.Skin(s.Cylinder(p, "Trunk", c, 0.35f, h * 0.5f, Color.FromBytes(80, 60, 45)), SurfaceTextures.Wood, 1f, Color.FromBytes(120, 96, 80));
                     s.Decal(p, "Crown", MeshKind.Sphere, c + new Vector3(0, h * 0.6f, 0), new Vector3(2.6f, h * 0.7f, 2.6f), Color.FromBytes(30, 70, 50));
                 });
-                Scatter(rng, place, 200, 10, 1.6f, c => s.Ball(p, "Boulder", c, Range(rng, 1f, 1.6f), Color.FromBytes(130, 134, 140)));
+                Scatter(rng, place, 200, 10, 1.6f, c => s.Skin(s.Ball(p, "Boulder", c, Range(rng, 1f, 1.6f), Color.FromBytes(130, 134, 140)), SurfaceTextures.Stone, 1.5f, Color.FromBytes(200, 204, 212)));
             }),
-        // Graveyard under a blood moon: tombstones, crypts, dead trees, crimson haze.
+        // Graveyard under a blood moon: tombstones, crypts, dead trees, a dusky violet haze. The red is the moon's and
+        // its light's: a red haze swallowed the dead, who are edge-lit by a cold light to stand out.
         new(
             Name: "Graveyard",
             Ground: Color.FromBytes(58, 36, 34), Wall: Color.FromBytes(50, 40, 44), WallHeight: 4f,
-            Fog: Color.FromBytes(96, 26, 30), FogStart: 12f, FogEnd: 75f, Ambient: Color.FromBytes(135, 85, 92),
-            Sun: Color.FromBytes(255, 130, 120), SunIntensity: 1.0f, SunEuler: new Vector3(25, -120, 0),
+            Fog: Color.FromBytes(64, 52, 74), FogStart: 14f, FogEnd: 80f, Ambient: Color.FromBytes(120, 100, 126),
+            Sun: Color.FromBytes(230, 150, 150), SunIntensity: 0.95f, SunEuler: new Vector3(25, -120, 0),
+            Surfaces: new(SurfaceTextures.Earth, 4f, SurfaceTextures.Grass, Color.FromBytes(220, 210, 214), SurfaceTextures.Stone, 2.5f, Color.FromBytes(150, 140, 150)),
+            Sky: new Sky
+            {
+                Zenith = Color.FromBytes(14, 10, 26), Horizon = Color.FromBytes(64, 52, 74), SunColor = Color.FromBytes(255, 110, 90),
+                SunSize = 4.5f, CloudColor = Color.FromBytes(84, 64, 86), CloudCover = 0.6f,
+            },
+            Rim: Color.FromBytes(160, 185, 255),
             Props: (s, p, rng, place) =>
             {
-                Scatter(rng, place, 800, 60, 0.6f, c => s.Box(p, "Tombstone", c, new Vector3(0.9f, Range(rng, 0.9f, 1.6f), 0.3f), Color.FromBytes(120, 116, 120), Range(rng, -15, 15)));
-                Scatter(rng, place, 200, 4, 4f, c => s.Box(p, "Crypt", c, new Vector3(5, 4, 6), Color.FromBytes(80, 76, 80), Range(rng, 0, 90)));
-                Scatter(rng, place, 200, 12, 0.8f, c => s.Cylinder(p, "DeadTree", c, 0.3f, Range(rng, 3, 5), Color.FromBytes(40, 30, 30)));
-                s.Decal(p, "Moon", MeshKind.Sphere, new Vector3(30, 40, 60), new Vector3(8), Color.FromBytes(255, 120, 100));
+                Scatter(rng, place, 800, 60, 0.6f, c => s.Skin(s.Box(p, "Tombstone", c, new Vector3(0.9f, Range(rng, 0.9f, 1.6f), 0.3f), Color.FromBytes(120, 116, 120), Range(rng, -15, 15)), SurfaceTextures.Stone, 1f, Color.FromBytes(196, 190, 196)));
+                Scatter(rng, place, 200, 4, 4f, c => s.Skin(s.Box(p, "Crypt", c, new Vector3(5, 4, 6), Color.FromBytes(80, 76, 80), Range(rng, 0, 90)), SurfaceTextures.Stone, 2.5f, Color.FromBytes(150, 144, 152)));
+                Scatter(rng, place, 200, 12, 0.8f, c => s.Skin(s.Cylinder(p, "DeadTree", c, 0.3f, Range(rng, 3, 5), Color.FromBytes(40, 30, 30)), SurfaceTextures.Wood, 1f, Color.FromBytes(90, 74, 70)));
             }),
     };
 }

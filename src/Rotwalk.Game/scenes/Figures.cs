@@ -6,12 +6,12 @@ using Rotwalk.Engine.Rendering;
 namespace Rotwalk.Game;
 
 /// <summary>
-/// How a humanoid figure looks: proportions and colours of its parts, and the model it wears (by default the one of its
-/// own name; a kind renamed for a part it plays keeps its kind's).
+/// How a humanoid figure looks: proportions and colours of its parts, how much rim light outlines it, and the model it
+/// wears (by default the one of its own name; a kind renamed for a part it plays keeps its kind's).
 /// </summary>
 public sealed record FigureLook(
     string Name, Color Skin, Color Shirt, Color Trousers, float Height = 1.8f, float Bulk = 1f,
-    float ArmLength = 1f, float Hunch = 0f, Color? Glow = null, Color? Eyes = null, string? Model = null)
+    float ArmLength = 1f, float Hunch = 0f, Color? Glow = null, Color? Eyes = null, string? Model = null, float Rim = 0f)
 {
     public string ModelName => Model ?? Name;
 }
@@ -42,7 +42,7 @@ public static class Figures
     {
         float s = look.Height / 1.8f;
         float b = look.Bulk;
-        Material M(Color c) => materials?.Mat(c, look.Name) ?? new Material(look.Name, c);
+        Material M(Color c) => materials?.Mat(c, look.Name, look.Rim) ?? new Material(look.Name, c) { Rim = look.Rim };
 
         SceneObject hips = root.CreateChild("Hips");
         hips.Transform.LocalPosition = new Vector3(0, 0.95f * s, 0);
@@ -105,8 +105,11 @@ public static class Figures
         Scenery.Primitive(parent, name, kind, pos, size, m);
     }
 
+    /// <summary>How strongly the dead are edge-lit: enough that one is picked out against a dark or tinted haze.</summary>
+    public const float EnemyRim = 0.55f;
+
     /// <summary>The ten enemy looks, by the template names the level catalogue uses.</summary>
-    public static readonly FigureLook[] EnemyLooks =
+    public static readonly FigureLook[] EnemyLooks = Array.ConvertAll(new FigureLook[]
     {
         new("zombie_1", Color.FromBytes(120, 150, 90), Color.FromBytes(50, 70, 110), Color.FromBytes(60, 50, 40), ArmLength: 1.1f, Hunch: 12f),
         new("zombie_2", Color.FromBytes(150, 150, 140), Color.FromBytes(130, 30, 30), Color.FromBytes(40, 40, 50), ArmLength: 1.1f, Hunch: 8f),
@@ -118,7 +121,7 @@ public static class Figures
         new("beast", Color.FromBytes(60, 40, 40), Color.FromBytes(40, 25, 25), Color.FromBytes(40, 25, 25), Height: 2.2f, Bulk: 1.8f, ArmLength: 1.35f, Hunch: 35f),
         new("big_Boss", Color.FromBytes(140, 50, 40), Color.FromBytes(60, 20, 20), Color.FromBytes(30, 20, 20), Height: 2.8f, Bulk: 1.9f, ArmLength: 1.2f, Hunch: 10f, Eyes: new Color(1f, 0.8f, 0.1f)),
         new("melty", Color.FromBytes(120, 220, 80), Color.FromBytes(80, 160, 60), Color.FromBytes(60, 120, 40), Height: 1.6f, Bulk: 1.2f, ArmLength: 1.2f, Hunch: 25f, Glow: new Color(0.3f, 0.9f, 0.2f)),
-    };
+    }, l => l with { Rim = EnemyRim });
 
     public static readonly FigureLook[] PlayerLooks =
     {

@@ -14,19 +14,44 @@ public readonly record struct Footprint(Vector3 Center, Vector3 HalfExtents, flo
 /// </summary>
 public sealed class Scenery
 {
-    private readonly Dictionary<Color, Material> _materials = new();
+    private readonly Dictionary<(Color, float), Material> _materials = new();
+    private readonly Dictionary<(Color, string, float, string?), Material> _surfaces = new();
 
     public List<Footprint> Footprints { get; } = new();
 
     /// <summary>One shared material per colour, so the host can batch everything of a colour.</summary>
-    public Material Mat(Color c, string name = "scenery")
+    public Material Mat(Color c, string name = "scenery") => Mat(c, name, 0f);
+
+    /// <summary>One shared material per colour and rim light (figures take a rim so they stand off the haze).</summary>
+    public Material Mat(Color c, string name, float rim)
     {
-        if (!_materials.TryGetValue(c, out Material? m))
+        if (!_materials.TryGetValue((c, rim), out Material? m))
         {
-            m = new Material(name, c);
-            _materials.Add(c, m);
+            m = new Material(name, c) { Rim = rim };
+            _materials.Add((c, rim), m);
         }
         return m;
+    }
+
+    /// <summary>
+    /// One shared world-mapped material per tint and texture: the texture repeats every <paramref name="tile"/> metres
+    /// whatever the piece's size, with <paramref name="patch"/> laid over it in soft patches when given.
+    /// </summary>
+    public Material Surface(Color tint, string texture, float tile, string? patch = null)
+    {
+        if (!_surfaces.TryGetValue((tint, texture, tile, patch), out Material? m))
+        {
+            m = SurfaceTextures.Apply(new Material(texture, tint), texture, tile, patch);
+            _surfaces.Add((tint, texture, tile, patch), m);
+        }
+        return m;
+    }
+
+    /// <summary>Dresses a built piece in a textured surface (its shape, collider and footprint stay as they are).</summary>
+    public SceneObject Skin(SceneObject piece, string texture, float tile, Color tint, string? patch = null)
+    {
+        if (piece.GetComponent<MeshRenderer>() is MeshRenderer r) r.Materials = new[] { Surface(tint, texture, tile, patch) };
+        return piece;
     }
 
     /// <summary>A child of <paramref name="parent"/> drawn as <paramref name="kind"/> scaled to <paramref name="size"/>: what every scene is built of.</summary>

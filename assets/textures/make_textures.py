@@ -1,0 +1,315 @@
+"""Makes the game's tileable surface textures (and the blob shadow under figures) from seeded noise: python3 make_textures.py OUTDIR.
+
+Every texture wraps at its edges (noise is filtered in frequency space, shapes are laid out on a torus), so the
+renderer can repeat it across a wall or a field without seams. Colours are the surface's own, a little lighter than
+life: the scene's material colour tints them.
+"""
+import struct
+import sys
+import zlib
+
+import numpy as np
+
+N = 256
+RNG = np.random.default_rng(23)
+
+
+def png(path, rgb, alpha=None):
+    """Writes an 8-bit RGB or RGBA PNG with no time stamp, so the same run gives the same bytes."""
+    a = np.clip(rgb, 0.0, 1.0)
+    chans = [a[..., 0], a[..., 1], a[..., 2]]
+    if alpha is not None:
+        chans.append(np.clip(alpha, 0.0, 1.0))
+    img = (np.stack(chans, -1) * 255.0 + 0.5).astype(np.uint8)
+    h, w, c = img.shape
+    raw = b"".join(b"\x00" + img[y].tobytes() for y in range(h))
+
+    def chunk(kind, data):
+        return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data) & 0xFFFFFFFF)
+
+    colour_type = 6 if c == 4 else 2
+    with open(path, "wb") as f:
+        f.write(b"\x89PNG\r\n\x1a\n")
+        f.write(chunk(b"IHDR", struct.pack(">IIBBBBB", w, h, 8, colour_type, 0, 0, 0)))
+        f.write(chunk(b"IDAT", zlib.compress(raw, 9)))
+        f.write(chunk(b"IEND", b""))
+
+
+def noise(beta=2.0, lo=1.0, hi=None, shape=(N, N)):
+    """Tileable noise in 0..1 with a 1/f^beta spectrum between frequencies lo and hi (cycles per tile)."""
+    fy = np.fft.fftfreq(shape[0])[:, None] * shape[0]
+    fx = np.fft.fftfreq(shape[1])[None, :] * shape[1]
+    f = np.sqrt(fx * fx + fy * fy)
+    amp = np.where(f < lo, 0.0, 1.0 / np.maximum(f, 1.0) ** (beta / 2.0))
+    if hi is not None:
+        amp = amp * np.exp(-((f / hi) ** 2))
+    spec = np.fft.fft2(RNG.standard_normal(shape)) * amp
+    n = np.real(np.fft.ifft2(spec))
+    n -= n.min()
+    return n / max(n.max(), 1e-9)
+
+
+def mix(a, b, t):
+    t = t[..., None] if np.ndim(t) == 2 else t
+    return np.asarray(a) * (1 - t) + np.asarray(b) * t
+
+
+def col(*rgb):
+    return np.array(rgb, dtype=float) / 255.0
+
+
+def grid():
+    y, x = np.mgrid[0:N, 0:N].astype(float)
+    return x, y
+
+
+def stones(count, rmin, rmax, shape=(N, N)):
+    """Round stones on a torus: per pixel the stone's id (-1 for none) and how far in from its edge (0..1)."""
+    x, y = grid()
+    ids = -np.ones(shape, dtype=int)
+    depth = np.zeros(shape)
+    for i in range(count):
+        cx, cy = RNG.uniform(0, N, 2)
+        r = RNG.uniform(rmin, rmax)
+        sq = RNG.uniform(0.7, 1.3)
+        dx = (x - cx + N / 2) % N - N / 2
+        dy = ((y - cy + N / 2) % N - N / 2) * sq
+        d = 1.0 - np.sqrt(dx * dx + dy * dy) / r
+        inside = d > depth
+        ids[inside & (d > 0)] = i
+        depth = np.maximum(depth, d)
+    return ids, np.clip(depth, 0, 1)
+
+
+def grass():
+    # Little change at the scale of the whole tile, or the repeat shows across a field; the wide patches are the
+    # renderer's (a second texture through a mask that repeats far less often).
+    base = mix(col(84, 120, 48), col(112, 140, 58), noise(2.2, 2, 24))
+    blades = noise(0.6, 30)
+    dry = np.clip(noise(1.2, 6, 40) * 2.0 - 1.1, 0, 1)
+    c = mix(base, col(150, 140, 80), dry * 0.5)
+    return c * (0.72 + 0.5 * blades[..., None])
+
+
+def dirt():
+    c = mix(col(104, 78, 52), col(150, 118, 82), noise(2.0, 1, 30))
+    ids, d = stones(140, 1.5, 4.5)
+    pebble = (ids >= 0)[..., None] * np.clip(d * 3, 0, 1)[..., None]
+    c = mix(c, col(160, 145, 125), pebble[..., 0] * 0.7)
+    return c * (0.8 + 0.35 * noise(0.4, 40))[..., None]
+
+
+def asphalt():
+    c = mix(col(58, 58, 62), col(88, 88, 92), noise(1.8, 1, 40))
+    specks = (noise(0.2, 60) > 0.72).astype(float)
+    c = mix(c, col(140, 138, 132), specks * 0.5)
+    # Cracks: thin dark lines where a smooth noise crosses its middle.
+    crack = np.abs(noise(3.0, 2, 12) - 0.5) < 0.004
+    c = mix(c, col(30, 30, 32), crack * 0.55)
+    stain = noise(2.5, 1, 6)
+    return c * (0.85 + 0.3 * stain)[..., None]
+
+
+def gravel():
+    ids, d = stones(900, 2.5, 6.0)
+    # Close shades and soft edges: at the scale a yard is seen, gravel is a grain, not a field of cobbles.
+    shade = RNG.uniform(0.75, 1.0, 900)
+    tone = np.where(ids >= 0, shade[np.maximum(ids, 0)], 0.72)
+    light = tone * (0.75 + 0.25 * np.sqrt(d))
+    c = mix(col(110, 104, 96), col(170, 164, 150), noise(2.0, 1, 20))
+    return c * light[..., None] * 1.15
+
+
+def snow():
+    c = mix(col(214, 222, 236), col(250, 252, 255), noise(2.4, 1, 20))
+    sparkle = (noise(0.1, 80) > 0.8) * 0.06
+    blue = noise(2.8, 1, 6)
+    c = mix(c, col(180, 196, 222), blue * 0.2)
+    return c + sparkle[..., None]
+
+
+def earth():
+    c = mix(col(62, 48, 38), col(96, 74, 56), noise(2.0, 1, 30))
+    straw = noise(0.6, 30) > 0.72
+    c = mix(c, col(120, 112, 76), straw * 0.6 * (noise(2.5, 1, 6) > 0.5))
+    ids, d = stones(60, 1.5, 3.0)
+    c = mix(c, col(110, 104, 98), (ids >= 0) * np.clip(d * 3, 0, 1) * 0.6)
+    return c
+
+
+def grain(scale_y, rings=14.0):
+    """Wood grain running along x: stretched noise plus growth rings."""
+    n = noise(2.0, 1, 40, (N, N))
+    n = np.roll(n, 0, 0)
+    x, y = grid()
+    warp = noise(2.6, 1, 6)
+    r = np.sin((y / N * rings + warp * 1.2) * np.pi * 2) * 0.5 + 0.5
+    streak = noise(1.0, 1, 90)
+    streak = np.repeat(streak.mean(axis=1, keepdims=True), N, axis=1)
+    return 0.6 * r + 0.25 * streak + 0.15 * n
+
+
+def planks():
+    x, y = grid()
+    boards = 8
+    w = N / boards
+    board = (x // w).astype(int)
+    offs = RNG.uniform(0, N, boards)
+    tone = RNG.uniform(0.8, 1.1, boards)
+    g = np.zeros((N, N))
+    for b in range(boards):
+        col_g = np.roll(grain(1.0, RNG.uniform(8, 18)).T, int(offs[b]), 0)
+        g = np.where(board == b, col_g * tone[b], g)
+    c = mix(col(150, 112, 74), col(206, 170, 122), np.clip(g, 0, 1))
+    gap = (x % w) < 2.2
+    c = mix(c, col(40, 30, 22), gap * 0.85)
+    # Worn paint-like grime towards the bottom and in blotches.
+    dirtm = np.clip(noise(2.4, 1, 10) * 1.4 - 0.5, 0, 1) * 0.5
+    c = mix(c, col(80, 70, 58), dirtm)
+    # Nail heads near the cross battens.
+    nails = ((np.abs((y % 128) - 16) < 2) & (np.abs((x % w) - w / 2) < 2))
+    return mix(c, col(60, 56, 54), nails * 0.9)
+
+
+def brick():
+    x, y = grid()
+    bh, bw = 16, 32  # 16 rows, 8 bricks a row
+    row = (y // bh).astype(int)
+    xs = x + (row % 2) * (bw / 2)
+    colid = (xs // bw).astype(int) % (N // bw)
+    key = row * 31 + colid
+    tones = RNG.uniform(0.75, 1.1, 1024)
+    hue = RNG.uniform(0, 1, 1024)
+    t = tones[key % 1024]
+    h = hue[key % 1024]
+    bcol = mix(col(150, 62, 44), col(182, 98, 66), h) * t[..., None]
+    bcol = bcol * (0.85 + 0.3 * noise(0.6, 20))[..., None]
+    mortar = ((y % bh) < 2) | ((xs % bw) < 2)
+    c = mix(bcol, col(170, 164, 150), mortar * 1.0)
+    soot = np.clip(noise(2.2, 1, 6) * 1.6 - 0.7, 0, 1)
+    return mix(c, col(50, 44, 40), soot * 0.5)
+
+
+def concrete():
+    c = mix(col(150, 150, 146), col(196, 196, 190), noise(2.0, 1, 40))
+    pores = noise(0.3, 60) < 0.18
+    c = mix(c, col(110, 110, 108), pores * 0.5)
+    x, y = grid()
+    seam = (y % 128) < 2
+    c = mix(c, col(100, 100, 98), seam * 0.7)
+    # Rain streaks running down from the seams.
+    streak = noise(1.5, 1, 60)
+    streak = np.clip(np.repeat(streak.mean(axis=0, keepdims=True), N, axis=0) * 2.0 - 0.9, 0, 1)
+    fall = 1.0 - (y % 128) / 128.0
+    c = mix(c, col(96, 94, 88), streak * fall * 0.6)
+    return c * (0.88 + 0.24 * noise(2.6, 1, 5))[..., None]
+
+
+def corrugated():
+    x, y = grid()
+    ribs = 16
+    ridge = np.cos(x / N * ribs * np.pi * 2)
+    shade = 0.78 + 0.22 * ridge
+    c = mix(col(186, 190, 196), col(214, 216, 220), noise(2.0, 1, 20)) * shade[..., None]
+    rust = np.clip(noise(2.2, 1, 16) * 1.8 - 0.9, 0, 1)
+    # Rust runs downwards from where it starts.
+    runs = np.clip(np.repeat(noise(1.0, 1, 80).mean(axis=0, keepdims=True), N, axis=0) * 2.2 - 1.2, 0, 1) * (y / N)
+    rust = np.clip(rust + runs * 0.6, 0, 1)
+    return mix(c, col(140, 78, 40), rust * 0.8)
+
+
+def roof():
+    x, y = grid()
+    rh, rw = 32, 32
+    row = (y // rh).astype(int)
+    xs = x + (row % 2) * (rw / 2)
+    key = row * 17 + (xs // rw).astype(int) % (N // rw)
+    t = RNG.uniform(0.7, 1.1, 512)[key % 512]
+    depth = (y % rh) / rh
+    c = mix(col(96, 84, 78), col(130, 118, 108), noise(1.4, 1, 40)) * t[..., None] * (0.65 + 0.45 * depth)[..., None]
+    edge = (xs % rw) < 2
+    c = mix(c, col(36, 32, 30), edge * 0.8)
+    moss = np.clip(noise(2.4, 1, 10) * 1.7 - 0.9, 0, 1)
+    return mix(c, col(90, 104, 56), moss * 0.55)
+
+
+def metal():
+    c = mix(col(150, 156, 160), col(186, 190, 194), noise(2.0, 1, 20))
+    x, y = grid()
+    # Brushed lines and scratches.
+    brushed = noise(1.0, 1, 120)
+    brushed = np.repeat(brushed.mean(axis=1, keepdims=True), N, axis=1)
+    c = c * (0.9 + 0.2 * brushed)[..., None]
+    scratch = np.abs(noise(3.0, 3, 30) - 0.5) < 0.006
+    c = mix(c, col(220, 222, 224), scratch * 0.7)
+    rivets = ((np.abs((x % 64) - 6) < 2.5) & (np.abs((y % 64) - 6) < 2.5))
+    c = mix(c, col(90, 92, 96), rivets * 0.8)
+    rust = np.clip(noise(2.3, 1, 12) * 2.0 - 1.2, 0, 1)
+    return mix(c, col(130, 74, 40), rust * 0.8)
+
+
+def wood():
+    g = grain(1.0, 10.0).T
+    c = mix(col(140, 100, 62), col(196, 156, 108), g)
+    knots = stones(5, 4, 8)[1]
+    c = mix(c, col(90, 60, 36), np.clip(knots * 2, 0, 1) * 0.7)
+    return c * (0.85 + 0.25 * noise(2.4, 1, 6))[..., None]
+
+
+def stone():
+    x, y = grid()
+    ids, d = stones(70, 18, 30)
+    tone = RNG.uniform(0.8, 1.08, 70)[np.maximum(ids, 0)]
+    c = mix(col(128, 128, 124), col(170, 168, 160), noise(1.6, 1, 40)) * tone[..., None]
+    c = c * (0.75 + 0.35 * np.sqrt(np.clip(d * 2.5, 0, 1)))[..., None]
+    lichen = np.clip(noise(2.3, 1, 14) * 1.8 - 1.0, 0, 1)
+    c = mix(c, col(120, 126, 92), lichen * 0.5)
+    return c * (0.86 + 0.2 * noise(0.5, 30))[..., None]
+
+
+def clouds():
+    """White with the cover in alpha: soft, broken cloud over a quarter of the sky."""
+    n = noise(2.6, 1, 40) * 0.75 + noise(1.6, 4, 60) * 0.25
+    a = np.clip((n - 0.5) * 3.0, 0, 1)
+    shade = 0.8 + 0.2 * noise(2.0, 1, 20)
+    rgb = np.stack([shade] * 3, -1)
+    return rgb, a
+
+
+def shadow():
+    """A soft dark disc for the blob under a figure: black, the darkness in alpha, clear at the border."""
+    n = 64
+    y, x = np.mgrid[0:n, 0:n].astype(float)
+    r = np.sqrt((x - n / 2 + 0.5) ** 2 + (y - n / 2 + 0.5) ** 2) / (n / 2)
+    a = np.clip(1.0 - r, 0, 1) ** 1.5
+    return np.zeros((n, n, 3)), a
+
+
+def flake():
+    """A snowflake seen from afar: a soft white dot, its body in alpha."""
+    n = 32
+    y, x = np.mgrid[0:n, 0:n].astype(float)
+    r = np.sqrt((x - n / 2 + 0.5) ** 2 + (y - n / 2 + 0.5) ** 2) / (n / 2)
+    return np.ones((n, n, 3)), np.clip(1.2 - 1.2 * r, 0, 1) ** 2
+
+
+MAKERS = {
+    "grass": grass, "dirt": dirt, "asphalt": asphalt, "gravel": gravel, "snow": snow, "earth": earth,
+    "planks": planks, "brick": brick, "concrete": concrete, "corrugated": corrugated, "roof": roof,
+    "metal": metal, "wood": wood, "stone": stone,
+}
+
+
+def main(out):
+    for name, make in MAKERS.items():
+        png(f"{out}/{name}.png", make())
+    rgb, a = clouds()
+    png(f"{out}/clouds.png", rgb, a)
+    rgb, a = shadow()
+    png(f"{out}/shadow.png", rgb, a)
+    rgb, a = flake()
+    png(f"{out}/flake.png", rgb, a)
+
+
+if __name__ == "__main__":
+    main(sys.argv[1] if len(sys.argv) > 1 else ".")

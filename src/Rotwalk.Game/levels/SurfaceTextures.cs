@@ -1,0 +1,54 @@
+using Rotwalk.Engine;
+using Rotwalk.Engine.Rendering;
+
+namespace Rotwalk.Game;
+
+/// <summary>
+/// The tileable surface textures in assets/textures (made by its script), by name, and the world-mapped materials
+/// built on them. A textured surface keeps its scene colour as a tint, so the colours in the scene builders still tell
+/// one barn or container from the next.
+/// </summary>
+public static class SurfaceTextures
+{
+    public const string Folder = "textures";
+
+    public const string Grass = "grass";
+    public const string Dirt = "dirt";
+    public const string Asphalt = "asphalt";
+    public const string Gravel = "gravel";
+    public const string Snow = "snow";
+    public const string Earth = "earth";
+    public const string Planks = "planks";
+    public const string Brick = "brick";
+    public const string Concrete = "concrete";
+    public const string Corrugated = "corrugated";
+    public const string Roof = "roof";
+    public const string Metal = "metal";
+    public const string Wood = "wood";
+    public const string Stone = "stone";
+    /// <summary>White cloud with the cover in alpha: the sky's clouds, and the mask that lays ground patches.</summary>
+    public const string Clouds = "clouds";
+
+    /// <summary>A soft dark disc, the blob shadow under a figure; it does not tile.</summary>
+    public const string Shadow = "shadow";
+    /// <summary>A soft white dot, a falling snowflake turned to the camera; it does not tile.</summary>
+    public const string Flake = "flake";
+
+    /// <summary>The textures that repeat across surfaces, so must wrap at their edges without a seam.</summary>
+    public static readonly string[] Tiling =
+    {
+        Grass, Dirt, Asphalt, Gravel, Snow, Earth, Planks, Brick, Concrete, Corrugated, Roof, Metal, Wood, Stone, Clouds,
+    };
+
+    /// <summary>
+    /// Gives a material a world-mapped texture repeating every <paramref name="tile"/> metres, with an optional second
+    /// texture in patches. Returns the material for chaining.
+    /// </summary>
+    public static Material Apply(Material m, string texture, float tile, string? patch = null)
+    {
+        m.Texture = texture;
+        m.TileSize = tile;
+        m.PatchTexture = patch;
+        return m;
+    }
+}
