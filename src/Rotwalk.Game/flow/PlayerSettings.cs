@@ -5,7 +5,8 @@ using Rotwalk.Engine.Store;
 namespace Rotwalk.Game;
 
 /// <summary>
-/// The desktop player's own settings beside the sensitivities and the HUD layout: the three volumes and the subtitles.
+/// The desktop player's own settings beside the sensitivities and the HUD layout: the three volumes, the subtitles
+/// and the shadows.
 /// Like every other kept value they are read from the store when needed and written the moment they change.
 /// </summary>
 public static class PlayerSettings
@@ -14,6 +15,7 @@ public static class PlayerSettings
     public const string VoicesVolumeKey = "voicesVolume";
     public const string MusicVolumeKey = "musicVolume";
     public const string SubtitlesKey = "subtitles";
+    public const string ShadowsKey = "shadows";
 
     public static string VolumeKey(AudioGroup group) => group switch
     {
@@ -48,4 +50,14 @@ public static class PlayerSettings
     public static bool SubtitlesOn(IStore store) => store.GetInt(SubtitlesKey, 1) != 0;
 
     public static void SetSubtitles(IStore store, bool on) => store.SetInt(SubtitlesKey, on ? 1 : 0);
+
+    /// <summary>Shadows are on until the player turns them off (for a machine that draws slowly).</summary>
+    public static bool ShadowsOn(IStore store) => store.GetInt(ShadowsKey, 1) != 0;
+
+    /// <summary>Stores the choice and shows or hides every figure's shadow at once (the panel also opens over a paused level).</summary>
+    public static void SetShadows(World world, bool on)
+    {
+        world.Store.SetInt(ShadowsKey, on ? 1 : 0);
+        foreach (GroundShadow s in world.FindObjectsOfType<GroundShadow>()) s.Refresh();
+    }
 }

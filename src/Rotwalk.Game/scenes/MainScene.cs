@@ -163,6 +163,7 @@ public static class MainScene
         var o = new SceneObject(look.Name) { Tag = Tags.Enemy, Layer = Layers.Enemy };
         SceneObject head = Figures.Build(o, look, scenery);
         float h = look.Height;
+        GroundShadow.Under(o, 1.3f * look.Bulk);
         var body = o.AddComponent<CapsuleCollider>();
         body.Center = new Vector3(0, h * 0.45f, 0);
         body.Height = h * 0.9f;

@@ -46,6 +46,7 @@ public static class PlayerRig
         Figures.Build(o, look, scenery);
         // Before the weapons go on: the skin hides the primitive parts it replaces, and only those.
         FigureModels.SkinInPlay(o, look, world.Log);
+        GroundShadow.Under(o, 1.2f);
         var body = o.AddComponent<CapsuleCollider>();
         body.Center = new Vector3(0, BodyHeight / 2f, 0);
         body.Height = BodyHeight;

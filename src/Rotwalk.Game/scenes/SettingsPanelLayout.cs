@@ -8,7 +8,7 @@ namespace Rotwalk.Game;
 
 /// <summary>
 /// What the desktop adds to the settings panel: it covers the screen and takes every click and key while it is up,
-/// Cancel closes it, and its right-hand column holds the three volumes, the subtitles and the way to the key page.
+/// Cancel closes it, and its right-hand column holds the three volumes, the subtitles, the shadows and the way to the key page.
 /// </summary>
 public static class SettingsPanelLayout
 {
@@ -33,7 +33,7 @@ public static class SettingsPanelLayout
     /// <summary>Cancel presses <paramref name="close"/> while the canvas is the modal one on top.</summary>
     public static void CloseOnCancel(SceneObject canvas, Button close) => canvas.AddComponent<CancelCloses>().close = close;
 
-    /// <summary>The sound and subtitle column, centred at <paramref name="x"/> of the panel, and the button to the key page.</summary>
+    /// <summary>The sound, subtitle and shadow column, centred at <paramref name="x"/> of the panel, and the button to the key page.</summary>
     public static void AudioColumn(SceneObject panel, float x, float top, Action openKeys)
     {
         UiKit.Text(panel, "SoundTitle", "SOUND", Center, new Vector2(x, top), new Vector2(420, 30), 22, UiKit.Gold);
@@ -56,6 +56,14 @@ public static class SettingsPanelLayout
         toggle.write = on => PlayerSettings.SetSubtitles(toggle.Store, on);
         subtitles.OnClick.AddListener(toggle.Flip);
 
-        UiKit.Button(panel, "Keys", "KEYS, MOUSE AND PAD", Center, new Vector2(x, y + 70), new Vector2(420, 44), openKeys, Key.K, 20);
+        Button shadows = UiKit.Button(panel, "Shadows", "", Center, new Vector2(x, y + 64), new Vector2(420, 44), null, Key.None, 20);
+        var shade = shadows.SceneObject.AddComponent<SettingToggle>();
+        shade.caption = "SHADOWS";
+        shade.label = shadows.SceneObject.GetComponentInChildren<TextLabel>(includeInactive: true);
+        shade.read = () => PlayerSettings.ShadowsOn(shade.Store);
+        shade.write = on => PlayerSettings.SetShadows(shade.World, on);
+        shadows.OnClick.AddListener(shade.Flip);
+
+        UiKit.Button(panel, "Keys", "KEYS, MOUSE AND PAD", Center, new Vector2(x, y + 124), new Vector2(420, 44), openKeys, Key.K, 20);
     }
 }

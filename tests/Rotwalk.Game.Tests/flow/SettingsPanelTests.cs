@@ -1,6 +1,7 @@
 using Rotwalk.Engine;
 using Rotwalk.Engine.Audio;
 using Rotwalk.Engine.Interface;
+using Rotwalk.Engine.Rendering;
 using Rotwalk.Engine.Store;
 
 namespace Rotwalk.Game.Tests.Flow;
@@ -108,6 +109,40 @@ public sealed class SettingsPanelTests
 
         Assert.Equal("SUBTITLES: OFF", label.Text);
         Assert.False(PlayerSettings.SubtitlesOn(rig.Store));
+    }
+
+    private static List<MeshRenderer> Blobs(SettingsRig rig) =>
+        rig.World.FindObjectsOfType<GroundShadow>().Select(s => s.SceneObject.GetComponent<MeshRenderer>()!).ToList();
+
+    [Fact]
+    public void Shadows_turned_off_over_a_paused_level_go_at_once_and_stay_off_for_the_next_run_and_its_figures()
+    {
+        var rig = new SettingsRig();
+        rig.Press(Key.Enter);
+        rig.Press(Key.Enter); // the briefing's GO!
+        Assert.NotEmpty(Blobs(rig));
+        Assert.All(Blobs(rig), b => Assert.True(b.Enabled));
+        rig.Press(Key.Escape);
+        rig.Press(Key.S);
+        Button shadows = rig.Control<Button>(rig.Panel, "Shadows");
+        TextLabel label = shadows.SceneObject.GetComponentInChildren<TextLabel>()!;
+        Assert.Equal("SHADOWS: ON", label.Text);
+
+        rig.ClickAt(shadows.SceneObject);
+
+        Assert.Equal("SHADOWS: OFF", label.Text);
+        Assert.False(PlayerSettings.ShadowsOn(rig.Store));
+        Assert.All(Blobs(rig), b => Assert.False(b.Enabled));
+
+        var next = new SettingsRig(rig.Store);
+        next.Press(Key.Enter);
+        next.Press(Key.Enter);
+        next.Runner.RunFrames(200); // the first zombies walk in
+        Assert.Contains(next.World.FindObjectsOfType<GroundShadow>(), s => s.SceneObject.Transform.Parent!.SceneObject.Tag == Tags.Enemy);
+        Assert.All(Blobs(next), b => Assert.False(b.Enabled));
+        next.Press(Key.Escape);
+        next.Press(Key.S);
+        Assert.Equal("SHADOWS: OFF", next.Control<Button>(next.Panel, "Shadows").SceneObject.GetComponentInChildren<TextLabel>()!.Text);
     }
 }
 
