@@ -465,16 +465,17 @@ public static class EnvironmentProps
         Scenery.Primitive(cloud, "Cloud", MeshKind.Box, Vector3.Zero, new Vector3(26f, 0.6f, 26f), new Material("cloud", new Color(0.72f, 0.75f, 0.82f, 0.5f))).CastShadows = false;
         SceneObject flakes = cloud.CreateChild("Flakes");
         var rng = new System.Random(31);
-        var snow = new Material("snow", new Color(1f, 1f, 1f)) { Emission = new Color(0.5f, 0.5f, 0.55f) };
+        // Soft dots turned to the camera, not cubes: see-through, they cost the fill of a dot each.
+        var snow = new Material("snow", new Color(1f, 1f, 1f, 0.95f)) { Emission = new Color(0.5f, 0.5f, 0.55f), Texture = SurfaceTextures.Flake };
         for (int i = 0; i < 160; i++)
         {
             var p = new Vector3((float)rng.NextDouble() * 18f - 9f, -(float)rng.NextDouble() * 10f, (float)rng.NextDouble() * 18f - 9f);
-            Scenery.Primitive(flakes, $"Flake_{i}", MeshKind.Box, p, new Vector3(0.09f), snow).CastShadows = false;
+            Scenery.Primitive(flakes, $"Flake_{i}", MeshKind.Quad, p, new Vector3(0.14f), snow).CastShadows = false;
         }
         var swirl = flakes.AddComponent<fan>();
         swirl.y = true;
         swirl.speed = 0.4f;
-        flakes.AddComponent<SnowFall>();
+        flakes.AddComponent<SnowFall>().faceCamera = true;
         cloud.AddComponent<roof>();
 
         if (FindFree(place, 1.2f, 120f) is Vector3 s)
