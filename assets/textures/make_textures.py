@@ -35,8 +35,9 @@ def png(path, rgb, alpha=None):
         f.write(chunk(b"IEND", b""))
 
 
-def noise(beta=2.0, lo=1.0, hi=None, shape=(N, N)):
+def noise(beta=2.0, lo=1.0, hi=None, shape=None):
     """Tileable noise in 0..1 with a 1/f^beta spectrum between frequencies lo and hi (cycles per tile)."""
+    shape = shape or (N, N)
     fy = np.fft.fftfreq(shape[0])[:, None] * shape[0]
     fx = np.fft.fftfreq(shape[1])[None, :] * shape[1]
     f = np.sqrt(fx * fx + fy * fy)
@@ -63,8 +64,10 @@ def grid():
     return x, y
 
 
-def stones(count, rmin, rmax, shape=(N, N)):
+def stones(count, rmin, rmax, shape=None):
     """Round stones on a torus: per pixel the stone's id (-1 for none) and how far in from its edge (0..1)."""
+    shape = shape or (N, N)
+    count = int(count * (N / 256) ** 2)
     x, y = grid()
     ids = -np.ones(shape, dtype=int)
     depth = np.zeros(shape)
@@ -113,7 +116,7 @@ def asphalt():
 def gravel():
     ids, d = stones(900, 2.5, 6.0)
     # Close shades and soft edges: at the scale a yard is seen, gravel is a grain, not a field of cobbles.
-    shade = RNG.uniform(0.75, 1.0, 900)
+    shade = RNG.uniform(0.75, 1.0, max(ids.max() + 1, 1))
     tone = np.where(ids >= 0, shade[np.maximum(ids, 0)], 0.72)
     light = tone * (0.75 + 0.25 * np.sqrt(d))
     c = mix(col(110, 104, 96), col(170, 164, 150), noise(2.0, 1, 20))
@@ -139,7 +142,7 @@ def earth():
 
 def grain(scale_y, rings=14.0):
     """Wood grain running along x: stretched noise plus growth rings."""
-    n = noise(2.0, 1, 40, (N, N))
+    n = noise(2.0, 1, 40)
     n = np.roll(n, 0, 0)
     x, y = grid()
     warp = noise(2.6, 1, 6)
@@ -259,21 +262,12 @@ def wood():
 def stone():
     x, y = grid()
     ids, d = stones(70, 18, 30)
-    tone = RNG.uniform(0.8, 1.08, 70)[np.maximum(ids, 0)]
+    tone = RNG.uniform(0.8, 1.08, max(ids.max() + 1, 1))[np.maximum(ids, 0)]
     c = mix(col(128, 128, 124), col(170, 168, 160), noise(1.6, 1, 40)) * tone[..., None]
     c = c * (0.75 + 0.35 * np.sqrt(np.clip(d * 2.5, 0, 1)))[..., None]
     lichen = np.clip(noise(2.3, 1, 14) * 1.8 - 1.0, 0, 1)
     c = mix(c, col(120, 126, 92), lichen * 0.5)
     return c * (0.86 + 0.2 * noise(0.5, 30))[..., None]
-
-
-def clouds():
-    """White with the cover in alpha: soft, broken cloud over a quarter of the sky."""
-    n = noise(2.6, 1, 40) * 0.75 + noise(1.6, 4, 60) * 0.25
-    a = np.clip((n - 0.5) * 3.0, 0, 1)
-    shade = 0.8 + 0.2 * noise(2.0, 1, 20)
-    rgb = np.stack([shade] * 3, -1)
-    return rgb, a
 
 
 def shadow():
@@ -293,8 +287,28 @@ def flake():
     return np.ones((n, n, 3)), np.clip(1.2 - 1.2 * r, 0, 1) ** 2
 
 
+def sized(n, make):
+    """Runs a maker at another tile size (the ground's are larger, since they cover ten metres a repeat)."""
+    global N
+    old, N = N, n
+    try:
+        return make()
+    finally:
+        N = old
+
+
+def worn(base, patch, cover):
+    """A ground with a second one in soft wide patches over about <cover> of it: worn paths, bare earth, old repairs."""
+    def make():
+        mask = noise(2.6, 1, 5)
+        t = np.clip((mask - (1.0 - cover)) / 0.14, 0, 1)
+        return mix(base(), patch(), t)
+    return lambda: sized(512, make)
+
+
 MAKERS = {
-    "grass": grass, "dirt": dirt, "asphalt": asphalt, "gravel": gravel, "snow": snow, "earth": earth,
+    "grass": worn(grass, dirt, 0.28), "dirt": dirt, "asphalt": worn(asphalt, concrete, 0.18),
+    "gravel": worn(gravel, dirt, 0.3), "snow": worn(snow, earth, 0.16), "earth": worn(earth, grass, 0.25),
     "planks": planks, "brick": brick, "concrete": concrete, "corrugated": corrugated, "roof": roof,
     "metal": metal, "wood": wood, "stone": stone,
 }
@@ -303,8 +317,6 @@ MAKERS = {
 def main(out):
     for name, make in MAKERS.items():
         png(f"{out}/{name}.png", make())
-    rgb, a = clouds()
-    png(f"{out}/clouds.png", rgb, a)
     rgb, a = shadow()
     png(f"{out}/shadow.png", rgb, a)
     rgb, a = flake()

@@ -15,9 +15,9 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly Vector4[] _pointPositions = new Vector4[MaxPointLights];
     private readonly Vector3[] _pointColors = new Vector3[MaxPointLights];
 
-    public LitShader(bool worldMapped = false, bool patched = false)
+    public LitShader(bool worldMapped = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragmentFor(worldMapped, patched));
+        Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragmentFor(worldMapped));
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile; see the log above.");
         // Loading binds the vertex attributes, mvp and colDiffuse by name, but not the instance matrix.
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
@@ -71,21 +71,12 @@ internal sealed unsafe class LitShader : IDisposable
 
     /// <summary>
     /// The look of the next draw: colour, glow, a texture with its offset and scale (or laid by world position every
-    /// <paramref name="tileSize"/> metres), a second texture in patches through <paramref name="mask"/>'s alpha, and
-    /// how much rim light it takes.
+    /// <paramref name="tileSize"/> metres in the world-mapped build), and how much rim light it takes.
     /// </summary>
-    public void SetSurface(Color color, Vector3 emission, Texture2D? texture, Vector2 uvOffset, Vector2 uvScale,
-        float tileSize, Texture2D? patch, Texture2D? mask, float rim)
+    public void SetSurface(Color color, Vector3 emission, Texture2D? texture, Vector2 uvOffset, Vector2 uvScale, float tileSize, float rim)
     {
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         if (texture is Texture2D t) Material.Maps[(int)MaterialMapIndex.Albedo].Texture = t;
-        bool patched = texture is not null && patch is not null && mask is not null;
-        // rlgl binds texture1 and texture2 from these two maps; the names mean nothing here.
-        if (patched)
-        {
-            Material.Maps[(int)MaterialMapIndex.Metalness].Texture = patch!.Value;
-            Material.Maps[(int)MaterialMapIndex.Normal].Texture = mask!.Value;
-        }
         Raylib.SetShaderValue(Shader, _textured, texture is null ? 0 : 1, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(Shader, _tileSize, tileSize, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _rim, rim, ShaderUniformDataType.Float);

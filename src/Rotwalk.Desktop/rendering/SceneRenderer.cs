@@ -28,7 +28,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly MeshLibrary _meshes = new();
     private readonly LitShader _shader = new();
     private readonly LitShader _tiled = new(worldMapped: true);
-    private readonly LitShader _patched = new(worldMapped: true, patched: true);
     private readonly HoloShader _holo = new();
     private readonly TextureCache _textures;
     private readonly TrailRenderer _trails = new();
@@ -55,8 +54,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>A group's look. A material drawn with a shader of its own (<see cref="Own"/>) is a group by itself: its properties are read at the draw.</summary>
     private readonly record struct BatchKey(MeshKind Kind, EngineMesh? Custom, EngineColor Color, EngineColor Emission, string? Texture, Vector2 Offset, Vector2 Scale, Engine.Rendering.Material? Own, bool Coarse, Surface Surface);
 
-    /// <summary>What a material adds to its texture: world mapping, a patch texture, rim light.</summary>
-    private readonly record struct Surface(float TileSize, string? Patch, float Rim);
+    /// <summary>What a material adds to its look: world mapping of its texture, rim light.</summary>
+    private readonly record struct Surface(float TileSize, float Rim);
 
     private sealed class Batch(BatchKey key)
     {
@@ -129,7 +128,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             bool coarse = _meshes.HasCoarse(r.Kind)
                 && radius * pixelsAtOneMetre < CoarseBelowPixels * MathF.Max(Vector3.Distance(eye, world.Translation), 1e-3f);
             var key = new BatchKey(r.Kind, r.Kind == MeshKind.Custom ? r.Mesh : null, m.Color, m.Emission, m.Texture, m.TextureOffset, m.TextureScale, own ? m : null, coarse,
-                new Surface(m.TileSize, m.PatchTexture, m.Rim));
+                new Surface(m.TileSize, m.Rim));
             if (!_byKey.TryGetValue(key, out Batch? b))
             {
                 b = new Batch(key);
@@ -175,8 +174,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 Vector3 c = l.Color.ToVector3() * l.Intensity;
                 _shader.SetPointLight(points, l.Transform.Position, l.Range, c);
-                _tiled.SetPointLight(points, l.Transform.Position, l.Range, c);
-                _patched.SetPointLight(points++, l.Transform.Position, l.Range, c);
+                _tiled.SetPointLight(points++, l.Transform.Position, l.Range, c);
             }
         }
         Vector3 dir = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Transform.Forward);
@@ -184,7 +182,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Vector3 color = sun is null ? Vector3.Zero : sun.Color.ToVector3() * sun.Intensity;
         SetScene(_shader, reg, dir, color, points);
         SetScene(_tiled, reg, dir, color, points);
-        SetScene(_patched, reg, dir, color, points);
     }
 
     private static void SetScene(LitShader s, RenderingRegistry reg, Vector3 dir, Vector3 color, int points)
@@ -214,7 +211,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         _shader.SetViewPosition(t.Position);
         _tiled.SetViewPosition(t.Position);
-        _patched.SetViewPosition(t.Position);
         _holo.SetFrame(world.Time.Time, t.Position);
         float pixelsAtOneMetre = h * 0.5f / MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f);
         var frustum = new Frustum(view * projection);
@@ -226,7 +222,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (Batch b in _opaque) DrawBatch(b);
         Models?.DrawCamera(world, cam, frustum, pixelsAtOneMetre);
         if (world.Rendering.Sky is Sky sky)
-            _sky.Draw(sky, t, cam.FieldOfView, w / (float)h, _lightDir, _textures.Optional(Game.SurfaceTextures.Clouds), world.Time.Time);
+            _sky.Draw(sky, t, cam.FieldOfView, w / (float)h, _lightDir);
 
         Rlgl.DisableDepthMask();
         foreach (Batch b in _transparent) DrawBatch(b);
@@ -250,11 +246,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         else
         {
             Texture2D? tex = k.Texture is null ? null : _textures.Surface(k.Texture);
-            Texture2D? patch = _textures.Optional(k.Surface.Patch);
-            Texture2D? mask = patch is null ? null : _textures.Optional(Game.SurfaceTextures.Clouds);
-            bool tiled = tex is not null && k.Surface.TileSize > 0f;
-            LitShader s = !tiled ? _shader : mask is null ? _tiled : _patched;
-            s.SetSurface(k.Color.ToRaylib(), k.Emission.ToVector3(), tex, k.Offset, k.Scale, k.Surface.TileSize, patch, mask, k.Surface.Rim);
+            LitShader s = tex is not null && k.Surface.TileSize > 0f ? _tiled : _shader;
+            s.SetSurface(k.Color.ToRaylib(), k.Emission.ToVector3(), tex, k.Offset, k.Scale, k.Surface.TileSize, k.Surface.Rim);
             fixed (Matrix4x4* p = b.Transforms) Raylib.DrawMeshInstanced(mesh, s.Material, p, b.Count);
         }
         DrawCalls++;
@@ -276,7 +269,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes.Dispose();
         _shader.Dispose();
         _tiled.Dispose();
-        _patched.Dispose();
         _holo.Dispose();
         _sky.Dispose();
     }

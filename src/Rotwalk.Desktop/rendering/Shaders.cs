@@ -29,12 +29,12 @@ internal static class Shaders
         """;
 
     /// <summary>
-    /// The lit fragment program, in three builds: plain (a colour, or a texture by the mesh's coordinates), world-mapped
-    /// (<c>WORLD_MAPPED</c>) and world-mapped with patches (<c>PATCHED</c> too). Software GL runs both sides of a branch,
-    /// so a texture read behind a switch would cost every pixel of every figure: each build reads only what it uses.
+    /// The lit fragment program, in two builds: plain (a colour, or a texture by the mesh's coordinates) and world-mapped
+    /// (<c>WORLD_MAPPED</c>). Software GL runs both sides of a branch, so a texture read behind a switch would cost every
+    /// pixel of every figure: each build reads only what it uses.
     /// </summary>
-    public static string LitFragmentFor(bool worldMapped, bool patched) => LitFragment.Replace("#version 330\n",
-        "#version 330\n" + (worldMapped ? "#define WORLD_MAPPED\n" : "") + (patched ? "#define PATCHED\n" : ""));
+    public static string LitFragmentFor(bool worldMapped) =>
+        worldMapped ? LitFragment.Replace("#version 330\n", "#version 330\n#define WORLD_MAPPED\n") : LitFragment;
 
     private const string LitFragment = """
         #version 330
@@ -42,8 +42,6 @@ internal static class Shaders
         in vec3 fragNormal;
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
-        uniform sampler2D texture1;
-        uniform sampler2D texture2;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform vec2 uvOffset;
@@ -71,13 +69,7 @@ internal static class Shaders
             vec3 a = abs(n);
             vec3 p = fragPosition / tileSize;
             vec2 uv = a.y > max(a.x, a.z) ? p.xz : (a.x > a.z ? vec2(p.z, -p.y) : vec2(p.x, -p.y));
-            vec4 tex = texture(texture0, uv);
-        #if defined(PATCHED)
-            // Wide soft patches: the mask repeats every few dozen metres, far apart from the grain.
-            float mask = smoothstep(0.08, 0.5, texture(texture2, fragPosition.xz * 0.027).a);
-            tex = mix(tex, texture(texture1, uv * 0.83), mask);
-        #endif
-            base *= tex;
+            base *= texture(texture0, uv);
         #else
             // Most surfaces are plain colour; sampling costs a software rasteriser more than the lighting.
             if (textured != 0) base *= texture(texture0, fragTexCoord * uvScale + uvOffset);

@@ -12,7 +12,7 @@ namespace Rotwalk.Desktop.Rendering;
 internal sealed class SkyRenderer : IDisposable
 {
     private readonly Shader _shader;
-    private readonly int _forward, _right, _up, _zenith, _horizon, _sunDir, _sunColor, _sunCos, _cloudColor, _cloudCover, _cloudShift;
+    private readonly int _forward, _right, _up, _zenith, _horizon, _sunDir, _sunColor, _sunCos;
 
     public SkyRenderer()
     {
@@ -26,9 +26,6 @@ internal sealed class SkyRenderer : IDisposable
         _sunDir = Uniform("sunDir");
         _sunColor = Uniform("sunColor");
         _sunCos = Uniform("sunCos");
-        _cloudColor = Uniform("cloudColor");
-        _cloudCover = Uniform("cloudCover");
-        _cloudShift = Uniform("cloudShift");
     }
 
     private int Uniform(string name) => Raylib.GetShaderLocation(_shader, name);
@@ -37,7 +34,7 @@ internal sealed class SkyRenderer : IDisposable
     /// Draws <paramref name="sky"/> for a camera at <paramref name="eye"/> with the given field of view and aspect;
     /// <paramref name="lightDir"/> is the way the scene's sun shines, so the disc is where the light comes from.
     /// </summary>
-    public void Draw(Sky sky, Transform eye, float fieldOfView, float aspect, Vector3 lightDir, Texture2D? clouds, float time)
+    public void Draw(Sky sky, Transform eye, float fieldOfView, float aspect, Vector3 lightDir)
     {
         float tan = MathF.Tan(fieldOfView * 0.5f * MathF.PI / 180f);
         Set(_forward, eye.Forward);
@@ -48,11 +45,6 @@ internal sealed class SkyRenderer : IDisposable
         Set(_sunDir, -Vector3.Normalize(lightDir));
         Set(_sunColor, sky.SunColor.ToVector3());
         Raylib.SetShaderValue(_shader, _sunCos, MathF.Cos(Math.Clamp(sky.SunSize, 0.1f, 30f) * MathF.PI / 180f), ShaderUniformDataType.Float);
-        Set(_cloudColor, sky.CloudColor.ToVector3());
-        Raylib.SetShaderValue(_shader, _cloudCover, clouds is null ? 0f : Math.Clamp(sky.CloudCover, 0f, 1f), ShaderUniformDataType.Float);
-        // Wrapped, so a long session does not lose the drift's precision.
-        float shift = sky.CloudDrift * time % 1f;
-        Raylib.SetShaderValue(_shader, _cloudShift, new Vector2(shift, shift * 0.6f), ShaderUniformDataType.Vec2);
 
         Rlgl.DrawRenderBatchActive();
         Matrix4x4 projection = Rlgl.GetMatrixProjection();
@@ -62,14 +54,12 @@ internal sealed class SkyRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         Raylib.BeginShaderMode(_shader);
-        Rlgl.SetTexture(clouds?.Id ?? Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(255, 255, 255, 255);
         Rlgl.Vertex3f(-1f, -1f, 0f);
         Rlgl.Vertex3f(3f, -1f, 0f);
         Rlgl.Vertex3f(-1f, 3f, 0f);
         Rlgl.End();
-        Rlgl.SetTexture(0);
         Raylib.EndShaderMode();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();

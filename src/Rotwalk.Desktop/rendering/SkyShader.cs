@@ -20,7 +20,6 @@ internal static class SkyShader
     public const string Fragment = """
         #version 330
         in vec2 ndc;
-        uniform sampler2D texture0;
         uniform vec3 camForward;
         uniform vec3 camRight;
         uniform vec3 camUp;
@@ -29,9 +28,6 @@ internal static class SkyShader
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform float sunCos;
-        uniform vec3 cloudColor;
-        uniform float cloudCover;
-        uniform vec2 cloudShift;
         out vec4 finalColor;
         void main()
         {
@@ -44,14 +40,6 @@ internal static class SkyShader
             sky += sunColor * (c16 * c16 * c16 * 0.45 + c4 * c2 * 0.12);
             float disc = smoothstep(sunCos, mix(sunCos, 1.0, 0.25), c);
             sky = mix(sky, sunColor, disc);
-            if (h > 0.0 && cloudCover > 0.0)
-            {
-                // A flat cloud layer overhead, seen ever more edge-on towards the horizon, where it fades out.
-                vec2 uv = dir.xz / (h + 0.12) * 0.3 + cloudShift;
-                float a = texture(texture0, uv).a * cloudCover * smoothstep(0.0, 0.12, h);
-                vec3 cloud = cloudColor * (0.85 + 0.35 * c4);
-                sky = mix(sky, cloud, a);
-            }
             finalColor = vec4(sky, 1.0);
         }
         """;

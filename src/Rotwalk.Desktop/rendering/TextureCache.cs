@@ -6,7 +6,7 @@ namespace Rotwalk.Desktop.Rendering;
 
 /// <summary>
 /// Textures by name, loaded once: assets/images/NAME.png when it exists, else a surface texture from
-/// assets/textures/NAME.png (mipmapped, so a field far off does not shimmer), else a built-in sprite, else none (a picture
+/// assets/textures/NAME.png, else a built-in sprite, else none (a picture
 /// with an unknown sprite is a plain rectangle; a material with an unknown texture gets a neutral grain so its offset shows).
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
@@ -22,7 +22,7 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         if (name is null) return null;
         if (_sprites.TryGetValue(name, out Texture2D? t)) return t;
-        t = LoadFile(name, "images", false) ?? LoadFile(name, SurfaceTextures.Folder, true) ?? (SpriteArt.Has(name) ? Draw(name) : null);
+        t = LoadFile(name, "images") ?? LoadFile(name, SurfaceTextures.Folder) ?? (SpriteArt.Has(name) ? Draw(name) : null);
         _sprites[name] = t;
         return t;
     }
@@ -33,7 +33,7 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>A surface texture, or null when it is missing (the surface is then drawn in its plain colour).</summary>
     public Texture2D? Optional(string? name) => name is null ? null : Sprite(name);
 
-    private Texture2D? LoadFile(string name, string folder, bool mipmaps)
+    private Texture2D? LoadFile(string name, string folder)
     {
         if (name.Contains('/') || name.Contains('\\') || name.Contains("..")) return null;
         // The sounds' folder is the images' folder too: one rule finds the game's assets.
@@ -46,8 +46,8 @@ internal sealed unsafe class TextureCache : IDisposable
             _log.Warning($"Image {path} could not be loaded; drawing \"{name}\" without it.");
             return null;
         }
-        // With mipmaps, bilinear picks the nearest level: the cheapest filter that does not sparkle in the distance.
-        if (mipmaps) Raylib.GenTextureMipmaps(ref t);
+        // No mipmaps: under software GL the level choice per pixel cost a third of a textured frame's rate, and the
+        // haze and the textures' soft grain keep the distance from sparkling.
         Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(t, TextureWrap.Repeat);
         return t;

@@ -26,8 +26,6 @@ public sealed class Material : ISceneData
     /// faces across), so a stretched box shows the same grain as a small one; 0 uses the mesh's own coordinates.
     /// </summary>
     public float TileSize { get; set; }
-    /// <summary>A second texture laid over the first in soft, wide patches (worn paths, bare earth); world-mapped only.</summary>
-    public string? PatchTexture { get; set; }
     /// <summary>How strongly the scene's rim light outlines this surface's edges, so a figure stands off a dark haze.</summary>
     public float Rim { get; set; }
     /// <summary>Glow added on top of the lit colour.</summary>

@@ -1,10 +1,9 @@
-using System.Numerics;
-
 namespace Rotwalk.Engine.Rendering;
 
 /// <summary>
-/// A sky: a gradient from the horizon (best the fog's colour, so distant things melt into it) up to the zenith, a sun
-/// or moon disc with a glow round it, and a layer of drifting cloud. The disc sits opposite the way the light shines.
+/// A sky: a gradient from the horizon (best the fog's colour, so distant things melt into it) up to the zenith, and a
+/// sun or moon disc with a glow round it, where the scene's light comes from. No cloud layer: under software GL its
+/// texture read over the open sky cost more of a frame than the rest of the sky together.
 /// </summary>
 public sealed class Sky
 {
@@ -14,11 +13,4 @@ public sealed class Sky
     public Color SunColor { get; set; } = new(1f, 0.95f, 0.8f);
     /// <summary>The disc's angular radius in degrees.</summary>
     public float SunSize { get; set; } = 2.5f;
-    /// <summary>Which way the light travels (towards the ground); the disc is seen the other way.</summary>
-    public Vector3 LightDirection { get; set; } = Vector3.Normalize(new Vector3(0.3f, -0.6f, 0.4f));
-    public Color CloudColor { get; set; } = new(1f, 1f, 1f);
-    /// <summary>0 for a clear sky, 1 for the cloud texture at full strength.</summary>
-    public float CloudCover { get; set; } = 0.6f;
-    /// <summary>How fast the clouds drift, in texture repeats a second.</summary>
-    public float CloudDrift { get; set; } = 0.004f;
 }

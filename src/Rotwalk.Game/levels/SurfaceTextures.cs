@@ -26,8 +26,6 @@ public static class SurfaceTextures
     public const string Metal = "metal";
     public const string Wood = "wood";
     public const string Stone = "stone";
-    /// <summary>White cloud with the cover in alpha: the sky's clouds, and the mask that lays ground patches.</summary>
-    public const string Clouds = "clouds";
 
     /// <summary>A soft dark disc, the blob shadow under a figure; it does not tile.</summary>
     public const string Shadow = "shadow";
@@ -37,18 +35,17 @@ public static class SurfaceTextures
     /// <summary>The textures that repeat across surfaces, so must wrap at their edges without a seam.</summary>
     public static readonly string[] Tiling =
     {
-        Grass, Dirt, Asphalt, Gravel, Snow, Earth, Planks, Brick, Concrete, Corrugated, Roof, Metal, Wood, Stone, Clouds,
+        Grass, Dirt, Asphalt, Gravel, Snow, Earth, Planks, Brick, Concrete, Corrugated, Roof, Metal, Wood, Stone,
     };
 
     /// <summary>
-    /// Gives a material a world-mapped texture repeating every <paramref name="tile"/> metres, with an optional second
-    /// texture in patches. Returns the material for chaining.
+    /// Gives a material a world-mapped texture repeating every <paramref name="tile"/> metres. Returns the material
+    /// for chaining.
     /// </summary>
-    public static Material Apply(Material m, string texture, float tile, string? patch = null)
+    public static Material Apply(Material m, string texture, float tile)
     {
         m.Texture = texture;
         m.TileSize = tile;
-        m.PatchTexture = patch;
         return m;
     }
 }

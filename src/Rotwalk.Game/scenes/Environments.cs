@@ -30,8 +30,8 @@ public static class Environments
         Color Sun, float SunIntensity, Vector3 SunEuler, Surfaces Surfaces, Sky Sky, Color Rim,
         Action<Scenery, Transform, System.Random, Func<Vector3, float, bool>> Props);
 
-    /// <summary>What the ground and the walls round it are made of: a texture, how many metres it repeats over, and for the ground a worn second one in patches.</summary>
-    private sealed record Surfaces(string Ground, float GroundTile, string GroundPatch, Color GroundTint, string Wall, float WallTile, Color WallTint);
+    /// <summary>What the ground and the walls round it are made of: a texture and how many metres it repeats over, and a tint.</summary>
+    private sealed record Surfaces(string Ground, float GroundTile, Color GroundTint, string Wall, float WallTile, Color WallTint);
 
     public static Vector3 OriginOf(int group) => new(group * Spacing, 0, 0);
 
@@ -63,7 +63,7 @@ public static class Environments
         SceneObject scen = root.CreateChild("Scenery");
         scenery.GroundAndWalls(scen.Transform, HalfSize, t.Ground, t.Wall, t.WallHeight);
         Surfaces f = t.Surfaces;
-        scenery.Skin(scen.Transform.Find("Ground")!.SceneObject, f.Ground, f.GroundTile, f.GroundTint, f.GroundPatch);
+        scenery.Skin(scen.Transform.Find("Ground")!.SceneObject, f.Ground, f.GroundTile, f.GroundTint);
         foreach (string w in new[] { "Wall_N", "Wall_S", "Wall_E", "Wall_W" })
             scenery.Skin(scen.Transform.Find(w)!.SceneObject, f.Wall, f.WallTile, f.WallTint);
 
@@ -152,11 +152,10 @@ public static class Environments
             Ground: Color.FromBytes(92, 110, 58), Wall: Color.FromBytes(110, 80, 50), WallHeight: 3f,
             Fog: Color.FromBytes(196, 140, 96), FogStart: 20f, FogEnd: 95f, Ambient: Color.FromBytes(110, 90, 80),
             Sun: Color.FromBytes(255, 196, 140), SunIntensity: 1.1f, SunEuler: new Vector3(35, 60, 0),
-            Surfaces: new(SurfaceTextures.Grass, 4f, SurfaceTextures.Dirt, Color.FromBytes(236, 236, 226), SurfaceTextures.Planks, 3f, Color.FromBytes(200, 170, 150)),
+            Surfaces: new(SurfaceTextures.Grass, 10f, Color.FromBytes(236, 236, 226), SurfaceTextures.Planks, 3f, Color.FromBytes(200, 170, 150)),
             Sky: new Sky
             {
-                Zenith = Color.FromBytes(62, 78, 128), Horizon = Color.FromBytes(196, 140, 96), SunColor = Color.FromBytes(255, 214, 150),
-                SunSize = 3f, CloudColor = Color.FromBytes(255, 186, 150), CloudCover = 0.7f,
+                Zenith = Color.FromBytes(62, 78, 128), Horizon = Color.FromBytes(196, 140, 96), SunColor = Color.FromBytes(255, 214, 150), SunSize = 3f,
             },
             Rim: Color.FromBytes(255, 200, 150),
             Props: (s, p, rng, place) =>
@@ -176,11 +175,10 @@ public static class Environments
             Ground: Color.FromBytes(70, 72, 78), Wall: Color.FromBytes(90, 92, 100), WallHeight: 8f,
             Fog: Color.FromBytes(96, 108, 130), FogStart: 18f, FogEnd: 90f, Ambient: Color.FromBytes(70, 78, 96),
             Sun: Color.FromBytes(190, 205, 255), SunIntensity: 0.9f, SunEuler: new Vector3(50, -30, 0),
-            Surfaces: new(SurfaceTextures.Asphalt, 5f, SurfaceTextures.Concrete, Color.FromBytes(220, 220, 226), SurfaceTextures.Concrete, 4f, Color.FromBytes(190, 192, 200)),
+            Surfaces: new(SurfaceTextures.Asphalt, 10f, Color.FromBytes(220, 220, 226), SurfaceTextures.Concrete, 4f, Color.FromBytes(190, 192, 200)),
             Sky: new Sky
             {
-                Zenith = Color.FromBytes(38, 50, 78), Horizon = Color.FromBytes(96, 108, 130), SunColor = Color.FromBytes(225, 232, 255),
-                SunSize = 2f, CloudColor = Color.FromBytes(140, 150, 172), CloudCover = 0.85f,
+                Zenith = Color.FromBytes(38, 50, 78), Horizon = Color.FromBytes(96, 108, 130), SunColor = Color.FromBytes(225, 232, 255), SunSize = 2f,
             },
             Rim: Color.FromBytes(170, 190, 235),
             Props: (s, p, rng, place) =>
@@ -213,11 +211,10 @@ public static class Environments
             Ground: Color.FromBytes(96, 84, 66), Wall: Color.FromBytes(70, 70, 70), WallHeight: 6f,
             Fog: Color.FromBytes(136, 116, 86), FogStart: 16f, FogEnd: 85f, Ambient: Color.FromBytes(100, 92, 76),
             Sun: Color.FromBytes(255, 214, 130), SunIntensity: 1.0f, SunEuler: new Vector3(40, 140, 0),
-            Surfaces: new(SurfaceTextures.Gravel, 3f, SurfaceTextures.Dirt, Color.FromBytes(226, 220, 210), SurfaceTextures.Corrugated, 3f, Color.FromBytes(170, 168, 160)),
+            Surfaces: new(SurfaceTextures.Gravel, 10f, Color.FromBytes(226, 220, 210), SurfaceTextures.Corrugated, 3f, Color.FromBytes(170, 168, 160)),
             Sky: new Sky
             {
-                Zenith = Color.FromBytes(92, 92, 96), Horizon = Color.FromBytes(136, 116, 86), SunColor = Color.FromBytes(255, 226, 170),
-                SunSize = 3.5f, CloudColor = Color.FromBytes(176, 156, 126), CloudCover = 0.75f,
+                Zenith = Color.FromBytes(92, 92, 96), Horizon = Color.FromBytes(136, 116, 86), SunColor = Color.FromBytes(255, 226, 170), SunSize = 3.5f,
             },
             Rim: Color.FromBytes(255, 226, 170),
             Props: (s, p, rng, place) =>
@@ -242,11 +239,10 @@ public static class Environments
             Ground: Color.FromBytes(220, 226, 232), Wall: Color.FromBytes(120, 130, 140), WallHeight: 3f,
             Fog: Color.FromBytes(200, 210, 222), FogStart: 12f, FogEnd: 70f, Ambient: Color.FromBytes(150, 160, 180),
             Sun: Color.FromBytes(220, 230, 255), SunIntensity: 0.8f, SunEuler: new Vector3(30, 200, 0),
-            Surfaces: new(SurfaceTextures.Snow, 5f, SurfaceTextures.Earth, Color.FromBytes(236, 240, 246), SurfaceTextures.Stone, 3f, Color.FromBytes(170, 176, 186)),
+            Surfaces: new(SurfaceTextures.Snow, 10f, Color.FromBytes(236, 240, 246), SurfaceTextures.Stone, 3f, Color.FromBytes(170, 176, 186)),
             Sky: new Sky
             {
-                Zenith = Color.FromBytes(118, 146, 190), Horizon = Color.FromBytes(200, 210, 222), SunColor = Color.FromBytes(255, 252, 236),
-                SunSize = 2f, CloudColor = Color.FromBytes(236, 240, 248), CloudCover = 0.55f,
+                Zenith = Color.FromBytes(118, 146, 190), Horizon = Color.FromBytes(200, 210, 222), SunColor = Color.FromBytes(255, 252, 236), SunSize = 2f,
             },
             // Against white haze an added light would only blend the dead in: here the rim only keeps them out of the haze.
             Rim: Color.FromBytes(0, 0, 0),
@@ -267,11 +263,10 @@ public static class Environments
             Ground: Color.FromBytes(58, 36, 34), Wall: Color.FromBytes(50, 40, 44), WallHeight: 4f,
             Fog: Color.FromBytes(64, 52, 74), FogStart: 14f, FogEnd: 80f, Ambient: Color.FromBytes(120, 100, 126),
             Sun: Color.FromBytes(230, 150, 150), SunIntensity: 0.95f, SunEuler: new Vector3(25, -120, 0),
-            Surfaces: new(SurfaceTextures.Earth, 4f, SurfaceTextures.Grass, Color.FromBytes(220, 210, 214), SurfaceTextures.Stone, 2.5f, Color.FromBytes(150, 140, 150)),
+            Surfaces: new(SurfaceTextures.Earth, 10f, Color.FromBytes(220, 210, 214), SurfaceTextures.Stone, 2.5f, Color.FromBytes(150, 140, 150)),
             Sky: new Sky
             {
-                Zenith = Color.FromBytes(14, 10, 26), Horizon = Color.FromBytes(64, 52, 74), SunColor = Color.FromBytes(255, 110, 90),
-                SunSize = 4.5f, CloudColor = Color.FromBytes(84, 64, 86), CloudCover = 0.6f,
+                Zenith = Color.FromBytes(14, 10, 26), Horizon = Color.FromBytes(64, 52, 74), SunColor = Color.FromBytes(255, 110, 90), SunSize = 4.5f,
             },
             Rim: Color.FromBytes(160, 185, 255),
             Props: (s, p, rng, place) =>

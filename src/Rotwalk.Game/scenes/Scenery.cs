@@ -15,7 +15,7 @@ public readonly record struct Footprint(Vector3 Center, Vector3 HalfExtents, flo
 public sealed class Scenery
 {
     private readonly Dictionary<(Color, float), Material> _materials = new();
-    private readonly Dictionary<(Color, string, float, string?), Material> _surfaces = new();
+    private readonly Dictionary<(Color, string, float), Material> _surfaces = new();
 
     public List<Footprint> Footprints { get; } = new();
 
@@ -35,22 +35,22 @@ public sealed class Scenery
 
     /// <summary>
     /// One shared world-mapped material per tint and texture: the texture repeats every <paramref name="tile"/> metres
-    /// whatever the piece's size, with <paramref name="patch"/> laid over it in soft patches when given.
+    /// whatever the piece's size.
     /// </summary>
-    public Material Surface(Color tint, string texture, float tile, string? patch = null)
+    public Material Surface(Color tint, string texture, float tile)
     {
-        if (!_surfaces.TryGetValue((tint, texture, tile, patch), out Material? m))
+        if (!_surfaces.TryGetValue((tint, texture, tile), out Material? m))
         {
-            m = SurfaceTextures.Apply(new Material(texture, tint), texture, tile, patch);
-            _surfaces.Add((tint, texture, tile, patch), m);
+            m = SurfaceTextures.Apply(new Material(texture, tint), texture, tile);
+            _surfaces.Add((tint, texture, tile), m);
         }
         return m;
     }
 
     /// <summary>Dresses a built piece in a textured surface (its shape, collider and footprint stay as they are).</summary>
-    public SceneObject Skin(SceneObject piece, string texture, float tile, Color tint, string? patch = null)
+    public SceneObject Skin(SceneObject piece, string texture, float tile, Color tint)
     {
-        if (piece.GetComponent<MeshRenderer>() is MeshRenderer r) r.Materials = new[] { Surface(tint, texture, tile, patch) };
+        if (piece.GetComponent<MeshRenderer>() is MeshRenderer r) r.Materials = new[] { Surface(tint, texture, tile) };
         return piece;
     }
 

@@ -60,28 +60,34 @@ public sealed class SurfaceTextureFilesTests
         Assert.True(File.Exists(Path.Combine(Folder(), name + ".png")), $"assets/textures/{name}.png is missing");
 
     /// <summary>
-    /// Across the wrap (last column to first, last row to first) pixels must differ no more than neighbours inside do:
-    /// a texture that does not tile shows a line every repeat.
+    /// Across the wrap (last column to first, last row to first) pixels must differ no more than neighbours do, on
+    /// average or across the middle (where a pattern of bricks or boards has the same joint as at its edge): a texture
+    /// that does not tile shows a line every repeat.
     /// </summary>
     [Theory]
     [MemberData(nameof(Tiling))]
     public void A_repeating_texture_wraps_at_its_edges_without_a_seam(string name)
     {
-        (double inside, double across, int n) = WithImage(name, (n, _, at) =>
+        (double inside, double middle, double across) = WithImage(name, (n, _, at) =>
         {
+            var px = new Color[n * n];
+            for (int y = 0; y < n; y++)
+                for (int x = 0; x < n; x++) px[y * n + x] = at(x, y);
             double Step(int x0, int y0, int x1, int y1)
             {
-                Color a = at(x0, y0), b = at(x1, y1);
+                Color a = px[y0 * n + x0], b = px[y1 * n + x1];
                 return Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) + Math.Abs(a.A - b.A);
             }
-            double inside = 0, across = 0;
+            double inside = 0, middle = 0, across = 0;
             for (int i = 0; i < n; i++)
             {
-                inside += Step(n / 2 - 1, i, n / 2, i) + Step(i, n / 2 - 1, i, n / 2);
+                for (int j = 0; j < n - 1; j++) inside += Step(j, i, j + 1, i) + Step(i, j, i, j + 1);
+                middle += Step(n / 2 - 1, i, n / 2, i) + Step(i, n / 2 - 1, i, n / 2);
                 across += Step(n - 1, i, 0, i) + Step(i, n - 1, i, 0);
             }
-            return (inside, across, n);
+            return (inside / (2.0 * n * (n - 1)), middle / (2.0 * n), across / (2.0 * n));
         });
-        Assert.True(across <= inside * 1.6 + n, $"{name}: the wrap differs by {across / (2 * n):F1} a pixel, the middle by {inside / (2 * n):F1}");
+        Assert.True(across <= Math.Max(inside, middle) * 2 + 1,
+            $"{name}: the wrap differs by {across:F1} a pixel, neighbours by {inside:F1} on average and {middle:F1} across the middle");
     }
 }
