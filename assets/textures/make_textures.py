@@ -303,7 +303,15 @@ def worn(base, patch, cover):
         mask = noise(2.6, 1, 5)
         t = np.clip((mask - (1.0 - cover)) / 0.14, 0, 1)
         return mix(base(), patch(), t)
-    return lambda: sized(512, make)
+    # Drawn at twice the size for the fine grain, then kept at the common size: a 512 px ground, read without
+    # mipmaps, halved the frozen woods' rate under software GL. Averaging pixel pairs keeps the wrap seamless.
+    return lambda: halved(sized(512, make))
+
+
+def halved(a):
+    """The image at half its side, each pixel the mean of the four it covers."""
+    n = a.shape[0] // 2
+    return a.reshape(n, 2, n, 2, a.shape[2]).mean(axis=(1, 3))
 
 
 MAKERS = {

@@ -190,18 +190,17 @@ public static class Environments
                     if (!place(c, 4f)) continue;
                     float h = Range(rng, 6, 18);
                     byte shade = (byte)rng.Next(80, 140);
-                    SceneObject building = s.Box(p, "Building", c, new Vector3(7, h, 7), Color.FromBytes(shade, (byte)(shade - 10), (byte)(shade - 20)));
-                    // Brick, or concrete for the taller blocks; the old shade still tells one from its neighbour.
-                    byte tint = (byte)(shade + 100);
-                    if (h < 12f) s.Skin(building, SurfaceTextures.Brick, 2.5f, Color.FromBytes(tint, tint, tint));
-                    else s.Skin(building, SurfaceTextures.Concrete, 4f, Color.FromBytes(tint, (byte)(tint - 6), (byte)(tint - 14)));
+                    // The blocks stay plain: their faces fill most of the screen, and a texture read on each of
+                    // those pixels cost a software rasteriser a tenth of the city's frame rate. The ground and the low
+                    // walls round it, nearest the eye, keep theirs.
+                    s.Box(p, "Building", c, new Vector3(7, h, 7), Color.FromBytes(shade, (byte)(shade - 10), (byte)(shade - 20)));
                     s.Decal(p, "Windows", MeshKind.Box, c + new Vector3(0, h * 0.6f, 0), new Vector3(7.05f, h * 0.5f, 6.0f), Color.FromBytes(60, 70, 90));
                 }
                 Scatter(rng, place, 300, 14, 2f, c =>
                 {
                     var car = Color.FromBytes((byte)rng.Next(60, 200), (byte)rng.Next(30, 90), (byte)rng.Next(30, 90));
                     float yaw = Range(rng, 0, 180);
-                    s.Skin(s.Box(p, "Car", c, new Vector3(1.9f, 1.1f, 4.2f), car, yaw), SurfaceTextures.Metal, 2f, car * 1.4f);
+                    s.Box(p, "Car", c, new Vector3(1.9f, 1.1f, 4.2f), car, yaw);
                     s.Skin(s.Decal(p, "CarTop", MeshKind.Box, c + new Vector3(0, 1.4f, 0), new Vector3(1.6f, 0.6f, 2.2f), car * 0.7f, yaw), SurfaceTextures.Metal, 2f, car);
                 });
             }),
