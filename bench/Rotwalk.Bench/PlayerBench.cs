@@ -57,7 +57,7 @@ public class PlayerBench
         PlayerRig.Character c = null!;
         world.RegisterScene("field", w =>
         {
-            var scenery = new Scenery();
+            var scenery = new SceneryKit();
             SceneObject ground = w.CreateObject("Ground");
             ground.Transform.Position = new Vector3(0, -0.5f, 0);
             ground.Transform.LocalScale = new Vector3(400, 1, 400);

@@ -62,7 +62,7 @@ public class PropsBench
         {
             w.Rendering.AddShader(HoloController.ShaderName);
             _base = w.CreateObject("TunnelBaseEnv").AddComponent<TunnelBaseEnv>();
-            _base._Platforms.AddRange(Tunnel.SegmentTemplates(new Scenery()));
+            _base._Platforms.AddRange(Tunnel.SegmentTemplates(new SceneryKit()));
         });
         _tunnel.RunFrames(2);
     }

@@ -24,7 +24,7 @@ public sealed class GroundShadow : Behaviour
     {
         var m = new Material(ObjectName, new Color(0f, 0f, 0f, 0.55f)) { Texture = SurfaceTextures.Shadow };
         // A plane is ten metres across; lifted a little so the ground does not fight it.
-        MeshRenderer r = Scenery.Primitive(figure, ObjectName, MeshKind.Plane, new System.Numerics.Vector3(0, 0.03f, 0), new System.Numerics.Vector3(diameter / 10f, 1f, diameter / 10f), m);
+        MeshRenderer r = SceneryKit.Primitive(figure, ObjectName, MeshKind.Plane, new System.Numerics.Vector3(0, 0.03f, 0), new System.Numerics.Vector3(diameter / 10f, 1f, diameter / 10f), m);
         r.CastShadows = false;
         r.SceneObject.AddComponent<GroundShadow>();
         return r.SceneObject;

@@ -46,7 +46,7 @@ public static class CrowdScene
         camera.FieldOfView = 60f;
         camera.Background = r.FogColor;
 
-        var scenery = new Scenery();
+        var scenery = new SceneryKit();
         SceneObject ground = world.CreateObject("Ground");
         scenery.Decal(ground.Transform, "Ground", MeshKind.Box, new Vector3(0, -0.5f, 0), new Vector3(HalfSize * 2, 1, HalfSize * 2), Color.FromBytes(58, 50, 44));
         world.Navigation.Bake(new NavBakeInput

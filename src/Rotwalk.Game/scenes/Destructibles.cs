@@ -24,7 +24,7 @@ public static class Destructibles
     public const int PodGroup = (int)LevelGroup.Group03;
     public const string PodName = "HiberPod";
 
-    public static void Build(Scenery scenery, Transform environment, int group, Func<Vector3, float, bool> place, Log log)
+    public static void Build(SceneryKit scenery, Transform environment, int group, Func<Vector3, float, bool> place, Log log)
     {
         var rng = new System.Random(2000 + group);
         AudioClip breakSound = Assets.Clip("woodBreak", log);
@@ -38,7 +38,7 @@ public static class Destructibles
             SceneObject o = barrel
                 ? scenery.Cylinder(environment, "Barrel", at, 0.45f, 1.2f, Barrel)
                 : scenery.Box(environment, "Crate", at, new Vector3(1.1f, 1.1f, 1.1f), Crate, (float)rng.NextDouble() * 90f);
-            if (barrel) Scenery.Primitive(o, "Band", MeshKind.Cylinder, new Vector3(0, 0.2f, 0), new Vector3(1.04f, 0.08f, 1.04f), scenery.Mat(BarrelBand));
+            if (barrel) SceneryKit.Primitive(o, "Band", MeshKind.Cylinder, new Vector3(0, 0.2f, 0), new Vector3(1.04f, 0.08f, 1.04f), scenery.Mat(BarrelBand));
             var health = o.AddComponent<ItemHealth>();
             health.health = barrel ? 40f : 60f;
             health.Effect = barrel ? staves : splinters;
@@ -48,7 +48,7 @@ public static class Destructibles
     }
 
     /// <summary>Everything breakable and collectable of one environment, and the graveyard's landmarks.</summary>
-    public static void Dress(World world, Scenery scenery, Transform environment, int group, Func<Vector3, float, bool> place)
+    public static void Dress(World world, SceneryKit scenery, Transform environment, int group, Func<Vector3, float, bool> place)
     {
         if (group == (int)LevelGroup.Group05) Landmarks.Build(scenery, environment, place);
         if (group == PodGroup) PodShells(scenery, environment, place, world.Log);
@@ -57,7 +57,7 @@ public static class Destructibles
     }
 
     /// <summary>Three pods, each with a sleeper on show inside and its broken shell waiting, hidden, beside it.</summary>
-    private static void PodShells(Scenery scenery, Transform environment, Func<Vector3, float, bool> place, Log log)
+    private static void PodShells(SceneryKit scenery, Transform environment, Func<Vector3, float, bool> place, Log log)
     {
         AudioClip glass = Assets.Clip("glassBreak", log);
         SceneObject shards = Gore.Burst("Shards", Glass, 12, 0.16f, 5f, scenery);
@@ -70,15 +70,15 @@ public static class Destructibles
             root.Transform.LocalPosition = spots[i];
 
             SceneObject pod = scenery.Cylinder(root.Transform, PodName, Vector3.Zero, 0.75f, 2.3f, Glass);
-            Scenery.Primitive(pod, "Base", MeshKind.Cylinder, new Vector3(0, -0.48f, 0), new Vector3(1.15f, 0.06f, 1.15f), scenery.Mat(PodFrame));
-            Scenery.Primitive(pod, "Cap", MeshKind.Cylinder, new Vector3(0, 0.48f, 0), new Vector3(1.15f, 0.06f, 1.15f), scenery.Mat(PodFrame));
+            SceneryKit.Primitive(pod, "Base", MeshKind.Cylinder, new Vector3(0, -0.48f, 0), new Vector3(1.15f, 0.06f, 1.15f), scenery.Mat(PodFrame));
+            SceneryKit.Primitive(pod, "Cap", MeshKind.Cylinder, new Vector3(0, 0.48f, 0), new Vector3(1.15f, 0.06f, 1.15f), scenery.Mat(PodFrame));
             SceneObject sleeper = root.CreateChild("Sleeper");
             Figures.Build(sleeper, SleeperLook, scenery);
             FigureModels.SkinInPlay(sleeper, SleeperLook, log);
 
             SceneObject broken = root.CreateChild("BrokenPod");
-            Scenery.Primitive(broken, "Base", MeshKind.Cylinder, new Vector3(0, 0.05f, 0), new Vector3(1.7f, 0.1f, 1.7f), scenery.Mat(PodFrame));
-            Scenery.Primitive(broken, "Shell", MeshKind.Cylinder, new Vector3(0, 0.35f, 0), new Vector3(1.5f, 0.5f, 1.5f), scenery.Mat(Glass));
+            SceneryKit.Primitive(broken, "Base", MeshKind.Cylinder, new Vector3(0, 0.05f, 0), new Vector3(1.7f, 0.1f, 1.7f), scenery.Mat(PodFrame));
+            SceneryKit.Primitive(broken, "Shell", MeshKind.Cylinder, new Vector3(0, 0.35f, 0), new Vector3(1.5f, 0.5f, 1.5f), scenery.Mat(Glass));
             broken.SetActive(false);
 
             var health = pod.AddComponent<ItemHealth>();

@@ -28,7 +28,7 @@ public static partial class EnvironmentHazards
     /// one a second, among four patrol loops inside; bars rise in the gap while they are inside, and the warning and
     /// the bars go once no more than two are left. The waves' templates are filled in by <see cref="ArmChallengeZones"/>.
     /// </summary>
-    private static void Arena(World world, Scenery s, Transform parent, Vector3 at, int group)
+    private static void Arena(World world, SceneryKit s, Transform parent, Vector3 at, int group)
     {
         SceneObject arena = parent.SceneObject.CreateChild(ChallengeZoneName);
         arena.Transform.LocalPosition = at;
@@ -69,8 +69,8 @@ public static partial class EnvironmentHazards
         shut.Size = bars.Size;
         shut.Center = bars.Center;
         for (int b = 0; b < 7; b++)
-            Scenery.Primitive(blocker, "Bar", MeshKind.Cylinder, new Vector3(-gap / 2f + 0.3f + b * (gap - 0.6f) / 6f, (wall + 0.4f) / 2f, 0), new Vector3(0.12f, wall + 0.4f, 0.12f), s.Mat(Steel));
-        Scenery.Primitive(blocker, "Rail", MeshKind.Box, new Vector3(0, wall + 0.3f, 0), new Vector3(gap, 0.15f, 0.15f), s.Mat(Steel));
+            SceneryKit.Primitive(blocker, "Bar", MeshKind.Cylinder, new Vector3(-gap / 2f + 0.3f + b * (gap - 0.6f) / 6f, (wall + 0.4f) / 2f, 0), new Vector3(0.12f, wall + 0.4f, 0.12f), s.Mat(Steel));
+        SceneryKit.Primitive(blocker, "Rail", MeshKind.Box, new Vector3(0, wall + 0.3f, 0), new Vector3(gap, 0.15f, 0.15f), s.Mat(Steel));
         blocker.AddComponent<RisingBlocker>();
 
         // The volume covers the inside of the lot.

@@ -18,7 +18,7 @@ public static partial class EnvironmentHazards
     public const float StalkerStrikeWait = 2.6f;
 
     /// <summary>A stalker: the random-patrol kind, wandering far, quick to notice, striking through its swing.</summary>
-    private static void Stalker(World world, Scenery s, Transform parent, Vector3 at, int index)
+    private static void Stalker(World world, SceneryKit s, Transform parent, Vector3 at, int index)
     {
         FigureLook kind = Figures.EnemyLooks[index % 2 == 0 ? 0 : 2];
         FigureLook look = kind with { Name = $"Stalker_{index + 1}", Model = kind.Name };
@@ -51,7 +51,7 @@ public static partial class EnvironmentHazards
         brain.patrol_For_This_Time = 12f;
         // A claw that glows while it swings: the hit object the strike's events turn on and off.
         SceneObject claw = o.Transform.FindDeep("RightHand")!.SceneObject.CreateChild("AttackPoint");
-        Glow(Scenery.Primitive(claw, "Glint", MeshKind.Sphere, Vector3.Zero, new Vector3(0.16f), s.Mat(Color.FromBytes(255, 40, 30))).SceneObject, Color.FromBytes(255, 40, 30));
+        Glow(SceneryKit.Primitive(claw, "Glint", MeshKind.Sphere, Vector3.Zero, new Vector3(0.16f), s.Mat(Color.FromBytes(255, 40, 30))).SceneObject, Color.FromBytes(255, 40, 30));
         claw.SetActive(false);
         brain.attack_Point = claw;
         o.AddComponent<EnemyAnimator>();
@@ -75,7 +75,7 @@ public static partial class EnvironmentHazards
     /// Two crawlers that steer themselves round loops in the open: one on its route in order, the older kind picking
     /// its next waypoint at random. Their corridors are kept free of props.
     /// </summary>
-    private static void Crawlers(World world, Scenery s, Transform parent, Func<Vector3, float, bool> place)
+    private static void Crawlers(World world, SceneryKit s, Transform parent, Func<Vector3, float, bool> place)
     {
         var rng = new System.Random(77);
         int made = 0;
@@ -107,7 +107,7 @@ public static partial class EnvironmentHazards
         return true;
     }
 
-    private static void Crawler(World world, Scenery s, Transform parent, Vector3[] loop, bool legacy)
+    private static void Crawler(World world, SceneryKit s, Transform parent, Vector3[] loop, bool legacy)
     {
         FigureLook kind = Figures.EnemyLooks[legacy ? 9 : 6];
         FigureLook look = kind with { Name = legacy ? "LegacyCrawler" : "Crawler", Hunch = 45f, Model = kind.Name };
@@ -153,7 +153,7 @@ public static partial class EnvironmentHazards
     }
 
     /// <summary>A carrion bird gliding straight over the environment, banking its wings as its roll says, again and again.</summary>
-    private static void Flyer(World world, Scenery s, Transform parent, Vector3 at, float heading)
+    private static void Flyer(World world, SceneryKit s, Transform parent, Vector3 at, float heading)
     {
         SceneObject o = parent.SceneObject.CreateChild("CarrionBird");
         o.Transform.LocalPosition = at;
@@ -164,11 +164,11 @@ public static partial class EnvironmentHazards
         cc.Height = 1f;
         SceneObject body = o.CreateChild("Body");
         Color feathers = Color.FromBytes(25, 22, 24);
-        Scenery.Primitive(body, "Torso", MeshKind.Capsule, Vector3.Zero, new Vector3(0.5f, 0.7f, 0.5f), s.Mat(feathers)).Transform.LocalRotation = MathEx.Euler(90, 0, 0);
-        Scenery.Primitive(body, "Head", MeshKind.Sphere, new Vector3(0, 0.1f, 0.7f), new Vector3(0.3f), s.Mat(feathers));
-        Scenery.Primitive(body, "Beak", MeshKind.Box, new Vector3(0, 0.08f, 0.92f), new Vector3(0.08f, 0.08f, 0.22f), s.Mat(Color.FromBytes(170, 150, 90)));
-        Scenery.Primitive(body, "WingLeft", MeshKind.Box, new Vector3(-1.3f, 0.05f, 0), new Vector3(2.2f, 0.06f, 0.7f), s.Mat(feathers));
-        Scenery.Primitive(body, "WingRight", MeshKind.Box, new Vector3(1.3f, 0.05f, 0), new Vector3(2.2f, 0.06f, 0.7f), s.Mat(feathers));
+        SceneryKit.Primitive(body, "Torso", MeshKind.Capsule, Vector3.Zero, new Vector3(0.5f, 0.7f, 0.5f), s.Mat(feathers)).Transform.LocalRotation = MathEx.Euler(90, 0, 0);
+        SceneryKit.Primitive(body, "Head", MeshKind.Sphere, new Vector3(0, 0.1f, 0.7f), new Vector3(0.3f), s.Mat(feathers));
+        SceneryKit.Primitive(body, "Beak", MeshKind.Box, new Vector3(0, 0.08f, 0.92f), new Vector3(0.08f, 0.08f, 0.22f), s.Mat(Color.FromBytes(170, 150, 90)));
+        SceneryKit.Primitive(body, "WingLeft", MeshKind.Box, new Vector3(-1.3f, 0.05f, 0), new Vector3(2.2f, 0.06f, 0.7f), s.Mat(feathers));
+        SceneryKit.Primitive(body, "WingRight", MeshKind.Box, new Vector3(1.3f, 0.05f, 0), new Vector3(2.2f, 0.06f, 0.7f), s.Mat(feathers));
         var anim = o.AddComponent<Animator>();
         anim.Controller = EnemyAnimation.Flyer("CarrionBird", "Body");
         var ship = o.AddComponent<AI_Ship>();

@@ -34,7 +34,7 @@ public static partial class EnvironmentHazards
     private static readonly Color Hazard = Color.FromBytes(230, 170, 20);
     private static readonly Color Steel = Color.FromBytes(70, 74, 80);
 
-    public static void Dress(World world, Scenery s, Transform parent, int group, Func<Vector3, float, bool> place)
+    public static void Dress(World world, SceneryKit s, Transform parent, int group, Func<Vector3, float, bool> place)
     {
         var rng = new System.Random(7000 + group);
         switch (group)
@@ -128,7 +128,7 @@ public static partial class EnvironmentHazards
     }
 
     /// <summary>A run of barbed wire between posts: it bites once each time the player pushes into it.</summary>
-    private static void Wire(Scenery s, Transform parent, Vector3 at, float yaw)
+    private static void Wire(SceneryKit s, Transform parent, Vector3 at, float yaw)
     {
         Vantor_DamageTrigger zone = Zone(parent, "BarbedWire", at, new Vector3(6f, 1.1f, 0.9f), yaw, DamageType.DamageOnEnter, WireBite);
         Transform t = zone.Transform;
@@ -140,7 +140,7 @@ public static partial class EnvironmentHazards
     }
 
     /// <summary>Embers and a low flame in a ring of stones: standing in it burns steadily.</summary>
-    private static void Fire(Scenery s, Transform parent, Vector3 at)
+    private static void Fire(SceneryKit s, Transform parent, Vector3 at)
     {
         Vantor_DamageTrigger zone = Zone(parent, "FirePit", at, new Vector3(2.2f, 1.2f, 2.2f), 0f, DamageType.ConstantDamage, FireBurn);
         Transform t = zone.Transform;
@@ -157,7 +157,7 @@ public static partial class EnvironmentHazards
     }
 
     /// <summary>A glowing green spill: it eats at whoever stands in it.</summary>
-    private static void AcidPool(Scenery s, Transform parent, Vector3 at)
+    private static void AcidPool(SceneryKit s, Transform parent, Vector3 at)
     {
         Vantor_DamageTrigger zone = Zone(parent, "AcidPool", at, new Vector3(4.4f, 0.8f, 4.4f), 0f, DamageType.ConstantDamage, AcidBurn);
         Transform t = zone.Transform;
@@ -168,7 +168,7 @@ public static partial class EnvironmentHazards
     }
 
     /// <summary>An open shaft ringed by warning posts: falling in is death.</summary>
-    private static void Pit(Scenery s, Transform parent, Vector3 at, float radius)
+    private static void Pit(SceneryKit s, Transform parent, Vector3 at, float radius)
     {
         Vantor_DamageTrigger zone = Zone(parent, "Pit", at, new Vector3(radius * 1.6f, 1f, radius * 1.6f), 0f, DamageType.InstaKill, 0f);
         Transform t = zone.Transform;
@@ -195,7 +195,7 @@ public static partial class EnvironmentHazards
     // ---------------------------------------------------------------- sounds and colliders switched by distance
 
     /// <summary>A crate with a radio hissing static on it; it sounds only while the player is within fifty metres.</summary>
-    private static void Radio(World world, Scenery s, Transform parent, Vector3 at)
+    private static void Radio(World world, SceneryKit s, Transform parent, Vector3 at)
     {
         s.Box(parent, "RadioCrate", at, new Vector3(1f, 0.8f, 0.8f), Color.FromBytes(110, 85, 55));
         SceneObject radio = s.Decal(parent, "Radio", MeshKind.Box, at + new Vector3(0, 1.0f, 0), new Vector3(0.6f, 0.35f, 0.25f), Color.FromBytes(40, 40, 36));
@@ -209,7 +209,7 @@ public static partial class EnvironmentHazards
     /// A diesel generator that hums, and whose solid block only takes part in physics, while the player is within fifty
     /// metres; walkers go round it either way, since it is in the walkable surface's bake.
     /// </summary>
-    private static void Generator(World world, Scenery s, Transform parent, Vector3 at)
+    private static void Generator(World world, SceneryKit s, Transform parent, Vector3 at)
     {
         SceneObject g = s.Box(parent, "Generator", at, new Vector3(2.2f, 1.4f, 1.2f), Color.FromBytes(150, 120, 30));
         s.Decal(g.Transform, "Exhaust", MeshKind.Cylinder, new Vector3(0.35f, 0.65f, 0f), new Vector3(0.12f, 0.4f, 0.2f), Steel);

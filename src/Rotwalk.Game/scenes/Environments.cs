@@ -28,14 +28,14 @@ public static class Environments
     private sealed record Theme(
         string Name, Color Ground, Color Wall, float WallHeight, Color Fog, float FogStart, float FogEnd, Color Ambient,
         Color Sun, float SunIntensity, Vector3 SunEuler, Surfaces Surfaces, Sky Sky, Color Rim,
-        Action<Scenery, Transform, System.Random, Func<Vector3, float, bool>> Props);
+        Action<SceneryKit, Transform, System.Random, Func<Vector3, float, bool>> Props);
 
     /// <summary>What the ground and the walls round it are made of: a texture and how many metres it repeats over, and a tint.</summary>
     private sealed record Surfaces(string Ground, float GroundTile, Color GroundTint, string Wall, float WallTile, Color WallTint);
 
     public static Vector3 OriginOf(int group) => new(group * Spacing, 0, 0);
 
-    public static EnvironmentLayout Build(World world, Scenery scenery, int group)
+    public static EnvironmentLayout Build(World world, SceneryKit scenery, int group)
     {
         Theme t = Themes[group];
         Vector3 origin = OriginOf(group);

@@ -38,7 +38,7 @@ public static class Figures
     };
 
     /// <summary>Adds the figure's parts under <paramref name="root"/> and returns its head (for head colliders and aiming).</summary>
-    public static SceneObject Build(SceneObject root, FigureLook look, Scenery? materials = null)
+    public static SceneObject Build(SceneObject root, FigureLook look, SceneryKit? materials = null)
     {
         float s = look.Height / 1.8f;
         float b = look.Bulk;
@@ -102,7 +102,7 @@ public static class Figures
             m = m.Copy();
             m.Emission = g * 0.6f;
         }
-        Scenery.Primitive(parent, name, kind, pos, size, m);
+        SceneryKit.Primitive(parent, name, kind, pos, size, m);
     }
 
     /// <summary>How strongly the dead are edge-lit: enough that one is picked out against a dark or tinted haze.</summary>

@@ -13,7 +13,7 @@ public static partial class Gore
     public const string BodyCorpseName = "dead_BoadyCutted";
     public const string HeadCorpseName = "dead_HeadCutted";
 
-    static partial void Cuts(SceneObject enemy, FigureLook look, Scenery scenery, Log log)
+    static partial void Cuts(SceneObject enemy, FigureLook look, SceneryKit scenery, Log log)
     {
         float s = look.Height / 1.8f;
         SceneObject cut = CutEffect(scenery);
@@ -56,7 +56,7 @@ public static partial class Gore
     private static Vector3 Abs(Vector3 v) => new(MathF.Max(0.01f, MathF.Abs(v.X)), MathF.Max(0.01f, MathF.Abs(v.Y)), MathF.Max(0.01f, MathF.Abs(v.Z)));
 
     /// <summary>The figure cut at the waist: legs where it stood, the upper body thrown a step back, blood between.</summary>
-    private static SceneObject BodyCutCorpse(FigureLook look, Scenery scenery, Log log)
+    private static SceneObject BodyCutCorpse(FigureLook look, SceneryKit scenery, Log log)
     {
         var root = new SceneObject(BodyCorpseName);
         SceneObject upper = Lying(root, "Upper", look, scenery, new Vector3(0, 0.12f, 0.1f), 0f, log);
@@ -71,7 +71,7 @@ public static partial class Gore
     }
 
     /// <summary>The figure lying headless, its head rolled away.</summary>
-    private static SceneObject HeadCutCorpse(FigureLook look, Scenery scenery, Log log)
+    private static SceneObject HeadCutCorpse(FigureLook look, SceneryKit scenery, Log log)
     {
         float s = look.Height / 1.8f;
         var root = new SceneObject(HeadCorpseName);
@@ -80,8 +80,8 @@ public static partial class Gore
         SceneObject head = root.CreateChild("Head");
         head.Transform.LocalPosition = new Vector3(0.7f, 0.15f * s, -1.3f);
         head.Transform.LocalRotation = MathEx.Euler(80, 30, 0);
-        Scenery.Primitive(head, "HeadMesh", MeshKind.Sphere, Vector3.Zero, new Vector3(0.3f * s), scenery.Mat(look.Skin, look.Name));
-        Scenery.Primitive(head, "Neck", MeshKind.Cylinder, new Vector3(0, -0.14f * s, 0), new Vector3(0.12f * s, 0.04f, 0.12f * s), scenery.Mat(Blood));
+        SceneryKit.Primitive(head, "HeadMesh", MeshKind.Sphere, Vector3.Zero, new Vector3(0.3f * s), scenery.Mat(look.Skin, look.Name));
+        SceneryKit.Primitive(head, "Neck", MeshKind.Cylinder, new Vector3(0, -0.14f * s, 0), new Vector3(0.12f * s, 0.04f, 0.12f * s), scenery.Mat(Blood));
         Pool(root, new Vector3(0, 0, -0.2f), 0.6f, scenery);
         Pool(root, new Vector3(0.7f, 0, -1.3f), 0.4f, scenery);
         GoreOn(root, scenery, killCamera: true);
@@ -100,7 +100,7 @@ public static partial class Gore
     }
 
     /// <summary>A whole figure laid on its back in its kind's skin, its feet towards +Z of the corpse.</summary>
-    private static SceneObject Lying(SceneObject root, string name, FigureLook look, Scenery scenery, Vector3 at, float yaw, Log log)
+    private static SceneObject Lying(SceneObject root, string name, FigureLook look, SceneryKit scenery, Vector3 at, float yaw, Log log)
     {
         SceneObject o = root.CreateChild(name);
         o.Transform.LocalPosition = at;
@@ -117,7 +117,7 @@ public static partial class Gore
     /// The gore of a cut: a spray of blood, and the moment's freeze of every zombie; the head cut also shows a close
     /// kill camera for a moment.
     /// </summary>
-    private static void GoreOn(SceneObject corpse, Scenery scenery, bool killCamera)
+    private static void GoreOn(SceneObject corpse, SceneryKit scenery, bool killCamera)
     {
         SceneObject gore = corpse.CreateChild(GoreName);
         gore.AddComponent<blood>().hasCamera = killCamera;

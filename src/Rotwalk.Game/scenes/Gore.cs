@@ -20,7 +20,7 @@ public static partial class Gore
     private static readonly Color DarkBlood = Color.FromBytes(70, 4, 6);
 
     /// <summary>Dresses a built enemy template; returns it for chaining.</summary>
-    public static SceneObject Dress(SceneObject enemy, FigureLook look, Scenery scenery, Log log)
+    public static SceneObject Dress(SceneObject enemy, FigureLook look, SceneryKit scenery, Log log)
     {
         TargetHealth health = enemy.GetComponent<TargetHealth>()!;
         // Shots see the body and the head: they are on the default layer; the enemy layer is for what shots must not see.
@@ -47,7 +47,7 @@ public static partial class Gore
     }
 
     /// <summary>The body and head parts a blade cuts, with the corpses and gore a cut leaves.</summary>
-    static partial void Cuts(SceneObject enemy, FigureLook look, Scenery scenery, Log log);
+    static partial void Cuts(SceneObject enemy, FigureLook look, SceneryKit scenery, Log log);
 
     /// <summary>
     /// The figure moves under a child of its own with its own animation controller: while the enemy lives it is the
@@ -92,7 +92,7 @@ public static partial class Gore
     }
 
     /// <summary>A burst of <paramref name="count"/> chunks of one colour, thrown out from where it is spawned.</summary>
-    public static SceneObject Burst(string name, Color color, int count, float chunk, float speed, Scenery scenery)
+    public static SceneObject Burst(string name, Color color, int count, float chunk, float speed, SceneryKit scenery)
     {
         var o = new SceneObject(name);
         var debris = o.AddComponent<Debris>();
@@ -102,15 +102,15 @@ public static partial class Gore
             float y = 0.6f + (i % 4) * 0.3f;
             float a = i * 2.4f;
             Vector3 at = new(MathF.Sin(a) * 0.2f, y, MathF.Cos(a) * 0.2f);
-            Scenery.Primitive(o, $"Chunk_{i}", i % 2 == 0 ? MeshKind.Sphere : MeshKind.Box, at, new Vector3(chunk * (0.6f + (i % 3) * 0.3f)), scenery.Mat(color));
+            SceneryKit.Primitive(o, $"Chunk_{i}", i % 2 == 0 ? MeshKind.Sphere : MeshKind.Box, at, new Vector3(chunk * (0.6f + (i % 3) * 0.3f)), scenery.Mat(color));
         }
         return o;
     }
 
     /// <summary>A spray of blood where a blade went in.</summary>
-    public static SceneObject CutEffect(Scenery scenery) => Burst("cutEffect", Blood, 8, 0.06f, 3f, scenery);
+    public static SceneObject CutEffect(SceneryKit scenery) => Burst("cutEffect", Blood, 8, 0.06f, 3f, scenery);
 
     /// <summary>A dark pool that spreads under a corpse.</summary>
-    private static void Pool(SceneObject parent, Vector3 at, float radius, Scenery scenery) =>
-        Scenery.Primitive(parent, "BloodPool", MeshKind.Cylinder, at + new Vector3(0, 0.02f, 0), new Vector3(radius * 2f, 0.02f, radius * 2f), scenery.Mat(DarkBlood));
+    private static void Pool(SceneObject parent, Vector3 at, float radius, SceneryKit scenery) =>
+        SceneryKit.Primitive(parent, "BloodPool", MeshKind.Cylinder, at + new Vector3(0, 0.02f, 0), new Vector3(radius * 2f, 0.02f, radius * 2f), scenery.Mat(DarkBlood));
 }

@@ -21,7 +21,7 @@ public static class Guns
     private static readonly Color Tracer = new(1f, 0.9f, 0.55f);
 
     /// <summary>A pistol: slide, frame and grip, 0.2 m long.</summary>
-    public static SceneObject Pistol(SceneObject parent, string name, Scenery scenery)
+    public static SceneObject Pistol(SceneObject parent, string name, SceneryKit scenery)
     {
         SceneObject g = parent.CreateChild(name);
         Part(g, "Slide", MeshKind.Box, new Vector3(0, 0.03f, 0.06f), new Vector3(0.035f, 0.035f, 0.2f), scenery.Mat(Steel));
@@ -32,7 +32,7 @@ public static class Guns
     }
 
     /// <summary>A rifle: long barrel, receiver, wooden stock and a scope on top, 0.95 m long.</summary>
-    public static SceneObject Rifle(SceneObject parent, string name, Scenery scenery)
+    public static SceneObject Rifle(SceneObject parent, string name, SceneryKit scenery)
     {
         SceneObject g = parent.CreateChild(name);
         Part(g, "Receiver", MeshKind.Box, new Vector3(0, 0.02f, 0.1f), new Vector3(0.05f, 0.07f, 0.35f), scenery.Mat(Steel));
@@ -46,7 +46,7 @@ public static class Guns
     }
 
     /// <summary>The second rifle, an olive assault rifle with a curved magazine.</summary>
-    public static SceneObject Ak(SceneObject parent, string name, Scenery scenery)
+    public static SceneObject Ak(SceneObject parent, string name, SceneryKit scenery)
     {
         SceneObject g = parent.CreateChild(name);
         Part(g, "Receiver", MeshKind.Box, new Vector3(0, 0.02f, 0.08f), new Vector3(0.05f, 0.07f, 0.32f), scenery.Mat(Olive));
@@ -58,7 +58,7 @@ public static class Guns
     }
 
     /// <summary>A sword: blade along +Z, cross-guard and grip; the blade part is returned for its trail.</summary>
-    public static SceneObject Sword(SceneObject parent, string name, Scenery scenery, out SceneObject blade)
+    public static SceneObject Sword(SceneObject parent, string name, SceneryKit scenery, out SceneObject blade)
     {
         SceneObject g = parent.CreateChild(name);
         Part(g, "Grip", MeshKind.Cylinder, new Vector3(0, 0, 0), new Vector3(0.035f, 0.09f, 0.035f), scenery.Mat(Grip), new Vector3(90, 0, 0));
@@ -69,7 +69,7 @@ public static class Guns
 
     private static MeshRenderer Part(SceneObject g, string name, MeshKind kind, Vector3 at, Vector3 size, Material m, Vector3? euler = null)
     {
-        MeshRenderer r = Scenery.Primitive(g, name, kind, at, size, m);
+        MeshRenderer r = SceneryKit.Primitive(g, name, kind, at, size, m);
         r.CastShadows = false;
         if (euler is Vector3 e) r.Transform.LocalRotation = MathEx.Euler(e);
         return r;
@@ -87,7 +87,7 @@ public static class Guns
     /// <summary>The shot effects the shooting component copies and moves: flash, tracer, sparks and bullet holes.</summary>
     public sealed record Effects(SceneObject MuzzleFlash, SceneObject Shot, SceneObject Sparks, List<SceneObject> BulletHoles);
 
-    public static Effects BuildEffects(World world, Scenery scenery)
+    public static Effects BuildEffects(World world, SceneryKit scenery)
     {
         SceneObject root = world.CreateObject("ShotEffects");
 
@@ -130,7 +130,7 @@ public static class Guns
 
     private static MeshRenderer Glow(SceneObject parent, string name, MeshKind kind, Vector3 at, Vector3 size, Material m)
     {
-        MeshRenderer r = Scenery.Primitive(parent, name, kind, at, size, m);
+        MeshRenderer r = SceneryKit.Primitive(parent, name, kind, at, size, m);
         r.CastShadows = false;
         return r;
     }

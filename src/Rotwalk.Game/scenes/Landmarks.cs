@@ -18,7 +18,7 @@ public static class Landmarks
     private static readonly Color Slate = Color.FromBytes(48, 40, 52);
 
     /// <summary>Stands them along the walls, clear of the routes; a spot that is taken is skipped.</summary>
-    public static void Build(Scenery scenery, Transform environment, Func<Vector3, float, bool> place)
+    public static void Build(SceneryKit scenery, Transform environment, Func<Vector3, float, bool> place)
     {
         Vector3[] monuments = { new(-37, 0, 37), new(37, 0, 37), new(37, 0, -37), new(-37, 0, -37), new(0, 0, 39) };
         for (int i = 0; i < monuments.Length; i++)

@@ -38,7 +38,7 @@ public static class LineupScene
         FigureLook[] looks = Figures.PlayerLooks.Concat(Figures.EnemyLooks).ToArray();
         float[] widths = looks.Select(l => 0.75f * l.Bulk * l.Height / 1.8f + Gap).ToArray();
         float total = widths.Sum();
-        var scenery = new Scenery();
+        var scenery = new SceneryKit();
         SceneObject ground = world.CreateObject("Ground");
         scenery.Decal(ground.Transform, "Ground", MeshKind.Box, new Vector3(0, -0.5f, 0), new Vector3(total + 6f, 1, 30f), Color.FromBytes(78, 72, 64));
         for (int lod = 1; lod < 3; lod++)

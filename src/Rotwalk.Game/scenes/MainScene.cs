@@ -21,7 +21,7 @@ public static class MainScene
     public static void Build(World world)
     {
         bool release = world.Settings.TryGetValue("release", out string? r) && r == "true";
-        var scenery = new Scenery();
+        var scenery = new SceneryKit();
 
         // ---- cameras
         // The signs turn to the object of their camera name, and the preview rig's camera carries that name too: the
@@ -126,7 +126,7 @@ public static class MainScene
         manager.AddComponent<CursorPolicy>().menu = mc;
     }
 
-    private static SceneObject BuildMenuBackdrop(World world, Scenery scenery)
+    private static SceneObject BuildMenuBackdrop(World world, SceneryKit scenery)
     {
         SceneObject root = world.CreateObject("MenuBackdrop");
         root.Transform.Position = new Vector3(0, 0, 0);
@@ -158,7 +158,7 @@ public static class MainScene
         return root;
     }
 
-    internal static SceneObject EnemyTemplate(Scenery scenery, FigureLook look)
+    internal static SceneObject EnemyTemplate(SceneryKit scenery, FigureLook look)
     {
         var o = new SceneObject(look.Name) { Tag = Tags.Enemy, Layer = Layers.Enemy };
         SceneObject head = Figures.Build(o, look, scenery);
@@ -193,7 +193,7 @@ public static class MainScene
         return handler;
     }
 
-    private static void BakeWalkableSurface(World world, Scenery scenery, EnvironmentLayout[] layouts)
+    private static void BakeWalkableSurface(World world, SceneryKit scenery, EnvironmentLayout[] layouts)
     {
         // One bake covers every environment; they lie side by side along X.
         float margin = Environments.HalfSize + 2f;

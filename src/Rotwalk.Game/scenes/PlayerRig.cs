@@ -40,7 +40,7 @@ public static class PlayerRig
     /// <summary>What one character is made of, for the scene to wire to the HUD and cameras.</summary>
     public sealed record Character(SceneObject Root, PlayerController Controller, BasicBehaviour Manager, ShootBehaviour Shooter, AimBehaviour Aimer);
 
-    public static Character Build(World world, Scenery scenery, FigureLook look, string name, ThirdPersonOrbitCam orbit, Guns.Effects fx)
+    public static Character Build(World world, SceneryKit scenery, FigureLook look, string name, ThirdPersonOrbitCam orbit, Guns.Effects fx)
     {
         SceneObject o = world.CreateObject(name);
         Figures.Build(o, look, scenery);
@@ -106,7 +106,7 @@ public static class PlayerRig
     }
 
     /// <summary>The weapons on the body and in the right hand. In the hand a weapon lies along the forearm.</summary>
-    private static void Arm(SceneObject o, Scenery scenery, PlayerController pc, Log log, FigureLook look)
+    private static void Arm(SceneObject o, SceneryKit scenery, PlayerController pc, Log log, FigureLook look)
     {
         Vector3? fist = WeaponModels.HandGrip(look.ModelName, log);
         Transform hand = o.Transform.FindDeep(Figures.BoneNames[HumanBone.RightHand])!;

@@ -56,22 +56,22 @@ public static class Rewards
         switch (kind)
         {
             case Kind.Life:
-                Scenery.Primitive(o, "Model", MeshKind.Box, new Vector3(0, 0.8f, 0), new Vector3(0.55f, 0.18f, 0.18f), Glow(color));
-                Scenery.Primitive(o, "ModelCross", MeshKind.Box, new Vector3(0, 0.8f, 0), new Vector3(0.18f, 0.55f, 0.18f), Glow(color));
+                SceneryKit.Primitive(o, "Model", MeshKind.Box, new Vector3(0, 0.8f, 0), new Vector3(0.55f, 0.18f, 0.18f), Glow(color));
+                SceneryKit.Primitive(o, "ModelCross", MeshKind.Box, new Vector3(0, 0.8f, 0), new Vector3(0.18f, 0.55f, 0.18f), Glow(color));
                 break;
             case Kind.RifleMag:
-                Scenery.Primitive(o, "Model", MeshKind.Box, new Vector3(0, 0.7f, 0), new Vector3(0.16f, 0.5f, 0.3f), Glow(color));
+                SceneryKit.Primitive(o, "Model", MeshKind.Box, new Vector3(0, 0.7f, 0), new Vector3(0.16f, 0.5f, 0.3f), Glow(color));
                 break;
             default:
-                Scenery.Primitive(o, "Model", MeshKind.Box, new Vector3(0, 0.65f, 0), new Vector3(0.12f, 0.32f, 0.2f), Glow(color));
+                SceneryKit.Primitive(o, "Model", MeshKind.Box, new Vector3(0, 0.65f, 0), new Vector3(0.12f, 0.32f, 0.2f), Glow(color));
                 break;
         }
-        Scenery.Primitive(o, ItemManager.CircleName, MeshKind.Cylinder, new Vector3(0, 0.03f, 0), new Vector3(1.4f, 0.03f, 1.4f), Glow(color * 0.8f));
+        SceneryKit.Primitive(o, ItemManager.CircleName, MeshKind.Cylinder, new Vector3(0, 0.03f, 0), new Vector3(1.4f, 0.03f, 1.4f), Glow(color * 0.8f));
         SceneObject effect = o.CreateChild(ItemManager.EffectName);
         for (int i = 0; i < 6; i++)
         {
             float a = i / 6f * MathF.Tau;
-            Scenery.Primitive(effect, $"Spark_{i}", MeshKind.Sphere, new Vector3(MathF.Sin(a) * 0.6f, 0.4f + 0.25f * (i % 3), MathF.Cos(a) * 0.6f), new Vector3(0.16f), Glow(Color.White));
+            SceneryKit.Primitive(effect, $"Spark_{i}", MeshKind.Sphere, new Vector3(MathF.Sin(a) * 0.6f, 0.4f + 0.25f * (i % 3), MathF.Cos(a) * 0.6f), new Vector3(0.16f), Glow(Color.White));
         }
         if (ground != 0f)
         {

@@ -131,7 +131,7 @@ public static class SampleScene
     /// <summary>A part of the yard, which never moves.</summary>
     private static SceneObject Static(SceneObject parent, string name, MeshKind kind, Vector3 pos, Vector3 size, Material m)
     {
-        MeshRenderer mr = Scenery.Primitive(parent, name, kind, pos, size, m);
+        MeshRenderer mr = SceneryKit.Primitive(parent, name, kind, pos, size, m);
         mr.IsStatic = true;
         return mr.SceneObject;
     }
@@ -146,8 +146,8 @@ public static class SampleScene
         {
             (Material skin, Material shirt, Material trousers) = mats[i % mats.Length];
             SceneObject root = world.CreateObject($"Walker {i}");
-            Scenery.Primitive(root, "Body", MeshKind.Box, new Vector3(0, 1.15f, 0), new Vector3(0.5f, 0.7f, 0.28f), shirt);
-            Scenery.Primitive(root, "Head", MeshKind.Sphere, new Vector3(0, 1.72f, 0), new Vector3(0.32f), skin);
+            SceneryKit.Primitive(root, "Body", MeshKind.Box, new Vector3(0, 1.15f, 0), new Vector3(0.5f, 0.7f, 0.28f), shirt);
+            SceneryKit.Primitive(root, "Head", MeshKind.Sphere, new Vector3(0, 1.72f, 0), new Vector3(0.32f), skin);
             Transform leftArm = Limb(root, "Left Arm", new Vector3(-0.33f, 1.46f, 0), 0.62f, 0.13f, skin);
             Transform rightArm = Limb(root, "Right Arm", new Vector3(0.33f, 1.46f, 0), 0.62f, 0.13f, skin);
             Transform leftLeg = Limb(root, "Left Leg", new Vector3(-0.13f, 0.82f, 0), 0.82f, 0.17f, trousers);
@@ -182,7 +182,7 @@ public static class SampleScene
         SceneObject j = root.CreateChild(name + " Joint");
         j.Transform.LocalPosition = joint;
         // A capsule is two units tall at scale 1.
-        Scenery.Primitive(j, name, MeshKind.Capsule, new Vector3(0, -length / 2, 0), new Vector3(thickness, length / 2, thickness), m);
+        SceneryKit.Primitive(j, name, MeshKind.Capsule, new Vector3(0, -length / 2, 0), new Vector3(thickness, length / 2, thickness), m);
         return j.Transform;
     }
 

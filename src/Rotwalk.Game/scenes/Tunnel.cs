@@ -55,7 +55,7 @@ public static class Tunnel
         _ => (new Vector3(Half, 0, -Half), 270f),
     };
 
-    public static void Build(World world, Scenery scenery, SceneObject environment, Action<Vector3, float> reserve)
+    public static void Build(World world, SceneryKit scenery, SceneObject environment, Action<Vector3, float> reserve)
     {
         Transform root = environment.Transform;
         // The ring is kept free of containers and baked into the walkable surface once: whichever template lies on a
@@ -78,7 +78,7 @@ public static class Tunnel
         // A signal flare hangs low in the haze ahead of the player, always 50 m further north, just over the far wall.
         SceneObject flare = environment.CreateChild("SignalFlare");
         flare.Transform.LocalPosition = new Vector3(0, 10, 50);
-        var glow = Scenery.Primitive(flare, "Glow", MeshKind.Sphere, Vector3.Zero, new Vector3(3f), Glowing(Color.FromBytes(255, 90, 60), 1.4f));
+        var glow = SceneryKit.Primitive(flare, "Glow", MeshKind.Sphere, Vector3.Zero, new Vector3(3f), Glowing(Color.FromBytes(255, 90, 60), 1.4f));
         glow.CastShadows = false;
         flare.AddComponent<L2TunnelEffect>();
         // It looks for the player when it is enabled, so it waits until the player has been chosen.
@@ -88,12 +88,12 @@ public static class Tunnel
     private enum Inside { Lamps, Fans, Holo }
 
     /// <summary>The three segment templates: lamps, fans, and the hologram sign.</summary>
-    public static SceneObject[] SegmentTemplates(Scenery scenery) =>
+    public static SceneObject[] SegmentTemplates(SceneryKit scenery) =>
         new[] { Segment(scenery, "Tunnel_Lamps", Inside.Lamps), Segment(scenery, "Tunnel_Fans", Inside.Fans), Segment(scenery, "Tunnel_Holo", Inside.Holo) };
 
     private static Material Glowing(Color c, float glow) => new("glow", c) { Emission = c * glow };
 
-    private static SceneObject Segment(Scenery scenery, string name, Inside inside)
+    private static SceneObject Segment(SceneryKit scenery, string name, Inside inside)
     {
         var t = new SceneObject(name);
         var seg = t.AddComponent<tunnel>();
@@ -108,7 +108,7 @@ public static class Tunnel
         int w = 0;
         foreach ((Vector3 c, Vector3 size) in Walls)
         {
-            MeshRenderer r = Scenery.Primitive(t, $"Wall_{w++}", MeshKind.Box, c, size, scenery.Mat(Sheet));
+            MeshRenderer r = SceneryKit.Primitive(t, $"Wall_{w++}", MeshKind.Box, c, size, scenery.Mat(Sheet));
             r.SceneObject.AddComponent<BoxCollider>().Size = Vector3.One;
         }
         for (int i = 0; i * 4f < length - HalfWidth; i++)
@@ -117,7 +117,7 @@ public static class Tunnel
             Decal(t, scenery, $"Beam_{i}", new Vector3(0, WallHeight + 0.15f, z), new Vector3(HalfWidth * 2f + 1f, 0.3f, 0.35f), Steel);
             if (inside == Inside.Lamps)
             {
-                MeshRenderer lamp = Scenery.Primitive(t, $"Lamp_{i}", MeshKind.Box, new Vector3(0, WallHeight - 0.05f, z), new Vector3(1.2f, 0.1f, 0.25f), Glowing(Color.FromBytes(255, 220, 150), 1.2f));
+                MeshRenderer lamp = SceneryKit.Primitive(t, $"Lamp_{i}", MeshKind.Box, new Vector3(0, WallHeight - 0.05f, z), new Vector3(1.2f, 0.1f, 0.25f), Glowing(Color.FromBytes(255, 220, 150), 1.2f));
                 lamp.CastShadows = false;
             }
         }
@@ -167,10 +167,10 @@ public static class Tunnel
         box.IsTrigger = true;
     }
 
-    private static void Decal(SceneObject parent, Scenery scenery, string name, Vector3 at, Vector3 size, Color c) =>
-        Scenery.Primitive(parent, name, MeshKind.Box, at, size, scenery.Mat(c)).CastShadows = false;
+    private static void Decal(SceneObject parent, SceneryKit scenery, string name, Vector3 at, Vector3 size, Color c) =>
+        SceneryKit.Primitive(parent, name, MeshKind.Box, at, size, scenery.Mat(c)).CastShadows = false;
 
-    private static void Blades(SceneObject rotor, Scenery scenery, float span)
+    private static void Blades(SceneObject rotor, SceneryKit scenery, float span)
     {
         Decal(rotor, scenery, "Hub", Vector3.Zero, new Vector3(0.3f, 0.3f, 0.2f), Steel);
         for (int b = 0; b < 3; b++)
@@ -189,10 +189,10 @@ public static class Tunnel
         sign.Transform.LocalRotation = MathEx.Euler(0, 180, 0);
         Color c = Color.FromBytes(80, 230, 255);
         // Each part has its own material, so switching the look touches this sign and nothing else.
-        Scenery.Primitive(sign, "Shaft", MeshKind.Box, new Vector3(0.4f, 0, 0), new Vector3(1.6f, 0.35f, 0.08f), new Material("holo-shaft", c));
-        Scenery.Primitive(sign, "HeadUp", MeshKind.Box, new Vector3(-0.55f, 0.25f, 0), new Vector3(0.8f, 0.3f, 0.08f), new Material("holo-head", c)).Transform.LocalRotation = MathEx.Euler(0, 0, 40);
-        Scenery.Primitive(sign, "HeadDown", MeshKind.Box, new Vector3(-0.55f, -0.25f, 0), new Vector3(0.8f, 0.3f, 0.08f), new Material("holo-head", c)).Transform.LocalRotation = MathEx.Euler(0, 0, -40);
-        Scenery.Primitive(sign, "Frame", MeshKind.Box, new Vector3(0, 0, 0.06f), new Vector3(2.6f, 1.3f, 0.02f), new Material("holo-frame", c));
+        SceneryKit.Primitive(sign, "Shaft", MeshKind.Box, new Vector3(0.4f, 0, 0), new Vector3(1.6f, 0.35f, 0.08f), new Material("holo-shaft", c));
+        SceneryKit.Primitive(sign, "HeadUp", MeshKind.Box, new Vector3(-0.55f, 0.25f, 0), new Vector3(0.8f, 0.3f, 0.08f), new Material("holo-head", c)).Transform.LocalRotation = MathEx.Euler(0, 0, 40);
+        SceneryKit.Primitive(sign, "HeadDown", MeshKind.Box, new Vector3(-0.55f, -0.25f, 0), new Vector3(0.8f, 0.3f, 0.08f), new Material("holo-head", c)).Transform.LocalRotation = MathEx.Euler(0, 0, -40);
+        SceneryKit.Primitive(sign, "Frame", MeshKind.Box, new Vector3(0, 0, 0.06f), new Vector3(2.6f, 1.3f, 0.02f), new Material("holo-frame", c));
         PropSceneData.FlickeringHologram(sign, c, 0.6f, onSeconds: 4f, offSeconds: 0.6f);
     }
 
@@ -207,7 +207,7 @@ public static class Tunnel
         light.Color = Color.FromBytes(255, 150, 60);
         light.Intensity = 1.6f;
         light.Range = 11f;
-        Scenery.Primitive(lamp, "Bulb", MeshKind.Sphere, Vector3.Zero, new Vector3(0.5f), Glowing(Color.FromBytes(255, 170, 80), 1.5f)).CastShadows = false;
+        SceneryKit.Primitive(lamp, "Bulb", MeshKind.Sphere, Vector3.Zero, new Vector3(0.5f), Glowing(Color.FromBytes(255, 170, 80), 1.5f)).CastShadows = false;
         return beacon;
     }
 }

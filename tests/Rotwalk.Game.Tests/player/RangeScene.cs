@@ -42,7 +42,7 @@ internal sealed class RangeScene
         Runner = new HeadlessRunner(store: store);
         Runner.Load("range", w =>
         {
-            var scenery = new Scenery();
+            var scenery = new SceneryKit();
             SceneObject ground = w.CreateObject("Ground");
             ground.Transform.Position = new Vector3(0, -0.5f, 0);
             ground.Transform.LocalScale = new Vector3(200, 1, 200);

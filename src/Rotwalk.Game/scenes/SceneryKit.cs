@@ -12,7 +12,7 @@ public readonly record struct Footprint(Vector3 Center, Vector3 HalfExtents, flo
 /// Small helpers that lay out static scenery the way a level designer would place primitives: each piece is a
 /// renderer scaled to size, with a matching collider, and its footprint goes into a list the walkable surface is baked from.
 /// </summary>
-public sealed class Scenery
+public sealed class SceneryKit
 {
     private readonly Dictionary<(Color, float), Material> _materials = new();
     private readonly Dictionary<(Color, string, float), Material> _surfaces = new();
