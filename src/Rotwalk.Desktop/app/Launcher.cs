@@ -85,6 +85,9 @@ public static class Launcher
             world.Input.IsMobilePlatform = o.Mobile;
             // The table is there before the scene loads, so the game can put the player's stored choices in it.
             Bindings.Install(world.Input.Bindings);
+            // The publisher's file says how the house ads behave; the networks belong to the world, so they take it
+            // before any scene asks them for an ad.
+            world.Ads.UseHouseNetworks(PublishingSettings.Current(log).HouseAds);
             GameScenes.RegisterAll(world);
 
             string scene = o.Scene ?? (world.HasScene(MainScene.Name) ? MainScene.Name : SampleScene.Name);

@@ -15,7 +15,16 @@ public sealed class AdServices
     public IPrimaryAdNetwork Primary { get; private set; } = null!;
     public ISecondaryAdNetwork Secondary { get; private set; } = null!;
 
-    internal AdServices(int? seed) => UseHouseNetworks(new HouseAdSettings(), seed ?? Environment.TickCount);
+    private readonly int _seed;
+
+    internal AdServices(int? seed)
+    {
+        _seed = seed ?? Environment.TickCount;
+        UseHouseNetworks(new HouseAdSettings(), _seed);
+    }
+
+    /// <summary>The house networks with these settings and the world's own seed.</summary>
+    public void UseHouseNetworks(HouseAdSettings settings) => UseHouseNetworks(settings, _seed);
 
     /// <summary>The house networks with these settings; the seed makes their fills and failures repeatable.</summary>
     public void UseHouseNetworks(HouseAdSettings settings, int seed)

@@ -42,6 +42,34 @@ public sealed class EarnCashRunTests : IDisposable
     }
 
     [Fact]
+    public void The_house_video_runs_as_long_as_the_publishers_file_says()
+    {
+        // The publisher's file makes the video 5 s instead of 15: watched from frame 120 it has paid by frame 520,
+        // where the default one would still be running.
+        string real = Assets.Root!;
+        string assets = Directory.CreateDirectory(_dir.File("assets")).FullName;
+        foreach (string entry in Directory.EnumerateFileSystemEntries(real))
+            if (Path.GetFileName(entry) != PublishingSettings.FileName)
+                File.CreateSymbolicLink(Path.Combine(assets, Path.GetFileName(entry)), entry);
+        string text = File.ReadAllText(Path.Combine(real, PublishingSettings.FileName));
+        File.WriteAllText(Path.Combine(assets, PublishingSettings.FileName), text.Replace("\"videoSeconds\": 15", "\"videoSeconds\": 5"));
+        Assets.UseRoot(assets);
+        PublishingSettings.Forget();
+        try
+        {
+            (int code, string[] texts, int cash) = Run(520, "120 key down E\n124 key up E\n");
+            Assert.Equal(0, code);
+            Assert.Equal(200, cash);
+            Assert.Contains("CASH RECEIVED!", texts);
+        }
+        finally
+        {
+            Assets.UseRoot(real);
+            PublishingSettings.Forget();
+        }
+    }
+
+    [Fact]
     public void Closing_the_video_early_pays_nothing_and_warns()
     {
         (int code, string[] texts, int cash) = Run(400, "120 key down E\n124 key up E\n300 key down Escape\n304 key up Escape\n");
