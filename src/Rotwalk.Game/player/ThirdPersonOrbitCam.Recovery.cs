@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rotwalk.Engine;
 
 namespace Rotwalk.Game;
 
@@ -19,11 +20,9 @@ public sealed partial class ThirdPersonOrbitCam
 
     private bool ViewIsFinite() =>
         float.IsFinite(angleH) && float.IsFinite(angleV) && float.IsFinite(recoilAngle) && float.IsFinite(deltaH)
-        && Finite(smoothPivotOffset) && Finite(smoothCamOffset) && Finite(Transform.Position)
+        && MathEx.IsFinite(smoothPivotOffset) && MathEx.IsFinite(smoothCamOffset) && MathEx.IsFinite(Transform.Position)
         && float.IsFinite(Transform.Rotation.X) && float.IsFinite(Transform.Rotation.Y) && float.IsFinite(Transform.Rotation.Z)
         && float.IsFinite(Transform.Rotation.W) && (_camera is null || float.IsFinite(_camera.FieldOfView));
-
-    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     /// <summary>
     /// A view that went to infinity or NaN stays there, since every frame builds on the last: it starts again behind the
@@ -32,7 +31,7 @@ public sealed partial class ThirdPersonOrbitCam
     private void Recover()
     {
         recoilAngle = 0f;
-        if (!Finite(targetPivotOffset) || !Finite(targetCamOffset)) ResetTargetOffsets();
+        if (!MathEx.IsFinite(targetPivotOffset) || !MathEx.IsFinite(targetCamOffset)) ResetTargetOffsets();
         if (!float.IsFinite(targetFOV)) targetFOV = defaultFOV;
         if (_camera is not null && !float.IsFinite(_camera.FieldOfView)) _camera.FieldOfView = targetFOV;
         UnlockOnDirection();
