@@ -51,6 +51,7 @@ internal sealed unsafe class InterfaceRenderer
                     break;
             }
         }
+        if (world.Interface.TryGetFocusRect(out Rect focus)) DrawFocus(ToRectangle(focus), world.Interface.ScreenSize.Y / 720f);
         for (int i = 0; i < immediate.Count; i++)
         {
             ImmediateCommand c = immediate[i];
@@ -108,6 +109,20 @@ internal sealed unsafe class InterfaceRenderer
         float radius = MathF.Min(12f * scale, shorter * 0.5f);
         Raylib.DrawRectangleRounded(r, radius * 2f / shorter, 6, c);
     }
+
+    /// <summary>The keyboard's and pad's focus: a bright ring just outside the control, thick enough to find at a glance.</summary>
+    private static void DrawFocus(Rectangle r, float scale)
+    {
+        float pad = 5f * scale, thick = MathF.Max(2f, 3f * scale);
+        var ring = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
+        float shorter = MathF.Min(ring.Width, ring.Height);
+        if (shorter <= 0f) return;
+        float roundness = MathF.Min(1f, 2f * MathF.Min(14f * scale, shorter * 0.5f) / shorter);
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 6, thick + 2f, new Raylib_cs.Color(0, 0, 0, 200));
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 6, thick, FocusColor);
+    }
+
+    private static readonly Raylib_cs.Color FocusColor = new(255, 214, 90, 255);
 
     private static void DrawTextured(Texture2D t, Rectangle r, Rectangle uv, Raylib_cs.Color c)
     {

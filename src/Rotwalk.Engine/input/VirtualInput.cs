@@ -193,6 +193,7 @@ public sealed class VirtualInput
     internal bool RawMouse(int button) => button is >= 0 and < 3 && _mouseNow[button];
     internal bool RawMouseDown(int button) => button is >= 0 and < 3 && _mouseNow[button] && !_mouseWas[button];
     internal bool RawButtonDown(string name) => _buttons.TryGetValue(name, out ButtonState? b) && b.Now && !b.Was;
+    internal bool RawPad(PadButton button) => (uint)button < (uint)PadButtonCount && _padNow[(int)button];
     internal bool RawPadDown(PadButton button) => (uint)button < (uint)PadButtonCount && _padNow[(int)button] && !_padWas[(int)button];
     internal float RawPadAxis(PadAxis axis) => (uint)axis < (uint)PadAxisCount ? _padAxes[(int)axis] : 0f;
 

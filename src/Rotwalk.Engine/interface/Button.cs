@@ -23,6 +23,8 @@ public sealed class Button : Behaviour
 
     public bool IsHovered { get; internal set; }
     public bool IsPressed { get; internal set; }
+    /// <summary>The keyboard or pad has the focus on it (shown or not; <see cref="InterfaceSystem.Focused"/> says when it shows).</summary>
+    public bool IsFocused { get; internal set; }
 
     /// <summary>Clicks the button as a pointer would: nothing happens when it is not interactable or not shown.</summary>
     public void Click()
@@ -32,13 +34,14 @@ public sealed class Button : Behaviour
     }
 
     /// <summary>The tint of the current look.</summary>
-    public Color Tint => !Interactable ? DisabledColor : IsPressed ? PressedColor : IsHovered ? HoverColor : NormalColor;
+    public Color Tint => !Interactable ? DisabledColor : IsPressed ? PressedColor : IsHovered || (IsFocused && World.Interface.Focused == this) ? HoverColor : NormalColor;
 
     protected internal override void WhenEnabled() => World.Interface.AddButton(this);
 
     protected internal override void WhenDisabled()
     {
         IsHovered = false;
+        IsFocused = false;
         IsPressed = false;
         World.Interface.RemoveButton(this);
     }
@@ -47,6 +50,7 @@ public sealed class Button : Behaviour
     {
         base.ResetEngineState();
         IsHovered = false;
+        IsFocused = false;
         IsPressed = false;
     }
 }

@@ -25,6 +25,10 @@ public sealed class Canvas : Behaviour
     public float WorldHeight = 1f;
     /// <summary>Nothing drawn under this canvas acts while it is shown (screen canvases only).</summary>
     public bool Modal;
+    /// <summary>Its buttons and sliders take the keyboard's and pad's focus (a HUD of touch controls would not want it).</summary>
+    public bool Navigable = true;
+    /// <summary>The button the pad's B presses while this canvas is the top one with a way back.</summary>
+    public Button? Back;
 
     /// <summary>The reference resolution, or 1280 × 720 when it is not a usable size.</summary>
     internal Vector2 ReferenceSize =>

@@ -23,6 +23,7 @@ public sealed class InterfaceSystem
     private readonly StableSet<Canvas> _canvases = new();
     private readonly List<Canvas> _sorted = new();
     private readonly StableSet<Button> _buttons = new();
+    private readonly StableSet<Slider> _sliders = new();
     private readonly List<Button> _shortcutButtons = new();
     private readonly List<Key> _shortcutKeys = new();
     private readonly List<DrawItem> _hits = new();
@@ -48,9 +49,12 @@ public sealed class InterfaceSystem
         public Vector2 LastScreen;
     }
 
+    private readonly FocusNavigator _focus;
+
     internal InterfaceSystem(World world, int? seed)
     {
         _world = world;
+        _focus = new FocusNavigator(this);
         Random = new EngineRandom(seed is int s ? unchecked(s * 37 + 11) : null);
     }
 
@@ -75,6 +79,15 @@ public sealed class InterfaceSystem
     /// <summary>True while the left button is held from a press that began over the interface (a slider being dragged
     /// out of its rectangle is still not a shot).</summary>
     public bool MousePressOnInterface => _mouse.Down && _mouse.OnInterface;
+
+    /// <summary>The button or slider the keyboard or pad has the focus on, while that focus is shown (see <see cref="FocusNavigator"/>).</summary>
+    public Behaviour? Focused => _focus.Focused;
+
+    /// <summary>Puts the focus on a button or slider (a screen's first choice); it shows once the player steers with keys or pad.</summary>
+    public void Focus(Behaviour control) => _focus.Put(control);
+
+    /// <summary>The focused control's rectangle in window pixels, for the host to mark it.</summary>
+    public bool TryGetFocusRect(out Rect screenRect) => _focus.TryGetFocusRect(out screenRect);
 
     /// <summary>This frame's immediate drawing (cleared at the start of each frame); the host draws it over every canvas.</summary>
     public IReadOnlyList<ImmediateCommand> ImmediateCommands => _immediate;
@@ -193,6 +206,7 @@ public sealed class InterfaceSystem
         input.Blocked = _modal is not null;
         ProcessMouse(input);
         ProcessTouches(input);
+        _focus.Process(input, _world.Time.UnscaledDeltaTime);
         ProcessShortcuts(input);
     }
 
@@ -477,7 +491,7 @@ public sealed class InterfaceSystem
         bool any = false;
         foreach (Button b in _buttons)
         {
-            if (b.Shortcut != Key.None && input.RawKeyDown(b.Shortcut)) { any = true; break; }
+            if (b.Shortcut != Key.None && input.RawKeyDown(b.Shortcut) && !TakenByFocus(b.Shortcut)) { any = true; break; }
         }
         if (!any) return;
         // A click may show or hide buttons; work from the buttons shown when the key went down, one click per key.
@@ -487,7 +501,7 @@ public sealed class InterfaceSystem
         foreach (Button b in _shortcutButtons)
         {
             Key key = b.Shortcut;
-            if (key == Key.None || !input.RawKeyDown(key) || _shortcutKeys.Contains(key)) continue;
+            if (key == Key.None || !input.RawKeyDown(key) || _shortcutKeys.Contains(key) || TakenByFocus(key)) continue;
             if (!b.IsActiveAndEnabled || !b.Interactable || !OnShownCanvas(b, out Canvas? canvas) || Beneath(canvas)) continue;
             _shortcutKeys.Add(key);
             try
@@ -500,6 +514,42 @@ public sealed class InterfaceSystem
             }
         }
         _shortcutButtons.Clear();
+        _hitsDirty = true;
+    }
+
+    private bool TakenByFocus(Key key) => key == Key.Enter && _focus.TookEnter;
+
+    internal IReadOnlyList<Button> ButtonList => _buttons;
+    internal IReadOnlyList<Slider> SliderList => _sliders;
+
+    /// <summary>The canvas a control draws on (the nearest above it), and whether that canvas is shown.</summary>
+    internal bool CanvasOf(Behaviour b, out Canvas? canvas)
+    {
+        canvas = null;
+        for (Transform? t = b.Transform; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<Canvas>() is not Canvas c) continue;
+            canvas = c;
+            return c.IsActiveAndEnabled;
+        }
+        return false;
+    }
+
+    internal bool IsBeneathModal(Canvas canvas) => Beneath(canvas);
+
+    /// <summary>Whether <paramref name="a"/> draws over <paramref name="b"/> (later in the sorted order).</summary>
+    internal bool DrawsOver(Canvas a, Canvas b) => _sorted.IndexOf(a) > _sorted.IndexOf(b);
+
+    internal void ClickSafely(Button b, string what)
+    {
+        try
+        {
+            b.Click();
+        }
+        catch (Exception e)
+        {
+            Failed(b, what, e);
+        }
         _hitsDirty = true;
     }
 
@@ -547,6 +597,10 @@ public sealed class InterfaceSystem
         if (_hovered == b) _hovered = null;
     }
 
+    internal void AddSlider(Slider s) => _sliders.Add(s);
+
+    internal void RemoveSlider(Slider s) => _sliders.Remove(s);
+
     /// <summary>The scene is going: pointers are let go without events, everything is forgotten.</summary>
     internal void Clear()
     {
@@ -565,6 +619,8 @@ public sealed class InterfaceSystem
         _canvases.Clear();
         _sorted.Clear();
         _buttons.Clear();
+        _sliders.Clear();
+        _focus.Clear();
         _hits.Clear();
         _immediate.Clear();
         _hovered = null;

@@ -21,6 +21,9 @@ public sealed class Slider : Behaviour
     public RectTransform? FillRect;
     public RectTransform? HandleRect;
 
+    /// <summary>The keyboard or pad has the focus on it: left and right then change the value a tenth of the range.</summary>
+    public bool IsFocused { get; internal set; }
+
     /// <summary>Setting an end pulls the value into the new range (calling the handlers if that changes it).</summary>
     public float MinValue { get => _min; set { _min = value; Value = _value; UpdateVisuals(); } }
     public float MaxValue { get => _max; set { _max = value; Value = _value; UpdateVisuals(); } }
@@ -81,5 +84,15 @@ public sealed class Slider : Behaviour
         }
     }
 
-    protected internal override void WhenEnabled() => UpdateVisuals();
+    protected internal override void WhenEnabled()
+    {
+        UpdateVisuals();
+        World.Interface.AddSlider(this);
+    }
+
+    protected internal override void WhenDisabled()
+    {
+        IsFocused = false;
+        World.Interface.RemoveSlider(this);
+    }
 }

@@ -5,7 +5,8 @@ namespace Rotwalk.Game;
 
 /// <summary>
 /// Cancel (Escape or the pad's Start, as bound) presses <see cref="close"/> while this canvas is the modal one on top:
-/// a modal panel blocks the game's own Cancel, so the panel answers it itself.
+/// a modal panel blocks the game's own Cancel, so the panel answers it itself. On a screen that is not modal (the
+/// menu's sub-screens) it answers while no modal panel is up, so Escape is the way back there too.
 /// </summary>
 public sealed class CancelCloses : Behaviour
 {
@@ -13,7 +14,9 @@ public sealed class CancelCloses : Behaviour
 
     protected override void EveryFrame()
     {
-        if (!close.Exists() || World.Interface.Modal is not Canvas top || top.SceneObject != SceneObject) return;
-        if (Input.Unblocked.GetButtonDown(Menu_Controller.CancelButton)) close.Click();
+        if (!close.Exists()) return;
+        Canvas? top = World.Interface.Modal;
+        bool answers = top is null ? SceneObject.ActiveInHierarchy : top.SceneObject == SceneObject;
+        if (answers && Input.Unblocked.GetButtonDown(Menu_Controller.CancelButton)) close.Click();
     }
 }

@@ -154,7 +154,8 @@ public static class Canvases
         SceneObject c = UiKit.Canvas(world, name, 10);
         UiKit.Fill(c, "Shade", new Color(0.02f, 0.02f, 0.03f, 0.85f));
         UiKit.Text(c, "Title", title, Top, new Vector2(0, 75), new Vector2(900, 70), 52, UiKit.Accent);
-        UiKit.Button(c, "Back", "BACK", Bottom, new Vector2(0, -60), new Vector2(240, 50), back, Key.Backspace);
+        Button way = UiKit.Button(c, "Back", "BACK", Bottom, new Vector2(0, -60), new Vector2(240, 50), back, Key.Backspace);
+        SettingsPanelLayout.CloseOnCancel(c, way);
         return c;
     }
 

@@ -30,8 +30,12 @@ public static class SettingsPanelLayout
         bridge.horizontal = horizontal;
     }
 
-    /// <summary>Cancel presses <paramref name="close"/> while the canvas is the modal one on top.</summary>
-    public static void CloseOnCancel(SceneObject canvas, Button close) => canvas.AddComponent<CancelCloses>().close = close;
+    /// <summary>Cancel presses <paramref name="close"/> while the canvas is the modal one on top; so does the pad's B.</summary>
+    public static void CloseOnCancel(SceneObject canvas, Button close)
+    {
+        canvas.AddComponent<CancelCloses>().close = close;
+        canvas.GetComponent<Canvas>()!.Back = close;
+    }
 
     /// <summary>The sound, subtitle and shadow column, centred at <paramref name="x"/> of the panel, and the button to the key page.</summary>
     public static void AudioColumn(SceneObject panel, float x, float top, Action openKeys)

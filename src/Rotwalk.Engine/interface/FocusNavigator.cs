@@ -1,0 +1,339 @@
+using System.Numerics;
+
+namespace Rotwalk.Engine.Interface;
+
+/// <summary>The four ways the focus moves.</summary>
+public enum NavDirection { Up, Down, Left, Right }
+
+/// <summary>
+/// The keyboard's and the pad's way through the shown buttons and sliders, for a player without a mouse.
+/// The arrows, the pad's cross or its left stick move the focus to the nearest control that way (past the last one it
+/// goes round, in reading order; Tab steps in reading order too), held they repeat; Enter or the pad's A presses the
+/// focused button when let go, as a mouse click does on release; left and right change a focused slider; the pad's B
+/// presses the back button of the screen on top (<see cref="Canvas.Back"/>).
+/// The focus is only shown once the player steers with keys or pad: until then Enter is the shortcut it always was, and
+/// the pad's A presses the screen's first choice (its Enter button, else the first in reading order). Moving or clicking
+/// the mouse hides it again. It acts only while the pointer is free: during play the same keys and buttons are the game's.
+/// </summary>
+internal sealed class FocusNavigator
+{
+    private const float StickThreshold = 0.5f;
+    private const float RepeatDelay = 0.4f;
+    private const float RepeatEvery = 0.12f;
+    private const float SliderSteps = 10f;
+    private const float RowTolerance = 6f;
+
+    private readonly InterfaceSystem _ui;
+    private readonly List<Behaviour> _candidates = new();
+    private readonly List<Rect> _rects = new();
+    private readonly List<Canvas> _canvasOf = new();
+    private Behaviour? _focused;
+    private Button? _pressing;
+    private Key _pressKey = Key.None;
+    private PadButton? _pressPad;
+    private NavDirection? _held;
+    private float _heldFor;
+    private float _nextRepeat;
+    private Vector2 _lastMouse;
+    private bool _mouseKnown;
+
+    public FocusNavigator(InterfaceSystem ui) => _ui = ui;
+
+    /// <summary>Whether the focus is shown (the player steers with keys or pad).</summary>
+    public bool Shown { get; private set; }
+
+    /// <summary>The focused button or slider while the focus is shown, else null.</summary>
+    public Behaviour? Focused => Shown ? _focused : null;
+
+    /// <summary>This frame's Enter went to the focus, so no button's Enter shortcut also answers it.</summary>
+    public bool TookEnter { get; private set; }
+
+    public void Process(VirtualInput input, float unscaledDelta)
+    {
+        TookEnter = false;
+        if (input.CursorLocked)
+        {
+            // Play owns these keys; the focus comes back, hidden, on the next screen.
+            CancelPress();
+            _held = null;
+            _mouseKnown = false;
+            return;
+        }
+        if (MouseActed(input))
+        {
+            Shown = false;
+            CancelPress();
+        }
+
+        NavDirection? dir = HeldDirection(input);
+        bool moveNow = StepRepeat(dir, unscaledDelta);
+        bool tab = input.RawKeyDown(Key.Tab);
+        bool enter = Shown && input.RawKeyDown(Key.Enter);
+        bool padA = input.RawPadDown(PadButton.A);
+        bool padB = input.RawPadDown(PadButton.B);
+        bool padOther = input.RawPadDown(PadButton.Start) || input.RawPadDown(PadButton.Back);
+        bool released = _pressing is not null && (_pressKey != Key.None ? !input.RawKey(_pressKey) : _pressPad is PadButton p && !input.RawPad(p));
+        if (!Shown && !moveNow && !tab && !padA && !padB && !padOther && !released) return;
+
+        Gather();
+        if (released) FinishPress();
+        if (_focused is null || !_candidates.Contains(_focused)) Focus(Default());
+
+        if (padB)
+        {
+            Shown = true;
+            PressBack();
+            return;
+        }
+        if (padOther) Shown = true;
+        if (moveNow)
+        {
+            if (!Shown) Shown = true;
+            else Move(dir!.Value);
+        }
+        if (tab)
+        {
+            if (!Shown) Shown = true;
+            else Focus(Step(input.RawKey(Key.LeftShift) || input.RawKey(Key.RightShift) ? -1 : 1));
+        }
+        if (enter)
+        {
+            TookEnter = true;
+            BeginPress(Key.Enter, null);
+        }
+        if (padA)
+        {
+            Shown = true;
+            BeginPress(Key.None, PadButton.A);
+        }
+    }
+
+    public void Put(Behaviour control)
+    {
+        if (control is Button or Slider) Focus(control);
+    }
+
+    /// <summary>The scene is going: nothing is focused or held, and whether the focus shows carries over.</summary>
+    public void Clear()
+    {
+        _focused = null;
+        _pressing = null;
+        _held = null;
+        _candidates.Clear();
+        _rects.Clear();
+        _canvasOf.Clear();
+    }
+
+    /// <summary>The focused control's rectangle in window pixels.</summary>
+    public bool TryGetFocusRect(out Rect screen)
+    {
+        screen = default;
+        if (Focused is not Behaviour f || !f.IsActiveAndEnabled || !_ui.CanvasOf(f, out Canvas? canvas)) return false;
+        return TryScreenRect(f, canvas!, out screen);
+    }
+
+    // ------------------------------------------------------------ input
+
+    private bool MouseActed(VirtualInput input)
+    {
+        if (!input.MousePresent) return false;
+        Vector2 at = input.MousePosition;
+        bool moved = _mouseKnown && Vector2.DistanceSquared(at, _lastMouse) > 4f;
+        _lastMouse = at;
+        _mouseKnown = true;
+        return moved || input.RawMouseDown(0);
+    }
+
+    private static NavDirection? HeldDirection(VirtualInput input)
+    {
+        if (input.RawKey(Key.Up) || input.RawPad(PadButton.DpadUp)) return NavDirection.Up;
+        if (input.RawKey(Key.Down) || input.RawPad(PadButton.DpadDown)) return NavDirection.Down;
+        if (input.RawKey(Key.Left) || input.RawPad(PadButton.DpadLeft)) return NavDirection.Left;
+        if (input.RawKey(Key.Right) || input.RawPad(PadButton.DpadRight)) return NavDirection.Right;
+        float x = input.RawPadAxis(PadAxis.LeftX), y = input.RawPadAxis(PadAxis.LeftY);
+        if (MathF.Max(MathF.Abs(x), MathF.Abs(y)) < StickThreshold) return null;
+        if (MathF.Abs(y) >= MathF.Abs(x)) return y > 0f ? NavDirection.Up : NavDirection.Down;
+        return x > 0f ? NavDirection.Right : NavDirection.Left;
+    }
+
+    /// <summary>A move on the frame a direction is taken, then, held, after a pause and at a steady pace.</summary>
+    private bool StepRepeat(NavDirection? dir, float dt)
+    {
+        if (dir is null)
+        {
+            _held = null;
+            return false;
+        }
+        if (_held != dir)
+        {
+            _held = dir;
+            _heldFor = 0f;
+            _nextRepeat = RepeatDelay;
+            return true;
+        }
+        _heldFor += dt;
+        if (_heldFor < _nextRepeat) return false;
+        _nextRepeat += RepeatEvery;
+        return true;
+    }
+
+    // ------------------------------------------------------------ pressing
+
+    private void BeginPress(Key key, PadButton? pad)
+    {
+        CancelPress();
+        if (_focused is not Button b) return;
+        _pressing = b;
+        _pressKey = key;
+        _pressPad = pad;
+        b.IsPressed = true;
+    }
+
+    private void FinishPress()
+    {
+        Button? b = _pressing;
+        CancelPress();
+        if (b is not null && b == _focused && _candidates.Contains(b)) _ui.ClickSafely(b, "a focus press");
+    }
+
+    private void CancelPress()
+    {
+        if (_pressing is not null) _pressing.IsPressed = false;
+        _pressing = null;
+        _pressKey = Key.None;
+        _pressPad = null;
+    }
+
+    private void PressBack()
+    {
+        Canvas? top = null;
+        foreach (Canvas c in _canvasOf)
+            if (c.Back is { IsActiveAndEnabled: true, Interactable: true } && (top is null || _ui.DrawsOver(c, top))) top = c;
+        if (top?.Back is Button back) _ui.ClickSafely(back, "a back press");
+    }
+
+    // ------------------------------------------------------------ moving
+
+    private void Move(NavDirection dir)
+    {
+        if (_focused is Slider slider && dir is NavDirection.Left or NavDirection.Right)
+        {
+            float step = slider.WholeNumbers ? MathF.Sign(slider.MaxValue - slider.MinValue) : (slider.MaxValue - slider.MinValue) / SliderSteps;
+            slider.Value += dir == NavDirection.Right ? step : -step;
+            return;
+        }
+        int from = _focused is null ? -1 : _candidates.IndexOf(_focused);
+        if (from < 0) return;
+        Vector2 c = _rects[from].Center;
+        int best = -1;
+        float bestScore = float.MaxValue;
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            if (i == from) continue;
+            Vector2 d = _rects[i].Center - c;
+            (float along, float across) = dir switch
+            {
+                NavDirection.Up => (-d.Y, MathF.Abs(d.X)),
+                NavDirection.Down => (d.Y, MathF.Abs(d.X)),
+                NavDirection.Left => (-d.X, MathF.Abs(d.Y)),
+                _ => (d.X, MathF.Abs(d.Y)),
+            };
+            if (along <= 1f) continue;
+            float score = along + across * 2f;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = i;
+            }
+        }
+        Focus(best >= 0 ? _candidates[best] : Step(dir is NavDirection.Down or NavDirection.Right ? 1 : -1));
+    }
+
+    private Behaviour? Step(int by)
+    {
+        if (_candidates.Count == 0) return null;
+        int at = _focused is null ? -1 : _candidates.IndexOf(_focused);
+        if (at < 0) return _candidates[0];
+        return _candidates[(at + by + _candidates.Count) % _candidates.Count];
+    }
+
+    private Behaviour? Default()
+    {
+        foreach (Behaviour b in _candidates)
+            if (b is Button { Shortcut: Key.Enter }) return b;
+        return _candidates.Count > 0 ? _candidates[0] : null;
+    }
+
+    private void Focus(Behaviour? target)
+    {
+        if (_focused == target) return;
+        SetFlag(_focused, false);
+        _focused = target;
+        SetFlag(target, true);
+    }
+
+    private static void SetFlag(Behaviour? b, bool on)
+    {
+        if (b is Button button) button.IsFocused = on;
+        else if (b is Slider slider) slider.IsFocused = on;
+    }
+
+    // ------------------------------------------------------------ the controls that can take the focus
+
+    /// <summary>Every shown, usable button and slider that a click could reach, in reading order.</summary>
+    private void Gather()
+    {
+        _candidates.Clear();
+        _rects.Clear();
+        _canvasOf.Clear();
+        foreach (Button b in _ui.ButtonList)
+            if (b.Interactable) Consider(b);
+        foreach (Slider s in _ui.SliderList)
+            if (s.Interactable) Consider(s);
+        SortByReading();
+    }
+
+    private void Consider(Behaviour b)
+    {
+        if (!b.IsActiveAndEnabled || b.IsRemoved || !_ui.CanvasOf(b, out Canvas? canvas) || canvas is null) return;
+        if (!canvas.IsActiveAndEnabled || !canvas.Navigable || canvas.WorldSpace || _ui.IsBeneathModal(canvas)) return;
+        if (!TryScreenRect(b, canvas, out Rect r) || r.Width <= 0f || r.Height <= 0f) return;
+        _candidates.Add(b);
+        _rects.Add(r);
+        if (!_canvasOf.Contains(canvas)) _canvasOf.Add(canvas);
+    }
+
+    private bool TryScreenRect(Behaviour b, Canvas canvas, out Rect screen)
+    {
+        screen = default;
+        if (!_ui.TryGetScreenMapping(canvas, out Vector2 offset, out float scale)) return false;
+        Rect r = LayoutFrame.Of(b.Transform).CanvasRect;
+        screen = new Rect(offset.X + r.X * scale, offset.Y + r.Y * scale, r.Width * scale, r.Height * scale);
+        return true;
+    }
+
+    private void SortByReading()
+    {
+        for (int i = 1; i < _candidates.Count; i++)
+        {
+            Behaviour b = _candidates[i];
+            Rect r = _rects[i];
+            int j = i - 1;
+            while (j >= 0 && ReadsAfter(_rects[j], r))
+            {
+                _candidates[j + 1] = _candidates[j];
+                _rects[j + 1] = _rects[j];
+                j--;
+            }
+            _candidates[j + 1] = b;
+            _rects[j + 1] = r;
+        }
+    }
+
+    private static bool ReadsAfter(Rect a, Rect b)
+    {
+        float dy = a.Center.Y - b.Center.Y;
+        if (MathF.Abs(dy) > RowTolerance) return dy > 0f;
+        return a.Center.X > b.Center.X;
+    }
+}
