@@ -97,7 +97,7 @@ internal sealed class Session
         var scene3D = new SceneRenderer(textures);
         var models = new ModelDrawer();
         scene3D.Models = models;
-        var ui = new InterfaceRenderer(textures);
+        var ui = new InterfaceRenderer(textures, _world.Log);
         var overlay = new FrameOverlay();
         var audio = new RaylibAudio(_world.Log);
         if (audio.Ready) _world.Audio.Output = audio;

@@ -13,7 +13,8 @@ namespace Rotwalk.Desktop.Rendering;
 /// world canvases where the main camera sees them), then the frame's immediate textures. Pictures draw their sprite in the
 /// colour the list gives (a button's look already applied), filled in part when asked. A picture on a slider's object is its
 /// track; unless the slider has fill and handle elements of its own, the value is drawn over it as a fill and, while it can
-/// be dragged, a handle. Texts use the built-in font at their size times the element's scale.
+/// be dragged, a handle. Texts are set in their style's face (<see cref="UiFonts"/>) at their size times the element's
+/// scale, smaller should they outgrow their box, and an outlined text gets a dark edge.
 /// </summary>
 internal sealed unsafe class InterfaceRenderer
 {
@@ -23,12 +24,12 @@ internal sealed unsafe class InterfaceRenderer
     private readonly List<DrawItem> _items = new();
     private readonly Vector2[] _fan = new Vector2[8];
     private readonly TextBytes _utf8 = new();
-    private readonly Font _font;
+    private readonly UiFonts _fonts;
 
-    public InterfaceRenderer(TextureCache textures)
+    public InterfaceRenderer(TextureCache textures, Log? log = null)
     {
         _textures = textures;
-        _font = Raylib.GetFontDefault();
+        _fonts = new UiFonts(log);
     }
 
     public void Draw(World world)
@@ -72,7 +73,17 @@ internal sealed unsafe class InterfaceRenderer
         if (item.Color.A <= 0f || item.Fill <= 0f) return;
         Raylib_cs.Color c = item.Color.ToRaylib();
         Rectangle screen = ToRectangle(item.ScreenRect);
-        bool rounded = pic.Sprite == SpriteArt.Rounded;
+        if (pic.Sprite == SpriteArt.Panel && !pic.Filled)
+        {
+            DrawPanel(screen, item.Scale.Y, item.Color);
+            return;
+        }
+        if (pic.Sprite == SpriteArt.Button && !pic.Filled)
+        {
+            DrawButtonFace(screen, item.Scale.Y, item.Color);
+            return;
+        }
+        bool rounded = pic.Sprite is SpriteArt.Rounded or SpriteArt.Panel or SpriteArt.Button;
         Texture2D? tex = rounded ? null : _textures.Sprite(pic.Sprite);
         float fill = item.Fill;
 
@@ -108,6 +119,32 @@ internal sealed unsafe class InterfaceRenderer
         if (shorter <= 0f) return;
         float radius = MathF.Min(12f * scale, shorter * 0.5f);
         Raylib.DrawRectangleRounded(r, radius * 2f / shorter, 6, c);
+    }
+
+    /// <summary>A panel: its face, and a rim a little lighter than the face so it stands off whatever is behind.</summary>
+    private static void DrawPanel(Rectangle r, float scale, EngineColor face)
+    {
+        DrawRounded(r, scale, face.ToRaylib());
+        float shorter = MathF.Min(r.Width, r.Height);
+        if (shorter <= 0f) return;
+        float roundness = MathF.Min(1f, 2f * MathF.Min(12f * scale, shorter * 0.5f) / shorter);
+        var rim = new EngineColor(1f, 1f, 1f, 0.10f * face.A);
+        Raylib.DrawRectangleRoundedLinesEx(r, roundness, 6, MathF.Max(1f, scale), rim.ToRaylib());
+    }
+
+    /// <summary>A button: its face in the colour of its state, a lit line along its top and a shade along its bottom edge, with a rim.</summary>
+    private static void DrawButtonFace(Rectangle r, float scale, EngineColor face)
+    {
+        DrawRounded(r, scale, face.ToRaylib());
+        float shorter = MathF.Min(r.Width, r.Height);
+        if (shorter <= 0f) return;
+        float inset = MathF.Max(1f, 8f * scale);
+        var top = new Rectangle(r.X + inset, r.Y + MathF.Max(1f, 2f * scale), r.Width - 2 * inset, MathF.Max(1f, 1.5f * scale));
+        Raylib.DrawRectangleRec(top, new EngineColor(1f, 1f, 1f, 0.22f * face.A).ToRaylib());
+        var bottom = new Rectangle(r.X + inset, r.Y + r.Height - 3f * scale, r.Width - 2 * inset, 2f * scale);
+        Raylib.DrawRectangleRec(bottom, new EngineColor(0f, 0f, 0f, 0.28f * face.A).ToRaylib());
+        float roundness = MathF.Min(1f, 2f * MathF.Min(12f * scale, shorter * 0.5f) / shorter);
+        Raylib.DrawRectangleRoundedLinesEx(r, roundness, 6, MathF.Max(1f, scale), new EngineColor(1f, 1f, 1f, 0.16f * face.A).ToRaylib());
     }
 
     /// <summary>The keyboard's and pad's focus: a bright ring just outside the control, thick enough to find at a glance.</summary>
@@ -206,18 +243,40 @@ internal sealed unsafe class InterfaceRenderer
     private void DrawText(TextLabel label, in DrawItem item)
     {
         if (string.IsNullOrEmpty(label.Text) || item.Color.A <= 0f) return;
+        UiFonts.Face face = UiFonts.FaceOf(label);
         float size = MathF.Max(1f, label.FontSize * item.Scale.Y);
-        float spacing = size / 10f;
+        Font font = _fonts.Pick(face, size, out GlyphWidths widths);
+        Vector2 extent = widths.Measure(label.Text, size, _fonts.Spacing(face, size));
+        float fitted = UiFonts.Fitted(extent, size, item.ScreenRect);
+        if (fitted < size)
+        {
+            extent *= fitted / size;
+            size = fitted;
+            font = _fonts.Pick(face, size, out widths);
+        }
+        float spacing = _fonts.Spacing(face, size);
         sbyte* text = _utf8.Of(label.Text);
-        Vector2 extent = Raylib.MeasureTextEx(_font, text, size, spacing);
         Rectangle box = ToRectangle(item.ScreenRect);
         int col = (int)label.Alignment % 3, row = (int)label.Alignment / 3;
         float x = col switch { 0 => box.X, 1 => box.X + (box.Width - extent.X) / 2f, _ => box.X + box.Width - extent.X };
         float y = row switch { 0 => box.Y, 1 => box.Y + (box.Height - extent.Y) / 2f, _ => box.Y + box.Height - extent.Y };
         var pos = new Vector2(MathF.Round(x), MathF.Round(y));
         Raylib_cs.Color c = item.Color.ToRaylib();
-        Raylib.DrawTextEx(_font, text, pos, size, spacing, c);
-        if (label.Bold) Raylib.DrawTextEx(_font, text, pos + new Vector2(MathF.Max(1f, size / 20f), 0), size, spacing, c);
+        Raylib.SetTextLineSpacing(GlyphWidths.LineSpacing(size));
+        if (label.Outline) DrawOutline(font, text, pos, size, spacing, item.Color.A);
+        Raylib.DrawTextEx(font, text, pos, size, spacing, c);
+    }
+
+    /// <summary>A dark edge round the letters, so a hint reads on snow as well as on night.</summary>
+    private static void DrawOutline(Font font, sbyte* text, Vector2 pos, float size, float spacing, float alpha)
+    {
+        float d = MathF.Max(1f, MathF.Round(size / 16f));
+        var shade = new Raylib_cs.Color((byte)8, (byte)8, (byte)12, (byte)(220 * Math.Clamp(alpha, 0f, 1f)));
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4f;
+            Raylib.DrawTextEx(font, text, pos + new Vector2(MathF.Round(MathF.Cos(a) * d), MathF.Round(MathF.Sin(a) * d)), size, spacing, shade);
+        }
     }
 
     private static Rectangle ToRectangle(Rect r) => new(r.X, r.Y, r.Width, r.Height);

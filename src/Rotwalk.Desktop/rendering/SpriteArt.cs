@@ -8,6 +8,10 @@ public static class SpriteArt
 {
     public const int Size = 128;
     public const string Rounded = "rounded";
+    /// <summary>The interface's panel: a rounded face with a faint rim (drawn by the interface renderer, not an image).</summary>
+    public const string Panel = "panel";
+    /// <summary>The interface's button face: rounded, lit from above, with a rim.</summary>
+    public const string Button = "button";
     private static readonly string[] Names = { "circle", "ring", "crosshair", "joystick", "heart", "hurt", "lock" };
 
     public static bool Has(string name) => Array.IndexOf(Names, name) >= 0;

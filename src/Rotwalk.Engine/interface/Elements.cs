@@ -29,13 +29,19 @@ public sealed class Picture : Graphic
 
 public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
 
-/// <summary>A text label.</summary>
+/// <summary>The face a text is set in: the running text, or the display face of titles, big numbers and button labels.</summary>
+public enum TextStyle { Body, Title }
+
+/// <summary>A text label. The host sets it in its style's face and shrinks it, should it outgrow its box.</summary>
 public sealed class TextLabel : Graphic
 {
     public string Text = "";
     public float FontSize = 24f;
     public TextAnchor Alignment = TextAnchor.MiddleCenter;
     public bool Bold;
+    public TextStyle Style = TextStyle.Body;
+    /// <summary>A dark edge round the letters, for a text over the 3D view that must read on any ground.</summary>
+    public bool Outline;
 
     public TextLabel() => RaycastTarget = false;
 }

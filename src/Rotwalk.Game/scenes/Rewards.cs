@@ -105,7 +105,7 @@ public static class Rewards
         SceneObject o = UiKit.WorldCanvas(drop, DropTextName, new Vector3(0, -0.7f, 0), 2.4f, sortOrder: 2).SceneObject;
         string text = kind switch { Kind.Life => "+1 LIFE", Kind.RifleMag => "+20 RIFLE", _ => "+10 PISTOL" };
         Color color = kind switch { Kind.Life => LifeColor, Kind.RifleMag => RifleColor, _ => PistolColor };
-        UiKit.Text(o, "Text", text, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(480, 100), 76, color).Bold = true;
+        UiKit.Text(o, "Text", text, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(480, 100), 76, color).Outline = true;
         o.AddComponent<FloatingText>();
     }
 
@@ -139,7 +139,7 @@ public static class Rewards
         for (int i = 0; i < 2; i++)
         {
             TextLabel t = UiKit.Text(hud, $"DamageText_{i}", "", new Vector2(0.5f, 0.5f), new Vector2(70, -40 - 34 * i), new Vector2(120, 34), 28, Color.FromBytes(255, 80, 70));
-            t.Bold = true;
+            t.Outline = true;
             t.SceneObject.AddComponent<DamageEffectText>();
             t.SceneObject.SetActive(false);
             gm.DamageEffectTexts.Add(t.SceneObject);

@@ -8,14 +8,33 @@ namespace Rotwalk.Game;
 /// <summary>
 /// Builders for interface elements, in canvas reference pixels (1280 × 720, y down). Positions are offsets of the
 /// element's centre from an anchor point of its parent, given as a fraction of the parent (0,0 top left).
+/// The interface's look is decided here, for every screen built through it: panels (any "rounded" picture) get the
+/// panel face with its rim, buttons the button face, lit when hovered or focused and darker when pressed, texts of
+/// <see cref="TitleSize"/> and up and every button label the display face, the rest the text face.
 /// </summary>
 public static class UiKit
 {
-    public static readonly Color Panel = new(0.05f, 0.06f, 0.08f, 0.82f);
-    public static readonly Color Accent = Color.FromBytes(190, 40, 30);
-    public static readonly Color ButtonFace = Color.FromBytes(52, 56, 64);
+    public static readonly Color Panel = new(0.05f, 0.06f, 0.08f, 0.86f);
+    public static readonly Color Accent = Color.FromBytes(184, 38, 30);
+    public static readonly Color ButtonFace = Color.FromBytes(50, 55, 64);
     public static readonly Color TextColor = Color.FromBytes(236, 232, 220);
     public static readonly Color Gold = Color.FromBytes(250, 200, 60);
+    public static readonly Color Muted = Color.FromBytes(160, 164, 172);
+
+    /// <summary>The sprite a builder asks for to get a panel; the host draws it as the theme's panel face.</summary>
+    public const string RoundedSprite = "rounded";
+    public const string PanelSprite = "panel";
+    public const string ButtonSprite = "button";
+
+    private const float LabelGrowth = 1.15f;
+
+    /// <summary>From this font size on a text is a heading or a big number, set in the display face.</summary>
+    public const float TitleSize = 30f;
+
+    // A button's face at rest is a little dimmed, so hover and focus can light it up.
+    private static readonly Color RestTint = new(0.84f, 0.84f, 0.84f);
+    private static readonly Color LitTint = new(1.12f, 1.12f, 1.12f);
+    private static readonly Color PressedTint = new(0.62f, 0.62f, 0.62f);
 
     public static SceneObject Canvas(World world, string name, int sortOrder, bool active = false)
     {
@@ -85,7 +104,7 @@ public static class UiKit
         SceneObject o = Element(parent, name, anchor, offset, size);
         var p = o.AddComponent<Picture>();
         p.Color = color;
-        p.Sprite = sprite;
+        p.Sprite = sprite == RoundedSprite ? PanelSprite : sprite;
         return o;
     }
 
@@ -97,6 +116,7 @@ public static class UiKit
         t.FontSize = fontSize;
         t.Color = color ?? TextColor;
         t.Alignment = align;
+        if (fontSize >= TitleSize) t.Style = TextStyle.Title;
         return t;
     }
 
@@ -106,12 +126,16 @@ public static class UiKit
         SceneObject o = Element(parent, name, anchor, offset, size);
         var pic = o.AddComponent<Picture>();
         pic.Color = face ?? ButtonFace;
-        pic.Sprite = "rounded";
+        pic.Sprite = ButtonSprite;
         var b = o.AddComponent<Button>();
+        (b.NormalColor, b.HoverColor, b.PressedColor) = (RestTint, LitTint, PressedTint);
         b.Shortcut = shortcut;
         if (onClick is not null) b.OnClick.AddListener(onClick);
         string shown = shortcut == Key.None ? label : $"{label}  [{KeyName(shortcut)}]";
-        Text(o, "Text", shown, new Vector2(0.5f, 0.5f), Vector2.Zero, size, fontSize);
+        // The label keeps clear of the face's rounded edges.
+        var inner = new Vector2(MathF.Max(size.X - 16f, size.X * 0.8f), size.Y);
+        // The display face's capitals stand a little shorter than the text face's, so labels are set a size up.
+        Text(o, "Text", shown, new Vector2(0.5f, 0.5f), Vector2.Zero, inner, fontSize * LabelGrowth).Style = TextStyle.Title;
         return b;
     }
 

@@ -58,7 +58,9 @@ public static class WeaponHud
             b.GetComponent<Picture>()!.RaycastTarget = false;
         }
         UiKit.Text(data, "Label", "0/0", Center, new Vector2(95, -16), new Vector2(140, 44), 34, UiKit.Gold, TextAnchor.MiddleRight);
-        TextLabel hint = UiKit.Text(weaponHud, "AimHint", "", Center, new Vector2(0, -72), new Vector2(340, 26), 15, UiKit.TextColor);
+        TextLabel hint = UiKit.Text(weaponHud, "AimHint", "", Center, new Vector2(0, -72), new Vector2(340, 26), 17, UiKit.TextColor);
+        // Over the 3D view, on snow as on night: the edge keeps it readable.
+        hint.Outline = true;
         var keys = hint.SceneObject.AddComponent<KeyHintText>();
         keys.label = hint;
         keys.template = world.Input.IsMobilePlatform ? "AIM, THEN FIRE" : "{Fire2|Right button} AIM, THEN {Fire1|Left button} FIRES";

@@ -18,10 +18,7 @@ public sealed class FocusOrderTests : IDisposable
 
     public void Dispose() => _dir.Dispose();
 
-    public static TheoryData<string> Screens => new()
-    {
-        "menu", "levels", "characters", "help", "more games", "settings", "keys", "briefing", "pause", "game over", "level completed",
-    };
+    public static TheoryData<string> Screens => GameScreens.Names();
 
     [Theory]
     [MemberData(nameof(Screens))]
@@ -30,7 +27,7 @@ public sealed class FocusOrderTests : IDisposable
         using var store = new SqliteStore(_dir.File("store.db"));
         using var game = new HeadlessGame(store);
         game.Step();
-        Open(game, screen);
+        GameScreens.Open(game, screen);
         for (int i = 0; i < 5; i++) game.Step();
         Tap(game, Key.Down);
         Behaviour start = game.World.Interface.Focused ?? throw new Xunit.Sdk.XunitException($"no focus on the {screen} screen");
@@ -51,43 +48,6 @@ public sealed class FocusOrderTests : IDisposable
         string[] missed = controls.Where(c => !seen.Contains(c)).Select(c => c.Name).ToArray();
         Assert.True(missed.Length == 0, $"on the {screen} screen the arrows never reach {string.Join(", ", missed)}");
         Assert.True(controls.Count > 0);
-    }
-
-    private static void Open(HeadlessGame game, string screen)
-    {
-        Menu_Controller mc = game.World.FindObjectOfType<Menu_Controller>()!;
-        GameManager gm = game.World.FindObjectOfType<GameManager>()!;
-        switch (screen)
-        {
-            case "levels": mc.OpenLevelCanvas(); break;
-            case "characters": mc.OpenPlayerCanvas(); break;
-            case "help": mc.OpenHelpCanvas(); break;
-            case "more games": mc.OpenOtherGameCanvas(); break;
-            case "settings": mc.OpenSencitivitySetting(); break;
-            case "keys":
-                mc.OpenSencitivitySetting();
-                game.Step();
-                mc.itemsHolder._Sencitivity_Setting_Panel!.Transform.Find("Panel")!.Find("Keys")!.SceneObject.GetComponent<Button>()!.Click();
-                break;
-            case "briefing": gm.CallEventPlay(); break;
-            case "pause":
-                gm.CallEventPlay();
-                game.Step();
-                gm.CloseHelpPanel();
-                game.Step();
-                mc.OnPause();
-                break;
-            case "game over":
-                gm.CallEventPlay();
-                game.Step();
-                mc.OnGameOver();
-                break;
-            case "level completed":
-                gm.CallEventPlay();
-                game.Step();
-                mc.LevelCompleted();
-                break;
-        }
     }
 
     /// <summary>Every usable button and slider a click could reach: on a shown screen canvas, not under the modal one on top.</summary>
