@@ -106,6 +106,7 @@ public sealed partial class Menu_Controller
         Show(itemsHolder.levelCompleted_Canvas, true);
         GatEnimies(false);
         playing = false;
+        RecordWinTime();
         TextLabel? levelNo = itemsHolder.levelNo_Text;
         if (levelNo.Exists())
         {
@@ -119,5 +120,13 @@ public sealed partial class Menu_Controller
     {
         World.ReloadScene();
         PlayButtonSound();
+    }
+
+    // The HUD's clock has run since play began: its time is the win's.
+    private void RecordWinTime()
+    {
+        GetCurrentLevel();
+        Intellisence? clock = itemsHolder._Home_Canvas.Exists() ? itemsHolder._Home_Canvas.GetComponentInChildren<Intellisence>(includeInactive: true) : null;
+        if (clock is not null && currentLevel > 0) LevelRecords.RecordWin(Store, currentLevel, (float)(Time.TimeAsDouble - clock.startTime));
     }
 }
