@@ -12,7 +12,7 @@ public static class SpriteArt
     public const string Panel = "panel";
     /// <summary>The interface's button face: rounded, lit from above, with a rim.</summary>
     public const string Button = "button";
-    private static readonly string[] Names = { "circle", "ring", "crosshair", "joystick", "heart", "hurt", "lock" };
+    private static readonly string[] Names = { "circle", "ring", "crosshair", "joystick", "heart", "hurt", "lock", "check" };
 
     public static bool Has(string name) => Array.IndexOf(Names, name) >= 0;
 
@@ -53,6 +53,25 @@ public static class SpriteArt
                 float drip = v < 0f ? MathF.Max(0f, MathF.Sin(u * 29f)) * 0.06f * (-v * 2f) : 0f;
                 return Math.Clamp((edge + ragged + drip - 0.40f) / 0.09f, 0f, 1f) * 0.9f;
             }
+            case "lock":
+            {
+                // A padlock: a body with rounded corners over the lower part, a shackle arching above it, a keyhole cut in.
+                float bx = MathF.Abs(u) - 0.30f, by = MathF.Abs(v - 0.16f) - 0.24f;
+                float cx = MathF.Max(bx + 0.06f, 0f), cy = MathF.Max(by + 0.06f, 0f);
+                float body = Edge(0.06f - (MathF.Sqrt(cx * cx + cy * cy) + MathF.Min(MathF.Max(bx + 0.06f, by + 0.06f), 0f)), px);
+                float sr = MathF.Sqrt(u * u + (v + 0.10f) * (v + 0.10f));
+                float arch = v < -0.10f ? MathF.Min(Edge(0.22f - sr, px), Edge(sr - 0.13f, px)) : 0f;
+                float legs = v >= -0.10f && v < 0f ? MathF.Max(MathF.Min(Edge(0.22f - MathF.Abs(u), px), Edge(MathF.Abs(u) - 0.13f, px)), 0f) : 0f;
+                float hole = MathF.Max(Edge(0.055f - MathF.Sqrt(u * u + (v - 0.12f) * (v - 0.12f)), px), MathF.Min(Edge(0.025f - MathF.Abs(u), px), Edge(0.13f - MathF.Abs(v - 0.2f), px) * (v > 0.12f ? 1f : 0f)));
+                return MathF.Max(MathF.Min(body, 1f - hole), MathF.Max(arch, legs));
+            }
+            case "check":
+            {
+                // A tick: a short stroke down to the right, a long one up to the right.
+                float a = Stroke(u, v, -0.32f, 0.02f, -0.10f, 0.26f, 0.075f, px);
+                float b = Stroke(u, v, -0.10f, 0.26f, 0.36f, -0.28f, 0.075f, px);
+                return MathF.Max(a, b);
+            }
             default:
                 return 1f;
         }
@@ -61,6 +80,15 @@ public static class SpriteArt
     /// <summary>One arm pair of the crosshair: along one axis from 0.12 to 0.46, 0.05 thick.</summary>
     private static float Bar(float along, float across, float px) =>
         MathF.Min(MathF.Min(Edge(along - 0.12f, px), Edge(0.46f - along, px)), Edge(0.025f - across, px));
+
+    /// <summary>Coverage of a round-ended stroke from (x0, y0) to (x1, y1), <paramref name="half"/> thick each side.</summary>
+    private static float Stroke(float u, float v, float x0, float y0, float x1, float y1, float half, float px)
+    {
+        float dx = x1 - x0, dy = y1 - y0;
+        float t = Math.Clamp(((u - x0) * dx + (v - y0) * dy) / (dx * dx + dy * dy), 0f, 1f);
+        float ex = u - (x0 + t * dx), ey = v - (y0 + t * dy);
+        return Edge(half - MathF.Sqrt(ex * ex + ey * ey), px);
+    }
 
     /// <summary>1 inside (distance positive), 0 outside, blended over one pixel.</summary>
     private static float Edge(float inside, float px) => Math.Clamp(inside / px + 0.5f, 0f, 1f);

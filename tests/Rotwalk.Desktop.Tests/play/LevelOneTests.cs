@@ -66,6 +66,8 @@ public sealed class LevelOneTests : IDisposable
                 $"{WonLevelOne} no longer wins level 1. If the game's play changed on purpose and the scripted player still wins, " +
                 "record it anew: ROTWALK_RECORD_LEVEL1=1 dotnet test tests/Rotwalk.Desktop.Tests --filter A_scripted_player_wins_level_one");
             Assert.True(store.GetInt("Cash") > 0);
+            // The win is timed for the level screen: from the start of play, well within the run.
+            Assert.InRange(store.GetFloat(LevelRecords.BestTimeKey(1)), 5f, 600f);
         }
 
         string again = Path.Combine(_dir.Path, "again");

@@ -37,4 +37,23 @@ public sealed class LevelButtonLookTests
             if (release) Assert.Equal(!l.Locked, l.GetComponent<Engine.Interface.Button>()!.Interactable);
         }
     }
+
+    [Fact]
+    public void Won_levels_carry_a_tick_and_their_best_time_where_a_win_was_timed()
+    {
+        var store = new MemoryStore();
+        for (int n = 1; n <= 3; n++) store.SetString($"KEY_{n}", n.ToString());
+        LevelRecords.RecordWin(store, 2, 95.4f);
+        LevelRecords.RecordWin(store, 2, 130f);   // slower: the best stays
+        LevelRecords.RecordWin(store, 15, 61f);   // the last level has no unlock key; its time says it was won
+        var rig = new SettingsRig(store, release: true);
+
+        Dictionary<int, LevelButtonLook> looks = OpenLevelScreen(rig);
+
+        Assert.Equal(new[] { 1, 2, 3, 15 }, looks.Values.Where(l => l.Won).Select(l => l.level).OrderBy(n => n));
+        Assert.Equal("won  -  best 1:35", looks[2].hint!.Text);
+        Assert.Equal("won", looks[1].hint!.Text);
+        Assert.Equal("next to play", looks[4].hint!.Text);
+        foreach (LevelButtonLook l in looks.Values) Assert.Equal(l.Won && !l.Locked, l.wonMark!.ActiveSelf);
+    }
 }
