@@ -19,7 +19,7 @@ internal sealed unsafe class UiFonts : IDisposable
     private static readonly string[] Files = { "RobotoCondensed-Regular.ttf", "RobotoCondensed-Bold.ttf", "BebasNeue-Regular.otf" };
     private static readonly int[] Sizes = { 18, 32, 56, 100 };
 
-    /// <summary>Printable ASCII, Latin-1 and the few punctuation marks the texts use (dashes, ellipsis, bullet, arrows).</summary>
+    /// <summary>Printable ASCII and the few other marks the texts use (dashes, ellipsis, bullet, times, degree, é, ©): each glyph is rasterised at every size, so the start pays for every one listed.</summary>
     public static readonly int[] Codepoints = MakeCodepoints();
 
     private readonly Log? _log;
@@ -104,8 +104,7 @@ internal sealed unsafe class UiFonts : IDisposable
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 256; c++) list.Add(c);
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2026, 0x2022, 0x2190, 0x2191, 0x2192, 0x2193, 0x2714 });
+        list.AddRange(new[] { 0xA9, 0xB0, 0xD7, 0xE9, 0x2013, 0x2014, 0x2022, 0x2026 });
         return list.ToArray();
     }
 
