@@ -25,12 +25,30 @@ public sealed class HudNotices : Behaviour
 
     public void Warn(string massage)
     {
+        // One answer of the shop at a time: a refusal replaces the last purchase's line.
+        Show(Menu?.itemsHolder._Bought_Canvas, false);
         Show(Menu?.itemsHolder._Warn_Canvas, true);
         if (Menu?.itemsHolder._WarnText is { } text && text.Exists()) text.Text = massage;
         Invoke(nameof(OffWarn), 2f);
     }
 
     public void OffWarn() => Show(Menu?.itemsHolder._Warn_Canvas, false);
+
+    /// <summary>The shop's answer to a purchase: the item and the cash it took, for <see cref="BoughtSeconds"/>.</summary>
+    public void Bought(string item, int price)
+    {
+        ItemsHolder? items = Menu?.itemsHolder;
+        if (items is null) return;
+        Show(items._Warn_Canvas, false);
+        Show(items._Bought_Canvas, true);
+        if (items._BoughtText is { } text && text.Exists())
+            text.Text = $"BOUGHT {item}   -{price.ToString(System.Globalization.CultureInfo.InvariantCulture)} CASH";
+        Invoke(nameof(OffBought), BoughtSeconds);
+    }
+
+    public const float BoughtSeconds = 1.5f;
+
+    public void OffBought() => Show(Menu?.itemsHolder._Bought_Canvas, false);
 
     public void Won()
     {

@@ -22,6 +22,9 @@ public sealed class ItemsHolder : ISceneData
     public SceneObject? help_Canvas;
     public SceneObject? otherGame_Canvas;
     public TextLabel? _WarnText;
+    /// <summary>The shop's answer to a purchase: what was bought and what it cost, for a moment.</summary>
+    public SceneObject? _Bought_Canvas;
+    public TextLabel? _BoughtText;
     public TextLabel? _HealthText;
     public Slider? _HealthSlider;
     public TextLabel? _CashText;

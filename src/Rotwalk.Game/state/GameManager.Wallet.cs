@@ -112,6 +112,7 @@ public sealed partial class GameManager
         {
             Pay(liveValue);
             AddingLife(1);
+            HudNotices.Of(this)?.Bought("1 LIFE", liveValue);
         }
         else WarnNotEnoughCash();
     });
@@ -122,6 +123,7 @@ public sealed partial class GameManager
         {
             Pay(PB_Value);
             AddingP_Bullet(30);
+            HudNotices.Of(this)?.Bought("30 PISTOL BULLETS", PB_Value);
         }
         else WarnNotEnoughCash();
     });
@@ -132,6 +134,7 @@ public sealed partial class GameManager
         {
             Pay(RB_Value);
             AddingR_Bullet(30);
+            HudNotices.Of(this)?.Bought("30 RIFLE BULLETS", RB_Value);
         }
         else WarnNotEnoughCash();
     });
