@@ -37,9 +37,11 @@ public static class Canvases
         items._Pause_Canvas = PauseCanvas(world, mc);
         items._Gameover_Canvas = GameOverCanvas(world, mc);
         items.levelCompleted_Canvas = LevelCompletedCanvas(world, gm, mc, items);
-        items._Warn_Canvas = Banner(world, "Warn_Canvas", Color.FromBytes(150, 30, 20, 230), "", out TextLabel warn);
+        items._Warn_Canvas = Banner(world, "Warn_Canvas", Color.FromBytes(150, 30, 20, 235), "", out TextLabel warn, "!");
         items._WarnText = warn;
-        items._Won_Canvas = Banner(world, "Won_Canvas", Color.FromBytes(30, 120, 40, 230), "CASH RECEIVED!", out _);
+        items._Won_Canvas = Banner(world, "Won_Canvas", Color.FromBytes(30, 120, 40, 235), "CASH RECEIVED!", out _, "check");
+        items._Bought_Canvas = Banner(world, "Bought_Canvas", Color.FromBytes(30, 110, 50, 235), "", out TextLabel bought, "check");
+        items._BoughtText = bought;
         items._Hurt_Canvas = HurtFlash(world);
         items._Sencitivity_Setting_Panel = SettingsPanel(world, mc, items);
         items._Player_Controller = TouchLayout.Build(world, mc, items);
@@ -288,11 +290,22 @@ public static class Canvases
         return c;
     }
 
-    private static SceneObject Banner(World world, string name, Color color, string text, out TextLabel label)
+    /// <summary>
+    /// A line the shop and the ads answer with, in the band under the menu's panels, clear of every button: a badge
+    /// (a sprite, or a character drawn as text) and the message.
+    /// </summary>
+    private static SceneObject Banner(World world, string name, Color color, string text, out TextLabel label, string badge)
     {
         SceneObject c = UiKit.Canvas(world, name, 30);
-        SceneObject strip = UiKit.Image(c, "Strip", Center, new Vector2(0, 170), new Vector2(1100, 70), color, "rounded");
-        label = UiKit.Text(strip, "Text", text, Center, Vector2.Zero, new Vector2(1080, 60), 28, UiKit.TextColor);
+        SceneObject strip = UiKit.Image(c, "Strip", Bottom, new Vector2(-220, -40), new Vector2(790, 56), color, "rounded");
+        strip.GetComponent<Picture>()!.RaycastTarget = false;
+        var left = new Vector2(0f, 0.5f);
+        if (badge.Length == 1)
+            UiKit.Text(strip, "Badge", badge, left, new Vector2(30, 0), new Vector2(36, 44), 34, UiKit.Gold);
+        else
+            UiKit.Image(strip, "Badge", left, new Vector2(30, 0), new Vector2(30, 30), UiKit.TextColor, badge).GetComponent<Picture>()!.RaycastTarget = false;
+        label = UiKit.Text(strip, "Text", text, Center, new Vector2(22, 0), new Vector2(720, 48), 26, UiKit.TextColor);
+        label.Style = TextStyle.Title;
         return c;
     }
 
