@@ -33,7 +33,7 @@ public static class Canvases
         items._Player_Canvas = CharacterCanvas(world, mc);
         items.help_Canvas = HelpCanvas(world, mc);
         items.otherGame_Canvas = OtherTitlesCanvas(world, mc);
-        items._Home_Canvas = Hud(world, gm, mc, items);
+        items._Home_Canvas = Hud(world, gm, lm, mc, items);
         items._Pause_Canvas = PauseCanvas(world, mc);
         items._Gameover_Canvas = GameOverCanvas(world, mc);
         items.levelCompleted_Canvas = LevelCompletedCanvas(world, gm, mc, items);
@@ -163,7 +163,7 @@ public static class Canvases
 
     // ------------------------------------------------------------ play
 
-    private static SceneObject Hud(World world, GameManager gm, Menu_Controller mc, ItemsHolder items)
+    private static SceneObject Hud(World world, GameManager gm, Level_Manager lm, Menu_Controller mc, ItemsHolder items)
     {
         SceneObject c = UiKit.Canvas(world, "Home_Canvas", 5);
         Counter(c, Menu_Controller.TargetCountName, "TO KILL", new Vector2(-110, 50), nameof(HudEventCatcher.OnSetZeroTargetCount));
@@ -199,8 +199,10 @@ public static class Canvases
         gm.addingCash = cash;
 
         SceneObject help = UiKit.Image(c, "HelpPanel", Center, Vector2.Zero, new Vector2(760, 420), UiKit.Panel, "rounded");
-        UiKit.Text(help, "Title", "GET READY", Top, new Vector2(0, 40), new Vector2(700, 50), 40, UiKit.Accent);
-        KeyHints(UiKit.Text(help, "Body", HelpText, Center, new Vector2(0, 5), new Vector2(720, 300), 20));
+        var briefing = help.AddComponent<LevelBriefing>();
+        briefing.levels = lm;
+        briefing.title = UiKit.Text(help, "Title", "GET READY", Top, new Vector2(0, 40), new Vector2(700, 50), 40, UiKit.Accent);
+        briefing.body = UiKit.Text(help, "Body", "", Center, new Vector2(0, 5), new Vector2(700, 290), 21);
         UiKit.Button(help, "Close", "GO!", Bottom, new Vector2(0, -40), new Vector2(220, 50), gm.CloseHelpPanel, Key.Enter, 26, UiKit.Accent);
         gm.helpPanel = help;
 
