@@ -35,14 +35,17 @@ public sealed class HudNotices : Behaviour
     public void OffWarn() => Show(Menu?.itemsHolder._Warn_Canvas, false);
 
     /// <summary>The shop's answer to a purchase: the item and the cash it took, for <see cref="BoughtSeconds"/>.</summary>
-    public void Bought(string item, int price)
+    public void Bought(string item, int price) =>
+        Confirm($"BOUGHT {item}   -{price.ToString(System.Globalization.CultureInfo.InvariantCulture)} CASH");
+
+    /// <summary>A line that says a choice was taken (a purchase, a survivor), in the shop's answer line, for <see cref="BoughtSeconds"/>.</summary>
+    public void Confirm(string text)
     {
         ItemsHolder? items = Menu?.itemsHolder;
         if (items is null) return;
         Show(items._Warn_Canvas, false);
         Show(items._Bought_Canvas, true);
-        if (items._BoughtText is { } text && text.Exists())
-            text.Text = $"BOUGHT {item}   -{price.ToString(System.Globalization.CultureInfo.InvariantCulture)} CASH";
+        if (items._BoughtText is { } label && label.Exists()) label.Text = text;
         Invoke(nameof(OffBought), BoughtSeconds);
     }
 
