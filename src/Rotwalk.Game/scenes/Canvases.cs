@@ -112,8 +112,7 @@ public static class Canvases
     private static SceneObject CharacterCanvas(World world, Menu_Controller mc)
     {
         SceneObject c = SubScreen(world, "Player_Canvas", "CHOOSE YOUR SURVIVOR", mc.ClosePlayerCanvas);
-        UiKit.Button(c, "Player", "MARA - field medic", Center, new Vector2(-220, 0), new Vector2(380, 90), mc.Select_Player, Key.Alpha1, 26);
-        UiKit.Button(c, "Player_01", "DECK - night watchman", Center, new Vector2(220, 0), new Vector2(380, 90), mc.Select_Player_01, Key.Alpha2, 26);
+        CharacterScreen.Dress(world, c, mc);
         return c;
     }
 
