@@ -225,6 +225,15 @@ internal sealed class FocusNavigator
         int from = _focused is null ? -1 : _candidates.IndexOf(_focused);
         if (from < 0) return;
         Vector2 c = _rects[from].Center;
+        // First what lies within 45 degrees of the way asked, so a control barely that way but far off to the side does
+        // not win over one straight ahead; only when nothing does, whatever lies that way at all.
+        int best = Nearest(from, dir, c, inCone: true);
+        if (best < 0) best = Nearest(from, dir, c, inCone: false);
+        Focus(best >= 0 ? _candidates[best] : Step(dir is NavDirection.Down or NavDirection.Right ? 1 : -1));
+    }
+
+    private int Nearest(int from, NavDirection dir, Vector2 c, bool inCone)
+    {
         int best = -1;
         float bestScore = float.MaxValue;
         for (int i = 0; i < _candidates.Count; i++)
@@ -238,7 +247,7 @@ internal sealed class FocusNavigator
                 NavDirection.Left => (-d.X, MathF.Abs(d.Y)),
                 _ => (d.X, MathF.Abs(d.Y)),
             };
-            if (along <= 1f) continue;
+            if (along <= 1f || (inCone && across > along)) continue;
             float score = along + across * 2f;
             if (score < bestScore)
             {
@@ -246,7 +255,7 @@ internal sealed class FocusNavigator
                 best = i;
             }
         }
-        Focus(best >= 0 ? _candidates[best] : Step(dir is NavDirection.Down or NavDirection.Right ? 1 : -1));
+        return best;
     }
 
     private Behaviour? Step(int by)
