@@ -104,6 +104,9 @@ internal sealed class Session
         var share = new DesktopSharePlatform(_world.Log, Raylib.SetClipboardText);
         _world.Share = share;
         var houseAds = new HouseAdRenderer();
+        var target = new SceneTarget();
+        var display = new DisplayApplier();
+        display.Opened(_world.Rendering.Display, _o.Fullscreen, _o.Width, _o.Height, _o.Vsync);
         try
         {
             _world.LoadSceneNow(scene);
@@ -127,16 +130,17 @@ internal sealed class Session
                 FeedInput(window: true);
                 // The host's own keys come from the keyboard even while a file plays the game.
                 if (HostKeyPressed(0)) overlay.Visible = !overlay.Visible;
-                if (HostKeyPressed(1)) Raylib.ToggleBorderlessWindowed();
+                if (HostKeyPressed(1)) display.ToggleFullscreen(_world.Rendering.Display);
                 bool shoot = HostKeyPressed(2);
                 _world.Step(dt);
+                display.Apply(_world.Rendering.Display);
                 _saveWarning?.Report(_world);
                 audio.Update();
                 ApplyCursor();
 
                 bool final = closing || LastFrame;
                 Raylib.BeginDrawing();
-                scene3D.Draw(_world, width, height);
+                target.Draw(scene3D, _world, width, height);
                 ui.Draw(_world);
                 share.Tick(dt);
                 houseAds.Draw(_world.Ads.Screen, share.NoteLeft, width, height, Raylib.GetTime());
@@ -155,6 +159,7 @@ internal sealed class Session
             _world.Audio.Output = null;
             audio.Dispose();
             textures.Dispose();
+            target.Dispose();
             scene3D.Dispose();
             models.Dispose();
             Raylib.CloseWindow();

@@ -24,6 +24,9 @@ public sealed class RenderingRegistry
     public int Version { get; private set; }
 
     /// <summary>Fog of the loaded scene: colour, start and end distance. A scene sets it to fit its environment.</summary>
+    /// <summary>Fullscreen, window size, vsync and render scale, as the player set them; they outlive a scene.</summary>
+    public DisplaySettings Display { get; } = new();
+
     public Color FogColor { get; set; } = new(0.5f, 0.55f, 0.6f);
     public float FogStart { get; set; } = 30f;
     public float FogEnd { get; set; } = 120f;

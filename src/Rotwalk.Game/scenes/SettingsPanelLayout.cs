@@ -8,7 +8,8 @@ namespace Rotwalk.Game;
 
 /// <summary>
 /// What the desktop adds to the settings panel: it covers the screen and takes every click and key while it is up,
-/// Cancel closes it, and its right-hand column holds the three volumes, the subtitles, the shadows and the way to the key page.
+/// Cancel closes it, and its right-hand column holds the three volumes, the subtitles, the shadows and the way to the key page;
+/// four buttons under the left column hold the graphics settings.
 /// </summary>
 public static class SettingsPanelLayout
 {
@@ -69,5 +70,37 @@ public static class SettingsPanelLayout
         shadows.OnClick.AddListener(shade.Flip);
 
         UiKit.Button(panel, "Keys", "KEYS, MOUSE AND PAD", Center, new Vector2(x, y + 124), new Vector2(420, 44), openKeys, Key.K, 20);
+    }
+
+    /// <summary>The graphics settings, two by two under the left column, the first row centred at <paramref name="y"/>: fullscreen and the window size, vsync and the render scale.</summary>
+    public static void GraphicsRow(SceneObject panel, World world, float y)
+    {
+        DisplaySettings d = world.Rendering.Display;
+        var size = new Vector2(228, 40);
+        Toggle(panel, "Fullscreen", "FULLSCREEN", new Vector2(-375, y), size, () => d.Fullscreen, on => GraphicsSettings.SetFullscreen(world, on));
+        Cycle(panel, "WindowSize", new Vector2(-135, y), size, () => GraphicsSettings.NextWindowSize(world), () => GraphicsSettings.WindowSizeText(d));
+        Toggle(panel, "Vsync", "VSYNC", new Vector2(-375, y + 46), size, () => d.Vsync, on => GraphicsSettings.SetVsync(world, on));
+        Cycle(panel, "RenderScale", new Vector2(-135, y + 46), size, () => GraphicsSettings.NextRenderScale(world), () => GraphicsSettings.RenderScaleText(d));
+    }
+
+    private static void Toggle(SceneObject panel, string name, string caption, Vector2 at, Vector2 size, Func<bool> read, Action<bool> write)
+    {
+        Button b = UiKit.Button(panel, name, "", Center, at, size, null, Key.None, 17);
+        var t = b.SceneObject.AddComponent<SettingToggle>();
+        t.caption = caption;
+        t.label = b.SceneObject.GetComponentInChildren<TextLabel>(includeInactive: true);
+        t.read = read;
+        t.write = write;
+        b.OnClick.AddListener(t.Flip);
+    }
+
+    private static void Cycle(SceneObject panel, string name, Vector2 at, Vector2 size, Action next, Func<string> shown)
+    {
+        Button b = UiKit.Button(panel, name, "", Center, at, size, null, Key.None, 17);
+        var c = b.SceneObject.AddComponent<SettingCycle>();
+        c.label = b.SceneObject.GetComponentInChildren<TextLabel>(includeInactive: true);
+        c.next = next;
+        c.shown = shown;
+        b.OnClick.AddListener(c.Step);
     }
 }
