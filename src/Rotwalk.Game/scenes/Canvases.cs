@@ -343,6 +343,7 @@ public static class Canvases
         Button close = UiKit.Button(panel, "Close", "CLOSE", Bottom, new Vector2(0, -45), new Vector2(320, 50), mc.CloseSencitivitySetting, Key.Backspace, 26, UiKit.Accent);
         SettingsPanelLayout.CloseOnCancel(c, close);
         SettingsPanelLayout.AudioColumn(panel, 250, -150, KeySettingsPage.Build(world));
+        SettingsPanelLayout.GraphicsRow(panel, world, 142);
 
         // The size and place sliders act on the health panel of the HUD.
         SceneObject? healthPanel = items._Home_Canvas?.Transform.Find("Health")?.SceneObject;

@@ -119,6 +119,7 @@ public static class MainScene
         SubtitleCanvas.Build(world);
         MusicRig.Build(world, Array.ConvertAll(layouts, l => l.Root));
         PlayerSettings.ApplyVolumes(world);
+        GraphicsSettings.Apply(world);
         Rewards.Build(world, gm, mc, layouts);
         AdsAndSharing.Build(world, manager, mc);
         HeartHud.Build(world, mc);
