@@ -197,10 +197,11 @@ public static class Canvases
         UiKit.Text(cash, GameManager.AddingCashTextName, "0", Center, new Vector2(20, 0), new Vector2(120, 40), 28, UiKit.Gold);
         gm.addingCash = cash;
 
-        SceneObject help = UiKit.Image(c, "HelpPanel", Center, Vector2.Zero, new Vector2(760, 420), UiKit.Panel, "rounded");
+        // A little below the middle, so the farm's time-trial line under the clock stays clear of the briefing's title.
+        SceneObject help = UiKit.Image(c, "HelpPanel", Center, new Vector2(0, 30), new Vector2(760, 420), UiKit.Panel, "rounded");
         var briefing = help.AddComponent<LevelBriefing>();
         briefing.levels = lm;
-        briefing.title = UiKit.Text(help, "Title", "GET READY", Top, new Vector2(0, 40), new Vector2(700, 50), 40, UiKit.Accent);
+        briefing.title = UiKit.Text(help, "Title", "GET READY", Top, new Vector2(0, 44), new Vector2(700, 50), 40, UiKit.Accent);
         briefing.body = UiKit.Text(help, "Body", "", Center, new Vector2(0, 5), new Vector2(700, 290), 21);
         UiKit.Button(help, "Close", "GO!", Bottom, new Vector2(0, -40), new Vector2(220, 50), gm.CloseHelpPanel, Key.Enter, 26, UiKit.Accent);
         gm.helpPanel = help;
