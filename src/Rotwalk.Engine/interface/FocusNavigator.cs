@@ -21,12 +21,10 @@ internal sealed class FocusNavigator
     private const float RepeatDelay = 0.4f;
     private const float RepeatEvery = 0.12f;
     private const float SliderSteps = 10f;
-    private const float RowTolerance = 6f;
 
     private readonly InterfaceSystem _ui;
-    private readonly List<Behaviour> _candidates = new();
-    private readonly List<Rect> _rects = new();
-    private readonly List<Canvas> _canvasOf = new();
+    private readonly FocusCandidates _set;
+    private List<Behaviour> Candidates => _set.Controls;
     private Behaviour? _focused;
     private Button? _pressing;
     private Key _pressKey = Key.None;
@@ -37,7 +35,11 @@ internal sealed class FocusNavigator
     private Vector2 _lastMouse;
     private bool _mouseKnown;
 
-    public FocusNavigator(InterfaceSystem ui) => _ui = ui;
+    public FocusNavigator(InterfaceSystem ui)
+    {
+        _ui = ui;
+        _set = new FocusCandidates(ui);
+    }
 
     /// <summary>Whether the focus is shown (the player steers with keys or pad).</summary>
     public bool Shown { get; private set; }
@@ -75,9 +77,9 @@ internal sealed class FocusNavigator
         bool released = _pressing is not null && (_pressKey != Key.None ? !input.RawKey(_pressKey) : _pressPad is PadButton p && !input.RawPad(p));
         if (!Shown && !moveNow && !tab && !padA && !padB && !padOther && !released) return;
 
-        Gather();
+        _set.Gather();
         if (released) FinishPress();
-        if (_focused is null || !_candidates.Contains(_focused)) Focus(Default());
+        if (_focused is null || !Candidates.Contains(_focused)) Focus(Default());
 
         if (padB)
         {
@@ -119,9 +121,7 @@ internal sealed class FocusNavigator
         _focused = null;
         _pressing = null;
         _held = null;
-        _candidates.Clear();
-        _rects.Clear();
-        _canvasOf.Clear();
+        _set.Clear();
     }
 
     /// <summary>The focused control's rectangle in window pixels.</summary>
@@ -129,7 +129,7 @@ internal sealed class FocusNavigator
     {
         screen = default;
         if (Focused is not Behaviour f || !f.IsActiveAndEnabled || !_ui.CanvasOf(f, out Canvas? canvas)) return false;
-        return TryScreenRect(f, canvas!, out screen);
+        return _set.TryScreenRect(f, canvas!, out screen);
     }
 
     // ------------------------------------------------------------ input
@@ -193,7 +193,7 @@ internal sealed class FocusNavigator
     {
         Button? b = _pressing;
         CancelPress();
-        if (b is not null && b == _focused && _candidates.Contains(b)) _ui.ClickSafely(b, "a focus press");
+        if (b is not null && b == _focused && Candidates.Contains(b)) _ui.ClickSafely(b, "a focus press");
     }
 
     private void CancelPress()
@@ -207,7 +207,7 @@ internal sealed class FocusNavigator
     private void PressBack()
     {
         Canvas? top = null;
-        foreach (Canvas c in _canvasOf)
+        foreach (Canvas c in _set.Canvases)
             if (c.Back is { IsActiveAndEnabled: true, Interactable: true } && (top is null || _ui.DrawsOver(c, top))) top = c;
         if (top?.Back is Button back) _ui.ClickSafely(back, "a back press");
     }
@@ -222,55 +222,28 @@ internal sealed class FocusNavigator
             slider.Value += dir == NavDirection.Right ? step : -step;
             return;
         }
-        int from = _focused is null ? -1 : _candidates.IndexOf(_focused);
+        int from = _focused is null ? -1 : Candidates.IndexOf(_focused);
         if (from < 0) return;
-        Vector2 c = _rects[from].Center;
         // First what lies within 45 degrees of the way asked, so a control barely that way but far off to the side does
         // not win over one straight ahead; only when nothing does, whatever lies that way at all.
-        int best = Nearest(from, dir, c, inCone: true);
-        if (best < 0) best = Nearest(from, dir, c, inCone: false);
-        Focus(best >= 0 ? _candidates[best] : Step(dir is NavDirection.Down or NavDirection.Right ? 1 : -1));
-    }
-
-    private int Nearest(int from, NavDirection dir, Vector2 c, bool inCone)
-    {
-        int best = -1;
-        float bestScore = float.MaxValue;
-        for (int i = 0; i < _candidates.Count; i++)
-        {
-            if (i == from) continue;
-            Vector2 d = _rects[i].Center - c;
-            (float along, float across) = dir switch
-            {
-                NavDirection.Up => (-d.Y, MathF.Abs(d.X)),
-                NavDirection.Down => (d.Y, MathF.Abs(d.X)),
-                NavDirection.Left => (-d.X, MathF.Abs(d.Y)),
-                _ => (d.X, MathF.Abs(d.Y)),
-            };
-            if (along <= 1f || (inCone && across > along)) continue;
-            float score = along + across * 2f;
-            if (score < bestScore)
-            {
-                bestScore = score;
-                best = i;
-            }
-        }
-        return best;
+        int best = _set.Nearest(from, dir, inCone: true);
+        if (best < 0) best = _set.Nearest(from, dir, inCone: false);
+        Focus(best >= 0 ? Candidates[best] : Step(dir is NavDirection.Down or NavDirection.Right ? 1 : -1));
     }
 
     private Behaviour? Step(int by)
     {
-        if (_candidates.Count == 0) return null;
-        int at = _focused is null ? -1 : _candidates.IndexOf(_focused);
-        if (at < 0) return _candidates[0];
-        return _candidates[(at + by + _candidates.Count) % _candidates.Count];
+        if (Candidates.Count == 0) return null;
+        int at = _focused is null ? -1 : Candidates.IndexOf(_focused);
+        if (at < 0) return Candidates[0];
+        return Candidates[(at + by + Candidates.Count) % Candidates.Count];
     }
 
     private Behaviour? Default()
     {
-        foreach (Behaviour b in _candidates)
+        foreach (Behaviour b in Candidates)
             if (b is Button { Shortcut: Key.Enter }) return b;
-        return _candidates.Count > 0 ? _candidates[0] : null;
+        return Candidates.Count > 0 ? Candidates[0] : null;
     }
 
     private void Focus(Behaviour? target)
@@ -285,64 +258,5 @@ internal sealed class FocusNavigator
     {
         if (b is Button button) button.IsFocused = on;
         else if (b is Slider slider) slider.IsFocused = on;
-    }
-
-    // ------------------------------------------------------------ the controls that can take the focus
-
-    /// <summary>Every shown, usable button and slider that a click could reach, in reading order.</summary>
-    private void Gather()
-    {
-        _candidates.Clear();
-        _rects.Clear();
-        _canvasOf.Clear();
-        foreach (Button b in _ui.ButtonList)
-            if (b.Interactable) Consider(b);
-        foreach (Slider s in _ui.SliderList)
-            if (s.Interactable) Consider(s);
-        SortByReading();
-    }
-
-    private void Consider(Behaviour b)
-    {
-        if (!b.IsActiveAndEnabled || b.IsRemoved || !_ui.CanvasOf(b, out Canvas? canvas) || canvas is null) return;
-        if (!canvas.IsActiveAndEnabled || !canvas.Navigable || canvas.WorldSpace || _ui.IsBeneathModal(canvas)) return;
-        if (!TryScreenRect(b, canvas, out Rect r) || r.Width <= 0f || r.Height <= 0f) return;
-        _candidates.Add(b);
-        _rects.Add(r);
-        if (!_canvasOf.Contains(canvas)) _canvasOf.Add(canvas);
-    }
-
-    private bool TryScreenRect(Behaviour b, Canvas canvas, out Rect screen)
-    {
-        screen = default;
-        if (!_ui.TryGetScreenMapping(canvas, out Vector2 offset, out float scale)) return false;
-        Rect r = LayoutFrame.Of(b.Transform).CanvasRect;
-        screen = new Rect(offset.X + r.X * scale, offset.Y + r.Y * scale, r.Width * scale, r.Height * scale);
-        return true;
-    }
-
-    private void SortByReading()
-    {
-        for (int i = 1; i < _candidates.Count; i++)
-        {
-            Behaviour b = _candidates[i];
-            Rect r = _rects[i];
-            int j = i - 1;
-            while (j >= 0 && ReadsAfter(_rects[j], r))
-            {
-                _candidates[j + 1] = _candidates[j];
-                _rects[j + 1] = _rects[j];
-                j--;
-            }
-            _candidates[j + 1] = b;
-            _rects[j + 1] = r;
-        }
-    }
-
-    private static bool ReadsAfter(Rect a, Rect b)
-    {
-        float dy = a.Center.Y - b.Center.Y;
-        if (MathF.Abs(dy) > RowTolerance) return dy > 0f;
-        return a.Center.X > b.Center.X;
     }
 }

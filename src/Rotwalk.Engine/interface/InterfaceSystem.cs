@@ -17,7 +17,7 @@ namespace Rotwalk.Engine.Interface;
 /// the release go to the object the press started on, wherever the pointer is. A button clicks on release when it is still
 /// interactable and the release would have gone to it. A slider follows the pointer along its rectangle from the press on.
 /// </summary>
-public sealed class InterfaceSystem
+public sealed partial class InterfaceSystem
 {
     private readonly World _world;
     private readonly StableSet<Canvas> _canvases = new();
@@ -79,15 +79,6 @@ public sealed class InterfaceSystem
     /// <summary>True while the left button is held from a press that began over the interface (a slider being dragged
     /// out of its rectangle is still not a shot).</summary>
     public bool MousePressOnInterface => _mouse.Down && _mouse.OnInterface;
-
-    /// <summary>The button or slider the keyboard or pad has the focus on, while that focus is shown (see <see cref="FocusNavigator"/>).</summary>
-    public Behaviour? Focused => _focus.Focused;
-
-    /// <summary>Puts the focus on a button or slider (a screen's first choice); it shows once the player steers with keys or pad.</summary>
-    public void Focus(Behaviour control) => _focus.Put(control);
-
-    /// <summary>The focused control's rectangle in window pixels, for the host to mark it.</summary>
-    public bool TryGetFocusRect(out Rect screenRect) => _focus.TryGetFocusRect(out screenRect);
 
     /// <summary>This frame's immediate drawing (cleared at the start of each frame); the host draws it over every canvas.</summary>
     public IReadOnlyList<ImmediateCommand> ImmediateCommands => _immediate;
@@ -514,42 +505,6 @@ public sealed class InterfaceSystem
             }
         }
         _shortcutButtons.Clear();
-        _hitsDirty = true;
-    }
-
-    private bool TakenByFocus(Key key) => key == Key.Enter && _focus.TookEnter;
-
-    internal IReadOnlyList<Button> ButtonList => _buttons;
-    internal IReadOnlyList<Slider> SliderList => _sliders;
-
-    /// <summary>The canvas a control draws on (the nearest above it), and whether that canvas is shown.</summary>
-    internal bool CanvasOf(Behaviour b, out Canvas? canvas)
-    {
-        canvas = null;
-        for (Transform? t = b.Transform; t is not null; t = t.Parent)
-        {
-            if (t.SceneObject.GetComponent<Canvas>() is not Canvas c) continue;
-            canvas = c;
-            return c.IsActiveAndEnabled;
-        }
-        return false;
-    }
-
-    internal bool IsBeneathModal(Canvas canvas) => Beneath(canvas);
-
-    /// <summary>Whether <paramref name="a"/> draws over <paramref name="b"/> (later in the sorted order).</summary>
-    internal bool DrawsOver(Canvas a, Canvas b) => _sorted.IndexOf(a) > _sorted.IndexOf(b);
-
-    internal void ClickSafely(Button b, string what)
-    {
-        try
-        {
-            b.Click();
-        }
-        catch (Exception e)
-        {
-            Failed(b, what, e);
-        }
         _hitsDirty = true;
     }
 
