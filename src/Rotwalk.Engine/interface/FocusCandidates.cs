@@ -18,12 +18,15 @@ internal sealed class FocusCandidates
 
     public List<Behaviour> Controls { get; } = new();
     public List<Canvas> Canvases { get; } = new();
+    /// <summary>The canvas of each control, by the control's place in <see cref="Controls"/>.</summary>
+    public List<Canvas> CanvasOfControl { get; } = new();
 
     public void Clear()
     {
         Controls.Clear();
         _rects.Clear();
         Canvases.Clear();
+        CanvasOfControl.Clear();
     }
 
     /// <summary>Every shown, usable button and slider that a click could reach, in reading order.</summary>
@@ -32,6 +35,7 @@ internal sealed class FocusCandidates
         Controls.Clear();
         _rects.Clear();
         Canvases.Clear();
+        CanvasOfControl.Clear();
         foreach (Button b in _ui.ButtonList)
             if (b.Interactable) Consider(b);
         foreach (Slider s in _ui.SliderList)
@@ -46,6 +50,7 @@ internal sealed class FocusCandidates
         if (!TryScreenRect(b, canvas, out Rect r) || r.Width <= 0f || r.Height <= 0f) return;
         Controls.Add(b);
         _rects.Add(r);
+        CanvasOfControl.Add(canvas);
         if (!Canvases.Contains(canvas)) Canvases.Add(canvas);
     }
 
@@ -64,15 +69,18 @@ internal sealed class FocusCandidates
         {
             Behaviour b = Controls[i];
             Rect r = _rects[i];
+            Canvas c = CanvasOfControl[i];
             int j = i - 1;
             while (j >= 0 && ReadsAfter(_rects[j], r))
             {
                 Controls[j + 1] = Controls[j];
                 _rects[j + 1] = _rects[j];
+                CanvasOfControl[j + 1] = CanvasOfControl[j];
                 j--;
             }
             Controls[j + 1] = b;
             _rects[j + 1] = r;
+            CanvasOfControl[j + 1] = c;
         }
     }
 

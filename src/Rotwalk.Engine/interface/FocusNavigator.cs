@@ -12,7 +12,8 @@ public enum NavDirection { Up, Down, Left, Right }
 /// focused button when let go, as a mouse click does on release; left and right change a focused slider; the pad's B
 /// presses the back button of the screen on top (<see cref="Canvas.Back"/>).
 /// The focus is only shown once the player steers with keys or pad: until then Enter is the shortcut it always was, and
-/// the pad's A presses the screen's first choice (its Enter button, else the first in reading order). Moving or clicking
+/// the pad's A presses the screen's first choice (where the focus last was on it, else its Enter button, else the first in
+/// reading order). Moving or clicking
 /// the mouse hides it again. It acts only while the pointer is free: during play the same keys and buttons are the game's.
 /// </summary>
 internal sealed class FocusNavigator
@@ -24,6 +25,8 @@ internal sealed class FocusNavigator
 
     private readonly InterfaceSystem _ui;
     private readonly FocusCandidates _set;
+    // Where the focus last was on each canvas, so going back to a screen puts it where the player left it.
+    private readonly Dictionary<Canvas, Behaviour> _last = new();
     private List<Behaviour> Candidates => _set.Controls;
     private Behaviour? _focused;
     private Button? _pressing;
@@ -79,7 +82,8 @@ internal sealed class FocusNavigator
 
         _set.Gather();
         if (released) FinishPress();
-        if (_focused is null || !Candidates.Contains(_focused)) Focus(Default());
+        // A screen with nothing to focus (a prompt waiting for a key) leaves the focus where it was, to come back to.
+        if (Candidates.Count > 0 && (_focused is null || !Candidates.Contains(_focused))) Focus(Default());
 
         if (padB)
         {
@@ -122,6 +126,7 @@ internal sealed class FocusNavigator
         _pressing = null;
         _held = null;
         _set.Clear();
+        _last.Clear();
     }
 
     /// <summary>The focused control's rectangle in window pixels.</summary>
@@ -239,8 +244,11 @@ internal sealed class FocusNavigator
         return Candidates[(at + by + Candidates.Count) % Candidates.Count];
     }
 
+    /// <summary>A screen's first choice: where the focus last was on it, else its Enter button, else its first control.</summary>
     private Behaviour? Default()
     {
+        for (int i = 0; i < Candidates.Count; i++)
+            if (_last.TryGetValue(_set.CanvasOfControl[i], out Behaviour? last) && last == Candidates[i]) return last;
         foreach (Behaviour b in Candidates)
             if (b is Button { Shortcut: Key.Enter }) return b;
         return Candidates.Count > 0 ? Candidates[0] : null;
@@ -252,6 +260,8 @@ internal sealed class FocusNavigator
         SetFlag(_focused, false);
         _focused = target;
         SetFlag(target, true);
+        int at = target is null ? -1 : Candidates.IndexOf(target);
+        if (at >= 0) _last[_set.CanvasOfControl[at]] = target!;
     }
 
     private static void SetFlag(Behaviour? b, bool on)

@@ -160,6 +160,32 @@ public class FocusNavigationTests
     }
 
     [Fact]
+    public void Back_on_a_screen_the_focus_is_where_the_player_left_it_and_a_screen_with_nothing_to_focus_keeps_it()
+    {
+        var m = new Menu();
+        m.Tap(Key.Down);
+        m.Tap(Key.Down);
+        Canvas panel = m.Ui.Canvas("Panel", 40);
+        panel.Modal = true;
+        Button close = m.Ui.Button("Close", panel, 500, 500);
+        close.OnClick.AddListener(() => panel.SceneObject.SetActive(false));
+        panel.Back = close;
+        m.Ui.Runner.Step();
+        Assert.Equal("Close", m.FocusName);
+
+        m.Pad(PadButton.B);
+        Assert.Equal("Levels", m.FocusName);
+
+        // A prompt with no control of its own: the focus waits where it was.
+        Canvas prompt = m.Ui.Canvas("Prompt", 50);
+        prompt.Modal = true;
+        m.Tap(Key.Down);
+        prompt.SceneObject.SetActive(false);
+        m.Ui.Runner.Step();
+        Assert.Equal("Levels", m.FocusName);
+    }
+
+    [Fact]
     public void While_the_pointer_is_captured_for_play_the_keys_and_pad_are_the_games_alone()
     {
         var m = new Menu();
