@@ -18,6 +18,8 @@ public sealed class PlayerHealth : Behaviour
     public const string CircleName = "Circle";
     public const string CanvasName = "Canvas";
     public const string HitTrigger = "hit";
+    /// <summary>Seconds between the last life's end and the game-over screen: the time the survivor takes to fall.</summary>
+    public const float GameOverDelay = 1.8f;
 
     private static readonly Color RingYellow = Color.Yellow;
     private static readonly Color RingRed = Color.Red;
@@ -37,6 +39,8 @@ public sealed class PlayerHealth : Behaviour
     internal SceneObject? circle;
     private Animator? animator;
     public Picture? hurtImage;
+    /// <summary>Says that a life was spent; optional.</summary>
+    public LifeUsedNotice? lifeUsedNotice;
     private Menu_Controller? menu_Controller;
 
     /// <summary>
@@ -46,6 +50,11 @@ public sealed class PlayerHealth : Behaviour
     /// </summary>
     public float reviveGrace = 2.5f;
     [NotCopied] private float graceEnds = float.NegativeInfinity;
+    [NotCopied] private readonly GraceFlicker flicker = new();
+    // What is left of the last blows' flash, and when the last one landed: the overlay is drawn from these.
+    [NotCopied] private float hurtFlash;
+    [NotCopied] private float lastHitAt = float.NegativeInfinity;
+    [NotCopied] private bool dying;
 
     // The ring's picture, looked up once: it is written every frame.
     [NotCopied] private Picture? ringPicture;
@@ -103,6 +112,14 @@ public sealed class PlayerHealth : Behaviour
         }
 
         if (ringPicture.Exists()) ringPicture.FillAmount = Health / 100f;
+        if (hurtFlash > 0f) hurtFlash = MathF.Max(0f, hurtFlash - Time.DeltaTime / HurtStrength.FlashSeconds);
+        ShowHurt();
+        if (flicker.Running)
+        {
+            float left = graceEnds - Time.Time;
+            if (left > 0f) flicker.Update(left);
+            else flicker.Stop();
+        }
 
         if (Falling_audioSource.Exists())
         {
@@ -129,17 +146,29 @@ public sealed class PlayerHealth : Behaviour
         // A rig without a hit reaction has nothing to fire; asking first keeps it from being warned about on every hit.
         if (animator.Exists() && animator.HasParameter(HitTrigger)) animator.SetTrigger(HitTrigger);
 
-        if (hurtImage.Exists())
-        {
-            hurtImage.SceneObject.SetActive(true);
-            // Each hit hides the overlay three seconds after itself, so the first hit of a flurry may hide it early.
-            Invoke(nameof(OffHurtEffect), 3f);
-            SetTransparency(hurtImage, 255f / Health);
-        }
+        hurtFlash = MathF.Max(hurtFlash, HurtStrength.FlashOf(damage));
+        lastHitAt = Time.Time;
+        ShowHurt();
+    }
+
+    /// <summary>The overlay's alpha now: see <see cref="HurtStrength"/>.</summary>
+    public float HurtOverlayStrength => HurtStrength.Of(Health, maxHealth, hurtFlash, Time.Time - lastHitAt);
+
+    // The overlay follows health every frame rather than a timer per hit, so it fades as health grows back and a
+    // spent life, which brings health back, clears it.
+    private void ShowHurt()
+    {
+        if (!hurtImage.Exists()) return;
+        float strength = HurtOverlayStrength;
+        bool shown = strength > 0.005f;
+        if (hurtImage.SceneObject.ActiveSelf != shown) hurtImage.SceneObject.SetActive(shown);
+        if (shown) SetTransparency(hurtImage, strength);
     }
 
     public void OffHurtEffect()
     {
+        hurtFlash = 0f;
+        lastHitAt = float.NegativeInfinity;
         if (hurtImage.Exists()) hurtImage.SceneObject.SetActive(false);
     }
 
@@ -150,15 +179,27 @@ public sealed class PlayerHealth : Behaviour
 
     public void Die()
     {
+        if (dying) return;
         if (GameManager.Life <= 0)
         {
-            if (menu_Controller.Exists()) menu_Controller.OnGameOver();
+            // The loss stands at once, so nothing that dies meanwhile wins the level; the survivor falls first and the
+            // screen comes when it is down.
+            dying = true;
+            GameManager.isGameOver = true;
+            flicker.Stop();
+            OffHurtEffect();
+            DeathFall fall = GetComponent<DeathFall>() ?? SceneObject.AddComponent<DeathFall>();
+            fall.Begin();
+            Invoke(nameof(GameOver), GameOverDelay);
         }
         else
         {
             Health = 100f;
             GameManager.SubLife(1);
             graceEnds = Time.Time + reviveGrace;
+            OffHurtEffect();
+            if (lifeUsedNotice.Exists()) lifeUsedNotice.Show(GameManager.Life);
+            flicker.Start(SceneObject);
         }
 
         if (deadReplacement.Exists())
@@ -168,6 +209,11 @@ public sealed class PlayerHealth : Behaviour
             SceneObject? canvas = FindByName(CanvasName);
             if (canvas is not null) Remove(canvas);
         }
+    }
+
+    public void GameOver()
+    {
+        if (menu_Controller.Exists()) menu_Controller.OnGameOver();
     }
 
     private void SetRingColour(Color colour)

@@ -14,6 +14,7 @@ namespace Rotwalk.Game;
 public static class HeartHud
 {
     public const string OverlayName = "HurtOverlay";
+    public const string LifeUsedName = "LifeUsed_Canvas";
     public const string HurtsSourceName = "Hurts";
     public const string FallingSourceName = "Falling";
 
@@ -34,6 +35,8 @@ public static class HeartHud
         Picture overlay = overlayObject.GetComponent<Picture>()!;
         overlay.RaycastTarget = false;
         overlayObject.SetActive(false);
+
+        LifeUsedNotice lifeUsed = LifeUsed(world);
 
         SceneObject ringObject = UiKit.Image(hud, PlayerHealth.CircleName, bottomLeft, new Vector2(62, -128), new Vector2(96, 96), RingFull, "ring");
         Picture ring = ringObject.GetComponent<Picture>()!;
@@ -71,9 +74,24 @@ public static class HeartHud
             falling.PlayOnAwake = true;
             health.Falling_audioSource = falling;
             health.hurtImage = overlay;
+            health.lifeUsedNotice = lifeUsed;
             health.heart_Animator = heartAnimator;
             health.circle = ringObject;
         }
+    }
+
+    /// <summary>Over the HUD, since it covers the whole screen for a moment; the middle stays free of the counters.</summary>
+    private static LifeUsedNotice LifeUsed(World world)
+    {
+        var center = new Vector2(0.5f, 0.5f);
+        SceneObject c = UiKit.Canvas(world, LifeUsedName, 26, active: false);
+        Picture red = UiKit.Fill(c, "Red", Color.FromBytes(150, 0, 0, 190)).GetComponent<Picture>()!;
+        red.RaycastTarget = false;
+        var notice = c.AddComponent<LifeUsedNotice>();
+        notice.red = red;
+        notice.title = UiKit.Text(c, "Title", LifeUsedNotice.Title, center, new Vector2(0, -40), new Vector2(800, 90), 72, UiKit.Accent);
+        notice.livesLeft = UiKit.Text(c, "LivesLeft", "", center, new Vector2(0, 30), new Vector2(800, 44), 32, UiKit.TextColor);
+        return notice;
     }
 
     private static AudioSource Source(SceneObject owner, string name, AudioClip? clip, float volume)

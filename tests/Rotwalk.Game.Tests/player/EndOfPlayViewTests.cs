@@ -35,6 +35,7 @@ public sealed class EndOfPlayViewTests
         if (ending == Ending.Lost)
         {
             s.Player.GetComponent<PlayerHealth>()!.Damage(1000f);
+            s.Runner.RunSeconds(PlayerHealth.GameOverDelay);
         }
         else
         {

@@ -57,39 +57,64 @@ public sealed class PlayerHealthTests
         Assert.Equal(100f, s.Health.Health); // held at the maximum
     }
 
-    [Fact]
-    public void A_hit_shows_the_overlay_as_opaque_as_255_over_health_and_hides_it_three_seconds_later()
+    [Theory]
+    // health before, blow, the overlay's alpha just after it (0: not shown)
+    [InlineData(100f, 6f, 0f)] // a scratch at full health shows nothing
+    [InlineData(100f, 20f, 0f)]
+    [InlineData(60f, 20f, 0.5f * 0.6667f)] // half way into danger, a two-thirds blow
+    [InlineData(60f, 6f, 0.325f * HurtStrength.Glow)] // a small blow shows the glow only
+    [InlineData(40f, 30f, 0.875f)]
+    [InlineData(10f, 15f, 0.5f)] // below zero: all danger, a half-strength blow
+    public void The_hurt_overlay_follows_the_blow_and_the_health_it_leaves(float before, float blow, float alpha)
     {
-        HuntScene s = Scene();
-        s.Health.Damage(15f);
-        Assert.True(s.Overlay.SceneObject.ActiveSelf);
-        Assert.Equal(255f / 85f, s.Overlay.Color.A, 4);
+        HuntScene s = Scene(lives: 1);
+        s.Health.Health = before;
+        s.Step();
+        s.Health.Damage(blow);
+
+        Assert.Equal(alpha > 0f, s.Overlay.SceneObject.ActiveSelf);
+        if (alpha > 0f) Assert.Equal(alpha, s.Overlay.Color.A, 2);
         Assert.Equal(1f, s.Overlay.Color.R); // only the alpha is replaced
         Assert.Contains(s.Health.Hurts_audioSource!.Clip!.Name, new[] { "hurtA", "hurtB" });
         Assert.Equal(0.7f, s.Health.Hurts_audioSource.Volume);
+    }
 
+    [Fact]
+    public void The_hurt_overlay_dies_down_fades_as_health_grows_back_and_a_spent_life_clears_it()
+    {
+        HuntScene s = Scene(lives: 1);
+        s.Health.Health = 40f;
+        s.Step();
+        s.Health.Damage(30f);
+        float fresh = s.Overlay.Color.A;
+        s.Run(1f);
+        // The flash is over; the glow stays a while after the blow.
+        Assert.True(s.Overlay.SceneObject.ActiveSelf);
+        Assert.InRange(s.Overlay.Color.A, 0.05f, fresh * 0.6f);
+        s.Run(2.1f);
+        Assert.False(s.Overlay.SceneObject.ActiveSelf);
+
+        // Health growing back under a fresh blow weakens it, and at high health it is gone.
+        s.Health.Health = 50f;
+        s.Health.Damage(20f);
+        float low = s.Overlay.Color.A;
+        s.Health.Regeneration = true;
+        s.Health.RegenerationSpeed = 40f;
+        s.Run(0.3f);
+        Assert.True(s.Overlay.Color.A < low);
         s.Run(1.5f);
-        s.Health.Damage(15f);
-        s.Run(1.6f);
-        // The first hit's own call hides it, even though a later hit came since.
+        Assert.False(s.Overlay.SceneObject.ActiveSelf);
+
+        s.Health.Regeneration = false;
+        s.Health.Health = 20f;
+        s.Health.Damage(30f);
+        s.Step();
+        Assert.Equal(100f, s.Health.Health);
         Assert.False(s.Overlay.SceneObject.ActiveSelf);
     }
 
     [Fact]
-    public void Below_zero_health_the_overlay_turns_invisible_and_the_next_frame_dies()
-    {
-        HuntScene s = Scene(lives: 1);
-        s.Health.Health = 10f;
-        s.Health.Damage(15f);
-        Assert.Equal(-5f, s.Health.Health);
-        Assert.Equal(-51f, s.Overlay.Color.A, 3);
-        s.Step();
-        Assert.Equal(100f, s.Health.Health);
-        Assert.Equal(0, GameManager.Life);
-    }
-
-    [Fact]
-    public void Each_death_spends_a_stored_life_and_the_one_after_the_last_ends_the_game()
+    public void Each_death_spends_a_stored_life_and_the_one_after_the_last_ends_the_game_once_the_survivor_is_down()
     {
         HuntScene s = Scene(lives: 2);
         for (int lives = 1; lives >= 0; lives--)
@@ -103,7 +128,14 @@ public sealed class PlayerHealthTests
         }
         s.Health.Damage(100f);
         s.Step();
+        // The loss stands at once, but the survivor falls before the screen comes.
         Assert.True(GameManager.isGameOver);
+        Assert.True(s.Player.ActiveSelf);
+        Assert.True(s.Player.GetComponent<DeathFall>()!.Falling);
+        s.Run(PlayerHealth.GameOverDelay * 0.9f);
+        Assert.True(s.Player.ActiveSelf);
+        Assert.True(MathEx.Angle(s.Player.Transform.Up, MathEx.Up) > 60f, "the figure is down");
+        s.Run(PlayerHealth.GameOverDelay * 0.2f);
         Assert.False(s.Player.ActiveSelf);
         Assert.Equal(0, GameManager.Life);
     }

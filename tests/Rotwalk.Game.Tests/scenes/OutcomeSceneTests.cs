@@ -143,6 +143,8 @@ public sealed class OutcomeSceneTests
                 break;
             case Ending.Lost:
                 World.FindWithTag(Tags.Player)!.GetComponent<PlayerHealth>()!.Damage(1000f);
+                // The screen comes once the survivor is down.
+                _runner.RunSeconds(PlayerHealth.GameOverDelay);
                 break;
             case Ending.Won:
                 KillUntil(World.FindWithTag(Tags.Manager)!.GetComponent<Level_Manager>()!.enemyRequirementForThisLevel);

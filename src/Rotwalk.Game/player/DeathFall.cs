@@ -1,0 +1,55 @@
+using System.Numerics;
+using Rotwalk.Engine;
+using Rotwalk.Engine.Animation;
+using Rotwalk.Engine.Physics;
+
+namespace Rotwalk.Game;
+
+/// <summary>
+/// The survivor's last moment before the game-over screen: its controls let go, the figure's death animation plays
+/// (a rig without one tips over backwards about its feet), and the screen follows <see cref="PlayerHealth.GameOverDelay"/>
+/// later.
+/// </summary>
+public sealed class DeathFall : Behaviour
+{
+    /// <summary>The figure's death animation; a rig without it tips over instead.</summary>
+    public const string DeathTrigger = "die";
+    /// <summary>How far the figure tips, in degrees, when it has no death animation.</summary>
+    private const float TipAngle = 85f;
+
+    [NotCopied] private Quaternion upright;
+    [NotCopied] private float began;
+    [NotCopied] private bool tipping;
+
+    public bool Falling { get; private set; }
+
+    public void Begin()
+    {
+        if (Falling) return;
+        Falling = true;
+        began = Time.Time;
+        upright = Transform.Rotation;
+        // Whatever steers the survivor stops: the fall is the last thing it does.
+        if (GetComponent<BasicBehaviour>() is { } manager) manager.Enabled = false;
+        if (GetComponent<PlayerController>() is { } controller) controller.Enabled = false;
+        if (GetComponent<ShootBehaviour>() is { } shooter) shooter.Enabled = false;
+        if (GetComponent<AimBehaviour>() is { } aim) aim.Enabled = false;
+        if (GetComponent<MoveBehaviour>() is { } move) move.Enabled = false;
+        if (GetComponent<Rigidbody>() is { } body)
+        {
+            body.Velocity = Vector3.Zero;
+            body.IsKinematic = true;
+        }
+        Animator? anim = GetComponent<Animator>();
+        if (anim is not null && anim.HasParameter(DeathTrigger)) anim.SetTrigger(DeathTrigger);
+        else tipping = true;
+    }
+
+    protected override void EveryFrame()
+    {
+        if (!tipping) return;
+        // Slow at first, then faster, as a body gives way; down well before the screen comes.
+        float t = Math.Clamp((Time.Time - began) / (PlayerHealth.GameOverDelay * 0.6f), 0f, 1f);
+        Transform.Rotation = upright * MathEx.Euler(-TipAngle * t * t, 0f, 0f);
+    }
+}
