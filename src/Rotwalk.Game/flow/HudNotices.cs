@@ -64,6 +64,7 @@ public sealed class HudNotices : Behaviour
     public void HeadShot()
     {
         Show(Menu?.headShot, true);
+        LevelTally.On(SceneObject).CountHeadshot();
         SoundManager.PlaySfx(SoundNames.Headshot);
         Invoke(nameof(OffHeadshot), 1.3f);
     }

@@ -133,6 +133,7 @@ public sealed partial class Menu_Controller : Behaviour
         }
         if (menuAnimator.Exists()) menuAnimator.Enabled = false;
         GameManager.isGameStarted = true;
+        LevelTally.On(SceneObject).Begin(level_Manager);
         playing = true;
         pausedByController = false;
         PlayButtonSound();
