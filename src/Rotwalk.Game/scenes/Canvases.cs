@@ -262,9 +262,10 @@ public static class Canvases
     {
         SceneObject c = UiKit.Canvas(world, "Gameover_Canvas", 20);
         UiKit.Fill(c, "Shade", new Color(0.25f, 0, 0, 0.7f));
-        UiKit.Text(c, "Title", "YOU DIED", Center, new Vector2(0, -120), new Vector2(800, 110), 96, UiKit.Accent);
-        UiKit.Text(c, "Body", "The dead keep walking. Try again.", Center, new Vector2(0, -30), new Vector2(800, 40), 28);
-        UiKit.Button(c, "Restart", "TRY AGAIN", Center, new Vector2(0, 70), new Vector2(320, 60), mc.Restart, Key.Enter, 30, UiKit.Accent);
+        UiKit.Text(c, "Title", "YOU DIED", Center, new Vector2(0, -200), new Vector2(800, 110), 96, UiKit.Accent);
+        UiKit.Text(c, "Body", "The dead keep walking. Try again.", Center, new Vector2(0, -125), new Vector2(800, 40), 28);
+        EndScreenLayout.Figures(c, -70f, UiKit.TextColor, withUnlocked: false);
+        UiKit.Button(c, "Restart", "TRY AGAIN", Center, new Vector2(0, 130), new Vector2(320, 60), mc.Restart, Key.Enter, 30, UiKit.Accent);
         return c;
     }
 
@@ -272,14 +273,15 @@ public static class Canvases
     {
         SceneObject c = UiKit.Canvas(world, "LevelCompleted_Canvas", 20);
         UiKit.Fill(c, "Shade", new Color(0, 0.08f, 0.02f, 0.7f));
-        UiKit.Text(c, "Title", "LEVEL COMPLETE", Center, new Vector2(0, -140), new Vector2(900, 100), 80, UiKit.Gold);
-        UiKit.Text(c, "LevelCaption", "LEVEL", Center, new Vector2(-40, -50), new Vector2(140, 50), 36);
-        items.levelNo_Text = UiKit.Text(c, "levelNo", "1", Center, new Vector2(60, -50), new Vector2(80, 50), 44, UiKit.Gold);
+        UiKit.Text(c, "Title", "LEVEL COMPLETE", Center, new Vector2(0, -240), new Vector2(900, 100), 80, UiKit.Gold);
+        UiKit.Text(c, "LevelCaption", "LEVEL", Center, new Vector2(-40, -170), new Vector2(140, 50), 36);
+        items.levelNo_Text = UiKit.Text(c, "levelNo", "1", Center, new Vector2(60, -170), new Vector2(80, 50), 44, UiKit.Gold);
         // Read from the store every frame, so the last kill's pay is in it at once; the HUD's own cash text keeps to
         // the wallet's refresh, which comes with the pop-up's end.
-        UiKit.Text(c, "CashCaption", "CASH", Center, new Vector2(-40, 5), new Vector2(140, 40), 28);
-        UiKit.Text(c, "Cash", "0", Center, new Vector2(60, 5), new Vector2(120, 40), 32, UiKit.Gold).SceneObject.AddComponent<cash>().forCash = true;
-        UiKit.Button(c, "Continue", "CONTINUE", Center, new Vector2(0, 70), new Vector2(320, 60), mc.Restart, Key.Enter, 30, UiKit.Accent);
+        UiKit.Text(c, "CashCaption", "CASH", Center, new Vector2(-40, -120), new Vector2(140, 40), 28);
+        UiKit.Text(c, "Cash", "0", Center, new Vector2(60, -120), new Vector2(120, 40), 32, UiKit.Gold).SceneObject.AddComponent<cash>().forCash = true;
+        EndScreenLayout.Figures(c, -70f, UiKit.Gold, withUnlocked: true);
+        UiKit.Button(c, "Continue", "CONTINUE", Center, new Vector2(0, 150), new Vector2(320, 60), mc.Restart, Key.Enter, 30, UiKit.Accent);
         var look = c.AddComponent<SurvivorPreview>();
         (look.gameManager, look.menu) = (gm, mc);
         (look.showText, look.backText) = ($"SEE YOUR SURVIVOR  [{UiKit.KeyName(Key.V)}]", $"BACK  [{UiKit.KeyName(Key.V)}]");
