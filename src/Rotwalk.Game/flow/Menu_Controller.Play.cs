@@ -90,6 +90,7 @@ public sealed partial class Menu_Controller
 
     public void OnGameOver()
     {
+        EndSplitView();
         GetPlayer(false);
         GatEnimies(false);
         Disable_AllUIElements();
@@ -102,6 +103,7 @@ public sealed partial class Menu_Controller
 
     public void LevelCompleted()
     {
+        EndSplitView();
         Disable_AllUIElements();
         Show(itemsHolder.levelCompleted_Canvas, true);
         GatEnimies(false);
@@ -113,6 +115,13 @@ public sealed partial class Menu_Controller
             GetCurrentLevel();
             levelNo.Text = Number(currentLevel);
         }
+    }
+
+    // An end screen comes over one whole view: the sword's split view closes with the level.
+    private void EndSplitView()
+    {
+        if (!current_Player.Exists()) current_Player = FindWithTag(Tags.Player);
+        current_Player?.GetComponent<PlayerController>()?.EndSplitView();
     }
 
     /// <summary>Reloads the scene; the game state's class-wide flags keep their values.</summary>

@@ -19,7 +19,6 @@ public sealed partial class PlayerController : Behaviour
     private const string PistolButton = "Pistol";
     private const string SwordButton = "Sword";
     private const string ChangeButton = "Change";
-    private const float SplitWidth = 0.494f;
 
     public Weapons weapons = new();
     public Animator? anim;
@@ -64,6 +63,7 @@ public sealed partial class PlayerController : Behaviour
 
     /// <summary>The melee attack inputs; they run first in every frame while the sword is in hand.</summary>
     partial void MeleeInputs();
+    partial void FollowInSplitView();
 
     protected override void WhenCreated()
     {
@@ -108,6 +108,7 @@ public sealed partial class PlayerController : Behaviour
     protected override void EveryFrame()
     {
         if (animate && SwordInHand) MeleeInputs();
+        FollowInSplitView();
         if (Input.GetButtonDown(RifleButton)) SelectRifle();
         if (Input.GetButtonDown(PistolButton)) SelectPistol();
         if (Input.GetButtonDown(SwordButton)) SelectSword();
@@ -289,36 +290,7 @@ public sealed partial class PlayerController : Behaviour
         UpdateUI();
     }
 
-    // ---------------------------------------------------------------- split view, melee window, menu
-
-    public void ChangeCamera()
-    {
-        bool was = camChange;
-        camChange = !camChange;
-        Preview(!was);
-    }
-
-    public void Preview(bool value)
-    {
-        if (previewCamHolder is not null) previewCamHolder.Transform.Position = Transform.Position;
-        float width;
-        if (value)
-        {
-            Show(previewDevider, true);
-            if (previewCam is not null) previewCam.Enabled = true;
-            width = SplitWidth;
-        }
-        else
-        {
-            Show(previewDevider, false);
-            if (previewCam is not null) previewCam.Enabled = false;
-            width = 1f;
-        }
-        Camera? cam = playerCam?.GetComponent<Camera>();
-        if (cam is not null) cam.Viewport = new Vector4(0f, 0f, width, 1f);
-        if (levelManager is not null && levelManager.levelGroup == LevelGroup.Group04 && playerLight_Blinkable is not null)
-            playerLight_Blinkable.SetActive(value);
-    }
+    // ---------------------------------------------------------------- melee window, menu
 
     public void ActivateActionTime()
     {

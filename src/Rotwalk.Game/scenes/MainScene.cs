@@ -43,7 +43,7 @@ public static class MainScene
         SceneObject previewCamera = preview.CreateChild(GameManager.PreviewCameraChildName);
         var pc = previewCamera.AddComponent<Camera>();
         pc.Depth = 1f;
-        pc.Viewport = new Vector4(0.506f, 0f, 0.494f, 1f);
+        pc.Viewport = new Vector4(PlayerController.SplitWidth, 0f, 1f - PlayerController.SplitWidth, 1f);
         PlayerRig.PlacePreview(previewCamera, pc);
 
         // ---- the menu backdrop: a lit graveyard corner the menu camera looks at

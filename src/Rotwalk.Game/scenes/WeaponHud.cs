@@ -18,6 +18,9 @@ public static class WeaponHud
     public const float ScopeFovMin = 12f;
     public const float ScopeFovMax = 40f;
     public const float ScopeFovStart = 24f;
+    /// <summary>The split view's divider: its width, and how far down from the top it starts (clear of the HUD's panels), in reference pixels.</summary>
+    public const float DividerWidth = 3f;
+    public const float DividerTop = 190f;
 
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Vector2 Bottom = new(0.5f, 1f);
@@ -110,7 +113,8 @@ public static class WeaponHud
         UiKit.Text(searching, "Text", "SEARCHING...", Center, Vector2.Zero, new Vector2(310, 40), 24, Color.FromBytes(120, 240, 120));
         scope.SetActive(false);
 
-        // ---- the split view's divider: a bar between the player's view (left 49.4 %) and the preview (right)
+        // ---- the split view's divider: a thin line between the player's view (left) and the side view (right),
+        // from below the HUD's panels at the top (the counters, the clock, the farm's line) to the bottom
         SceneObject divider = home.CreateChild("PreviewDivider");
         divider.Layer = Layers.UI;
         // Under the HUD canvas: the counters and the clock in the middle of the screen stay readable over it.
@@ -120,10 +124,9 @@ public static class WeaponHud
         SceneObject bar = divider.CreateChild("Bar");
         bar.Layer = Layers.UI;
         var dividerRect = bar.AddComponent<RectTransform>();
-        dividerRect.AnchorMin = new Vector2(0.494f, 0f);
-        dividerRect.AnchorMax = new Vector2(0.506f, 1f);
-        dividerRect.Size = Vector2.Zero;
-        bar.AddComponent<Picture>().Color = Color.FromBytes(20, 20, 24);
+        dividerRect.Set(new Vector2(PlayerController.SplitWidth, 0f), new Vector2(PlayerController.SplitWidth, 1f), new Vector2(0.5f, 1f),
+            Vector2.Zero, new Vector2(DividerWidth, -DividerTop));
+        bar.AddComponent<Picture>().Color = Color.FromBytes(15, 15, 18, 220);
         divider.SetActive(false);
 
         var hideOnAim = new List<SceneObject>();
