@@ -122,7 +122,11 @@ public sealed partial class InterfaceSystem
         if (camera is null) return false;
         Vector3 p = camera.WorldToScreenPoint(canvas.Transform.Position, screen);
         if (p.Z <= camera.NearClip) return false;
+        // A split view gives the main camera part of the window: what it sees is told in its part, never over the other.
+        float left = camera.Viewport.X * screen.X, width = camera.Viewport.Z * screen.X;
         float viewportHeight = camera.Viewport.W * screen.Y;
+        float top = screen.Y - (camera.Viewport.Y * screen.Y + viewportHeight);
+        if (p.X < left || p.X > left + width || p.Y < top || p.Y > top + viewportHeight) return false;
         float pixelsPerUnit = viewportHeight / (2f * p.Z * MathF.Tan(camera.FieldOfView * 0.5f * MathEx.Deg2Rad));
         scale = canvas.WorldHeight / reference.Y * pixelsPerUnit;
         offset = new Vector2(p.X, p.Y) - reference * scale * 0.5f;

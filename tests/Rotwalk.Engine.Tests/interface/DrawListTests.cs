@@ -98,6 +98,29 @@ public class DrawListTests
         Assert.Empty(ui.DrawList());
     }
 
+    [Theory]
+    // x of the canvas in the world (5 units ahead), drawn or not with the main camera on the left half of the window
+    [InlineData(-2f, true)]
+    [InlineData(0f, true)]
+    [InlineData(6f, false)] // inside the camera's view were it whole, but past its half: over the other view
+    public void A_world_canvas_is_drawn_only_within_the_main_cameras_part_of_the_window(float x, bool drawn)
+    {
+        var ui = new UiScene();
+        Camera eye = ui.World.CreateObject("Camera").AddComponent<Camera>();
+        eye.FieldOfView = 90f;
+        eye.Viewport = new Vector4(0f, 0f, 0.5f, 1f);
+        Canvas bar = ui.World.CreateObject("Damage").AddComponent<Canvas>();
+        bar.WorldSpace = true;
+        bar.ReferenceResolution = new Vector2(200, 40);
+        bar.WorldHeight = 0.5f;
+        bar.Transform.Position = new Vector3(x, 0, 5);
+        ui.Element("Fill", bar).Set(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, Vector2.Zero).SceneObject.AddComponent<Picture>();
+
+        List<DrawItem> items = ui.DrawList();
+        Assert.Equal(drawn, items.Count == 1);
+        if (drawn) Assert.InRange(items[0].ScreenRect.X + items[0].ScreenRect.Width / 2f, 0f, 640f);
+    }
+
     [Fact]
     public void Immediate_drawing_lasts_one_frame()
     {
