@@ -24,8 +24,8 @@ public sealed partial class ThirdPersonOrbitCam : Behaviour
     private const string ZoomOutButton = "down";
     private const float FirstSensitivity = 3f;
     private const float ScanRange = 500f;
-    private const float CameraClearance = 0.15f;
     private const float ScopeNearClip = 1.6f;
+    private const float ScopePastShoulder = 0.9f;
 
     public Transform? player;
     public Vector3 pivotOffset = new(0f, 1f, 0f);
@@ -198,7 +198,8 @@ public sealed partial class ThirdPersonOrbitCam : Behaviour
         float k = MathEx.Clamp01(smooth * dt);
         smoothPivotOffset = Vector3.Lerp(smoothPivotOffset, targetPivotOffset, k);
         smoothCamOffset = Vector3.Lerp(smoothCamOffset, noCollisionOffset, k);
-        Transform.Position = player.Position + camYRotation.Rotate(smoothPivotOffset) + aimRotation.Rotate(smoothCamOffset);
+        Transform.Position = KeepOutOfWalls(player.Position + camYRotation.Rotate(smoothPivotOffset) + aimRotation.Rotate(smoothCamOffset),
+            camYRotation, aimRotation);
         _lens.Update(World, Transform.Position);
 
         if (recoilAngle > 0f) recoilAngle -= 5f * dt;
@@ -210,8 +211,9 @@ public sealed partial class ThirdPersonOrbitCam : Behaviour
             if (fovSlider is not null && _camera is not null) _camera.FieldOfView = fovSlider.Value;
             SeachEnemy();
         }
-        // Through the scope the view starts past the shooter's own shoulder and gun, as a scope's would.
-        if (_camera is not null) _camera.NearClip = scoped ? ScopeNearClip : _nearClip;
+        // Through the scope the view starts past the shooter's own shoulder and gun, as a scope's would: as far as the
+        // camera stands behind them, and a little more.
+        if (_camera is not null) _camera.NearClip = scoped ? MathF.Max(ScopeNearClip, -smoothCamOffset.Z + ScopePastShoulder) : _nearClip;
 
         if (!ViewIsFinite()) Recover();
 
@@ -272,43 +274,6 @@ public sealed partial class ThirdPersonOrbitCam : Behaviour
         deltaH = cross.Y * centerLockAngle;
         if (cross.Y != 0f) deltaH = MathF.Sign(cross.Y) * centerLockAngle;
     }
-
-    // ---------------------------------------------------------------- wall avoidance
-
-    private float PlayerFocusHeight()
-    {
-        if (player is null) return 0.9f;
-        if (player.SceneObject.GetComponent<CapsuleCollider>() is { } capsule) return capsule.Height * 0.5f;
-        if (player.SceneObject.GetComponent<CharacterController>() is { } cc) return cc.Height * 0.5f;
-        return 0.9f;
-    }
-
-    private bool DoubleViewingPosCheck(Vector3 checkPos, float offset)
-    {
-        float focus = PlayerFocusHeight();
-        // A ray that starts inside a collider does not see it, so a spot inside a thick wall would pass both ray
-        // checks; the camera must also have room where it stands.
-        return ViewingPosCheck(checkPos, focus) && ReverseViewingPosCheck(checkPos, focus, offset)
-            && !World.Physics.CheckSphere(checkPos, CameraClearance);
-    }
-
-    private bool ViewingPosCheck(Vector3 checkPos, float deltaPlayerHeight)
-    {
-        Vector3 target = player!.Position + MathEx.Up * deltaPlayerHeight;
-        if (World.Physics.Raycast(checkPos, target - checkPos, out RaycastHit hit, relCameraPosMag))
-            return IsPlayer(hit.Transform);
-        return true;
-    }
-
-    private bool ReverseViewingPosCheck(Vector3 checkPos, float deltaPlayerHeight, float maxDistance)
-    {
-        Vector3 origin = player!.Position + MathEx.Up * deltaPlayerHeight;
-        if (World.Physics.Raycast(origin, checkPos - origin, out RaycastHit hit, maxDistance))
-            return IsPlayer(hit.Transform) || hit.Transform == Transform;
-        return true;
-    }
-
-    private bool IsPlayer(Transform t) => player is not null && (t == player || t.IsChildOf(player));
 
     // ---------------------------------------------------------------- operations
 

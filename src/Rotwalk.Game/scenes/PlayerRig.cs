@@ -69,9 +69,10 @@ public static class PlayerRig
         move.jumpHeight = JumpHeight;
         move.jumpIntertialForce = JumpCarry;
         var aim = o.AddComponent<AimBehaviour>();
-        // Over the right shoulder and far enough back that the figure, broad as it is, leaves the target in view.
-        aim.aimPivotOffset = new Vector3(AimShoulder, 1.25f, 0f);
-        aim.aimCamOffset = new Vector3(0f, 0.3f, -1.3f);
+        // Over the right shoulder and far enough back that the figure keeps to the left fifth of the view and the
+        // target in the middle stays clear; the head is below the line of sight, looking down as well.
+        aim.aimPivotOffset = new Vector3(AimShoulder, 1.3f, 0f);
+        aim.aimCamOffset = new Vector3(0f, 0.25f, -2.2f);
         var shoot = o.AddComponent<ShootBehaviour>();
         var crosshair = new ScreenPicture("crosshair", new Vector2(44, 44), new Color(1f, 1f, 1f, 0.9f));
         shoot.aimCrosshair = crosshair;
@@ -274,9 +275,10 @@ public static class PlayerRig
     /// <summary>Wires the camera to the HUD's scope and the settings panel's sensitivity sliders.</summary>
     public static void WireCamera(ThirdPersonOrbitCam orbit, WeaponHud.Parts hud, Engine.Interface.Slider? horizontal, Engine.Interface.Slider? vertical, EasyJoystick? rotateStick)
     {
-        // Behind and a little to the right, high enough to see the ground ahead over a zombie's head.
+        // Behind and to the right, so the survivor keeps to the left of the middle and the way ahead is clear, high
+        // enough to see the ground ahead over a zombie's head.
         orbit.pivotOffset = new Vector3(0f, 1.1f, 0f);
-        orbit.camOffset = new Vector3(0.7f, 0.7f, -3.4f);
+        orbit.camOffset = new Vector3(1.1f, 0.65f, -3.6f);
         orbit.fovSlider = hud.FovSlider;
         orbit.enemyPanel = hud.EnemyPanel;
         orbit.searching = hud.Searching;

@@ -98,11 +98,12 @@ public static class WeaponHud
         scopeAnim.Controller = ScopeController();
         scopeComponent.animator = scopeAnim;
 
-        // Above the holster button, which stays at the bottom while a gun is in hand.
-        Slider fov = UiKit.Slider(scope, "FovSlider", Bottom, new Vector2(0, -104), new Vector2(300, 14), ScopeFovMin, ScopeFovMax, ScopeFovStart);
-        UiKit.Text(scope, "FovCaption", "ZOOM  [E] in  [F] out", Bottom, new Vector2(0, -132), new Vector2(400, 26), 18, UiKit.TextColor);
-        ScopeKey(scope, "ZoomIn", "+", new Vector2(-190, -104), "up");
-        ScopeKey(scope, "ZoomOut", "-", new Vector2(190, -104), "down");
+        // At the bottom right, where the weapon panel was before the scope hid it: the subtitles keep the middle of the
+        // bottom, the holster button the bottom edge, and the enemy panel the top right.
+        Slider fov = UiKit.Slider(scope, "FovSlider", BottomRight, new Vector2(-170, -58), new Vector2(200, 14), ScopeFovMin, ScopeFovMax, ScopeFovStart);
+        UiKit.Text(scope, "FovCaption", "ZOOM  [E] in  [F] out", BottomRight, new Vector2(-170, -92), new Vector2(300, 26), 18, UiKit.TextColor);
+        ScopeKey(scope, "ZoomIn", "+", new Vector2(-305, -58), "up");
+        ScopeKey(scope, "ZoomOut", "-", new Vector2(-35, -58), "down");
 
         SceneObject enemy = UiKit.Image(scope, "EnemyPanel", TopRight, new Vector2(-190, 110), new Vector2(330, 120), new Color(0.02f, 0.08f, 0.03f, 0.85f), "rounded");
         TextLabel level = UiKit.Text(enemy, "HealthLevel", "HEALTH LEVEL : ", Center, new Vector2(0, -34), new Vector2(310, 30), 20, Color.FromBytes(120, 240, 120), TextAnchor.MiddleLeft);
@@ -148,7 +149,7 @@ public static class WeaponHud
 
     private static void ScopeKey(SceneObject scope, string name, string label, Vector2 offset, string button)
     {
-        SceneObject o = UiKit.Image(scope, name, Bottom, offset, new Vector2(48, 48), new Color(1, 1, 1, 0.15f), "circle");
+        SceneObject o = UiKit.Image(scope, name, BottomRight, offset, new Vector2(48, 48), new Color(1, 1, 1, 0.15f), "circle");
         o.AddComponent<TouchButton>().buttonName = button;
         UiKit.Text(o, "Text", label, Center, Vector2.Zero, new Vector2(48, 48), 30);
     }
