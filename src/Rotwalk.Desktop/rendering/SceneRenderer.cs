@@ -166,15 +166,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Light? sun = null;
         int points = 0;
         IReadOnlyList<Light> lights = reg.Lights;
-        for (int i = 0; i < lights.Count; i++)
+        // Two passes, the foremost lights first: the few slots go to them before the scene's lamps.
+        for (int pass = 0; pass < 2; pass++)
         {
-            Light l = lights[i];
-            if (l.Kind == LightKind.Directional) sun ??= l;
-            else if (points < LitShader.MaxPointLights)
+            for (int i = 0; i < lights.Count; i++)
             {
-                Vector3 c = l.Color.ToVector3() * l.Intensity;
-                _shader.SetPointLight(points, l.Transform.Position, l.Range, c);
-                _tiled.SetPointLight(points++, l.Transform.Position, l.Range, c);
+                Light l = lights[i];
+                if (l.Kind == LightKind.Directional)
+                {
+                    if (pass == 0) sun ??= l;
+                }
+                else if (l.Foremost == (pass == 0) && points < LitShader.MaxPointLights)
+                {
+                    Vector3 c = l.Color.ToVector3() * l.Intensity;
+                    _shader.SetPointLight(points, l.Transform.Position, l.Range, c);
+                    _tiled.SetPointLight(points++, l.Transform.Position, l.Range, c);
+                }
             }
         }
         Vector3 dir = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Transform.Forward);

@@ -12,7 +12,7 @@ public static class SpriteArt
     public const string Panel = "panel";
     /// <summary>The interface's button face: rounded, lit from above, with a rim.</summary>
     public const string Button = "button";
-    private static readonly string[] Names = { "circle", "ring", "crosshair", "joystick", "heart", "hurt", "lock", "check" };
+    private static readonly string[] Names = { "circle", "ring", "crosshair", "joystick", "heart", "hurt", "lock", "check", "hitmark", "headmark" };
 
     public static bool Has(string name) => Array.IndexOf(Names, name) >= 0;
 
@@ -72,6 +72,15 @@ public static class SpriteArt
                 float b = Stroke(u, v, -0.10f, 0.26f, 0.36f, -0.28f, 0.075f, px);
                 return MathF.Max(a, b);
             }
+            case "hitmark":
+                // Four short ticks on the diagonals, clear of the crosshair's middle.
+                return Ticks(u, v, px, 0.2f, 0.46f, 0.035f);
+            case "headmark":
+            {
+                // Longer, bolder ticks inside a thin ring: a headshot reads apart from a hit at a glance.
+                float ring = MathF.Min(Edge(0.49f - r, px), Edge(r - 0.45f, px));
+                return MathF.Max(Ticks(u, v, px, 0.14f, 0.42f, 0.05f), ring);
+            }
             default:
                 return 1f;
         }
@@ -89,6 +98,17 @@ public static class SpriteArt
         float ex = u - (x0 + t * dx), ey = v - (y0 + t * dy);
         return Edge(half - MathF.Sqrt(ex * ex + ey * ey), px);
     }
+
+    /// <summary>Ticks on both diagonals from <paramref name="from"/> to <paramref name="to"/> out from the middle, <paramref name="half"/> thick each side.</summary>
+    private static float Ticks(float u, float v, float px, float from, float to, float half)
+    {
+        // Turned by 45°, the diagonals become the axes.
+        float a = MathF.Abs((u + v) * 0.70710677f), b = MathF.Abs((u - v) * 0.70710677f);
+        return MathF.Max(Bar2(a, b, px, from, to, half), Bar2(b, a, px, from, to, half));
+    }
+
+    private static float Bar2(float along, float across, float px, float from, float to, float half) =>
+        MathF.Min(MathF.Min(Edge(along - from, px), Edge(to - along, px)), Edge(half - across, px));
 
     /// <summary>1 inside (distance positive), 0 outside, blended over one pixel.</summary>
     private static float Edge(float inside, float px) => Math.Clamp(inside / px + 0.5f, 0f, 1f);

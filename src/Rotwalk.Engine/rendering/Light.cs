@@ -9,6 +9,11 @@ public sealed class Light : Behaviour
     public Color Color = Color.White;
     public float Intensity = 1f;
     public float Range = 10f;
+    /// <summary>
+    /// Drawn ahead of the other point lights when the renderer can take only a few: a light of a moment (a muzzle
+    /// flash) must be seen in the frame it lives, whatever lamps the scene has.
+    /// </summary>
+    public bool Foremost;
 
     protected internal override void WhenEnabled() => World.Rendering.Add(this);
     protected internal override void WhenDisabled() => World.Rendering.Remove(this);
