@@ -20,6 +20,8 @@ public sealed class PlayerHealth : Behaviour
     public const string HitTrigger = "hit";
     /// <summary>Seconds between the last life's end and the game-over screen: the time the survivor takes to fall.</summary>
     public const float GameOverDelay = 1.8f;
+    /// <summary>How far a full blow shakes the camera, in metres.</summary>
+    private const float StruckShake = 0.12f;
 
     private static readonly Color RingYellow = Color.Yellow;
     private static readonly Color RingRed = Color.Red;
@@ -147,6 +149,8 @@ public sealed class PlayerHealth : Behaviour
         if (animator.Exists() && animator.HasParameter(HitTrigger)) animator.SetTrigger(HitTrigger);
 
         hurtFlash = MathF.Max(hurtFlash, HurtStrength.FlashOf(damage));
+        // A short shake as big as the blow; the camera is the one the survivor's behaviours turn.
+        GetComponent<BasicBehaviour>()?.GetCamScript?.Shake(HurtStrength.FlashOf(damage) * StruckShake);
         lastHitAt = Time.Time;
         ShowHurt();
     }

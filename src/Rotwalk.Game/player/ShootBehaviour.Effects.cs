@@ -10,6 +10,29 @@ namespace Rotwalk.Game;
 /// </summary>
 public sealed partial class ShootBehaviour
 {
+    /// <summary>How far back the view jumps at a shot, in metres per degree of the gun's recoil.</summary>
+    private const float KickPerRecoilDegree = 0.03f;
+
+    /// <summary>Thrown up where a shot lands on a zombie.</summary>
+    public SceneObject? bloodBurst;
+    /// <summary>Thrown up where a shot lands on anything else.</summary>
+    public SceneObject? dustPuff;
+    /// <summary>Answers a shot that found a zombie on the crosshair.</summary>
+    public HitMarker? hitMarker;
+
+    /// <summary>Where a shot landed, the moment it lands: blood or dust by what it hit, and the crosshair's answer.</summary>
+    private void Landed(Vector3 point, Vector3 normal, bool zombie, bool head)
+    {
+        SceneObject? template = zombie ? bloodBurst : dustPuff;
+        if (template is not null)
+        {
+            SceneObject burst = Instantiate(template, point + 0.02f * normal, Quaternion.Identity, template.Transform.Parent);
+            burst.SetActive(true);
+            burst.GetComponent<ImpactBurst>()?.Throw(normal);
+        }
+        if (zombie && hitMarker.Exists()) hitMarker.Hit(head);
+    }
+
     public void DrawShoot(Vector3 destination, Vector3 targetNormal, Transform? parent, bool placeSparks, bool placeBulletHole)
     {
         Vector3 origin = gunMuzzle is not null ? gunMuzzle.Position - 0.5f * gunMuzzle.Right : Transform.Position;

@@ -157,7 +157,11 @@ public sealed partial class ShootBehaviour : GenericBehaviour
         anim?.SetTrigger(shootingTrigger);
         if (aimBehaviour is not null) aimBehaviour.crosshair = shootCrosshair;
         ThirdPersonOrbitCam? cam = behaviourManager.GetCamScript;
-        if (cam is not null) cam.recoilAngle = gun.recoilAngle;
+        if (cam is not null)
+        {
+            cam.recoilAngle = gun.recoilAngle;
+            cam.Kick(gun.recoilAngle * KickPerRecoilDegree);
+        }
 
         Transform? view = behaviourManager.playerCamera;
         Vector3 origin = view?.Position ?? Transform.Position;
@@ -178,11 +182,13 @@ public sealed partial class ShootBehaviour : GenericBehaviour
                 Transform parent = target;
                 if (target.SceneObject.GetComponent<TargetHealth>() is { } th && th.boady.Exists()) parent = th.boady.Transform;
                 DrawShoot(hit.Point, hit.Normal, parent, placeSparks: false, placeBulletHole: true);
+                Landed(hit.Point, hit.Normal, zombie: true, head: false);
                 if (previewCamera is not null) previewCamera.Position = target.Position;
             }
             else if (target.SceneObject.Tag == Tags.Head)
             {
                 DrawShoot(hit.Point, hit.Normal, target, placeSparks: false, placeBulletHole: true);
+                Landed(hit.Point, hit.Normal, zombie: true, head: true);
                 notices?.HeadShot();
                 HealthManager? health = target.SceneObject.GetComponentInParent<HealthManager>();
                 if (health is not null)
@@ -194,6 +200,7 @@ public sealed partial class ShootBehaviour : GenericBehaviour
             else
             {
                 DrawShoot(hit.Point, hit.Normal, target, placeSparks: true, placeBulletHole: false);
+                Landed(hit.Point, hit.Normal, zombie: target.SceneObject.Tag == Tags.ChallengerEnemy, head: false);
             }
             HealthManager? own = target.SceneObject.GetComponent<HealthManager>();
             own?.TakeDamage(hit.Point, direction, gun.bulletDamage);

@@ -198,8 +198,8 @@ public sealed partial class ThirdPersonOrbitCam : Behaviour
         float k = MathEx.Clamp01(smooth * dt);
         smoothPivotOffset = Vector3.Lerp(smoothPivotOffset, targetPivotOffset, k);
         smoothCamOffset = Vector3.Lerp(smoothCamOffset, noCollisionOffset, k);
-        Transform.Position = KeepOutOfWalls(player.Position + camYRotation.Rotate(smoothPivotOffset) + aimRotation.Rotate(smoothCamOffset),
-            camYRotation, aimRotation);
+        Transform.Position = KeepOutOfWalls(player.Position + camYRotation.Rotate(smoothPivotOffset) + aimRotation.Rotate(smoothCamOffset)
+            + KickAndShake(aimRotation, dt), camYRotation, aimRotation);
         _lens.Update(World, Transform.Position);
 
         if (recoilAngle > 0f) recoilAngle -= 5f * dt;

@@ -85,7 +85,8 @@ public static class Guns
     // ---------------------------------------------------------------- effects
 
     /// <summary>The shot effects the shooting component copies and moves: flash, tracer, sparks and bullet holes.</summary>
-    public sealed record Effects(SceneObject MuzzleFlash, SceneObject Shot, SceneObject Sparks, List<SceneObject> BulletHoles);
+    public sealed record Effects(SceneObject MuzzleFlash, SceneObject Shot, SceneObject Sparks, List<SceneObject> BulletHoles,
+        SceneObject BloodBurst, SceneObject DustPuff);
 
     public static Effects BuildEffects(World world, SceneryKit scenery)
     {
@@ -98,6 +99,7 @@ public static class Guns
         Glow(star, "Core", MeshKind.Sphere, Vector3.Zero, new Vector3(0.09f), glow);
         Glow(star, "RayA", MeshKind.Box, Vector3.Zero, new Vector3(0.22f, 0.025f, 0.02f), glow);
         Glow(star, "RayB", MeshKind.Box, Vector3.Zero, new Vector3(0.025f, 0.22f, 0.02f), glow);
+        ImpactEffects.MuzzleLamp(flash);
         flash.SetActive(false);
 
         SceneObject shot = root.CreateChild("Shot");
@@ -123,7 +125,7 @@ public static class Guns
             hole.SetActive(false);
             holes.Add(hole);
         }
-        return new Effects(flash, shot, sparks, holes);
+        return new Effects(flash, shot, sparks, holes, ImpactEffects.BloodBurst(root, scenery), ImpactEffects.DustPuff(root, scenery));
     }
 
     private static Material Glowing(Color c, string name) => new(name, c) { Emission = c };

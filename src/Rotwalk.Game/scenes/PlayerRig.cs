@@ -81,6 +81,9 @@ public static class PlayerRig
         shoot.shot = fx.Shot;
         shoot.sparks = fx.Sparks;
         shoot.bulletHole = new List<SceneObject>(fx.BulletHoles);
+        shoot.bloodBurst = fx.BloodBurst;
+        shoot.dustPuff = fx.DustPuff;
+        shoot.hitMarker = o.AddComponent<HitMarker>();
         shoot.LeftArmShortAim = new Vector3(0f, -6f, 0f);
         shoot.RightHandCover = new Vector3(0f, 0f, 20f);
         var pc = o.AddComponent<PlayerController>();

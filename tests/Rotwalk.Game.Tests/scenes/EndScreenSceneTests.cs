@@ -134,6 +134,35 @@ public sealed class EndScreenSceneTests
     }
 
     [Fact]
+    public void A_blow_shakes_the_camera_for_a_moment_as_hard_as_it_was()
+    {
+        GameManager.Life = 3;
+        _runner.PlayFromMenu();
+        _runner.RunSeconds(1f);
+        PlayerHealth health = Player.GetComponent<PlayerHealth>()!;
+        Transform lens = World.Rendering.MainCamera!.Transform;
+        float Shaken(float blow)
+        {
+            _runner.RunSeconds(ThirdPersonOrbitCam.ShakeSeconds + 0.2f);
+            Vector3 still = lens.Position - Player.Transform.Position;
+            health.Damage(blow);
+            float most = 0f;
+            for (int i = 0; i < 10; i++)
+            {
+                _runner.Step();
+                most = MathF.Max(most, Vector3.Distance(still, lens.Position - Player.Transform.Position));
+            }
+            _runner.RunSeconds(ThirdPersonOrbitCam.ShakeSeconds);
+            Assert.True(Vector3.Distance(still, lens.Position - Player.Transform.Position) < 0.01f, "the shake does not settle");
+            health.Health = 100f;
+            return most;
+        }
+        float small = Shaken(5f), big = Shaken(30f);
+        Assert.InRange(small, 0.002f, 0.05f);
+        Assert.True(big > small * 2f, $"a big blow shook {big}, a small one {small}");
+    }
+
+    [Fact]
     public void A_spent_life_says_so_and_the_figure_blinks_until_strikes_hurt_again()
     {
         GameManager.Life = 2;
