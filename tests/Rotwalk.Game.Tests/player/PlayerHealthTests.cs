@@ -215,7 +215,8 @@ public sealed class DamageZoneTests
         Walk(s, 4f);
         s.Run(1f);
         Assert.Equal(90f, s.Health.Health);
-        Assert.True(s.Overlay.SceneObject.ActiveSelf);
+        // A bite at high health hurts without the overlay.
+        Assert.False(s.Overlay.SceneObject.ActiveSelf);
         Walk(s, 0f);
         Walk(s, 4f);
         Assert.Equal(80f, s.Health.Health);

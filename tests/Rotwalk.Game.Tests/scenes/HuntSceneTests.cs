@@ -60,6 +60,8 @@ public sealed class HuntSceneTests
 
         // No life stored: the next death is the game over, and the zombies stop.
         Assert.True(_runner.RunUntil(() => GameManager.isGameOver, 30f), "the game did not end");
+        // The survivor falls before the screen comes.
+        _runner.RunSeconds(PlayerHealth.GameOverDelay + 0.1f);
         Assert.True(Menu.itemsHolder._Gameover_Canvas!.ActiveSelf);
         Assert.False(player.ActiveSelf);
         List<Vantor_Enemy> frozen = World.FindObjectsOfType<Vantor_Enemy>();
