@@ -89,8 +89,9 @@ public static class HeartHud
         red.RaycastTarget = false;
         var notice = c.AddComponent<LifeUsedNotice>();
         notice.red = red;
-        notice.title = UiKit.Text(c, "Title", LifeUsedNotice.Title, center, new Vector2(0, -40), new Vector2(800, 90), 72, UiKit.Accent);
-        notice.livesLeft = UiKit.Text(c, "LivesLeft", "", center, new Vector2(0, 30), new Vector2(800, 44), 32, UiKit.TextColor);
+        // Light words on the red: the red is the news, the words say what it was.
+        notice.title = UiKit.Text(c, "Title", LifeUsedNotice.Title, center, new Vector2(0, -40), new Vector2(800, 90), 72, UiKit.TextColor);
+        notice.livesLeft = UiKit.Text(c, "LivesLeft", "", center, new Vector2(0, 30), new Vector2(800, 44), 32, UiKit.Gold);
         return notice;
     }
 
