@@ -31,7 +31,17 @@ public sealed class DeathFall : Behaviour
         upright = Transform.Rotation;
         // Whatever steers the survivor stops: the fall is the last thing it does.
         if (GetComponent<BasicBehaviour>() is { } manager) manager.Enabled = false;
-        if (GetComponent<PlayerController>() is { } controller) controller.Enabled = false;
+        if (GetComponent<PlayerController>() is { } controller)
+        {
+            // A survivor felled through the scope falls in the normal view, with the HUD the scope had put away.
+            if (controller.zoomin)
+            {
+                controller.zoomin = false;
+                Shown.Show(controller.scoopeObj, false);
+                foreach (SceneObject part in controller.hideOnAim_GO) Shown.Show(part, true);
+            }
+            controller.Enabled = false;
+        }
         if (GetComponent<ShootBehaviour>() is { } shooter) shooter.Enabled = false;
         if (GetComponent<AimBehaviour>() is { } aim) aim.Enabled = false;
         if (GetComponent<MoveBehaviour>() is { } move) move.Enabled = false;

@@ -192,9 +192,14 @@ public sealed class PlayerHealth : Behaviour
             GameManager.isGameOver = true;
             flicker.Stop();
             OffHurtEffect();
-            DeathFall fall = GetComponent<DeathFall>() ?? SceneObject.AddComponent<DeathFall>();
-            fall.Begin();
-            Invoke(nameof(GameOver), GameOverDelay);
+            // A body that replaces the survivor is its fall: the survivor goes at once, and the screen with it.
+            if (deadReplacement.Exists()) GameOver();
+            else
+            {
+                DeathFall fall = GetComponent<DeathFall>() ?? SceneObject.AddComponent<DeathFall>();
+                fall.Begin();
+                Invoke(nameof(GameOver), GameOverDelay);
+            }
         }
         else
         {

@@ -37,6 +37,8 @@ public sealed class RetryTests : IDisposable
         }
         Assert.True(GameManager.isGameOver);
         Assert.True(store.GetInt("Cash") >= earned);
+        // The survivor falls before the screen comes.
+        for (int i = 0; i < PlayerHealth.GameOverDelay * 60f + 5f; i++) game.Step();
 
         // TRY AGAIN, then PLAY and GO! on the menu that comes back.
         foreach (int frame in new[] { 30, 120, 190 })

@@ -35,6 +35,8 @@ public sealed class EndOfPlayViewTests
         if (ending == Ending.Lost)
         {
             s.Player.GetComponent<PlayerHealth>()!.Damage(1000f);
+            s.Runner.Step();
+            Assert.False(s.Controller.scoopeObj!.ActiveSelf, "the survivor falls through the scope");
             s.Runner.RunSeconds(PlayerHealth.GameOverDelay);
         }
         else
