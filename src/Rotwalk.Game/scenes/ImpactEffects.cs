@@ -36,7 +36,7 @@ public static class ImpactEffects
         Material dark = scenery.Mat(Color.FromBytes(110, 6, 8));
         Material bright = scenery.Mat(Color.FromBytes(170, 14, 14));
         for (int i = 0; i < 9; i++)
-            burst.bits.Add(Bit(o, "Drop" + i, MeshKind.Sphere, new Vector3(i % 3 == 0 ? 0.07f : 0.045f), i % 2 == 0 ? dark : bright));
+            burst.bits.Add(Bit(o, "Drop" + i, MeshKind.Sphere, new Vector3(i % 3 == 0 ? 0.12f : 0.075f), i % 2 == 0 ? dark : bright));
         o.SetActive(false);
         return o;
     }
@@ -48,8 +48,8 @@ public static class ImpactEffects
         (burst.lifetime, burst.speed, burst.weight, burst.endScale, burst.drag) = (0.6f, 1.4f, 0.08f, 2.6f, 0.05f);
         Material dust = scenery.Mat(Color.FromBytes(150, 138, 118));
         Material grit = scenery.Mat(Color.FromBytes(80, 72, 62));
-        for (int i = 0; i < 5; i++) burst.bits.Add(Bit(o, "Cloud" + i, MeshKind.Sphere, new Vector3(0.09f), dust));
-        for (int i = 0; i < 4; i++) burst.bits.Add(Bit(o, "Grit" + i, MeshKind.Box, new Vector3(0.03f), grit));
+        for (int i = 0; i < 5; i++) burst.bits.Add(Bit(o, "Cloud" + i, MeshKind.Sphere, new Vector3(0.14f), dust));
+        for (int i = 0; i < 4; i++) burst.bits.Add(Bit(o, "Grit" + i, MeshKind.Box, new Vector3(0.04f), grit));
         o.SetActive(false);
         return o;
     }
