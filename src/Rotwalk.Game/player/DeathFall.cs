@@ -6,14 +6,12 @@ using Rotwalk.Engine.Physics;
 namespace Rotwalk.Game;
 
 /// <summary>
-/// The survivor's last moment before the game-over screen: its controls let go, the figure's death animation plays
-/// (a rig without one tips over backwards about its feet), and the screen follows <see cref="PlayerHealth.GameOverDelay"/>
-/// later.
+/// The survivor's last moment before the game-over screen: its controls let go, the figure's fall plays
+/// (<see cref="PlayerDeath"/>; a rig without one tips over backwards about its feet), and the screen follows
+/// <see cref="PlayerHealth.GameOverDelay"/> later.
 /// </summary>
 public sealed class DeathFall : Behaviour
 {
-    /// <summary>The figure's death animation; a rig without it tips over instead.</summary>
-    public const string DeathTrigger = "die";
     /// <summary>How far the figure tips, in degrees, when it has no death animation.</summary>
     private const float TipAngle = 85f;
 
@@ -51,7 +49,7 @@ public sealed class DeathFall : Behaviour
             body.IsKinematic = true;
         }
         Animator? anim = GetComponent<Animator>();
-        if (anim is not null && anim.HasParameter(DeathTrigger)) anim.SetTrigger(DeathTrigger);
+        if (anim is not null && anim.HasParameter(PlayerDeath.DeadBool)) PlayerDeath.Fall(anim);
         else tipping = true;
     }
 

@@ -18,8 +18,8 @@ public sealed class PlayerHealth : Behaviour
     public const string CircleName = "Circle";
     public const string CanvasName = "Canvas";
     public const string HitTrigger = "hit";
-    /// <summary>Seconds between the last life's end and the game-over screen: the time the survivor takes to fall.</summary>
-    public const float GameOverDelay = 1.8f;
+    /// <summary>Seconds between the last life's end and the game-over screen: the survivor's fall, and a moment lying still.</summary>
+    public const float GameOverDelay = PlayerDeath.Seconds + 0.2f;
     /// <summary>How far a full blow shakes the camera, in metres.</summary>
     private const float StruckShake = 0.12f;
 

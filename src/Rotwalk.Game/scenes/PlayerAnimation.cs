@@ -6,7 +6,7 @@ namespace Rotwalk.Game;
 /// <summary>
 /// The player characters' animation controller: every parameter the player's components drive, locomotion whose root
 /// motion sets the real speeds, the jump, drawing and holstering, aiming and the shot kick for short and long guns,
-/// the reload (whose end calls back to end it), seven sword attacks and a hit flinch. The states that play while the
+/// the reload (whose end calls back to end it), seven sword attacks, a hit flinch and the fall on death. The states that play while the
 /// player may be moving carry the locomotion's root motion, so drawing or reloading on the run does not stop the run.
 /// </summary>
 public static class PlayerAnimation
@@ -24,7 +24,9 @@ public static class PlayerAnimation
     public const float DrawSeconds = 1.17f;     // the draw routines' 0.32 s + 0.85 s
     public const float HolsterSeconds = 1f;     // the holster routines' wait after the trigger
     public const float SwordSeconds = 0.5f;
-    public const float ShotKickSeconds = 0.12f;
+    /// <summary>The shot kicks: a pistol's is over at once, a long gun's push settles a little longer.</summary>
+    public const float PistolKickSeconds = 0.12f;
+    public const float RifleKickSeconds = 0.16f;
     public const float AttackSeconds = 0.9f;
     public const float HitSeconds = 0.35f;
     public const float JumpSeconds = 1.1f;
@@ -60,7 +62,8 @@ public static class PlayerAnimation
             .Parameter("rifleH", ParameterType.Trigger)
             .Parameter("swordD", ParameterType.Trigger)
             .Parameter("swordH", ParameterType.Trigger)
-            .Parameter("hit", ParameterType.Trigger);
+            .Parameter("hit", ParameterType.Trigger)
+            .Parameter(PlayerDeath.DeadBool, ParameterType.Bool);
         foreach (string a in Attacks) c.Parameter(a, ParameterType.Trigger);
 
         // ---- locomotion: one blend of idle, walk, run and sprint, split into states only for their looks
@@ -91,18 +94,13 @@ public static class PlayerAnimation
         PlayerPoses.SwordDraw(Action(c, "SwordDraw", SwordSeconds, "swordD"));
         PlayerPoses.SwordHolster(Action(c, "SwordHolster", SwordSeconds, "swordH"));
 
-        // The reload state is left only through its own end, whose event ends the reload: aiming, jumping or a hit
-        // meanwhile must not skip it, or the gun would stay blocked.
-        AnimatorState reload = c.State("Reload", ReloadSeconds);
-        reload.RootMotion = Moving();
-        reload.Event(0.96f, nameof(ShootBehaviour.EndReloadWeapon));
-        reload.To("Idle").When("Reload", ConditionMode.IfNot);
-        PlayerPoses.Reload(reload);
-        c.AnyState("Reload").When("Reload", ConditionMode.If);
+        // The pistol and the long guns reload each their own way, over the same time.
+        Reload(c, "ReloadPistol", PlayerGunPoses.ReloadPistol).When("Weapon", ConditionMode.Equals, 1);
+        Reload(c, "Reload", PlayerGunPoses.ReloadLong).When("Weapon", ConditionMode.NotEqual, 1);
 
         // ---- aiming: the player faces the camera and strafes
-        Aim(c, "AimPistol", "PistolShot", 1, PlayerPoses.AimPistol, PlayerPoses.PistolShot);
-        Aim(c, "AimRifle", "RifleShot", 2, PlayerPoses.AimRifle, PlayerPoses.RifleShot);
+        Aim(c, "AimPistol", "PistolShot", 1, PistolKickSeconds, PlayerGunPoses.AimPistol, PlayerGunPoses.PistolShot);
+        Aim(c, "AimRifle", "RifleShot", 2, RifleKickSeconds, PlayerGunPoses.AimRifle, PlayerGunPoses.RifleShot);
 
         // ---- the sword's attacks stand the player still for their swing
         for (int i = 0; i < Attacks.Length; i++)
@@ -110,17 +108,21 @@ public static class PlayerAnimation
             string a = Attacks[i];
             AnimatorState attack = c.State("Attack" + a[^1], AttackSeconds);
             attack.To("Idle", exitTime: 1f);
-            PlayerPoses.Attack(attack, i + 1);
-            c.AnyState("Attack" + a[^1]).When(a, ConditionMode.If).When("Reload", ConditionMode.IfNot);
+            PlayerSwordPoses.Attack(attack, i + 1);
+            Alive(c.AnyState("Attack" + a[^1]).When(a, ConditionMode.If).When("Reload", ConditionMode.IfNot));
         }
 
         AnimatorState hit = c.State("Hit", HitSeconds);
         hit.RootMotion = Moving();
         hit.To("Idle", exitTime: 1f);
         PlayerPoses.Hit(hit);
-        c.AnyState("Hit").When("hit", ConditionMode.If).When("Reload", ConditionMode.IfNot);
+        Alive(c.AnyState("Hit").When("hit", ConditionMode.If).When("Reload", ConditionMode.IfNot));
 
-        c.AnyState("Jump").When("Jump", ConditionMode.If).When("Reload", ConditionMode.IfNot);
+        Alive(c.AnyState("Jump").When("Jump", ConditionMode.If).When("Reload", ConditionMode.IfNot));
+
+        // The fall holds its last frame: the figure lies where it fell.
+        PlayerDeath.Pose(c.State(PlayerDeath.State, PlayerDeath.Seconds));
+        c.AnyState(PlayerDeath.State).When(PlayerDeath.DeadBool, ConditionMode.If);
         c.DefaultState = "Idle";
         return c;
     }
@@ -149,18 +151,33 @@ public static class PlayerAnimation
         AnimatorState s = c.State(state, seconds);
         s.RootMotion = Moving();
         s.To("Idle", exitTime: 1f);
-        c.AnyState(state).When(trigger, ConditionMode.If).When("Reload", ConditionMode.IfNot);
+        Alive(c.AnyState(state).When(trigger, ConditionMode.If).When("Reload", ConditionMode.IfNot));
         return s;
     }
 
-    private static void Aim(AnimatorController c, string aim, string shot, int weapon, Action<AnimatorState> aimPose, Action<AnimatorState> shotPose)
+    // The reload state is left only through its own end, whose event ends the reload: aiming, jumping or a hit
+    // meanwhile must not skip it, or the gun would stay blocked.
+    private static AnimatorTransition Reload(AnimatorController c, string state, Action<AnimatorState> pose)
+    {
+        AnimatorState reload = c.State(state, ReloadSeconds);
+        reload.RootMotion = Moving();
+        reload.Event(0.96f, nameof(ShootBehaviour.EndReloadWeapon));
+        reload.To("Idle").When("Reload", ConditionMode.IfNot);
+        pose(reload);
+        return Alive(c.AnyState(state).When("Reload", ConditionMode.If));
+    }
+
+    /// <summary>Nothing but the fall plays once the survivor has fallen.</summary>
+    private static AnimatorTransition Alive(AnimatorTransition t) => t.When(PlayerDeath.DeadBool, ConditionMode.IfNot);
+
+    private static void Aim(AnimatorController c, string aim, string shot, int weapon, float kick, Action<AnimatorState> aimPose, Action<AnimatorState> shotPose)
     {
         AnimatorState a = c.State(aim, 1.6f, loop: true);
         a.RootMotion = Strafing();
         aimPose(a);
         a.To("Idle").When("Aim", ConditionMode.IfNot);
         a.To(shot).When("Shooting", ConditionMode.If);
-        AnimatorState s = c.State(shot, ShotKickSeconds);
+        AnimatorState s = c.State(shot, kick);
         s.RootMotion = Strafing();
         shotPose(s);
         s.To(aim, exitTime: 1f);

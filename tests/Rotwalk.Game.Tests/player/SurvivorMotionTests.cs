@@ -1,0 +1,125 @@
+using System.Numerics;
+using Rotwalk.Engine;
+using Rotwalk.Engine.Animation;
+using Rotwalk.Engine.Models;
+
+namespace Rotwalk.Game.Tests.Player;
+
+/// <summary>
+/// The survivor's own motion with a weapon: the shot's kick, the reload's hand on the magazine, the fall on death.
+/// They move the figure, never where a shot goes, when the gun fires, or how long a reload takes.
+/// </summary>
+public sealed class SurvivorMotionTests
+{
+    public SurvivorMotionTests() => GameStatics.ResetAll();
+
+    private static Vector3 Fist(SceneObject player, string side)
+    {
+        ModelRenderer skin = player.GetComponent<ModelRenderer>()!;
+        Transform hand = player.Transform.FindDeep(side + "Hand")!;
+        return hand.TransformPoint(skin.Model!.FindPoint(side + "Grip")!.BoneOffset);
+    }
+
+    private static SceneObject InHand(RangeScene r, string gun)
+    {
+        Weapons w = r.Controller.weapons;
+        return gun switch { "Pistol" => w.pistol_InHad!, "AK" => w.ak_InHad!, _ => w.rifle_InHad! };
+    }
+
+    [Theory]
+    [InlineData("Pistol")]
+    [InlineData("Rifle")]
+    public void A_shot_fired_during_the_last_ones_kick_lands_where_the_last_one_did(string gun)
+    {
+        RecordingHealth? target = null;
+        var r = new RangeScene((_, w) => target = RangeScene.Target(w, "Target", 10f, PlayerRig.AimShoulder));
+        r.Shooter.shotErrorRate = 0f;
+        // The camera's own climb between shots is the view's, not the body's: held still, only the body kicks.
+        InHand(r, gun).GetComponent<InteractiveWeapon>()!.recoilAngle = 0f;
+        r.DrawAndAim(gun);
+        // The kick is the arm's against the chest: the chest itself follows the camera's pitch.
+        Transform chest = r.Player.Transform.FindDeep("Chest")!;
+        Vector3 HandOnChest() => chest.InverseTransformPoint(Fist(r.Player, "Right"));
+        Vector3 aimed = HandOnChest();
+
+        r.Input.SetButton("Fire1", true);
+        r.Runner.Step();
+        float kick = 0f;
+        for (int f = 0; f < 5; f++)
+        {
+            r.Runner.Step();
+            kick = MathF.Max(kick, Vector3.Distance(aimed, HandOnChest()));
+        }
+        // A pistol fires again only on a new press; a rifle goes on by itself, inside the kick of the first.
+        if (gun == "Pistol")
+        {
+            r.Input.SetButton("Fire1", false);
+            r.Runner.RunSeconds(0.25f);
+            r.Input.SetButton("Fire1", true);
+        }
+        r.Runner.RunSeconds(0.2f);
+        r.Input.SetButton("Fire1", false);
+
+        Assert.True(kick > 0.01f, $"the gun hand moved only {kick:F3} m in the kick");
+        Assert.True(target!.Hits.Count >= 2, $"{target.Hits.Count} hits");
+        // Within a centimetre at ten metres: the aiming camera still settles by a millimetre or two, kick or none.
+        Assert.All(target.Hits, h => Assert.True(Vector3.Distance(target.Hits[0].At, h.At) < 0.01f, $"a shot landed at {h.At}, the first at {target.Hits[0].At}"));
+    }
+
+    [Theory]
+    // the gun, and where its magazine sits in the gun model's frame
+    [InlineData("Pistol", 0f, -0.06f, 0f)]
+    [InlineData("Rifle", 0f, -0.09f, 0.14f)]
+    [InlineData("AK", 0f, -0.13f, 0.17f)]
+    public void In_a_reload_the_left_hand_takes_the_magazine_and_brings_one_back_before_the_reload_ends(string gun, float x, float y, float z)
+    {
+        var r = new RangeScene();
+        r.Press(gun == "AK" ? "Rifle" : gun);
+        r.Runner.RunSeconds(1.3f);
+        SceneObject held = InHand(r, gun);
+        if (gun == "AK")
+        {
+            // Nothing draws the second rifle yet: it is put in the hand as a pick-up would.
+            r.Controller.weapons.rifle_InHad!.SetActive(false);
+            held.SetActive(true);
+        }
+        ModelRenderer model = held.GetComponentInChildren<ModelRenderer>()!;
+        r.Anim.SetBool("Reload", true);
+
+        // How near the fist comes to the magazine in each half of the reload: out, then in.
+        float nearOut = float.MaxValue, nearIn = float.MaxValue;
+        float ended = float.NaN;
+        for (float t = 0f; t < PlayerAnimation.ReloadSeconds + 0.3f; t += r.World.Time.DeltaTime)
+        {
+            r.Runner.Step();
+            float d = Vector3.Distance(Fist(r.Player, "Left"), model.Transform.TransformPoint(new Vector3(x, y, z)));
+            if (t < PlayerAnimation.ReloadSeconds * 0.4f) nearOut = MathF.Min(nearOut, d);
+            else if (t < PlayerAnimation.ReloadSeconds * 0.9f) nearIn = MathF.Min(nearIn, d);
+            if (float.IsNaN(ended) && !r.Anim.GetBool("Reload")) ended = t;
+        }
+
+        Assert.True(nearOut < 0.05f, $"the hand came within {nearOut:F3} m of the magazine to take it out");
+        Assert.True(nearIn < 0.05f, $"the hand came within {nearIn:F3} m of the magazine to put one in");
+        Assert.InRange(ended, PlayerAnimation.ReloadSeconds * 0.9f, PlayerAnimation.ReloadSeconds);
+    }
+
+    [Fact]
+    public void A_fallen_survivor_lies_on_the_ground_and_nothing_raises_it()
+    {
+        var r = new RangeScene();
+        PlayerDeath.Fall(r.Anim);
+        r.Runner.RunSeconds(PlayerDeath.Seconds * 0.5f);
+        // A hit, a jump or a swing while falling changes nothing.
+        foreach (string trigger in new[] { "hit", "Jump", "Anim3", "pistolD" }) r.Anim.SetTrigger(trigger);
+        r.Anim.SetBool("Reload", true);
+        r.Runner.RunSeconds(PlayerDeath.Seconds * 0.5f + 0.2f);
+
+        Assert.Equal(PlayerDeath.State, r.Anim.CurrentStateName);
+        float ground = r.Player.Transform.Position.Y;
+        foreach (string bone in new[] { "Hips", "Chest", "Head", "LeftHand", "RightHand", "LeftFoot", "RightFoot", "LeftLowerLeg", "RightLowerLeg" })
+        {
+            float h = r.Player.Transform.FindDeep(bone)!.Position.Y - ground;
+            Assert.True(h > -0.03f && h < 0.35f, $"{bone} lies {h:F2} m above the ground");
+        }
+    }
+}
