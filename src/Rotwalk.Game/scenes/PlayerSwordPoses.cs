@@ -28,9 +28,10 @@ internal static class PlayerSwordPoses
     {
         switch (n)
         {
-            case 1: // overhead chop: the blade drawn up behind the head, brought straight down in front, a step in
-                s.Turn(RightArm, X, 0f, -60f, -140f, -175f, -120f, -60f, -35f, -30f, -15f, 0f)
-                    .Turn(LimbBends.RightLowerArm, X, -10f, -40f, -70f, -80f, -30f, 0f, 0f, -5f, -10f, -10f)
+            case 1: // overhead chop: the blade raised out at the side to behind the head, brought straight down in front, a step in
+                s.Turn(RightArm, X, 0f, -20f, -150f, -175f, -120f, -60f, -35f, -30f, -15f, 0f)
+                    .Turn(RightArm, Z, 0f, 70f, 40f, 10f, 0f, 0f, 0f, 0f, 0f, 0f)
+                    .Turn(LimbBends.RightLowerArm, X, -10f, -60f, -100f, -80f, -30f, 0f, 0f, -5f, -10f, -10f)
                     .Turn(Chest, X, 0f, -5f, -10f, -12f, 5f, 18f, 22f, 18f, 8f, 0f);
                 Step(s);
                 break;
@@ -40,10 +41,10 @@ internal static class PlayerSwordPoses
                     .Turn(LimbBends.RightLowerArm, X, -10f, -40f, -60f, -65f, -20f, 0f, -5f, -20f, -20f, -10f)
                     .Turn(Chest, Y, 0f, 15f, 28f, 32f, 10f, -15f, -30f, -32f, -15f, 0f);
                 break;
-            case 3: // backhand: drawn across to the left shoulder, thrown out to the right a little higher
-                s.Turn(RightArm, X, 0f, -60f, -95f, -100f, -100f, -95f, -90f, -80f, -45f, 0f)
-                    .Turn(RightArm, Z, 0f, -40f, -80f, -90f, -40f, 25f, 65f, 70f, 35f, 0f)
-                    .Turn(LimbBends.RightLowerArm, X, -10f, -60f, -90f, -95f, -30f, 0f, 0f, -15f, -20f, -10f)
+            case 3: // backhand: drawn out to the left, thrown across the front to the right
+                s.Turn(RightArm, X, 0f, -20f, -85f, -90f, -90f, -88f, -85f, -75f, -40f, 0f)
+                    .Turn(RightArm, Z, 0f, -60f, -90f, -95f, -45f, 25f, 65f, 70f, 35f, 0f)
+                    .Turn(LimbBends.RightLowerArm, X, -10f, -20f, -30f, -30f, -10f, 0f, 0f, -15f, -20f, -10f)
                     .Turn(Chest, Y, 0f, -15f, -28f, -32f, -10f, 15f, 28f, 30f, 12f, 0f);
                 break;
             case 4: // lunge: the hilt drawn back to the hip, the point driven out ahead on a long step

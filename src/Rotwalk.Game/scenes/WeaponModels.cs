@@ -21,6 +21,8 @@ public static class WeaponModels
     /// <summary>Where a weapon model is held, and where a gun model fires from.</summary>
     public const string GripPoint = "Grip";
     public const string MuzzlePoint = "Muzzle";
+    /// <summary>The sword's point.</summary>
+    public const string TipPoint = "Tip";
     /// <summary>Where a figure's right hand closes, on its hand bone.</summary>
     public const string HandGripPoint = "RightGrip";
     public const string ModelName = "Model";
