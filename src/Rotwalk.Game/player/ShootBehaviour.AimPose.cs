@@ -41,6 +41,7 @@ public sealed partial class ShootBehaviour
         if (chest is not null) _chest = new LayeredBone(chest);
         if (leftArm is not null) _leftArm = new LayeredBone(leftArm);
         if (rightHand is not null) _rightHand = new LayeredBone(rightHand);
+        FindCarryBones();
         if (neck is not null)
         {
             castRelativeOrigin = neck.Position - Transform.Position;
@@ -92,7 +93,9 @@ public sealed partial class ShootBehaviour
         if (aimingArmed && !isAimBlocked && gun!.type == InteractiveWeapon.WeaponType.SHORT) _leftArm?.Apply(MathEx.Euler(LeftArmShortAim));
         else _leftArm?.Clear();
 
+        Quaternion carry = Carry(CarryWeight(anim, gun));
         if ((!isAiming || isAimBlocked) && anim.GetBool(coverBool) && anim.GetFloat(crouchFloat) > 0.5f) _rightHand?.Apply(MathEx.Euler(RightHandCover));
+        else if (carry != Quaternion.Identity) _rightHand?.Apply(carry);
         else _rightHand?.Clear();
     }
 }

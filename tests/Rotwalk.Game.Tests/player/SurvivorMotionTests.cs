@@ -66,6 +66,26 @@ public sealed class SurvivorMotionTests
         Assert.All(target.Hits, h => Assert.True(Vector3.Distance(target.Hits[0].At, h.At) < 0.01f, $"a shot landed at {h.At}, the first at {target.Hits[0].At}"));
     }
 
+    [Fact]
+    public void A_pistol_carried_unaimed_points_ahead_down_and_out_and_lies_along_the_arm_again_when_aimed()
+    {
+        var r = new RangeScene();
+        r.Press("Pistol");
+        r.Runner.RunSeconds(1.6f);
+        ModelRenderer model = InHand(r, "Pistol").GetComponentInChildren<ModelRenderer>()!;
+        Vector3 Muzzle() => model.Transform.TransformDirection(Vector3.UnitZ);
+
+        Vector3 carried = Muzzle();
+        // Ahead, down, and out to the right, so it shows past the hand from behind.
+        Assert.True(carried.Z > 0.5f && carried.Y < 0f && carried.X > 0.2f, $"the carried pistol points {carried}");
+
+        r.Press("Fire2");
+        r.Runner.RunSeconds(0.6f);
+        Transform forearm = r.Player.Transform.FindDeep(LimbBends.RightLowerArm)!;
+        Vector3 along = Vector3.Normalize(forearm.Position - r.Player.Transform.FindDeep("RightHand")!.Position);
+        Assert.True(Vector3.Dot(Muzzle(), -along) > 0.99f, $"aimed, the pistol points {Muzzle()} and the forearm {-along}");
+    }
+
     [Theory]
     // the gun, and where its magazine sits in the gun model's frame
     [InlineData("Pistol", 0f, -0.06f, 0f)]
