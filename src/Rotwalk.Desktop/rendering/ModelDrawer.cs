@@ -19,7 +19,7 @@ namespace Rotwalk.Desktop.Rendering;
 /// together as one mesh, so a crowd in the distance costs one draw. Nothing is allocated per frame once the pools and
 /// poses exist.
 /// </summary>
-internal sealed unsafe class ModelDrawer : IDisposable
+internal sealed unsafe partial class ModelDrawer : IDisposable
 {
     /// <summary>A figure at least this tall on screen (pixels) is drawn at full detail.</summary>
     public const float FullDetailPixels = 150f;
@@ -75,6 +75,7 @@ internal sealed unsafe class ModelDrawer : IDisposable
         _frame++;
         DrawCalls = 0;
         Triangles = 0;
+        BeginFades();
     }
 
     /// <summary>
@@ -89,6 +90,10 @@ internal sealed unsafe class ModelDrawer : IDisposable
         SetScene(world.Rendering, eye);
         foreach (Pool p in _poolList) p.Used = 0;
         _far.Clear();
+        // The first view drawn (the lowest depth: the main one) chooses the figures' levels; a second one (the split
+        // view) draws them at those, so two views that disagree do not flip a figure between levels every frame.
+        bool choosing = _firstCamera;
+        _firstCamera = false;
 
         Rlgl.DrawRenderBatchActive();
         for (int i = 0; i < renderers.Count; i++)
@@ -102,7 +107,8 @@ internal sealed unsafe class ModelDrawer : IDisposable
                 float height = MathF.Max(model.Height, 0.1f);
                 Vector3 middle = placement.Translation + new Vector3(0f, height * 0.5f, 0f);
                 if (!view.MaySee(middle, height * 0.75f)) continue;
-                if (r.LodBySize) r.Lod = LodFor(height * pixelsAtOneMetre / MathF.Max(Vector3.Distance(eye, middle), 1e-3f), r.Lod);
+                if (r.LodBySize && choosing) ChooseLod(r, height * pixelsAtOneMetre / MathF.Max(Vector3.Distance(eye, middle), 1e-3f));
+                if (DrewFading(r, model, placement)) continue;
                 if (r.Lod >= FarLod && r.Pose is not null)
                 {
                     _far.Add(r);
@@ -138,9 +144,12 @@ internal sealed unsafe class ModelDrawer : IDisposable
         Vector3 dir = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Transform.Forward);
         Vector3 color = sun is null ? Vector3.Zero : sun.Color.ToVector3() * sun.Intensity;
         _shader.SetScene(dir, color, reg.AmbientColor.ToVector3(), reg.FogColor.ToVector3(), reg.FogStart, reg.FogEnd, eye);
+        _dithered.SetScene(dir, color, reg.AmbientColor.ToVector3(), reg.FogColor.ToVector3(), reg.FogStart, reg.FogEnd, eye);
     }
 
-    private void DrawOne(ModelRenderer r, Model model, in Matrix4x4 placement)
+    private void DrawOne(ModelRenderer r, Model model, in Matrix4x4 placement) => DrawOne(r, model, placement, _shader);
+
+    private void DrawOne(ModelRenderer r, Model model, in Matrix4x4 placement, ModelShader shader)
     {
         if (r.Mesh is not ModelMesh mesh) return;
         Uploaded up;
@@ -167,8 +176,8 @@ internal sealed unsafe class ModelDrawer : IDisposable
         {
             EngineMaterial? m = p.Material >= 0 && p.Material < model.Materials.Count ? model.Materials[p.Material] : null;
             EngineColor c = m is null ? tint : new EngineColor(m.Color.R * tint.R, m.Color.G * tint.G, m.Color.B * tint.B, m.Color.A * tint.A);
-            _shader.SetSurface(c.ToRaylib(), m is null ? Vector3.Zero : m.Emission.ToVector3());
-            Raylib.DrawMesh(p.Mesh, _shader.Material, world);
+            shader.SetSurface(c.ToRaylib(), m is null ? Vector3.Zero : m.Emission.ToVector3());
+            Raylib.DrawMesh(p.Mesh, shader.Material, world);
             DrawCalls++;
             Triangles += p.Mesh.TriangleCount;
         }
@@ -302,5 +311,6 @@ internal sealed unsafe class ModelDrawer : IDisposable
         _poolList.Clear();
         _crowd.Dispose();
         _shader.Dispose();
+        _dithered.Dispose();
     }
 }

@@ -57,13 +57,32 @@ internal sealed unsafe class ModelShader : IDisposable
         }
         """;
 
+    /// <summary>
+    /// The same, drawing only the pixels of a fixed 4 × 4 dither pattern on one side of a cut: a figure changing its
+    /// level of detail is drawn at both levels with the two sides, so together they cover each pixel once.
+    /// </summary>
+    public static readonly string DitheredFragment = Fragment
+        .Replace("out vec4 finalColor;", """
+            out vec4 finalColor;
+            uniform float fadeCut;
+            uniform float fadeSide;
+            const float pattern[16] = float[16](0.0, 8.0, 2.0, 10.0, 12.0, 4.0, 14.0, 6.0, 3.0, 11.0, 1.0, 9.0, 15.0, 7.0, 13.0, 5.0);
+            """)
+        .Replace("void main()\n{", """
+            void main()
+            {
+                ivec2 cell = ivec2(mod(gl_FragCoord.xy, 4.0));
+                float threshold = (pattern[cell.y * 4 + cell.x] + 0.5) / 16.0;
+                if ((threshold < fadeCut) != (fadeSide > 0.0)) discard;
+            """);
+
     public readonly Shader Shader;
     public Material Material;
-    private readonly int _emission, _lightDir, _lightColor, _ambient, _viewPos, _fogColor, _fogRange;
+    private readonly int _emission, _lightDir, _lightColor, _ambient, _viewPos, _fogColor, _fogRange, _fadeCut, _fadeSide;
 
-    public ModelShader()
+    public ModelShader(bool dithered = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        Shader = Raylib.LoadShaderFromMemory(Vertex, dithered ? DitheredFragment : Fragment);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The model shader did not compile; see the log above.");
         _emission = Raylib.GetShaderLocation(Shader, "emission");
         _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
@@ -72,6 +91,8 @@ internal sealed unsafe class ModelShader : IDisposable
         _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        _fadeCut = dithered ? Raylib.GetShaderLocation(Shader, "fadeCut") : -1;
+        _fadeSide = dithered ? Raylib.GetShaderLocation(Shader, "fadeSide") : -1;
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -90,6 +111,16 @@ internal sealed unsafe class ModelShader : IDisposable
     {
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>
+    /// For the dithered shader: draws the share <paramref name="cut"/> (0 to 1) of the pattern's pixels when
+    /// <paramref name="arriving"/>, else the rest of them.
+    /// </summary>
+    public void SetFade(float cut, bool arriving)
+    {
+        Raylib.SetShaderValue(Shader, _fadeCut, cut, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _fadeSide, arriving ? 1f : -1f, ShaderUniformDataType.Float);
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);
