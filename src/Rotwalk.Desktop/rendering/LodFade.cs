@@ -5,7 +5,8 @@ namespace Rotwalk.Desktop.Rendering;
 /// instead of swapping in one frame: both levels are drawn, each on its share of the screen's pixels by a fixed dither
 /// pattern, the new level's share growing from none to all. The shares never overlap and together cover every pixel,
 /// so the figure is never doubled or holed, only dissolved. Only figures that are changing are kept, a handful at a
-/// time; a figure turning back mid-fade fades back from where it had got to.
+/// time; a figure turning back mid-fade fades back from where it had got to. A figure not in view the frame before
+/// (just made, or back in view) takes its level at once: there is nothing on screen to dissolve from.
 /// </summary>
 internal sealed class LodFade
 {
@@ -21,7 +22,11 @@ internal sealed class LodFade
 
     private readonly Dictionary<object, Fade> _fading = new(ReferenceEqualityComparer.Instance);
     private readonly List<object> _done = new();
+    // The frame each figure in view was last seen in, to tell one that stays in view from one that comes into it.
+    private readonly Dictionary<object, int> _seen = new(ReferenceEqualityComparer.Instance);
+    private const int ForgetAfter = 600;
     private double _now;
+    private int _frame;
 
     public int Count => _fading.Count;
 
@@ -29,11 +34,29 @@ internal sealed class LodFade
     public void BeginFrame(double now)
     {
         _now = now;
+        _frame++;
+        if (_frame % ForgetAfter == 0) ForgetUnseen();
         if (_fading.Count == 0) return;
         _done.Clear();
         foreach (KeyValuePair<object, Fade> f in _fading)
             if (now - f.Value.Start >= Seconds) _done.Add(f.Key);
         foreach (object r in _done) _fading.Remove(r);
+    }
+
+    /// <summary>Notes <paramref name="r"/> in view this frame; true if it was in view the frame before too.</summary>
+    public bool StaysInView(object r)
+    {
+        bool stays = _seen.TryGetValue(r, out int last) && last == _frame - 1;
+        _seen[r] = _frame;
+        return stays;
+    }
+
+    private void ForgetUnseen()
+    {
+        _done.Clear();
+        foreach (KeyValuePair<object, int> s in _seen)
+            if (_frame - s.Value > 1) _done.Add(s.Key);
+        foreach (object r in _done) _seen.Remove(r);
     }
 
     /// <summary>The figure <paramref name="r"/> has just gone from level <paramref name="from"/> to <paramref name="to"/>.</summary>

@@ -21,12 +21,12 @@ internal sealed partial class ModelDrawer
         _fades.BeginFrame(Raylib.GetTime());
     }
 
-    /// <summary>Sets the level of <paramref name="r"/>, this many pixels tall, and starts a fade when it changes.</summary>
+    /// <summary>Sets the level of <paramref name="r"/>, this many pixels tall, and starts a fade when it changes in view.</summary>
     private void ChooseLod(ModelRenderer r, float pixels)
     {
         int was = r.Lod;
         r.Lod = LodFor(pixels, was);
-        if (r.Lod != was) _fades.Changed(r, was, r.Lod);
+        if (_fades.StaysInView(r) && r.Lod != was) _fades.Changed(r, was, r.Lod);
     }
 
     /// <summary>Draws <paramref name="r"/> at both its levels if it is changing level; false when it is not.</summary>

@@ -49,4 +49,22 @@ public class LodFadeTests
         fades.BeginFrame(LodFade.Seconds * 0.7);
         Assert.Equal(0.9f, Progress(fades, figure, 1, out _), 3);
     }
+
+    [Theory]
+    // frames the figure is seen in, of 1 to 4: whether it stays in view at frame 4
+    [InlineData(new[] { 3, 4 }, true)]
+    [InlineData(new[] { 4 }, false)]
+    [InlineData(new[] { 1, 2, 4 }, false)]
+    public void Only_a_figure_in_view_the_frame_before_counts_as_staying_in_view(int[] seenIn, bool stays)
+    {
+        var fades = new LodFade();
+        object figure = new();
+        bool last = false;
+        for (int frame = 1; frame <= 4; frame++)
+        {
+            fades.BeginFrame(frame / 60.0);
+            if (seenIn.Contains(frame)) last = fades.StaysInView(figure);
+        }
+        Assert.Equal(stays, last);
+    }
 }
