@@ -13,5 +13,7 @@ public static class GameScenes
         world.RegisterScene(CrowdScene.PrimitiveName, CrowdScene.BuildPrimitive);
         world.RegisterScene(LineupScene.Name, LineupScene.Build);
         world.RegisterScene(LineupScene.WalkingName, LineupScene.BuildWalking);
+        world.RegisterScene(PoseLineupScene.SideName, PoseLineupScene.BuildSide);
+        world.RegisterScene(PoseLineupScene.BackName, PoseLineupScene.BuildBack);
     }
 }

@@ -68,13 +68,13 @@ internal static class PlayerGunPoses
         .Turn(LimbBends.LeftLowerArm, X, -10f, -35f, -46f, -40f, -16f, -16f, -40f, -46f, -40f, -20f, -10f)
         .Turn(Head, X, 0f, 10f, 16f, 12f, 18f, 18f, 12f, 16f, 12f, 4f, 0f);
 
-    /// <summary>The long guns': the butt under the arm, the muzzle up and across, the magazine in front of the chest.</summary>
+    /// <summary>The long guns': the butt under the arm, the muzzle tilted up and across, the magazine in front of the chest.</summary>
     public static void ReloadLong(AnimatorState s) => s
         .Turn(RightArm, X, 0f, 20f, 20f, 20f, 22f, 22f, 20f, 20f, 20f, 10f, 0f)
         .Turn(RightArm, Z, 0f, -45f, -45f, -45f, -43f, -43f, -45f, -45f, -45f, -20f, 0f)
-        .Turn(LimbBends.RightLowerArm, X, -10f, -110f, -110f, -110f, -105f, -105f, -110f, -110f, -110f, -55f, -10f)
-        .Turn(LeftArm, X, 0f, -30f, -41f, -35f, 7f, 7f, -30f, -41f, -41f, -20f, 0f)
-        .Turn(LeftArm, Z, 0f, 30f, 44f, 38f, 12f, 12f, 35f, 44f, 46f, 20f, 0f)
-        .Turn(LimbBends.LeftLowerArm, X, -10f, -25f, -23f, -25f, -16f, -16f, -25f, -23f, -15f, -15f, -10f)
+        .Turn(LimbBends.RightLowerArm, X, -10f, -125f, -125f, -125f, -120f, -120f, -125f, -125f, -125f, -60f, -10f)
+        .Turn(LeftArm, X, 0f, -40f, -57f, -45f, 7f, 7f, -40f, -57f, -57f, -25f, 0f)
+        .Turn(LeftArm, Z, 0f, 35f, 51f, 42f, 12f, 12f, 40f, 51f, 53f, 20f, 0f)
+        .Turn(LimbBends.LeftLowerArm, X, -10f, -20f, -16f, -22f, -16f, -16f, -22f, -16f, -10f, -15f, -10f)
         .Turn(Head, X, 0f, 10f, 18f, 15f, 20f, 20f, 15f, 18f, 12f, 5f, 0f);
 }
