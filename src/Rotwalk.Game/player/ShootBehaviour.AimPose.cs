@@ -68,7 +68,8 @@ public sealed partial class ShootBehaviour
         Animator? anim = behaviourManager.GetAnim;
         if (anim is null) return;
         InteractiveWeapon? gun = activeWeapon > 0 ? weapons[activeWeapon] : null;
-        bool aimingArmed = isAiming && gun is not null;
+        // A fallen survivor lies as it fell: no aim bends the chest of a body on its back.
+        bool aimingArmed = isAiming && gun is not null && !PlayerDeath.HasFallen(anim);
         if (aimingArmed) CheckforBlockedAim();
         else if (isAimBlocked)
         {

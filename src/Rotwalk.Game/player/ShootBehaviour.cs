@@ -144,7 +144,7 @@ public sealed partial class ShootBehaviour : GenericBehaviour
     {
         Animator? anim = behaviourManager.GetAnim;
         InteractiveWeapon? gun = weapon > 0 && weapon < weapons.Count ? weapons[weapon] : null;
-        if (!isAiming || isAimBlocked || (anim?.GetBool(reloadBool) ?? false) || gun is null) return;
+        if (!isAiming || isAimBlocked || (anim?.GetBool(reloadBool) ?? false) || gun is null || PlayerDeath.HasFallen(anim)) return;
         // A magazine that ran dry in an automatic run or a burst says so once, not at the fire rate.
         if (gun.mag <= 0 && emptyPromptGiven) return;
         if (!gun.Shoot())

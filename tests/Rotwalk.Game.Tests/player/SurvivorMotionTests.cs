@@ -124,17 +124,22 @@ public sealed class SurvivorMotionTests
     }
 
     [Fact]
-    public void A_fallen_survivor_lies_on_the_ground_and_nothing_raises_it()
+    public void A_fallen_survivor_lies_on_the_ground_and_nothing_raises_it_or_fires_its_gun()
     {
         var r = new RangeScene();
+        r.DrawAndAim("Pistol");
+        InteractiveWeapon pistol = InHand(r, "Pistol").GetComponent<InteractiveWeapon>()!;
+        int loaded = pistol.mag;
         PlayerDeath.Fall(r.Anim);
         r.Runner.RunSeconds(PlayerDeath.Seconds * 0.5f);
-        // A hit, a jump or a swing while falling changes nothing.
+        // A hit, a jump, a swing, a reload or the trigger while falling changes nothing; the aim still held bends nothing.
+        r.Press("Fire1");
         foreach (string trigger in new[] { "hit", "Jump", "Anim3", "pistolD" }) r.Anim.SetTrigger(trigger);
         r.Anim.SetBool("Reload", true);
         r.Runner.RunSeconds(PlayerDeath.Seconds * 0.5f + 0.2f);
 
         Assert.Equal(PlayerDeath.State, r.Anim.CurrentStateName);
+        Assert.Equal(loaded, pistol.mag);
         float ground = r.Player.Transform.Position.Y;
         foreach (string bone in new[] { "Hips", "Chest", "Head", "LeftHand", "RightHand", "LeftFoot", "RightFoot", "LeftLowerLeg", "RightLowerLeg" })
         {
