@@ -42,10 +42,10 @@ public static class PlayerDeath
         .Turn("Chest", X, 0f, 5f, 8f, 5f, 0f, -5f, -5f, -3f, -3f)
         .Turn("Head", X, 0f, 10f, 15f, 10f, 0f, -10f, 6f, 0f, 2f)
         .Turn("Head", Y, 0f, 0f, 5f, 10f, 15f, 20f, 25f, 25f, 25f)
-        .Turn("LeftUpperArm", X, 0f, -20f, -40f, -40f, -30f, -20f, -10f, -5f, -5f)
+        .Turn("LeftUpperArm", X, 0f, -20f, -40f, -40f, -30f, -20f, -8f, 0f, 0f)
         .Turn("LeftUpperArm", Z, 0f, -10f, -25f, -45f, -60f, -70f, -75f, -72f, -72f)
-        .Turn("RightUpperArm", X, 0f, -25f, -45f, -40f, -30f, -15f, -8f, -5f, -5f)
+        .Turn("RightUpperArm", X, 0f, -25f, -45f, -40f, -30f, -15f, -6f, 0f, 0f)
         .Turn("RightUpperArm", Z, 0f, 10f, 22f, 40f, 55f, 65f, 70f, 66f, 66f)
-        .Turn(LimbBends.LeftLowerArm, X, -10f, -30f, -40f, -30f, -20f, -15f, -20f, -25f, -25f)
-        .Turn(LimbBends.RightLowerArm, X, -10f, -30f, -45f, -35f, -20f, -10f, -12f, -15f, -15f);
+        .Turn(LimbBends.LeftLowerArm, X, -10f, -30f, -40f, -30f, -20f, -12f, -6f, -4f, -4f)
+        .Turn(LimbBends.RightLowerArm, X, -10f, -30f, -45f, -35f, -20f, -10f, -6f, -4f, -4f);
 }

@@ -7,7 +7,7 @@ namespace Rotwalk.Game;
 
 /// <summary>
 /// The survivor held still in each of its weapon poses, side by side, to judge them: the guns' aim, shot kick and
-/// reload in the front row, the sword's seven attacks mid-swing and the fall in the back row. "lineup-poses" shows
+/// reload and the fall in the front row, the sword's seven attacks mid-swing in the back row. "lineup-poses" shows
 /// them from the gun hand's side, "lineup-poses-back" from behind, as the camera in play sees them.
 /// </summary>
 public static class PoseLineupScene
@@ -19,7 +19,7 @@ public static class PoseLineupScene
     /// <summary>A pose: the state, how far into it, the weapon in hand, and the animator's settings it needs to stay in it.</summary>
     private sealed record Pose(string State, float At, string Weapon, int WeaponType = 0, bool Aim = false, bool Reload = false);
 
-    private static readonly Pose[] Guns =
+    private static readonly Pose[] FrontRow =
     {
         new("AimPistol", 0.5f, WeaponModels.Pistol, 1, Aim: true),
         new("PistolShot", 0.25f, WeaponModels.Pistol, 1, Aim: true),
@@ -30,13 +30,14 @@ public static class PoseLineupScene
         new("RifleShot", 0.25f, WeaponModels.Rifle, 2, Aim: true),
         new("Reload", 0.2f, WeaponModels.Rifle, 2, Reload: true),
         new("Reload", 0.7f, WeaponModels.Ak, 2, Reload: true),
+        new(PlayerDeath.State, 1f, ""),
     };
 
-    private static readonly Pose[] Sword =
+    private static readonly Pose[] BackRow =
     {
         new("Attack1", 0.45f, WeaponModels.Sword), new("Attack2", 0.45f, WeaponModels.Sword), new("Attack3", 0.45f, WeaponModels.Sword),
         new("Attack4", 0.45f, WeaponModels.Sword), new("Attack5", 0.45f, WeaponModels.Sword), new("Attack6", 0.4f, WeaponModels.Sword),
-        new("Attack7", 0.3f, WeaponModels.Sword), new(PlayerDeath.State, 1f, ""),
+        new("Attack7", 0.3f, WeaponModels.Sword),
     };
 
     public static void BuildSide(World world) => Build(world, yaw: -90f);
@@ -56,13 +57,13 @@ public static class PoseLineupScene
 
         var scenery = new SceneryKit();
         SceneObject ground = world.CreateObject("Ground");
-        scenery.Decal(ground.Transform, "Ground", MeshKind.Box, new Vector3(0, -0.5f, -1.5f), new Vector3(Gap * Guns.Length + 4f, 1, 8f), Color.FromBytes(78, 72, 64));
-        scenery.Decal(ground.Transform, "Step", MeshKind.Box, new Vector3(0, 0.5f, -3.5f), new Vector3(Gap * Guns.Length + 4f, 1f, 3f), Color.FromBytes(70, 64, 56));
+        scenery.Decal(ground.Transform, "Ground", MeshKind.Box, new Vector3(0, -0.5f, -1.5f), new Vector3(Gap * FrontRow.Length + 4f, 1, 8f), Color.FromBytes(78, 72, 64));
+        scenery.Decal(ground.Transform, "Step", MeshKind.Box, new Vector3(0, 0.5f, -3.5f), new Vector3(Gap * FrontRow.Length + 4f, 1f, 3f), Color.FromBytes(70, 64, 56));
 
         FigureLook look = Figures.PlayerLooks[0];
         var controller = PlayerAnimation.Build(look.Name);
-        Row(world, scenery, look, controller, Guns, new Vector3(0f, 0f, 0f), yaw);
-        Row(world, scenery, look, controller, Sword, new Vector3(0f, 1f, -3.2f), yaw);
+        Row(world, scenery, look, controller, FrontRow, new Vector3(0f, 0f, 0f), yaw);
+        Row(world, scenery, look, controller, BackRow, new Vector3(0f, 1f, -3.2f), yaw);
 
         SceneObject cam = world.CreateObject("Main Camera");
         cam.Tag = Camera.MainCameraTag;

@@ -144,7 +144,7 @@ public sealed class SurvivorMotionTests
         foreach (string bone in new[] { "Hips", "Chest", "Head", "LeftHand", "RightHand", "LeftFoot", "RightFoot", "LeftLowerLeg", "RightLowerLeg" })
         {
             float h = r.Player.Transform.FindDeep(bone)!.Position.Y - ground;
-            Assert.True(h > -0.03f && h < 0.35f, $"{bone} lies {h:F2} m above the ground");
+            Assert.True(h > -0.03f && h < 0.25f, $"{bone} lies {h:F2} m above the ground");
         }
     }
 }
