@@ -24,9 +24,11 @@ public static class PlayerAnimation
     public const float DrawSeconds = 1.17f;     // the draw routines' 0.32 s + 0.85 s
     public const float HolsterSeconds = 1f;     // the holster routines' wait after the trigger
     public const float SwordSeconds = 0.5f;
-    /// <summary>The shot kicks: a pistol's is over at once, a long gun's push settles a little longer.</summary>
-    public const float PistolKickSeconds = 0.12f;
-    public const float RifleKickSeconds = 0.16f;
+    /// <summary>
+    /// The shot kick's length, pistol and long guns alike. It is part of how play goes, not only of the look: a
+    /// longer kick (0.16 s was tried for the long guns' push) changes which shots of the recorded level-one win hit.
+    /// </summary>
+    public const float ShotKickSeconds = 0.12f;
     public const float AttackSeconds = 0.9f;
     public const float HitSeconds = 0.35f;
     public const float JumpSeconds = 1.1f;
@@ -99,8 +101,8 @@ public static class PlayerAnimation
         Reload(c, "Reload", PlayerGunPoses.ReloadLong).When("Weapon", ConditionMode.NotEqual, 1);
 
         // ---- aiming: the player faces the camera and strafes
-        Aim(c, "AimPistol", "PistolShot", 1, PistolKickSeconds, PlayerGunPoses.AimPistol, PlayerGunPoses.PistolShot);
-        Aim(c, "AimRifle", "RifleShot", 2, RifleKickSeconds, PlayerGunPoses.AimRifle, PlayerGunPoses.RifleShot);
+        Aim(c, "AimPistol", "PistolShot", 1, PlayerGunPoses.AimPistol, PlayerGunPoses.PistolShot);
+        Aim(c, "AimRifle", "RifleShot", 2, PlayerGunPoses.AimRifle, PlayerGunPoses.RifleShot);
 
         // ---- the sword's attacks stand the player still for their swing
         for (int i = 0; i < Attacks.Length; i++)
@@ -170,14 +172,14 @@ public static class PlayerAnimation
     /// <summary>Nothing but the fall plays once the survivor has fallen.</summary>
     private static AnimatorTransition Alive(AnimatorTransition t) => t.When(PlayerDeath.DeadBool, ConditionMode.IfNot);
 
-    private static void Aim(AnimatorController c, string aim, string shot, int weapon, float kick, Action<AnimatorState> aimPose, Action<AnimatorState> shotPose)
+    private static void Aim(AnimatorController c, string aim, string shot, int weapon, Action<AnimatorState> aimPose, Action<AnimatorState> shotPose)
     {
         AnimatorState a = c.State(aim, 1.6f, loop: true);
         a.RootMotion = Strafing();
         aimPose(a);
         a.To("Idle").When("Aim", ConditionMode.IfNot);
         a.To(shot).When("Shooting", ConditionMode.If);
-        AnimatorState s = c.State(shot, kick);
+        AnimatorState s = c.State(shot, ShotKickSeconds);
         s.RootMotion = Strafing();
         shotPose(s);
         s.To(aim, exitTime: 1f);
