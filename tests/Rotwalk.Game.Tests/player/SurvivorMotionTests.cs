@@ -29,7 +29,7 @@ public sealed class SurvivorMotionTests
     [Theory]
     [InlineData("Pistol")]
     [InlineData("Rifle")]
-    public void A_shot_fired_during_the_last_ones_kick_lands_where_the_last_one_did(string gun)
+    public void The_shot_kick_moves_the_gun_hand_but_not_where_the_next_shots_land(string gun)
     {
         RecordingHealth? target = null;
         var r = new RangeScene((_, w) => target = RangeScene.Target(w, "Target", 10f, PlayerRig.AimShoulder));
@@ -50,7 +50,7 @@ public sealed class SurvivorMotionTests
             r.Runner.Step();
             kick = MathF.Max(kick, Vector3.Distance(aimed, HandOnChest()));
         }
-        // A pistol fires again only on a new press; a rifle goes on by itself, inside the kick of the first.
+        // A pistol fires again only on a new press; a rifle goes on by itself as its kick settles.
         if (gun == "Pistol")
         {
             r.Input.SetButton("Fire1", false);
