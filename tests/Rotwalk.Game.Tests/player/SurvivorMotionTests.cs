@@ -147,4 +147,16 @@ public sealed class SurvivorMotionTests
             Assert.True(h > -0.03f && h < 0.25f, $"{bone} lies {h:F2} m above the ground");
         }
     }
+
+    [Fact]
+    public void The_last_deaths_fall_is_the_survivors_own_played_in_place_of_tipping_the_body_over()
+    {
+        var r = new RangeScene();
+        r.Player.AddComponent<DeathFall>().Begin();
+        r.Runner.RunSeconds(PlayerHealth.GameOverDelay);
+
+        Assert.Equal(PlayerDeath.State, r.Anim.CurrentStateName);
+        Assert.True(MathEx.Angle(r.Player.Transform.Up, MathEx.Up) < 1f, "the body itself stays upright; its bones fall");
+        Assert.True(r.Player.Transform.FindDeep("Head")!.Position.Y - r.Player.Transform.Position.Y < 0.25f, "the head is down");
+    }
 }
