@@ -12,9 +12,6 @@ internal sealed partial class ModelDrawer
     private readonly LodFade _fades = new();
     private bool _firstCamera;
 
-    /// <summary>How many figures are dissolving from one level of detail into another this frame.</summary>
-    public int Fading => _fades.Count;
-
     private void BeginFades()
     {
         _firstCamera = true;
