@@ -57,6 +57,12 @@ internal sealed class MeshLibrary : IDisposable
         mesh.AllocNormals();
         mesh.AllocTexCoords();
         mesh.AllocIndices();
+        if (s.Colors is not null)
+        {
+            mesh.AllocColors();
+            Span<Raylib_cs.Color> colors = mesh.ColorsAs<Raylib_cs.Color>();
+            for (int i = 0; i < colors.Length; i++) colors[i] = s.Colors[i].ToRaylib();
+        }
         s.Positions.AsSpan().CopyTo(mesh.VerticesAs<Vector3>());
         s.Normals.AsSpan().CopyTo(mesh.NormalsAs<Vector3>());
         s.TexCoords.AsSpan().CopyTo(mesh.TexCoordsAs<Vector2>());

@@ -9,11 +9,13 @@ internal static class Shaders
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec2 fragTexCoord;
+        out vec4 fragColor;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
@@ -24,6 +26,8 @@ internal static class Shaders
             vec3 inv = 1.0 / vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
             fragNormal = normalize(m * (vertexNormal * inv));
             fragTexCoord = vertexTexCoord;
+            // Modelled set pieces carry painted, occlusion-darkened colours; the built-in shapes have none and read white.
+            fragColor = vertexColor;
             gl_Position = mvp * world;
         }
         """;
@@ -41,6 +45,7 @@ internal static class Shaders
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec2 fragTexCoord;
+        in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
@@ -63,7 +68,7 @@ internal static class Shaders
         void main()
         {
             vec3 n = normalize(fragNormal);
-            vec4 base = colDiffuse;
+            vec4 base = colDiffuse * fragColor;
         #if defined(WORLD_MAPPED)
             // Box mapping by world position: each face takes the two axes it spans, so scale never smears it.
             vec3 a = abs(n);

@@ -10,6 +10,8 @@ public sealed class ShapeData
     public required Vector3[] Normals { get; init; }
     public required Vector2[] TexCoords { get; init; }
     public required ushort[] Indices { get; init; }
+    /// <summary>A colour per vertex, or null: the built-in shapes have none, and draw as white.</summary>
+    public Color[]? Colors { get; init; }
     public int TriangleCount => Indices.Length / 3;
 }
 
@@ -182,6 +184,7 @@ public static class Shapes
             Normals = (Vector3[])mesh.Normals.Clone(),
             TexCoords = new Vector2[mesh.Vertices.Length],
             Indices = idx,
+            Colors = mesh.Colors is Color[] c ? (Color[])c.Clone() : null,
         };
     }
 

@@ -18,15 +18,18 @@ public static partial class EnvironmentProps
 
         if (FindFree(place, 2.5f, 290f) is Vector3 mill)
         {
-            scenery.Cylinder(scenic, "WindmillTower", mill, 0.6f, 9f, Color.FromBytes(170, 160, 140));
+            scenery.Model(scenery.Cylinder(scenic, "WindmillTower", mill, 0.6f, 9f, Color.FromBytes(170, 160, 140)), SetPiece.WindmillTower);
             SceneObject rotor = env.CreateChild("WindmillRotor");
             rotor.Transform.LocalPosition = mill + new Vector3(0, 8.6f, -0.8f);
-            scenery.Decal(rotor.Transform, "Hub", MeshKind.Sphere, Vector3.Zero, new Vector3(0.6f), Color.FromBytes(90, 80, 70));
-            for (int b = 0; b < 4; b++)
+            if (SetPieces.Place(rotor, SetPiece.WindmillWheel, Vector3.Zero, 0f, world.Log) is null)
             {
-                SceneObject arm = rotor.CreateChild($"Sail_{b}");
-                arm.Transform.LocalRotation = MathEx.Euler(0, 0, b * 90f);
-                scenery.Decal(arm.Transform, "Sail", MeshKind.Box, new Vector3(0, 2.2f, 0), new Vector3(0.7f, 4f, 0.06f), Color.FromBytes(220, 210, 190));
+                scenery.Decal(rotor.Transform, "Hub", MeshKind.Sphere, Vector3.Zero, new Vector3(0.6f), Color.FromBytes(90, 80, 70));
+                for (int b = 0; b < 4; b++)
+                {
+                    SceneObject arm = rotor.CreateChild($"Sail_{b}");
+                    arm.Transform.LocalRotation = MathEx.Euler(0, 0, b * 90f);
+                    scenery.Decal(arm.Transform, "Sail", MeshKind.Box, new Vector3(0, 2.2f, 0), new Vector3(0.7f, 4f, 0.06f), Color.FromBytes(220, 210, 190));
+                }
             }
             var f = rotor.AddComponent<fan>();
             f.z = true;

@@ -163,11 +163,12 @@ public static class Environments
                 Scatter(rng, place, 200, 6, 5f, c =>
                 {
                     float yaw = Range(rng, 0, 90);
-                    s.Skin(s.Box(p, "Barn", c, new Vector3(8, 5, 6), Color.FromBytes(140, 40, 32), yaw), SurfaceTextures.Planks, 2.5f, Color.FromBytes(230, 90, 76));
-                    s.Skin(s.Decal(p, "BarnRoof", MeshKind.Box, c + new Vector3(0, 5.3f, 0), new Vector3(8.6f, 0.6f, 6.6f), Color.FromBytes(70, 50, 40), yaw), SurfaceTextures.Roof, 2f, Color.FromBytes(170, 150, 140));
+                    SceneObject barn = s.Skin(s.Box(p, "Barn", c, new Vector3(8, 5, 6), Color.FromBytes(140, 40, 32), yaw), SurfaceTextures.Planks, 2.5f, Color.FromBytes(230, 90, 76));
+                    if (s.Model(barn, SetPiece.Barn) is null)
+                        s.Skin(s.Decal(p, "BarnRoof", MeshKind.Box, c + new Vector3(0, 5.3f, 0), new Vector3(8.6f, 0.6f, 6.6f), Color.FromBytes(70, 50, 40), yaw), SurfaceTextures.Roof, 2f, Color.FromBytes(170, 150, 140));
                 });
-                Scatter(rng, place, 300, 22, 1f, c => s.Cylinder(p, "HayBale", c, 0.9f, 1.3f, Color.FromBytes(214, 180, 90)));
-                Scatter(rng, place, 200, 8, 4f, c => s.Skin(s.Box(p, "Fence", c, new Vector3(8, 1.2f, 0.25f), Color.FromBytes(150, 120, 80), Range(rng, 0, 180)), SurfaceTextures.Wood, 1.5f, Color.FromBytes(210, 190, 170)));
+                Scatter(rng, place, 300, 22, 1f, c => s.Model(s.Cylinder(p, "HayBale", c, 0.9f, 1.3f, Color.FromBytes(214, 180, 90)), SetPiece.HayBale));
+                Scatter(rng, place, 200, 8, 4f, c => s.Model(s.Skin(s.Box(p, "Fence", c, new Vector3(8, 1.2f, 0.25f), Color.FromBytes(150, 120, 80), Range(rng, 0, 180)), SurfaceTextures.Wood, 1.5f, Color.FromBytes(210, 190, 170)), SetPiece.Fence));
             }),
         // Abandoned city block: tall buildings on a grid, wrecked cars, cold blue haze.
         new(

@@ -21,7 +21,7 @@ public static class MainScene
     public static void Build(World world)
     {
         bool release = world.Settings.TryGetValue("release", out string? r) && r == "true";
-        var scenery = new SceneryKit();
+        var scenery = new SceneryKit { Log = world.Log };
 
         // ---- cameras
         // The signs turn to the object of their camera name, and the preview rig's camera carries that name too: the

@@ -19,6 +19,15 @@ public sealed class SceneryKit
 
     public List<Footprint> Footprints { get; } = new();
 
+    /// <summary>Where a set piece whose model cannot be read is named.</summary>
+    public Log Log { get; init; } = new();
+
+    /// <summary>
+    /// Draws a built piece as the modelled <paramref name="piece"/> (its collider and footprint stay as they are);
+    /// null, the piece left as it was, without the model.
+    /// </summary>
+    public SceneObject? Model(SceneObject built, SetPiece piece, Color? paint = null) => SetPieces.Dress(built, piece, Log, paint);
+
     /// <summary>One shared material per colour, so the host can batch everything of a colour.</summary>
     public Material Mat(Color c, string name = "scenery") => Mat(c, name, 0f);
 

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Rotwalk.Engine;
+using Rotwalk.Engine.Models;
+using Rotwalk.Engine.Rendering;
+
+namespace Rotwalk.Game;
+
+/// <summary>
+/// The modelled set pieces in the asset folder's models/sets/, read once per process by name, and drawn over the
+/// primitives the scenes lay out: the primitive keeps its collider and its footprint (so walkers and the walkable
+/// surface see exactly what they saw), only its own renderer goes dark, and the model's parts are drawn in its place,
+/// stretched from the size the model was made for to the primitive's. Each part is a static mesh with one shared
+/// material per look, so every copy of a part in view is drawn together. A missing or broken file warns with its
+/// name once and leaves the primitive as it was.
+/// </summary>
+public static class SetPieces
+{
+    public const string Folder = "sets";
+    /// <summary>A model material of this name takes the colour the scene gives each copy (a container's paint).</summary>
+    public const string Paint = "paint";
+    public const string ModelName = "Model";
+
+    internal sealed record Part(Mesh Mesh, Material Material, bool Painted);
+
+    private static readonly Dictionary<string, Part[]?> Loaded = new(StringComparer.Ordinal);
+    private static readonly Dictionary<(Mesh, Color), Material> PaintedLooks = new();
+
+    /// <summary>The path a piece's model is read from.</summary>
+    public static string PathOf(string name) =>
+        Path.Combine(Assets.Root ?? "assets", FigureModels.Folder, Folder, name + ModelLoader.Extension);
+
+    /// <summary>
+    /// Draws <paramref name="primitive"/> (a box, an upright cylinder or a ball built by <see cref="SceneryKit"/>) as
+    /// <paramref name="piece"/>. Returns the object holding the model's parts, or null when there is no model.
+    /// </summary>
+    public static SceneObject? Dress(SceneObject primitive, SetPiece piece, Log log, Color? paint = null)
+    {
+        if (primitive.GetComponent<MeshRenderer>() is not MeshRenderer shape || Parts(piece.Name, log) is not Part[] parts) return null;
+        shape.Enabled = false;
+        // The primitive is a unit shape scaled to its size; a ball stands with its middle 0.8 of a radius up.
+        float ground = shape.Kind == MeshKind.Sphere ? -0.4f : -0.5f;
+        SceneObject model = primitive.CreateChild(ModelName);
+        model.Transform.LocalPosition = new Vector3(0, ground, 0);
+        model.Transform.LocalScale = new Vector3(1f / piece.Size.X, 1f / piece.Size.Y, 1f / piece.Size.Z);
+        AddParts(model, parts, paint);
+        return model;
+    }
+
+    /// <summary>Puts <paramref name="piece"/> at its own size under <paramref name="parent"/>, where nothing collides with it.</summary>
+    public static SceneObject? Place(SceneObject parent, SetPiece piece, Vector3 position, float yaw, Log log, Color? paint = null)
+    {
+        if (Parts(piece.Name, log) is not Part[] parts) return null;
+        SceneObject model = parent.CreateChild(piece.Name);
+        model.Transform.LocalPosition = position;
+        model.Transform.LocalRotation = MathEx.Euler(0, yaw, 0);
+        AddParts(model, parts, paint);
+        return model;
+    }
+
+    private static void AddParts(SceneObject model, Part[] parts, Color? paint)
+    {
+        foreach (Part p in parts)
+        {
+            SceneObject o = parts.Length == 1 ? model : model.CreateChild(p.Material.Name);
+            var r = o.AddComponent<MeshRenderer>();
+            r.Kind = MeshKind.Custom;
+            r.Mesh = p.Mesh;
+            r.IsStatic = true;
+            r.Materials = new[] { p.Painted && paint is Color c ? PaintedLook(p, c) : p.Material };
+        }
+    }
+
+    private static Material PaintedLook(Part p, Color c)
+    {
+        lock (PaintedLooks)
+        {
+            if (!PaintedLooks.TryGetValue((p.Mesh, c), out Material? m))
+            {
+                m = p.Material.Copy();
+                m.Color = c;
+                PaintedLooks.Add((p.Mesh, c), m);
+            }
+            return m;
+        }
+    }
+
+    private static Part[]? Parts(string name, Log log)
+    {
+        lock (Loaded)
+        {
+            if (Loaded.TryGetValue(name, out Part[]? known)) return known;
+            Part[]? parts = null;
+            try
+            {
+                parts = Split(ModelLoader.Load(PathOf(name)));
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                log.Warning(e.Message);
+            }
+            Loaded[name] = parts;
+            return parts;
+        }
+    }
+
+    /// <summary>The model's nearest mesh cut into one static mesh per material, each with only the vertices it uses.</summary>
+    internal static Part[] Split(Model model)
+    {
+        ModelMesh whole = model.Lod(0);
+        var parts = new Part[whole.Parts.Count];
+        for (int k = 0; k < parts.Length; k++)
+        {
+            SubMesh sub = whole.Parts[k];
+            var remap = new Dictionary<int, int>();
+            var positions = new List<Vector3>();
+            var normals = new List<Vector3>();
+            var colors = new List<Color>();
+            var triangles = new int[sub.IndexCount];
+            for (int i = 0; i < sub.IndexCount; i++)
+            {
+                int v = whole.Mesh.Triangles[sub.FirstIndex + i];
+                if (!remap.TryGetValue(v, out int local))
+                {
+                    local = positions.Count;
+                    remap.Add(v, local);
+                    positions.Add(whole.Mesh.Vertices[v]);
+                    normals.Add(whole.Mesh.Normals[v]);
+                    colors.Add(whole.Colors[v]);
+                }
+                triangles[i] = local;
+            }
+            Material source = sub.Material >= 0 && sub.Material < model.Materials.Count ? model.Materials[sub.Material] : new Material(Paint);
+            var mesh = new Mesh($"{model.Name}_{source.Name}", positions.ToArray(), normals.ToArray(), triangles, colors.ToArray());
+            parts[k] = new Part(mesh, LookOf(source), source.Name == Paint);
+        }
+        return parts;
+    }
+
+    /// <summary>A model material named after one of the surface textures is laid with it by world position.</summary>
+    private static Material LookOf(Material source)
+    {
+        var m = new Material(source.Name, source.Color) { Emission = source.Emission };
+        if (Array.IndexOf(SurfaceTextures.Tiling, source.Name) >= 0) SurfaceTextures.Apply(m, source.Name, TileOf(source.Name));
+        return m;
+    }
+
+    private static float TileOf(string texture) => texture switch
+    {
+        SurfaceTextures.Planks => 2.5f,
+        SurfaceTextures.Roof => 2f,
+        SurfaceTextures.Corrugated => 2.6f,
+        SurfaceTextures.Concrete => 4f,
+        SurfaceTextures.Brick => 3f,
+        _ => 1.5f,
+    };
+}
