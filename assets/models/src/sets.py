@@ -7,7 +7,12 @@ import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 
+import math  # noqa: E402
+
+import bmesh  # noqa: E402
 import bpy  # noqa: E402
+from mathutils import Vector  # noqa: E402
+from mathutils.bvhtree import BVHTree  # noqa: E402
 
 import blend  # noqa: E402
 import sets_farm  # noqa: E402
@@ -21,39 +26,57 @@ MODULES = (sets_farm, sets_yard, sets_woods, sets_grave, sets_city)
 OCCLUSION = 0.6
 
 
+def directions(count):
+    """Fixed directions over the upper hemisphere about +Z, spread by cosine weight (a spiral, so no noise)."""
+    out = []
+    golden = math.pi * (3 - math.sqrt(5))
+    for i in range(count):
+        r = math.sqrt((i + 0.5) / count)
+        a = i * golden
+        out.append(Vector((r * math.cos(a), r * math.sin(a), math.sqrt(max(0.0, 1 - r * r)))))
+    return out
+
+
+RAYS = directions(24)
+REACH = 1.2
+
+
 def bake_occlusion(obj, grounded):
-    """Multiplies the object's vertex colours by the ambient occlusion Cycles bakes at each corner."""
-    scene = bpy.context.scene
-    scene.render.engine = "CYCLES"
-    scene.cycles.device = "CPU"
-    scene.cycles.samples = 24
-    scene.cycles.seed = 1
-    if scene.world is None:
-        scene.world = bpy.data.worlds.new("World")
-    scene.world.light_settings.distance = 1.2
-    ground = None
-    if grounded:
-        bpy.ops.mesh.primitive_plane_add(size=60, location=(0, 0, 0))
-        ground = bpy.context.active_object
+    """Multiplies the object's vertex colours, at each face corner, by how much of the sky the corner sees within
+    REACH metres: rays cast against the piece itself and, for a piece on the ground, the ground."""
     me = obj.data
-    painted = me.color_attributes["Col"]
-    ao = me.color_attributes.new("AO", "FLOAT_COLOR", "CORNER")
-    me.color_attributes.active_color = ao
-    bpy.ops.object.select_all(action="DESELECT")
-    obj.select_set(True)
-    bpy.context.view_layer.objects.active = obj
-    bpy.ops.object.bake(type="AO", target="VERTEX_COLORS", margin=0)
-    out = me.color_attributes.new("Worn", "FLOAT_COLOR", "CORNER")
-    for loop in me.loops:
-        a = ao.data[loop.index].color[0]
-        p = painted.data[loop.vertex_index].color
-        f = 1.0 - OCCLUSION * (1.0 - a)
-        out.data[loop.index].color = (p[0] * f, p[1] * f, p[2] * f, 1.0)
-    me.color_attributes.remove(me.color_attributes["AO"])
-    me.color_attributes.remove(me.color_attributes["Col"])
-    me.color_attributes.active_color = me.color_attributes["Worn"]
-    if ground is not None:
-        bpy.data.objects.remove(ground, do_unlink=True)
+    tree = BVHTree.FromObject(obj, bpy.context.evaluated_depsgraph_get())
+    # Every face gets corners of its own, so each corner's darkening stays on its face; the glTF writer reads colours
+    # by vertex, so the layer stays on the vertices.
+    bm = bmesh.new()
+    bm.from_mesh(me)
+    bmesh.ops.split_edges(bm, edges=bm.edges[:])
+    bm.to_mesh(me)
+    bm.free()
+    me.update()
+    painted = [tuple(c.color) for c in me.color_attributes["Col"].data]
+    layer = me.color_attributes["Col"]
+    for poly in me.polygons:
+        n = poly.normal
+        # A frame about the face's normal to turn the hemisphere's rays into.
+        t = n.orthogonal().normalized()
+        b = n.cross(t)
+        centre = poly.center
+        for li in poly.loop_indices:
+            v = me.loops[li].vertex_index
+            # From just inside the corner towards the face's middle, off the surface, so the face's own edges do not hit.
+            origin = me.vertices[v].co.lerp(centre, 0.08) + n * 0.01
+            seen = 0
+            for d in RAYS:
+                ray = t * d.x + b * d.y + n * d.z
+                if grounded and ray.z < -1e-4 and origin.z / -ray.z < REACH:
+                    continue
+                hit = tree.ray_cast(origin, ray, REACH)
+                if hit[0] is None:
+                    seen += 1
+            f = 1.0 - OCCLUSION * (1.0 - seen / len(RAYS))
+            c = painted[v]
+            layer.data[v].color = (c[0] * f, c[1] * f, c[2] * f, 1.0)
 
 
 def write(out_dir, name, piece, budget, grounded=True, occlusion=True):

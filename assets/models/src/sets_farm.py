@@ -6,7 +6,7 @@ from setkit import NONE, Piece, X, Z, mix, noise, rgb, shade  # noqa: F401
 
 RED = rgb(150, 44, 34)
 WHITE = rgb(226, 220, 204)
-ROOF = rgb(88, 80, 76)
+ROOF = rgb(150, 140, 134)
 STRAW = rgb(214, 182, 98)
 GREYWOOD = rgb(150, 128, 100)
 STEEL = rgb(170, 172, 170)
@@ -14,7 +14,7 @@ STEEL = rgb(170, 172, 170)
 
 def barn():
     """8 x 5 x 6 m walls (the collider), the gable ends facing +X and -X, the ridge 2.6 m over the eaves."""
-    p = Piece(11, [("planks", (1, 1, 1)), ("roof", (1, 1, 1)), ("wood", (1, 1, 1))])
+    p = Piece(11, [("planks", (1, 1, 1)), ("roof", (1, 1, 1)), ("trim", (1, 1, 1))])
     roof, trim = 1, 2
     p.marks.append(((4, 0.2, 0), 2.2, rgb(70, 50, 36), 0.5))
     p.marks.append(((-4, 0.2, 0), 2.2, rgb(70, 50, 36), 0.5))

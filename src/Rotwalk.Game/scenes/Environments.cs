@@ -224,14 +224,14 @@ public static class Environments
                 {
                     float yaw = rng.Next(0, 2) * 90f;
                     Color col = containers[rng.Next(containers.Length)];
-                    s.Skin(s.Box(p, "Container", c, new Vector3(2.5f, 2.6f, 6f), col, yaw), SurfaceTextures.Corrugated, 2.6f, col * 1.3f);
+                    s.Model(s.Skin(s.Box(p, "Container", c, new Vector3(2.5f, 2.6f, 6f), col, yaw), SurfaceTextures.Corrugated, 2.6f, col * 1.3f), SetPiece.Container, col);
                     if (rng.NextDouble() < 0.5)
                     {
                         Color top = containers[rng.Next(containers.Length)];
-                        s.Skin(s.Decal(p, "ContainerStack", MeshKind.Box, c + new Vector3(0, 3.9f, 0), new Vector3(2.5f, 2.6f, 6f), top, yaw), SurfaceTextures.Corrugated, 2.6f, top * 1.3f);
+                        s.Model(s.Skin(s.Decal(p, "ContainerStack", MeshKind.Box, c + new Vector3(0, 3.9f, 0), new Vector3(2.5f, 2.6f, 6f), top, yaw), SurfaceTextures.Corrugated, 2.6f, top * 1.3f), SetPiece.Container, top);
                     }
                 });
-                Scatter(rng, place, 200, 6, 3.5f, c => s.Skin(s.Cylinder(p, "Tank", c, 3f, 7f, Color.FromBytes(170, 170, 160)), SurfaceTextures.Metal, 3f, Color.FromBytes(200, 200, 190)));
+                Scatter(rng, place, 200, 6, 3.5f, c => s.Model(s.Skin(s.Cylinder(p, "Tank", c, 3f, 7f, Color.FromBytes(170, 170, 160)), SurfaceTextures.Metal, 3f, Color.FromBytes(200, 200, 190)), SetPiece.Tank));
             }),
         // Snowy forest: pale ground, dark pines, boulders and white fog.
         new(

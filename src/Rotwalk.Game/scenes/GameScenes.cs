@@ -15,5 +15,6 @@ public static class GameScenes
         world.RegisterScene(LineupScene.WalkingName, LineupScene.BuildWalking);
         world.RegisterScene(PoseLineupScene.SideName, PoseLineupScene.BuildSide);
         world.RegisterScene(PoseLineupScene.BackName, PoseLineupScene.BuildBack);
+        SetsScene.RegisterAll(world);
     }
 }

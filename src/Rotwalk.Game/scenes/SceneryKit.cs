@@ -26,7 +26,7 @@ public sealed class SceneryKit
     /// Draws a built piece as the modelled <paramref name="piece"/> (its collider and footprint stay as they are);
     /// null, the piece left as it was, without the model.
     /// </summary>
-    public SceneObject? Model(SceneObject built, SetPiece piece, Color? paint = null) => SetPieces.Dress(built, piece, Log, paint);
+    public SceneObject? Model(SceneObject built, SetPiece piece, Color? paint = null, int repeat = 1) => SetPieces.Dress(built, piece, Log, paint, repeat);
 
     /// <summary>One shared material per colour, so the host can batch everything of a colour.</summary>
     public Material Mat(Color c, string name = "scenery") => Mat(c, name, 0f);

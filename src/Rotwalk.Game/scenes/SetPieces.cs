@@ -31,19 +31,27 @@ public static class SetPieces
 
     /// <summary>
     /// Draws <paramref name="primitive"/> (a box, an upright cylinder or a ball built by <see cref="SceneryKit"/>) as
-    /// <paramref name="piece"/>. Returns the object holding the model's parts, or null when there is no model.
+    /// <paramref name="piece"/>, or, for a long box, as <paramref name="repeat"/> copies of it end to end along its Z
+    /// (a wall of panels keeps the panels' proportions). Returns the object holding the (first) model's parts, or null
+    /// when there is no model.
     /// </summary>
-    public static SceneObject? Dress(SceneObject primitive, SetPiece piece, Log log, Color? paint = null)
+    public static SceneObject? Dress(SceneObject primitive, SetPiece piece, Log log, Color? paint = null, int repeat = 1)
     {
         if (primitive.GetComponent<MeshRenderer>() is not MeshRenderer shape || Parts(piece.Name, log) is not Part[] parts) return null;
         shape.Enabled = false;
         // The primitive is a unit shape scaled to its size; a ball stands with its middle 0.8 of a radius up.
         float ground = shape.Kind == MeshKind.Sphere ? -0.4f : -0.5f;
-        SceneObject model = primitive.CreateChild(ModelName);
-        model.Transform.LocalPosition = new Vector3(0, ground, 0);
-        model.Transform.LocalScale = new Vector3(1f / piece.Size.X, 1f / piece.Size.Y, 1f / piece.Size.Z);
-        AddParts(model, parts, paint);
-        return model;
+        int n = Math.Max(1, repeat);
+        SceneObject? first = null;
+        for (int i = 0; i < n; i++)
+        {
+            SceneObject model = primitive.CreateChild(n == 1 ? ModelName : $"{ModelName}_{i}");
+            model.Transform.LocalPosition = new Vector3(0, ground, -0.5f + (i + 0.5f) / n);
+            model.Transform.LocalScale = new Vector3(1f / piece.Size.X, 1f / piece.Size.Y, 1f / (piece.Size.Z * n));
+            AddParts(model, parts, paint);
+            first ??= model;
+        }
+        return first;
     }
 
     /// <summary>Puts <paramref name="piece"/> at its own size under <paramref name="parent"/>, where nothing collides with it.</summary>

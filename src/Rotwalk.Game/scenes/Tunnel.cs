@@ -110,6 +110,8 @@ public static class Tunnel
         {
             MeshRenderer r = SceneryKit.Primitive(t, $"Wall_{w++}", MeshKind.Box, c, size, scenery.Mat(Sheet));
             r.SceneObject.AddComponent<BoxCollider>().Size = Vector3.One;
+            // The long walls are panels a few metres each; the short end wall across the tunnel stays plain.
+            if (size.Z > size.X) scenery.Model(r.SceneObject, SetPiece.TunnelWall, repeat: (int)MathF.Round(size.Z / SetPiece.TunnelWall.Size.Z));
         }
         for (int i = 0; i * 4f < length - HalfWidth; i++)
         {
