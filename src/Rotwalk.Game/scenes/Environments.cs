@@ -194,15 +194,17 @@ public static class Environments
                     // The blocks stay plain: their faces fill most of the screen, and a texture read on each of
                     // those pixels cost a software rasteriser a tenth of the city's frame rate. The ground and the low
                     // walls round it, nearest the eye, keep theirs.
-                    s.Box(p, "Building", c, new Vector3(7, h, 7), Color.FromBytes(shade, (byte)(shade - 10), (byte)(shade - 20)));
-                    s.Decal(p, "Windows", MeshKind.Box, c + new Vector3(0, h * 0.6f, 0), new Vector3(7.05f, h * 0.5f, 6.0f), Color.FromBytes(60, 70, 90));
+                    // The models draw their shops and windows; the plain block has a band of glass round it.
+                    Color wall = Color.FromBytes(shade, (byte)(shade - 10), (byte)(shade - 20));
+                    if (s.Model(s.Box(p, "Building", c, new Vector3(7, h, 7), wall), SetPiece.BlockFor(h), wall * 1.5f) is null)
+                        s.Decal(p, "Windows", MeshKind.Box, c + new Vector3(0, h * 0.6f, 0), new Vector3(7.05f, h * 0.5f, 6.0f), Color.FromBytes(60, 70, 90));
                 }
                 Scatter(rng, place, 300, 14, 2f, c =>
                 {
                     var car = Color.FromBytes((byte)rng.Next(60, 200), (byte)rng.Next(30, 90), (byte)rng.Next(30, 90));
                     float yaw = Range(rng, 0, 180);
-                    s.Box(p, "Car", c, new Vector3(1.9f, 1.1f, 4.2f), car, yaw);
-                    s.Skin(s.Decal(p, "CarTop", MeshKind.Box, c + new Vector3(0, 1.4f, 0), new Vector3(1.6f, 0.6f, 2.2f), car * 0.7f, yaw), SurfaceTextures.Metal, 2f, car);
+                    if (s.Model(s.Box(p, "Car", c, new Vector3(1.9f, 1.1f, 4.2f), car, yaw), SetPiece.Car, car) is null)
+                        s.Skin(s.Decal(p, "CarTop", MeshKind.Box, c + new Vector3(0, 1.4f, 0), new Vector3(1.6f, 0.6f, 2.2f), car * 0.7f, yaw), SurfaceTextures.Metal, 2f, car);
                 });
             }),
         // Industrial yard: stacked shipping containers and storage tanks in sodium light and brown smog.
@@ -251,10 +253,11 @@ public static class Environments
                 Scatter(rng, place, 600, 55, 1f, c =>
                 {
                     float h = Range(rng, 4, 7);
-                    s.Skin(s.Cylinder(p, "Trunk", c, 0.35f, h * 0.5f, Color.FromBytes(80, 60, 45)), SurfaceTextures.Wood, 1f, Color.FromBytes(120, 96, 80));
-                    s.Decal(p, "Crown", MeshKind.Sphere, c + new Vector3(0, h * 0.6f, 0), new Vector3(2.6f, h * 0.7f, 2.6f), Color.FromBytes(30, 70, 50));
+                    SceneObject trunk = s.Skin(s.Cylinder(p, "Trunk", c, 0.35f, h * 0.5f, Color.FromBytes(80, 60, 45)), SurfaceTextures.Wood, 1f, Color.FromBytes(120, 96, 80));
+                    if (s.Model(trunk, SetPiece.Pine) is null)
+                        s.Decal(p, "Crown", MeshKind.Sphere, c + new Vector3(0, h * 0.6f, 0), new Vector3(2.6f, h * 0.7f, 2.6f), Color.FromBytes(30, 70, 50));
                 });
-                Scatter(rng, place, 200, 10, 1.6f, c => s.Skin(s.Ball(p, "Boulder", c, Range(rng, 1f, 1.6f), Color.FromBytes(130, 134, 140)), SurfaceTextures.Stone, 1.5f, Color.FromBytes(200, 204, 212)));
+                Scatter(rng, place, 200, 10, 1.6f, c => s.Model(s.Skin(s.Ball(p, "Boulder", c, Range(rng, 1f, 1.6f), Color.FromBytes(130, 134, 140)), SurfaceTextures.Stone, 1.5f, Color.FromBytes(200, 204, 212)), SetPiece.Boulder));
             }),
         // Graveyard under a blood moon: tombstones, crypts, dead trees, a dusky violet haze. The red is the moon's and
         // its light's: a red haze swallowed the dead, who are edge-lit by a cold light to stand out.
@@ -271,9 +274,9 @@ public static class Environments
             Rim: Color.FromBytes(160, 185, 255),
             Props: (s, p, rng, place) =>
             {
-                Scatter(rng, place, 800, 60, 0.6f, c => s.Skin(s.Box(p, "Tombstone", c, new Vector3(0.9f, Range(rng, 0.9f, 1.6f), 0.3f), Color.FromBytes(120, 116, 120), Range(rng, -15, 15)), SurfaceTextures.Stone, 1f, Color.FromBytes(196, 190, 196)));
-                Scatter(rng, place, 200, 4, 4f, c => s.Skin(s.Box(p, "Crypt", c, new Vector3(5, 4, 6), Color.FromBytes(80, 76, 80), Range(rng, 0, 90)), SurfaceTextures.Stone, 2.5f, Color.FromBytes(150, 144, 152)));
-                Scatter(rng, place, 200, 12, 0.8f, c => s.Skin(s.Cylinder(p, "DeadTree", c, 0.3f, Range(rng, 3, 5), Color.FromBytes(40, 30, 30)), SurfaceTextures.Wood, 1f, Color.FromBytes(90, 74, 70)));
+                Scatter(rng, place, 800, 60, 0.6f, c => s.Model(s.Skin(s.Box(p, "Tombstone", c, new Vector3(0.9f, Range(rng, 0.9f, 1.6f), 0.3f), Color.FromBytes(120, 116, 120), Range(rng, -15, 15)), SurfaceTextures.Stone, 1f, Color.FromBytes(196, 190, 196)), SetPiece.GraveAt(c)));
+                Scatter(rng, place, 200, 4, 4f, c => s.Model(s.Skin(s.Box(p, "Crypt", c, new Vector3(5, 4, 6), Color.FromBytes(80, 76, 80), Range(rng, 0, 90)), SurfaceTextures.Stone, 2.5f, Color.FromBytes(150, 144, 152)), SetPiece.Crypt));
+                Scatter(rng, place, 200, 12, 0.8f, c => s.Model(s.Skin(s.Cylinder(p, "DeadTree", c, 0.3f, Range(rng, 3, 5), Color.FromBytes(40, 30, 30)), SurfaceTextures.Wood, 1f, Color.FromBytes(90, 74, 70)), SetPiece.DeadTree));
             }),
     };
 }

@@ -21,14 +21,36 @@ public sealed record SetPiece(string Name, Vector3 Size, MeshKind Over = MeshKin
     public static readonly SetPiece Tank = new("Tank", new Vector3(6f, 7f, 6f), MeshKind.Cylinder);
     public static readonly SetPiece TunnelWall = new("TunnelWall", new Vector3(0.4f, 3.6f, 4f));
 
+    /// <summary>The city's blocks by floors, two to six, 3 m a floor.</summary>
+    public static readonly SetPiece[] Blocks = Enumerable.Range(2, 5).Select(n => new SetPiece($"Block{n}", new Vector3(7f, n * 3f, 7f))).ToArray();
+    public static readonly SetPiece Car = new("Car", new Vector3(1.9f, 1.1f, 4.2f));
+
+    /// <summary>The block whose floors come nearest to filling a height of <paramref name="height"/> metres.</summary>
+    public static SetPiece BlockFor(float height) => Blocks[Math.Clamp((int)MathF.Round(height / 3f), 2, 6) - 2];
+
+    public static readonly SetPiece Pine = new("Pine", new Vector3(0.7f, 2.75f, 0.7f), MeshKind.Cylinder);
+    public static readonly SetPiece Boulder = new("Boulder", new Vector3(2f, 2f, 2f), MeshKind.Sphere);
+
+    public static readonly SetPiece Headstone = new("Headstone", new Vector3(0.9f, 1.2f, 0.3f));
+    public static readonly SetPiece GraveCross = new("GraveCross", new Vector3(0.9f, 1.2f, 0.3f));
+    public static readonly SetPiece Crypt = new("Crypt", new Vector3(5f, 4f, 6f));
+    public static readonly SetPiece DeadTree = new("DeadTree", new Vector3(0.6f, 4f, 0.6f), MeshKind.Cylinder);
+
+    /// <summary>The grave marker at a spot: mostly headstones, a cross in every few, the same at the same spot every time.</summary>
+    public static SetPiece GraveAt(Vector3 spot)
+    {
+        int cell = (int)MathF.Floor(spot.X * 3.1f) * 31 + (int)MathF.Floor(spot.Z * 2.3f);
+        return (cell & 3) == 0 ? GraveCross : Headstone;
+    }
+
     /// <summary>Each place's pieces, in the order of the environments.</summary>
     public static readonly SetPiece[][] ByPlace =
     {
         new[] { Barn, HayBale, Fence, WindmillTower, WindmillWheel },
-        Array.Empty<SetPiece>(),
+        Blocks.Append(Car).ToArray(),
         new[] { Container, Tank, TunnelWall },
-        Array.Empty<SetPiece>(),
-        Array.Empty<SetPiece>(),
+        new[] { Pine, Boulder },
+        new[] { Headstone, GraveCross, Crypt, DeadTree },
     };
 
     /// <summary>Every piece there is a model of.</summary>

@@ -159,6 +159,7 @@ public static class SetPieces
         SurfaceTextures.Corrugated => 2.6f,
         SurfaceTextures.Concrete => 4f,
         SurfaceTextures.Brick => 3f,
+        SurfaceTextures.Stone => 2.5f,
         _ => 1.5f,
     };
 }
