@@ -85,14 +85,14 @@ def fence():
     for i, x in enumerate((-3.92, -1.96, 0.0, 1.96, 3.92)):
         lean = 0.04 * math.sin(i * 2.3)
         top = shade(GREYWOOD, 0.92 + 0.1 * math.sin(i))
-        p.beam((x, -0.05, 0), (x + lean, 1.22, 0.0), 0.15, top)
+        p.beam((x, 0.0, -0.045), (x + lean, 1.22, -0.045), 0.15, top)
     for k, y in enumerate((0.35, 0.7, 1.05)):
         col = shade(GREYWOOD, 1.0 + 0.06 * k)
         if k == 1:
-            p.beam((-4.0, y, 0.1), (1.96, y + 0.02, 0.1), 0.09, col)
-            p.beam((1.96, y, 0.1), (3.7, 0.05, 0.16), 0.09, shade(col, 0.85))
+            p.beam((-4.0, y, 0.075), (1.96, y + 0.02, 0.075), 0.09, col)
+            p.beam((1.96, y, 0.075), (3.7, 0.05, 0.075), 0.09, shade(col, 0.85))
         else:
-            p.beam((-4.0, y, 0.1), (4.0, y - 0.02 * k, 0.1), 0.09, col)
+            p.beam((-4.0, y, 0.075), (4.0, y - 0.02 * k, 0.075), 0.09, col)
     return p
 
 

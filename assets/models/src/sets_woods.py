@@ -48,8 +48,7 @@ def boulder():
         x, y, z = loc
         n = noise((x * 1.3, y * 1.3, z * 1.3), 1.6, 9) - 0.5
         f = 1.0 + 0.28 * n
-        y2 = y * 0.82
-        return (x * f, y2 * f, z * f)
+        return (x * f, y * 0.92 * f, z * f)
 
     def colour(loc, base):
         up = loc[1]

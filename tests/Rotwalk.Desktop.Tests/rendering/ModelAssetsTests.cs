@@ -3,7 +3,7 @@ using Rotwalk.Engine.Models;
 
 namespace Rotwalk.Desktop.Tests.Rendering;
 
-/// <summary>The models travel with the built game, as its sounds and images do, and load from there.</summary>
+/// <summary>The models (figures, weapons and set pieces) travel with the built game, as its sounds and images do, and load from there.</summary>
 public sealed class ModelAssetsTests
 {
     [Fact]
@@ -19,6 +19,11 @@ public sealed class ModelAssetsTests
         Dictionary<string, Model> models = ModelLoader.LoadAll(built);
         Assert.Equal(Names(source).Length, models.Count);
         Assert.All(models.Values, m => Assert.NotEmpty(m.Meshes));
+        // The places' set pieces, in a folder of their own.
+        string sets = Path.Combine(source, "sets"), builtSets = Path.Combine(built, "sets");
+        Assert.NotEmpty(Names(sets));
+        Assert.Equal(Names(sets), Names(builtSets));
+        Assert.All(ModelLoader.LoadAll(builtSets).Values, m => Assert.NotEmpty(m.Meshes));
     }
 
     private static string SourceModels()
