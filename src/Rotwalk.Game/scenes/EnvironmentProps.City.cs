@@ -115,9 +115,10 @@ public static partial class EnvironmentProps
         SceneObject shaft = env.CreateChild("FreightLift");
         shaft.Transform.LocalPosition = at;
         var l = shaft.AddComponent<lift>();
-        l.down = Platform(shaft, "Down", 0.1f);
-        l.up = Platform(shaft, "Up", 4.6f);
+        l.down = Stop(shaft, "Down", 0.1f);
+        l.up = Stop(shaft, "Up", 4.6f);
         ShaftGate(l.up, 4.6f);
+        Car(shaft, l, 0.1f, 4.6f);
 
         SceneObject box = env.CreateChild("LiftCallBox");
         box.Transform.LocalPosition = at + new Vector3(3f, 0, 0);
@@ -144,13 +145,28 @@ public static partial class EnvironmentProps
         return shaft;
     }
 
-    private static SceneObject Platform(SceneObject shaft, string name, float height)
+    /// <summary>One of the lift's two shapes, at the height of its stop; the deck itself travels between them.</summary>
+    private static SceneObject Stop(SceneObject shaft, string name, float height)
     {
         SceneObject p = shaft.CreateChild(name);
         p.Transform.LocalPosition = new Vector3(0, height, 0);
-        SceneryKit.Primitive(p, "Deck", MeshKind.Box, Vector3.Zero, new Vector3(3f, 0.2f, 3f), new Material("liftdeck", Color.FromBytes(90, 92, 96)));
-        SceneryKit.Primitive(p, "Rail", MeshKind.Box, new Vector3(0, 0.55f, -1.45f), new Vector3(3f, 0.08f, 0.08f), new Material("liftrail", Color.FromBytes(200, 160, 40)));
         return p;
+    }
+
+    /// <summary>The deck, its rail and its collider, riding from stop to stop as the lift is called.</summary>
+    private static void Car(SceneObject shaft, lift l, float down, float up)
+    {
+        SceneObject car = shaft.CreateChild("Deck");
+        car.Transform.LocalPosition = new Vector3(0, down, 0);
+        SceneObject deck = SceneryKit.Primitive(car, "Floor", MeshKind.Box, Vector3.Zero, new Vector3(3f, 0.2f, 3f), new Material("liftdeck", Color.FromBytes(90, 92, 96))).SceneObject;
+        deck.AddComponent<BoxCollider>().Size = Vector3.One;
+        SceneryKit.Primitive(car, "Rail", MeshKind.Box, new Vector3(0, 0.55f, -1.45f), new Vector3(3f, 0.08f, 0.08f), new Material("liftrail", Color.FromBytes(200, 160, 40)));
+        for (int side = -1; side <= 1; side += 2)
+            SceneryKit.Primitive(car, "RailPost", MeshKind.Box, new Vector3(side * 1.45f, 0.3f, -1.45f), new Vector3(0.08f, 0.5f, 0.08f), new Material("liftrail", Color.FromBytes(200, 160, 40)));
+        var ride = car.AddComponent<LiftCar>();
+        ride.lift = l;
+        ride.downHeight = down;
+        ride.upHeight = up;
     }
 
     /// <summary>

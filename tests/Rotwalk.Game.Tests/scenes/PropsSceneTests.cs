@@ -135,6 +135,30 @@ public sealed class PropsSceneTests
     }
 
     [Fact]
+    public void The_city_lift_s_deck_travels_between_its_stops_and_carries_the_player_standing_on_it()
+    {
+        SceneObject city = _runner.PlayLevel(4);
+        lift l = city.GetComponentInChildren<lift>()!;
+        LiftCar car = city.GetComponentInChildren<LiftCar>()!;
+        Assert.Equal(car.downHeight, car.Transform.LocalPosition.Y);
+        Player.Transform.Position = car.Transform.Position + new Vector3(0.3f, 0.4f, 0.3f);
+        _runner.RunSeconds(0.5f);
+
+        l.Lift();
+        _runner.RunSeconds(1f);
+        // Seen on its way, not jumping to the stop.
+        Assert.InRange(car.Transform.LocalPosition.Y, car.downHeight + 0.5f, car.upHeight - 0.5f);
+        _runner.RunSeconds(3f);
+        Assert.Equal(car.upHeight, car.Transform.LocalPosition.Y);
+        Assert.InRange(Player.Transform.Position.Y, car.Transform.Position.Y, car.Transform.Position.Y + 0.4f);
+
+        l.Lift();
+        _runner.RunSeconds(4f);
+        Assert.Equal(car.downHeight, car.Transform.LocalPosition.Y);
+        Assert.InRange(Player.Transform.Position.Y, car.Transform.Position.Y, car.Transform.Position.Y + 0.4f);
+    }
+
+    [Fact]
     public void The_city_ad_screen_rolls_its_picture_for_the_first_11_seconds_and_then_hangs()
     {
         SceneObject city = _runner.PlayLevel(4);
