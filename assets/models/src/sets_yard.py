@@ -97,3 +97,70 @@ PIECES = (
     ("Tank", tank, 1100, True),
     ("TunnelWall", tunnel_wall, 200, True),
 )
+
+
+def rail_car():
+    """A boxcar 3 wide, 3.2 high and 12 long (Z) on two bogies, a sliding door on each side; slot 0 its paint."""
+    p = Piece(24, [("paint", (1, 1, 1)), ("steel", (1, 1, 1))])
+    p.grime = 0.3
+    for centre, radius in (((1.5, 1.4, -3.0), 1.4), ((-1.5, 2.8, 4.0), 1.2), ((0.0, 3.2, -5.0), 1.5)):
+        p.marks.append((centre, radius, RUST, 0.6))
+    body = rgb(236, 236, 232)
+    p.block((-1.5, 1.1, -6.0), (1.5, 3.2, 6.0), body)
+    p.block((-1.55, 3.15, -6.05), (1.55, 3.3, 6.05), shade(body, 0.85))
+    for k in range(9):
+        z = -5.6 + k * 1.4
+        if abs(z) < 1.2:
+            continue
+        for side in (-1, 1):
+            x0, x1 = side * 1.5, side * 1.54
+            p.block((min(x0, x1), 1.15, z - 0.06), (max(x0, x1), 3.15, z + 0.06), shade(body, 0.9))
+    for side in (-1, 1):
+        x0, x1 = side * 1.5, side * 1.56
+        p.block((min(x0, x1), 1.2, -1.1), (max(x0, x1), 3.05, 1.1), shade(body, 0.8))
+        p.block((min(x0, x1) - 0.02, 3.05, -1.3), (max(x0, x1) + 0.02, 3.12, 1.3), STEEL, 1)
+    # Underframe, bogies and wheels, couplers at the ends.
+    p.block((-1.3, 0.85, -6.2), (1.3, 1.1, 6.2), STEEL, 1)
+    for zc in (-4.3, 4.3):
+        p.block((-1.0, 0.45, zc - 1.1), (1.0, 0.85, zc + 1.1), shade(STEEL, 0.8), 1)
+        for z in (zc - 0.75, zc + 0.75):
+            for x in (-0.75, 0.75):
+                p.tube([((x - 0.06, 0.42, z), Z, (0, 1, 0), 0.42, 0.42, rgb(40, 38, 36), NONE),
+                        ((x + 0.06, 0.42, z), Z, (0, 1, 0), 0.42, 0.42, rgb(40, 38, 36), NONE)], 8, mat=1)
+    for z0, z1 in ((-6.5, -6.2), (6.2, 6.5)):
+        p.block((-0.15, 0.8, z0), (0.15, 1.0, z1), STEEL, 1)
+    return p
+
+
+def crane():
+    """A gantry crane standing outside the yard's wall: legs 16 m high on rails 18 m apart (X), a girder across with
+    its trolley and hook, a cab; nothing collides with it. Slot 0 is its yellow paint."""
+    p = Piece(25, [("paint", (1, 1, 1)), ("steel", (1, 1, 1))])
+    p.grime = 0.3
+    yellow = rgb(226, 176, 40)
+    p.marks.append(((-9, 2, 0), 3.0, RUST, 0.5))
+    p.marks.append(((4, 16, 0), 3.0, RUST, 0.4))
+    span, height, width = 9.0, 16.0, 2.5
+    for x in (-span, span):
+        p.block((x - 0.5, 0, -width - 0.6), (x + 0.5, 0.6, width + 0.6), shade(STEEL, 0.9), 1)
+        for z in (-width, width):
+            p.beam((x, 0.5, z), (x * 0.97, height, z * 0.4), 0.5, yellow)
+        p.beam((x, 5.0, -width * 0.85), (x, 5.0, width * 0.85), 0.3, yellow)
+        p.beam((x, 0.6, -width), (x, 5.0, width * 0.85), 0.2, yellow)
+    # The girder: a box beam on top with a walkway rail, the trolley, its cables and the hook block.
+    p.block((-span - 2.0, height, -1.0), (span + 2.0, height + 1.4, 1.0), yellow)
+    p.block((-span - 2.0, height + 1.4, 0.95), (span + 2.0, height + 1.5, 1.05), STEEL, 1)
+    p.block((1.0, height + 1.4, -1.1), (3.4, height + 2.4, 1.1), shade(yellow, 0.85))
+    for z in (-0.3, 0.3):
+        p.beam((2.2, height, z), (2.2, 7.0, z), 0.06, rgb(40, 40, 42), 1)
+    p.block((1.8, 6.4, -0.5), (2.6, 7.0, 0.5), rgb(200, 60, 30))
+    p.cone((2.2, 6.4, 0), (2.2, 5.7, 0), 0.25, 5, STEEL, NONE, mat=1)
+    p.block((-span + 0.6, height - 2.6, 1.0), (-span + 2.6, height, 3.0), shade(yellow, 0.9))
+    p.block((-span + 0.7, height - 1.9, 2.99), (-span + 2.5, height - 0.6, 3.03), rgb(52, 62, 82), 1)
+    return p
+
+
+PIECES = PIECES + (
+    ("RailCar", rail_car, 900, True),
+    ("Crane", crane, 600, True),
+)

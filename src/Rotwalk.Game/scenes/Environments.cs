@@ -222,6 +222,13 @@ public static class Environments
             Props: (s, p, rng, place) =>
             {
                 Color[] containers = { Color.FromBytes(180, 60, 40), Color.FromBytes(40, 90, 160), Color.FromBytes(60, 130, 70), Color.FromBytes(200, 150, 40) };
+                // A siding of boxcars along the east wall, and a gantry crane over the north wall, out of reach.
+                for (int k = 0; k < 3; k++)
+                {
+                    var at = new Vector3(36f, 0, -18f + k * 14f);
+                    if (place(at, 6f)) s.Model(s.Box(p, "RailCar", at, SetPiece.RailCar.Size, containers[(k + 1) % containers.Length] * 0.8f), SetPiece.RailCar, containers[(k + 1) % containers.Length] * 0.8f);
+                }
+                SetPieces.Place(p.SceneObject, SetPiece.Crane, new Vector3(8f, 0, HalfSize + 6f), 0f, s.Log);
                 Scatter(rng, place, 300, 16, 4f, c =>
                 {
                     float yaw = rng.Next(0, 2) * 90f;

@@ -20,6 +20,9 @@ public sealed record SetPiece(string Name, Vector3 Size, MeshKind Over = MeshKin
     public static readonly SetPiece Container = new("Container", new Vector3(2.5f, 2.6f, 6f));
     public static readonly SetPiece Tank = new("Tank", new Vector3(6f, 7f, 6f), MeshKind.Cylinder);
     public static readonly SetPiece TunnelWall = new("TunnelWall", new Vector3(0.4f, 3.6f, 4f));
+    public static readonly SetPiece RailCar = new("RailCar", new Vector3(3f, 3.2f, 12f));
+    /// <summary>Stands outside the yard's wall where nothing reaches it: its size is its frame's, not a collider's.</summary>
+    public static readonly SetPiece Crane = new("Crane", new Vector3(18f, 16f, 5f));
 
     /// <summary>The city's blocks by floors, two to six, 3 m a floor.</summary>
     public static readonly SetPiece[] Blocks = Enumerable.Range(2, 5).Select(n => new SetPiece($"Block{n}", new Vector3(7f, n * 3f, 7f))).ToArray();
@@ -48,7 +51,7 @@ public sealed record SetPiece(string Name, Vector3 Size, MeshKind Over = MeshKin
     {
         new[] { Barn, HayBale, Fence, WindmillTower, WindmillWheel },
         Blocks.Append(Car).ToArray(),
-        new[] { Container, Tank, TunnelWall },
+        new[] { Container, Tank, TunnelWall, RailCar, Crane },
         new[] { Pine, Boulder },
         new[] { Headstone, GraveCross, Crypt, DeadTree },
     };

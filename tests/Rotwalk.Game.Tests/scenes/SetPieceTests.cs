@@ -25,6 +25,8 @@ public sealed class SetPieceTests
         { "Container", 900, 0.1f },
         { "Tank", 1100, 0.7f },
         { "TunnelWall", 200, 0.05f },
+        { "RailCar", 900, 0.55f },
+        { "Crane", 600, 2.5f },
         { "Block2", 1600, 1.2f },
         { "Block3", 1600, 1.2f },
         { "Block4", 1600, 1.2f },
