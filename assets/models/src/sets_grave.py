@@ -81,3 +81,29 @@ PIECES = (
     ("Crypt", crypt, 600, True),
     ("DeadTree", dead_tree, 200, True),
 )
+
+
+def iron_fence():
+    """Eight metres of wrought-iron railing along X, 1.4 m high: stone-footed posts, two rails and spiked bars."""
+    p = Piece(45, [("iron", (1, 1, 1)), ("stone", (1, 1, 1))])
+    p.grime = 0.3
+    iron = rgb(44, 42, 46)
+    for x in (-3.93, 0.0, 3.93):
+        p.block((x - 0.07, 0, -0.05), (x + 0.07, 1.45, 0.05), iron)
+        p.block((x - 0.1, 1.45, -0.1), (x + 0.1, 1.55, 0.1), iron)
+    p.block((-4.0, 0, -0.12), (4.0, 0.18, 0.12), shade(STONE, 0.7), 1)
+    for y in (0.35, 1.2):
+        p.block((-4.0, y - 0.02, -0.02), (4.0, y + 0.02, 0.02), iron)
+    n = 30
+    for k in range(n):
+        x = -3.8 + 7.6 * (k + 0.5) / n
+        if abs(x) < 0.1:
+            continue
+        sag = 0.04 * math.sin(k * 1.7)
+        p.tube([((x, 0.18, 0), X, Z, 0.012, 0.012, iron, NONE), ((x + sag, 1.3, 0), X, Z, 0.012, 0.012, iron, NONE)], 4,
+               cap_start=False, cap_end=False)
+        p.cone((x + sag, 1.3, 0), (x + sag, 1.42, 0), 0.025, 4, iron, NONE)
+    return p
+
+
+PIECES = PIECES + (("IronFence", iron_fence, 700, True),)

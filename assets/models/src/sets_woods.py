@@ -65,3 +65,30 @@ PIECES = (
     ("Pine", pine, 600, True),
     ("Boulder", boulder, 300, True),
 )
+
+
+def cabin():
+    """A log cabin 6 wide, 3 high at the eaves and 5 deep, the door at +Z, snow on its roof and a stone chimney."""
+    p = Piece(33, [("planks", (1, 1, 1)), ("trim", (1, 1, 1))])
+    logs = rgb(150, 110, 80)
+    p.marks.append(((3, 0.2, 2.5), 1.2, rgb(80, 70, 60), 0.6))
+    p.block((-3, 0, -2.5), (3, 3, 2.5), logs)
+    # Log ends standing out at the corners, courses along the walls.
+    for k in range(6):
+        y = 0.25 + k * 0.5
+        for x in (-3, 3):
+            for z in (-2.5, 2.5):
+                p.block((x - 0.18, y - 0.2, z - 0.18), (x + 0.18, y + 0.2, z + 0.18), shade(logs, 0.8), 1)
+        for side in (-1, 1):
+            p.block((-3, y - 0.04, side * 2.5 - 0.03), (3, y + 0.04, side * 2.5 + 0.03), shade(logs, 0.7), 1)
+    p.gable(-3, 3, 3, 4.6, -2.5, 2.5, shade(logs, 0.95))
+    p.slab_roof(-3, 3, 3, 4.6, -2.5, 2.5, 0.2, rgb(236, 240, 248), 1, over=0.4)
+    p.block((-0.6, 0, 2.5), (0.6, 2.1, 2.56), rgb(80, 56, 40), 1)
+    p.block((1.4, 1.1, 2.5), (2.4, 1.9, 2.55), rgb(236, 190, 110), 1)
+    p.block((1.3, 1.0, 2.5), (2.5, 1.1, 2.62), shade(logs, 0.7), 1)
+    p.block((-2.6, 0, -1.6), (-1.8, 5.4, -0.8), rgb(120, 118, 120), 1)
+    p.block((-2.7, 5.3, -1.7), (-1.7, 5.5, -0.7), rgb(236, 240, 248), 1)
+    return p
+
+
+PIECES = PIECES + (("Cabin", cabin, 600, True),)

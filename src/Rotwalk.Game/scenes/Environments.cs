@@ -265,6 +265,7 @@ public static class Environments
                         s.Decal(p, "Crown", MeshKind.Sphere, c + new Vector3(0, h * 0.6f, 0), new Vector3(2.6f, h * 0.7f, 2.6f), Color.FromBytes(30, 70, 50));
                 });
                 Scatter(rng, place, 200, 10, 1.6f, c => s.Model(s.Skin(s.Ball(p, "Boulder", c, Range(rng, 1f, 1.6f), Color.FromBytes(130, 134, 140)), SurfaceTextures.Stone, 1.5f, Color.FromBytes(200, 204, 212)), SetPiece.Boulder));
+                Scatter(rng, place, 200, 3, 4.5f, c => s.Model(s.Box(p, "Cabin", c, SetPiece.Cabin.Size, Color.FromBytes(110, 80, 60), Range(rng, 0, 360)), SetPiece.Cabin));
             }),
         // Graveyard under a blood moon: tombstones, crypts, dead trees, a dusky violet haze. The red is the moon's and
         // its light's: a red haze swallowed the dead, who are edge-lit by a cold light to stand out.
@@ -284,6 +285,7 @@ public static class Environments
                 Scatter(rng, place, 800, 60, 0.6f, c => s.Model(s.Skin(s.Box(p, "Tombstone", c, new Vector3(0.9f, Range(rng, 0.9f, 1.6f), 0.3f), Color.FromBytes(120, 116, 120), Range(rng, -15, 15)), SurfaceTextures.Stone, 1f, Color.FromBytes(196, 190, 196)), SetPiece.GraveAt(c)));
                 Scatter(rng, place, 200, 4, 4f, c => s.Model(s.Skin(s.Box(p, "Crypt", c, new Vector3(5, 4, 6), Color.FromBytes(80, 76, 80), Range(rng, 0, 90)), SurfaceTextures.Stone, 2.5f, Color.FromBytes(150, 144, 152)), SetPiece.Crypt));
                 Scatter(rng, place, 200, 12, 0.8f, c => s.Model(s.Skin(s.Cylinder(p, "DeadTree", c, 0.3f, Range(rng, 3, 5), Color.FromBytes(40, 30, 30)), SurfaceTextures.Wood, 1f, Color.FromBytes(90, 74, 70)), SetPiece.DeadTree));
+                Scatter(rng, place, 200, 6, 4f, c => s.Model(s.Box(p, "IronFence", c, SetPiece.IronFence.Size, Color.FromBytes(44, 42, 46), Range(rng, 0, 180)), SetPiece.IronFence));
             }),
     };
 }

@@ -33,11 +33,13 @@ public sealed record SetPiece(string Name, Vector3 Size, MeshKind Over = MeshKin
 
     public static readonly SetPiece Pine = new("Pine", new Vector3(0.7f, 2.75f, 0.7f), MeshKind.Cylinder);
     public static readonly SetPiece Boulder = new("Boulder", new Vector3(2f, 2f, 2f), MeshKind.Sphere);
+    public static readonly SetPiece Cabin = new("Cabin", new Vector3(6f, 3f, 5f));
 
     public static readonly SetPiece Headstone = new("Headstone", new Vector3(0.9f, 1.2f, 0.3f));
     public static readonly SetPiece GraveCross = new("GraveCross", new Vector3(0.9f, 1.2f, 0.3f));
     public static readonly SetPiece Crypt = new("Crypt", new Vector3(5f, 4f, 6f));
     public static readonly SetPiece DeadTree = new("DeadTree", new Vector3(0.6f, 4f, 0.6f), MeshKind.Cylinder);
+    public static readonly SetPiece IronFence = new("IronFence", new Vector3(8f, 1.4f, 0.2f));
 
     /// <summary>The grave marker at a spot: mostly headstones, a cross in every few, the same at the same spot every time.</summary>
     public static SetPiece GraveAt(Vector3 spot)
@@ -52,8 +54,8 @@ public sealed record SetPiece(string Name, Vector3 Size, MeshKind Over = MeshKin
         new[] { Barn, HayBale, Fence, WindmillTower, WindmillWheel },
         Blocks.Append(Car).ToArray(),
         new[] { Container, Tank, TunnelWall, RailCar, Crane },
-        new[] { Pine, Boulder },
-        new[] { Headstone, GraveCross, Crypt, DeadTree },
+        new[] { Pine, Boulder, Cabin },
+        new[] { Headstone, GraveCross, Crypt, DeadTree, IronFence },
     };
 
     /// <summary>Every piece there is a model of.</summary>

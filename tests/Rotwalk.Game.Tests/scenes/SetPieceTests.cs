@@ -35,10 +35,12 @@ public sealed class SetPieceTests
         { "Car", 400, 0.5f },
         { "Pine", 600, 2.9f },
         { "Boulder", 300, 0.1f },
+        { "Cabin", 600, 2.6f },
         { "Headstone", 200, 0.05f },
         { "GraveCross", 100, 0.05f },
         { "Crypt", 600, 1.1f },
         { "DeadTree", 200, 1.3f },
+        { "IronFence", 700, 0.16f },
     };
 
     [Fact]
