@@ -20,8 +20,9 @@ import sets_yard  # noqa: E402
 import sets_woods  # noqa: E402
 import sets_grave  # noqa: E402
 import sets_city  # noqa: E402
+import sets_props  # noqa: E402
 
-MODULES = (sets_farm, sets_yard, sets_woods, sets_grave, sets_city)
+MODULES = (sets_farm, sets_yard, sets_woods, sets_grave, sets_city, sets_props)
 # How dark a fully occluded corner gets: the rest of the light is the sky's and the sun's, which the game adds.
 OCCLUSION = 0.6
 

@@ -79,6 +79,7 @@ public static partial class EnvironmentProps
                 var pr = post.AddComponent<MeshRenderer>();
                 pr.Kind = MeshKind.Cylinder;
                 pr.Materials = new[] { new Material("gatepost", Color.FromBytes(60, 60, 64)) };
+                SetPieces.Dress(post, SetPiece.GatePost, world.Log);
             }
             return s;
         }

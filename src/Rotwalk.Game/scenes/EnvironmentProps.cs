@@ -59,7 +59,7 @@ public static partial class EnvironmentProps
     {
         SceneObject post = parent.CreateChild(name);
         post.Transform.LocalPosition = at;
-        scenery.Decal(post.Transform, "Post", MeshKind.Cylinder, new Vector3(0, height / 2f, 0), new Vector3(0.12f, height, 0.12f), Color.FromBytes(40, 36, 34));
+        scenery.Model(scenery.Decal(post.Transform, "Post", MeshKind.Cylinder, new Vector3(0, height / 2f, 0), new Vector3(0.12f, height, 0.12f), Color.FromBytes(40, 36, 34)), SetPiece.LampPost);
         SceneObject bulb = post.CreateChild("Light");
         bulb.Transform.LocalPosition = new Vector3(0, height + 0.2f, 0);
         SceneryKit.Primitive(bulb, "Glass", MeshKind.Sphere, Vector3.Zero, new Vector3(0.35f), Glowing(Color.FromBytes(255, 230, 190), 1.2f)).CastShadows = false;

@@ -22,6 +22,8 @@ public sealed class SetPieceTests
         { "Fence", 200, 0.1f },
         { "WindmillTower", 800, 2.5f },
         { "WindmillWheel", 900, 0.1f },
+        { "GatePost", 200, 0.1f },
+        { "LampPost", 200, 0.6f },
         { "Container", 900, 0.1f },
         { "Tank", 1100, 0.7f },
         { "TunnelWall", 200, 0.05f },
