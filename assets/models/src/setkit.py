@@ -20,12 +20,19 @@ class Piece(Builder):
     def slot(self, name):
         return [n for n, _ in self.materials].index(name)
 
-    def block(self, lo, hi, col, mat=0, top=None):
-        """An axis-aligned box from corner lo to corner hi; top, if given, paints its upper four corners."""
+    SIDES = ("-x", "+x", "-y", "+y", "-z", "+z")
+
+    def block(self, lo, hi, col, mat=0, top=None, hidden=()):
+        """An axis-aligned box from corner lo to corner hi; top, if given, paints its upper four corners. Faces named
+        in hidden ("-x", "+y", ...) are left out: the ones against a wall or the ground, which no one sees."""
         c = tuple((a + b) / 2 for a, b in zip(lo, hi))
         h = tuple((b - a) / 2 for a, b in zip(lo, hi))
         first = len(self.verts)
         self.box(c, (X, Y, Z), h, col, NONE, mat)
+        if hidden:
+            made = self.faces[-6:]
+            del self.faces[-6:]
+            self.faces.extend(f for f, side in zip(made, self.SIDES) if side not in hidden)
         if top is not None:
             for i in range(first, first + 8):
                 if self.verts[i][1] > c[1]:

@@ -19,15 +19,16 @@ def container():
         p.marks.append((centre, radius, RUST, strength))
     p.block((-hw + 0.04, 0.1, -hl + 0.06), (hw - 0.04, h - 0.1, hl - 0.06), WHITE)
     # Ribs down the long sides, the roof's shallow ribs across.
-    ribs = 14
+    ribs = 12
     for k in range(ribs):
         z = -hl + 0.3 + (2 * hl - 0.6) * (k + 0.5) / ribs
         for side in (-1, 1):
             x0, x1 = side * (hw - 0.04), side * (hw - 0.005)
-            p.block((min(x0, x1), 0.12, z - 0.1), (max(x0, x1), h - 0.12, z + 0.1), WHITE)
+            p.block((min(x0, x1), 0.12, z - 0.1), (max(x0, x1), h - 0.12, z + 0.1), WHITE,
+                    hidden=("-y", "+y", "-x" if side > 0 else "+x"))
     for k in range(5):
         x = -hw + 0.2 + (2 * hw - 0.4) * (k + 0.5) / 5
-        p.block((x - 0.1, 0.12, -hl - 0.0), (x + 0.1, h - 0.12, -hl + 0.07), WHITE)
+        p.block((x - 0.1, 0.12, -hl - 0.0), (x + 0.1, h - 0.12, -hl + 0.07), WHITE, hidden=("-y", "+y", "+z"))
     # The frame: corner posts, top and bottom rails, a casting at each corner.
     for sx in (-1, 1):
         for sz in (-1, 1):
@@ -58,14 +59,14 @@ def tank():
     rings = [(0.0, 3.0, shade(body, 0.7)), (0.3, 3.0, band), (0.35, 2.97, body), (2.3, 2.97, body), (2.35, 3.0, band),
              (2.45, 2.97, body), (4.6, 2.97, body), (4.65, 3.0, band), (4.75, 2.97, body), (6.6, 2.97, body),
              (6.65, 3.0, band), (6.75, 2.9, body), (7.0, 2.2, body), (7.12, 1.0, body), (7.15, 0.3, shade(body, 0.9))]
-    p.stack((0, 0, 0), rings, 18, caps=True)
+    p.stack((0, 0, 0), rings, 14, caps=True)
     # The ladder up the east side, a railing round the rim.
     for z in (-0.25, 0.25):
         p.beam((3.05, 0.0, z), (3.05, 7.4, z), 0.05, STEEL, 1)
-    for k in range(14):
-        y = 0.35 + k * 0.5
+    for k in range(10):
+        y = 0.35 + k * 0.7
         p.beam((3.05, y, -0.25), (3.05, y, 0.25), 0.035, STEEL, 1)
-    n = 12
+    n = 10
     for k in range(n):
         a0, a1 = 2 * math.pi * k / n, 2 * math.pi * (k + 1) / n
         r = 2.85
