@@ -77,17 +77,26 @@ def tank():
 
 def tunnel_wall():
     """A 4 m length (Z) of the tunnel's wall, 0.4 m thick and 3.6 m high: corrugated sheets between steel posts."""
-    p = Piece(23, [("corrugated", (1, 1, 1)), ("steel", (1, 1, 1))])
+    # Plain paint with ribs in the geometry: the tunnel's walls fill half the view, and a texture read on all of
+    # those pixels costs a software rasteriser more than the ribs' triangles.
+    p = Piece(23, [("sheet", (1, 1, 1)), ("steel", (1, 1, 1))])
     p.marks.append(((0.2, 0.2, 1.0), 1.2, rgb(70, 56, 40), 0.6))
-    sheet = rgb(236, 228, 206)
+    p.marks.append(((-0.2, 3.2, -1.2), 1.0, RUST, 0.5))
+    sheet = rgb(190, 182, 160)
     p.block((-0.14, 0.25, -2.0), (0.14, 3.45, 2.0), sheet)
+    for k in range(9):
+        z = -1.75 + k * 0.44
+        for side in (-1, 1):
+            x0, x1 = side * 0.14, side * 0.17
+            p.block((min(x0, x1), 0.3, z - 0.07), (max(x0, x1), 3.4, z + 0.07), shade(sheet, 1.08),
+                    hidden=("-y", "+y", "-x" if side > 0 else "+x"))
     p.block((-0.2, 0.0, -2.0), (0.2, 0.3, 2.0), rgb(110, 108, 104), 1)
     p.block((-0.2, 3.4, -2.0), (0.2, 3.6, 2.0), shade(STEEL, 1.1), 1)
     for z in (-2.0, 0.0):
         p.block((-0.2, 0.0, z), (0.2, 3.6, z + 0.22), STEEL, 1)
     # A hazard band at knee height.
     for side in (-1, 1):
-        x0, x1 = side * 0.14, side * 0.16
+        x0, x1 = side * 0.14, side * 0.18
         p.block((min(x0, x1), 0.55, -1.78), (max(x0, x1), 0.75, -0.02), rgb(210, 170, 40), 1)
         p.block((min(x0, x1), 0.55, 0.22), (max(x0, x1), 0.75, 1.98), rgb(210, 170, 40), 1)
     return p
@@ -96,7 +105,7 @@ def tunnel_wall():
 PIECES = (
     ("Container", container, 900, True),
     ("Tank", tank, 1100, True),
-    ("TunnelWall", tunnel_wall, 200, True),
+    ("TunnelWall", tunnel_wall, 300, True),
 )
 
 

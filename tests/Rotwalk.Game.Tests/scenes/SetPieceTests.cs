@@ -26,7 +26,7 @@ public sealed class SetPieceTests
         { "LampPost", 200, 0.6f },
         { "Container", 900, 0.1f },
         { "Tank", 1100, 0.7f },
-        { "TunnelWall", 200, 0.05f },
+        { "TunnelWall", 300, 0.05f },
         { "RailCar", 900, 0.55f },
         { "Crane", 600, 2.5f },
         { "Block2", 1600, 1.2f },
