@@ -191,11 +191,12 @@ public static class Environments
                     if (!place(c, 4f)) continue;
                     float h = Range(rng, 6, 18);
                     byte shade = (byte)rng.Next(80, 140);
-                    // The blocks stay plain: their faces fill most of the screen, and a texture read on each of
-                    // those pixels cost a software rasteriser a tenth of the city's frame rate. The ground and the low
-                    // walls round it, nearest the eye, keep theirs.
-                    // The models draw their shops and windows; the plain block has a band of glass round it.
-                    Color wall = Color.FromBytes(shade, (byte)(shade - 10), (byte)(shade - 20));
+                    // The blocks stay untextured: their faces fill most of the screen, and a texture read on each
+                    // of those pixels cost a software rasteriser a tenth of the city's frame rate. Their models draw
+                    // the shops and windows (without one, a band of glass goes round the box), in four shades of
+                    // wall, so the blocks in view go in a few draws rather than one each.
+                    byte tone = (byte)(80 + (shade - 80) / 15 * 15);
+                    Color wall = Color.FromBytes(tone, (byte)(tone - 10), (byte)(tone - 20));
                     if (s.Model(s.Box(p, "Building", c, new Vector3(7, h, 7), wall), SetPiece.BlockFor(h), wall * 1.5f) is null)
                         s.Decal(p, "Windows", MeshKind.Box, c + new Vector3(0, h * 0.6f, 0), new Vector3(7.05f, h * 0.5f, 6.0f), Color.FromBytes(60, 70, 90));
                 }
