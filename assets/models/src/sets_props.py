@@ -38,3 +38,47 @@ PIECES = (
     ("GatePost", gate_post, 200, True),
     ("LampPost", lamp_post, 200, True),
 )
+
+
+def crate():
+    """A wooden crate 1.1 m a side: boards between a frame of battens, a brace across each side."""
+    p = Piece(73, [("wood", (1, 1, 1))])
+    p.grime = 0.3
+    board = rgb(200, 160, 110)
+    batten = shade(board, 0.75)
+    h = 0.55
+    p.block((-h + 0.03, 0, -h + 0.03), (h - 0.03, 2 * h - 0.03, h - 0.03), board)
+    t = 0.09
+    for a in (-1, 1):
+        for b in (-1, 1):
+            p.block((a * h - t * (a > 0), 0, b * h - t * (b > 0)), (a * h + t * (a < 0), 2 * h, b * h + t * (b < 0)), batten,
+                    hidden=("-y",))
+            p.block((-h, h + a * (h - t / 2) - t / 2, b * h - t * (b > 0)), (h, h + a * (h - t / 2) + t / 2, b * h + t * (b < 0)), batten)
+            p.block((a * h - t * (a > 0), h + b * (h - t / 2) - t / 2, -h), (a * h + t * (a < 0), h + b * (h - t / 2) + t / 2, h), batten)
+    for side in (-1, 1):
+        p.beam((-h + 0.1, 0.1, side * (h + 0.01)), (h - 0.1, 2 * h - 0.1, side * (h + 0.01)), 0.08, batten)
+        p.beam((side * (h + 0.01), 0.1, -h + 0.1), (side * (h + 0.01), 2 * h - 0.1, h - 0.1), 0.08, batten)
+    return p
+
+
+def barrel():
+    """A steel drum 0.9 m across and 1.2 m high, two rolled hoops round it; slot 0 its paint."""
+    p = Piece(74, [("paint", (1, 1, 1)), ("steel", (1, 1, 1))])
+    p.grime = 0.3
+    p.marks.append(((0.45, 0.2, 0), 0.5, rgb(110, 60, 30), 0.8))
+    p.marks.append(((-0.3, 1.2, 0.2), 0.4, rgb(110, 60, 30), 0.6))
+    c = rgb(236, 236, 236)
+    rings = [(0.0, 0.42, shade(c, 0.7)), (0.03, 0.45, c), (0.36, 0.45, c), (0.38, 0.46, shade(c, 0.85)), (0.42, 0.46, shade(c, 0.85)),
+             (0.44, 0.45, c), (0.76, 0.45, c), (0.78, 0.46, shade(c, 0.85)), (0.82, 0.46, shade(c, 0.85)), (0.84, 0.45, c),
+             (1.17, 0.45, c), (1.2, 0.42, shade(c, 0.8))]
+    p.stack((0, 0, 0), rings, 12, caps=False)
+    p.cylinder((0, 1.12, 0), 0.41, 0.05, 12, rgb(90, 90, 94), 1)
+    p.cylinder((0.22, 1.17, 0.05), 0.05, 0.03, 6, rgb(70, 70, 74), 1)
+    p.cylinder((0, 0.0, 0), 0.42, 0.02, 12, rgb(60, 60, 64), 1)
+    return p
+
+
+PIECES = PIECES + (
+    ("Crate", crate, 400, True),
+    ("Barrel", barrel, 400, True),
+)

@@ -38,7 +38,8 @@ public static class Destructibles
             SceneObject o = barrel
                 ? scenery.Cylinder(environment, "Barrel", at, 0.45f, 1.2f, Barrel)
                 : scenery.Box(environment, "Crate", at, new Vector3(1.1f, 1.1f, 1.1f), Crate, (float)rng.NextDouble() * 90f);
-            if (barrel) SceneryKit.Primitive(o, "Band", MeshKind.Cylinder, new Vector3(0, 0.2f, 0), new Vector3(1.04f, 0.08f, 1.04f), scenery.Mat(BarrelBand));
+            bool modelled = scenery.Model(o, barrel ? SetPiece.Barrel : SetPiece.Crate, barrel ? Barrel : null) is not null;
+            if (barrel && !modelled) SceneryKit.Primitive(o, "Band", MeshKind.Cylinder, new Vector3(0, 0.2f, 0), new Vector3(1.04f, 0.08f, 1.04f), scenery.Mat(BarrelBand));
             var health = o.AddComponent<ItemHealth>();
             health.health = barrel ? 40f : 60f;
             health.Effect = barrel ? staves : splinters;

@@ -19,6 +19,9 @@ public sealed record SetPiece(string Name, Vector3 Size, MeshKind Over = MeshKin
     public static readonly SetPiece GatePost = new("GatePost", new Vector3(0.25f, 3f, 0.25f), MeshKind.Cylinder);
     /// <summary>The lamps' post in the farm, the woods and the graveyard; its light hangs in the cage at the top.</summary>
     public static readonly SetPiece LampPost = new("LampPost", new Vector3(0.12f, 2.4f, 0.12f), MeshKind.Cylinder);
+    /// <summary>The breakables every place has; the barrel takes the scene's paint.</summary>
+    public static readonly SetPiece Crate = new("Crate", new Vector3(1.1f, 1.1f, 1.1f));
+    public static readonly SetPiece Barrel = new("Barrel", new Vector3(0.9f, 1.2f, 0.9f), MeshKind.Cylinder);
 
     public static readonly SetPiece Container = new("Container", new Vector3(2.5f, 2.6f, 6f));
     public static readonly SetPiece Tank = new("Tank", new Vector3(6f, 7f, 6f), MeshKind.Cylinder);
@@ -54,7 +57,7 @@ public sealed record SetPiece(string Name, Vector3 Size, MeshKind Over = MeshKin
     /// <summary>Each place's pieces, in the order of the environments.</summary>
     public static readonly SetPiece[][] ByPlace =
     {
-        new[] { Barn, HayBale, Fence, WindmillTower, WindmillWheel, GatePost, LampPost },
+        new[] { Barn, HayBale, Fence, WindmillTower, WindmillWheel, GatePost, LampPost, Crate, Barrel },
         Blocks.Append(Car).ToArray(),
         new[] { Container, Tank, TunnelWall, RailCar, Crane },
         new[] { Pine, Boulder, Cabin },

@@ -24,6 +24,8 @@ public sealed class SetPieceTests
         { "WindmillWheel", 900, 0.1f },
         { "GatePost", 200, 0.1f },
         { "LampPost", 200, 0.6f },
+        { "Crate", 400, 0.06f },
+        { "Barrel", 400, 0.05f },
         { "Container", 900, 0.1f },
         { "Tank", 1100, 0.7f },
         { "TunnelWall", 300, 0.05f },
