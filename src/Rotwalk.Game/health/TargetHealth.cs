@@ -160,6 +160,8 @@ public sealed class TargetHealth : HealthManager
         Animator? corpse = boady.GetComponent<Animator>();
         if (corpse is not null) corpse.Enabled = true;
         boady.Transform.SetParent(null, keepWorld: true);
+        // How it goes down answers the blow that killed it.
+        if (corpse is not null) boady.GetComponent<CorpseFall>()?.Begin(GetComponent<HitReaction>());
         Remove(SceneObject);
     }
 

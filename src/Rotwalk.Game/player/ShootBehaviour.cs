@@ -196,6 +196,7 @@ public sealed partial class ShootBehaviour : GenericBehaviour
                     health.headShot = true;
                     health.TakeDamage(hit.Point, direction, gun.headDamage);
                 }
+                HitReaction.Of(target.SceneObject)?.Take(hit.Point, direction, BlowKind.HeadShot, heavy: true);
             }
             else
             {
@@ -204,6 +205,9 @@ public sealed partial class ShootBehaviour : GenericBehaviour
             }
             HealthManager? own = target.SceneObject.GetComponent<HealthManager>();
             own?.TakeDamage(hit.Point, direction, gun.bulletDamage);
+            // The long guns hit hard enough to knock a zombie back a step.
+            if (own is not null && target.SceneObject.Tag == Tags.Enemy)
+                HitReaction.Of(target.SceneObject)?.Take(hit.Point, direction, BlowKind.Shot, gun.type == InteractiveWeapon.WeaponType.LONG);
         }
 
         if (gun.shotSound is not null) World.Audio.PlayClipAtPoint(gun.shotSound, MuzzlePosition, 5f);

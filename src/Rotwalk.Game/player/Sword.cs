@@ -1,3 +1,4 @@
+using System.Numerics;
 using Rotwalk.Engine;
 using Rotwalk.Engine.Physics;
 
@@ -22,5 +23,8 @@ public sealed class Sword : Behaviour
         if (!target.CompareTag(Tags.Enemy) && !target.CompareTag(Tags.ChallengerEnemy)) return;
         HealthManager? health = target.GetComponent<HealthManager>();
         health?.TakeDamage(target.Transform.Position, target.Transform.Position, damage);
+        if (health is null) return;
+        Vector3 blade = Transform.Position;
+        HitReaction.Of(target)?.Take(blade, (target.Transform.Position - blade) with { Y = 0f }, BlowKind.Blade, heavy: true);
     }
 }

@@ -89,6 +89,7 @@ public static class EnemyTemplates
         Animator? animator = template.GetComponent<Animator>();
         if (animator is not null)
         {
+            (template.GetComponent<HitReaction>() ?? template.AddComponent<HitReaction>()).height = look.Height;
             animator.Controller = EnemyAnimation.Zombie(look.Name, t.TimeToAttack, t.WalkCycle, t.RunCycle);
             var stride = template.AddComponent<StrideSync>();
             stride.animator = animator;

@@ -110,7 +110,7 @@ public static partial class EnvironmentHazards
     private static void Crawler(World world, SceneryKit s, Transform parent, Vector3[] loop, bool legacy)
     {
         FigureLook kind = Figures.EnemyLooks[legacy ? 9 : 6];
-        FigureLook look = kind with { Name = legacy ? "LegacyCrawler" : "Crawler", Hunch = 45f, Model = kind.Name };
+        FigureLook look = CrawlAnimation.Look(kind, legacy ? "LegacyCrawler" : "Crawler");
         SceneObject o = parent.SceneObject.CreateChild(look.Name);
         o.Tag = Tags.Enemy;
         o.Transform.LocalPosition = loop[0];
@@ -128,7 +128,7 @@ public static partial class EnvironmentHazards
         }
         if (!legacy)
         {
-            anim.Controller = EnemyAnimation.Chaser(look.Name);
+            anim.Controller = CrawlAnimation.Chaser(look);
             var chase = o.AddComponent<Chase>();
             chase.waypoints = route;
             chase.attackDistance = 7f;
@@ -136,7 +136,7 @@ public static partial class EnvironmentHazards
         }
         var walk = new AnimationClip("walk", 1.3f, Loop: true);
         var attack = new AnimationClip("attack", 1.0f, Loop: true);
-        anim.Controller = EnemyAnimation.Legacy(look.Name, walk.Name, attack.Name);
+        anim.Controller = CrawlAnimation.Legacy(look, walk.Name, attack.Name);
         var clips = o.AddComponent<ClipPlayer>();
         clips.Clips.Add(walk);
         clips.Clips.Add(attack);

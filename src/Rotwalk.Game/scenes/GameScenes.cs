@@ -16,5 +16,6 @@ public static class GameScenes
         world.RegisterScene(PoseLineupScene.SideName, PoseLineupScene.BuildSide);
         world.RegisterScene(PoseLineupScene.BackName, PoseLineupScene.BuildBack);
         SetsScene.RegisterAll(world);
+        world.RegisterScene(MotionScene.Name, MotionScene.Build);
     }
 }

@@ -60,26 +60,9 @@ public static partial class Gore
         hips?.SetParent(corpse.Transform, keepWorld: false);
         var anim = corpse.AddComponent<Animator>();
         anim.Bones = new Dictionary<HumanBone, string>(Figures.BoneNames);
-        anim.Controller = FallController(look);
+        anim.Controller = CorpseFalls.For(look);
+        corpse.AddComponent<CorpseFall>();
         return corpse;
-    }
-
-    private static AnimatorController FallController(FigureLook look)
-    {
-        float s = look.Height / 1.8f;
-        var c = new AnimatorController("corpse_" + look.Name);
-        // Knees give first, then the body topples backwards and lies flat, arms flung out.
-        c.State("Fall", 0.9f)
-            .Turn("Hips", MathEx.Right, 0f, -10f, -55f, -84f, -86f)
-            .Shift("Hips", MathEx.Up, 0f, -0.2f * s, -0.55f * s, -0.78f * s, -0.8f * s)
-            .Turn("LeftUpperArm", MathEx.Forward, 0f, 30f, 70f, 80f)
-            .Turn("RightUpperArm", MathEx.Forward, 0f, -30f, -70f, -80f)
-            .Turn("Neck", MathEx.Right, 0f, 15f, 25f, 10f)
-            .Turn(LimbBends.LeftLowerLeg, MathEx.Right, 0f, 45f, 30f, 8f, 5f)
-            .Turn(LimbBends.RightLowerLeg, MathEx.Right, 0f, 40f, 25f, 6f, 4f)
-            .Turn(LimbBends.LeftLowerArm, MathEx.Right, 0f, -35f, -20f, -10f)
-            .Turn(LimbBends.RightLowerArm, MathEx.Right, 0f, -35f, -20f, -10f);
-        return c;
     }
 
     /// <summary>A small bar over the head, facing the camera; shown from the first hit.</summary>

@@ -1,0 +1,181 @@
+using Rotwalk.Engine;
+using Rotwalk.Engine.Animation;
+
+namespace Rotwalk.Game;
+
+/// <summary>
+/// The crawlers' controllers: down on hands and knees, the body level and low, the head craned up to see ahead. They
+/// crawl with a diagonal gait (a hand and the opposite knee reach together) whose hands and knees stay put on the
+/// ground while the body passes over them, rear up on their knees to rake at what they hunt, and sway where they wait.
+/// </summary>
+public static class CrawlAnimation
+{
+    /// <summary>Seconds of one crawl cycle (both hands once) at the crawlers' ground speed.</summary>
+    public const float CrawlCycle = 0.9f;
+
+    private const string Hips = "Hips", Spine = "Spine", Chest = "Chest", Head = "Head", LeftArm = "LeftUpperArm", RightArm = "RightUpperArm",
+        LeftLeg = "LeftLeg", RightLeg = "RightLeg";
+
+    // The rig builds the crawlers a little hunched; the hips pitch the body the rest of the way over.
+    public const float CrawlerHunch = 20f;
+
+    /// <summary>A kind as a crawler: its own model and bones, built a little hunched for the low body.</summary>
+    public static FigureLook Look(FigureLook kind, string name) => kind with { Name = name, Hunch = CrawlerHunch, Model = kind.ModelName };
+
+    /// <summary>The self-steering crawler's controller, on the chaser's "Idle", "Walk" and "Attack" bools.</summary>
+    public static AnimatorController Chaser(FigureLook look)
+    {
+        var c = new AnimatorController(look.Name + " crawler")
+            .Parameter(Chase.IdleParameter, ParameterType.Bool, 1f)
+            .Parameter(Chase.WalkParameter, ParameterType.Bool)
+            .Parameter(Chase.AttackParameter, ParameterType.Bool);
+        Crouch(c.State(EnemyAnimation.Idle, 3.2f, loop: true), look);
+        Crawl(c.State(EnemyAnimation.Walk, CrawlCycle, loop: true), look);
+        Rake(c.State(EnemyAnimation.AttackPrefix, 1.2f, loop: true), look);
+        foreach (string from in new[] { EnemyAnimation.Idle, EnemyAnimation.Walk })
+            c.FindState(from)!.To(EnemyAnimation.AttackPrefix).When(Chase.AttackParameter, ConditionMode.If).Duration = 0.2f;
+        c.FindState(EnemyAnimation.Idle)!.To(EnemyAnimation.Walk).When(Chase.WalkParameter, ConditionMode.If).When(Chase.IdleParameter, ConditionMode.IfNot);
+        c.FindState(EnemyAnimation.AttackPrefix)!.To(EnemyAnimation.Walk).When(Chase.AttackParameter, ConditionMode.IfNot).Duration = 0.25f;
+        return c;
+    }
+
+    /// <summary>The older crawler's figure: one state per clip of its clip player, by the clips' names.</summary>
+    public static AnimatorController Legacy(FigureLook look, string crawlClip, string attackClip)
+    {
+        var c = new AnimatorController(look.Name + " legacy crawler");
+        Crawl(c.State(crawlClip, CrawlCycle, loop: true), look);
+        Rake(c.State(attackClip, 1.0f, loop: true), look);
+        return c;
+    }
+
+    // A limb's swing over one cycle: five eighths on the ground, moving back at an even rate while the body passes over
+    // it, then three eighths reaching forward again. The arms in degrees forward of straight down, the thighs in
+    // degrees about X (negative forward) from straight down.
+    private static readonly float[] ArmSwing = { 38f, 31f, 24f, 16f, 9f, 2f, 16f, 30f };
+    private static readonly float[] ElbowKeys = { -14f, -12f, -10f, -10f, -12f, -16f, -48f, -36f };
+    private static readonly float[] ThighKeys = { -26f, -17f, -8f, 1f, 10f, 19f, 5f, -12f };
+
+    /// <summary>
+    /// How far over the body goes (degrees from upright, the rig's hunch included) for the hands to meet the ground a
+    /// little ahead of the shoulders, from how long the kind's arms are against its legs and back.
+    /// </summary>
+    internal static float Lean(FigureLook look)
+    {
+        float s = look.Height / 1.8f;
+        float arm = (0.62f * look.ArmLength + 0.05f) * s;
+        float hips = 0.5f * s, back = 0.68f * s;
+        float c = Math.Clamp((arm * MathF.Cos(20f * MathEx.Deg2Rad) - hips) / back, 0.05f, 0.95f);
+        return MathF.Acos(c) * MathEx.Rad2Deg;
+    }
+
+    private static float Pitch(FigureLook look) => Lean(look) - CrawlerHunch;
+
+    // A zombie's arms rest reaching 70 degrees forward of its body's line; a turn about X moves them from there.
+    private static float[] ArmKeys(FigureLook look, int shift)
+    {
+        float lean = Lean(look);
+        var k = new float[ArmSwing.Length];
+        for (int i = 0; i < k.Length; i++) k[i] = 70f - lean - ArmSwing[(i + shift) % k.Length];
+        return k;
+    }
+
+    private static float[] Thighs(FigureLook look, int shift)
+    {
+        var k = new float[ThighKeys.Length];
+        for (int i = 0; i < k.Length; i++) k[i] = ThighKeys[(i + shift) % k.Length] - Pitch(look);
+        return k;
+    }
+
+    private static float[] Shifted(float[] keys, int by)
+    {
+        var k = new float[keys.Length];
+        for (int i = 0; i < keys.Length; i++) k[i] = keys[(i + by) % keys.Length];
+        return k;
+    }
+
+    // The shin lies along the ground whatever the thigh does: hips, thigh and knee always make a quarter turn back,
+    // lifted a little as the knee swings through.
+    private static float[] Knees(FigureLook look, float[] thigh, int lift = 6)
+    {
+        var k = new float[thigh.Length];
+        for (int i = 0; i < thigh.Length; i++) k[i] = 90f - (Pitch(look) + thigh[i]) + (thigh.Length > 1 && (i - lift + 8) % 8 < 2 ? 14f : 0f);
+        return k;
+    }
+
+    /// <summary>Lowered onto the knees, the body pitched level and the head craned up: what every crawl pose starts from.</summary>
+    private static AnimatorState Low(AnimatorState s, FigureLook look) => s
+        .Shift(Hips, MathEx.Up, -0.45f * look.Height / 1.8f)
+        .Turn(Hips, MathEx.Right, Pitch(look))
+        .Turn(Head, MathEx.Right, -0.8f * Lean(look))
+        .Turn(LimbBends.LeftFoot, MathEx.Right, 20f)
+        .Turn(LimbBends.RightFoot, MathEx.Right, 20f);
+
+    private static AnimatorState Crawl(AnimatorState s, FigureLook look)
+    {
+        // Diagonal pairs: the left hand with the right knee, then the right hand with the left knee.
+        float[] thighRight = Thighs(look, 0), thighLeft = Thighs(look, 4);
+        return Low(s, look)
+            .Turn(LeftArm, MathEx.Right, ArmKeys(look, 0))
+            .Turn(RightArm, MathEx.Right, ArmKeys(look, 4))
+            .Turn(LimbBends.LeftLowerArm, MathEx.Right, ElbowKeys)
+            .Turn(LimbBends.RightLowerArm, MathEx.Right, Shifted(ElbowKeys, 4))
+            .Turn(RightLeg, MathEx.Right, thighRight)
+            .Turn(LeftLeg, MathEx.Right, thighLeft)
+            .Turn(LimbBends.RightLowerLeg, MathEx.Right, Knees(look, thighRight, 6))
+            .Turn(LimbBends.LeftLowerLeg, MathEx.Right, Knees(look, thighLeft, 2))
+            .Swing(Spine, MathEx.Up, 0f, 8f, phase: 0.1f)
+            .Swing(Spine, MathEx.Forward, 0f, 5f, phase: 0.35f)
+            .Swing(Chest, MathEx.Up, 0f, 6f, phase: 0.15f)
+            .Swing(Head, MathEx.Up, 0f, 7f, phase: 0.6f)
+            .Swing(Hips, MathEx.Forward, 0f, 4f, phase: 0.25f);
+    }
+
+    /// <summary>Waiting on all fours: a slow sway, the head turning to listen.</summary>
+    private static AnimatorState Crouch(AnimatorState s, FigureLook look)
+    {
+        float[] thigh = { -Pitch(look) };
+        float arm = 70f - Lean(look) - 18f;
+        return Low(s, look)
+            .Turn(LeftArm, MathEx.Right, arm)
+            .Turn(RightArm, MathEx.Right, arm + 4f)
+            .Turn(LimbBends.LeftLowerArm, MathEx.Right, -12f)
+            .Turn(LimbBends.RightLowerArm, MathEx.Right, -12f)
+            .Turn(LeftLeg, MathEx.Right, thigh)
+            .Turn(RightLeg, MathEx.Right, thigh)
+            .Turn(LimbBends.LeftLowerLeg, MathEx.Right, Knees(look, thigh))
+            .Turn(LimbBends.RightLowerLeg, MathEx.Right, Knees(look, thigh))
+            .Swing(Spine, MathEx.Right, 0f, 3f)
+            .Swing(Head, MathEx.Up, 0f, 25f, phase: 0.2f);
+    }
+
+    /// <summary>Rearing back onto the knees, the right hand raking down at what is in front while the left props the body.</summary>
+    private static AnimatorState Rake(AnimatorState s, FigureLook look)
+    {
+        float[] thigh = { -30f };
+        return s
+            .Shift(Hips, MathEx.Up, -0.46f * look.Height / 1.8f)
+            .Turn(Hips, MathEx.Right, 30f, 34f, 40f, 50f, 46f, 38f, 32f, 30f)
+            .Turn(Head, MathEx.Right, -30f)
+            .Turn(RightArm, MathEx.Right, -40f, -90f, -120f, -20f, 10f, -10f, -30f, -40f)
+            .Turn(LimbBends.RightLowerArm, MathEx.Right, -20f, -50f, -70f, -10f, -5f, -15f, -20f, -20f)
+            .Turn(LeftArm, MathEx.Right, -50f, -52f, -56f, -70f, -66f, -58f, -52f, -50f)
+            .Turn(LimbBends.LeftLowerArm, MathEx.Right, -20f)
+            .Turn(LeftLeg, MathEx.Right, thigh)
+            .Turn(RightLeg, MathEx.Right, thigh)
+            .Turn(LimbBends.LeftLowerLeg, MathEx.Right, 90f)
+            .Turn(LimbBends.RightLowerLeg, MathEx.Right, 90f)
+            .Turn(Chest, MathEx.Up, 0f, 15f, 25f, -20f, -15f, 0f, 0f, 0f);
+    }
+
+    /// <summary>Dresses a figure as a crawler standing on its own: built, skinned and given its controller (for the show scenes).</summary>
+    public static void Dress(SceneObject o, FigureLook kind, SceneryKit scenery, Log log, bool legacy)
+    {
+        FigureLook look = Look(kind, o.Name);
+        Figures.Build(o, look, scenery);
+        FigureModels.SkinInPlay(o, look, log);
+        var anim = o.AddComponent<Animator>();
+        anim.Bones = new Dictionary<HumanBone, string>(Figures.BoneNames);
+        anim.Controller = legacy ? Legacy(look, "walk", "attack") : Chaser(look);
+        if (legacy) anim.Play("walk");
+    }
+}
