@@ -161,7 +161,7 @@ public sealed class TargetHealth : HealthManager
         if (corpse is not null) corpse.Enabled = true;
         boady.Transform.SetParent(null, keepWorld: true);
         // How it goes down answers the blow that killed it.
-        if (corpse is not null) boady.GetComponent<CorpseFall>()?.Begin(GetComponent<HitReaction>());
+        if (corpse is not null) boady.GetComponent<CorpseFall>()?.Begin(GetComponent<HitReaction>(), GetComponent<Animator>());
         Remove(SceneObject);
     }
 

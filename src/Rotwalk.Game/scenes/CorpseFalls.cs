@@ -34,7 +34,7 @@ public static class CorpseFalls
         float length = heavy ? 1.25f : 0.95f;
         var c = new AnimatorController("corpse_" + look.Name);
         foreach (string fall in All)
-            Pose(c.State(fall, ShapeOf(kind, fall) is Shape.Kneel or Shape.Crumple or Shape.SlumpBack ? length * 1.3f : length), ShapeOf(kind, fall), s, Mirror(kind, fall));
+            Pose(c.State(fall, ShapeOf(kind, fall) is Shape.Kneel or Shape.Crumple or Shape.SlumpBack ? length * 1.3f : length), ShapeOf(kind, fall), s, Mirror(kind, fall), look.Hunch);
         return c;
     }
 
@@ -58,7 +58,7 @@ public static class CorpseFalls
     // Which way a side-ways fall or a twist goes, so two kinds falling the same way do not mirror each other exactly.
     private static float Mirror(string kind, string fall) => (kind.Length + fall.Length) % 2 == 0 ? 1f : -1f;
 
-    private static void Pose(AnimatorState st, Shape shape, float s, float m)
+    private static void Pose(AnimatorState st, Shape shape, float s, float m, float hunch)
     {
         switch (shape)
         {
@@ -67,7 +67,6 @@ public static class CorpseFalls
                 float dir = shape == Shape.ToppleForward ? 1f : -1f;
                 // The knees give first, then the body goes over and lies flat, arms flung out.
                 st.Turn(Hips, MathEx.Right, 0f, 4f * dir, 22f * dir, 58f * dir, 84f * dir, 90f * dir, 88f * dir)
-                  .Turn(Hips, MathEx.Up, 0f, 4f * m, 12f * m, 20f * m, 24f * m, 24f * m, 24f * m)
                   .Shift(Hips, MathEx.Up, 0f, -0.12f * s, -0.35f * s, -0.6f * s, -0.78f * s, -0.82f * s, -0.8f * s)
                   .Turn(LimbBends.LeftLowerLeg, MathEx.Right, 0f, 40f, 55f, 35f, 12f, 6f, 6f)
                   .Turn(LimbBends.RightLowerLeg, MathEx.Right, 0f, 30f, 48f, 28f, 8f, 4f, 4f)
@@ -76,7 +75,8 @@ public static class CorpseFalls
                   .Turn(Spine, MathEx.Right, 0f, 8f * -dir, 14f * -dir, 6f * -dir, 0f, 0f, 0f)
                   .Turn(Head, MathEx.Right, 0f, 12f * -dir, 20f * -dir, 8f, -4f * dir, -2f * dir, 0f)
                   .Turn(Head, MathEx.Up, 0f, 0f, 10f * m, 30f * m, 50f * m, 55f * m, 55f * m);
-                Arms(st, shape == Shape.ToppleForward ? 40f : -10f);
+                Arms(st, shape == Shape.ToppleForward ? 88f : 55f, 30f);
+                Straighten(st, hunch);
                 break;
             case Shape.PlankBack:
             case Shape.PlankForward:
@@ -85,7 +85,8 @@ public static class CorpseFalls
                 st.Turn(Hips, MathEx.Right, 0f, 3f * p, 10f * p, 24f * p, 46f * p, 74f * p, 90f * p, 88f * p)
                   .Shift(Hips, MathEx.Up, 0f, -0.01f * s, -0.04f * s, -0.12f * s, -0.3f * s, -0.6f * s, -0.8f * s, -0.8f * s)
                   .Turn(Head, MathEx.Right, 0f, 0f, 0f, 4f * -p, 8f * -p, 12f * -p, 4f * p, 0f);
-                Arms(st, shape == Shape.PlankForward ? 60f : -30f);
+                Arms(st, shape == Shape.PlankForward ? 88f : 55f, 20f);
+                Straighten(st, hunch);
                 break;
             case Shape.Drop:
                 // The head snaps back, the legs go out from under it: straight down onto the knees, then over onto the face.
@@ -98,23 +99,24 @@ public static class CorpseFalls
                   .Turn(Hips, MathEx.Right, 0f, 0f, 10f, 30f, 60f, 84f, 88f)
                   .Turn(Hips, MathEx.Forward, 0f, 0f, 4f * m, 10f * m, 14f * m, 14f * m, 14f * m)
                   .Turn(Spine, MathEx.Right, 0f, -10f, 0f, 10f, 6f, 0f, 0f);
-                Arms(st, 45f);
+                Arms(st, 88f, 35f);
+                Straighten(st, hunch);
                 break;
             case Shape.Crumple:
-                // Tall to small: the knees fold right down, the back curls over them and the heap tips onto its side.
-                st.Turn(LimbBends.LeftLowerLeg, MathEx.Right, 0f, 50f, 100f, 130f, 135f, 135f)
-                  .Turn(LimbBends.RightLowerLeg, MathEx.Right, 0f, 45f, 95f, 125f, 130f, 130f)
-                  .Turn(LeftLeg, MathEx.Right, 0f, -30f, -65f, -85f, -85f, -85f)
-                  .Turn(RightLeg, MathEx.Right, 0f, -28f, -60f, -80f, -82f, -82f)
-                  .Turn(LimbBends.LeftFoot, MathEx.Right, 0f, 10f, 30f, 40f, 40f, 40f)
-                  .Turn(LimbBends.RightFoot, MathEx.Right, 0f, 10f, 30f, 40f, 40f, 40f)
-                  .Shift(Hips, MathEx.Up, 0f, -0.15f * s, -0.4f * s, -0.6f * s, -0.66f * s, -0.66f * s)
-                  .Turn(Hips, MathEx.Right, 0f, 4f, 12f, 24f, 30f, 30f)
-                  .Turn(Hips, MathEx.Forward, 0f, 0f, 0f, 10f * m, 40f * m, 62f * m)
-                  .Turn(Spine, MathEx.Right, 0f, 10f, 25f, 40f, 45f, 45f)
-                  .Turn(Chest, MathEx.Right, 0f, 5f, 15f, 25f, 30f, 30f)
-                  .Turn(Head, MathEx.Right, 0f, 10f, 20f, 30f, 20f, 10f);
-                Arms(st, 20f);
+                // Tall to small: the knees go, it sits back on its heels and folds forward over them, face to the ground.
+                st.Turn(Hips, MathEx.Right, 0f, 5f, 10f, 25f, 50f, 60f)
+                  .Shift(Hips, MathEx.Up, 0f, -0.15f * s, -0.4f * s, -0.62f * s, -0.7f * s, -0.72f * s)
+                  .Turn(LeftLeg, MathEx.Right, 0f, -35f, -75f, -115f, -140f, -148f)
+                  .Turn(RightLeg, MathEx.Right, 0f, -30f, -70f, -112f, -138f, -146f)
+                  .Turn(LimbBends.LeftLowerLeg, MathEx.Right, 0f, 60f, 120f, 155f, 165f, 165f)
+                  .Turn(LimbBends.RightLowerLeg, MathEx.Right, 0f, 55f, 115f, 152f, 163f, 163f)
+                  .Turn(LimbBends.LeftFoot, MathEx.Right, 0f, 10f, 30f, 45f, 50f, 50f)
+                  .Turn(LimbBends.RightFoot, MathEx.Right, 0f, 10f, 30f, 45f, 50f, 50f)
+                  .Turn(Spine, MathEx.Right, 0f, 5f, 10f, 15f, 20f, 20f)
+                  .Turn(Chest, MathEx.Right, 0f, 0f, 5f, 10f, 15f, 15f)
+                  .Turn(Head, MathEx.Right, 0f, 10f, 20f, 10f, -10f, -20f)
+                  .Turn(Head, MathEx.Up, 0f, 0f, 0f, 10f * m, 35f * m, 45f * m);
+                Arms(st, 70f, 12f, -30f);
                 break;
             case Shape.SlumpBack:
                 // Heavy on its feet: it sits down hard, then the belly's weight takes it over onto its back.
@@ -127,11 +129,13 @@ public static class CorpseFalls
                   .Turn(Spine, MathEx.Right, 0f, 10f, 15f, 10f, -5f, -6f, -6f)
                   .Turn(Head, MathEx.Right, 0f, 15f, 20f, 10f, -10f, -20f, -20f)
                   .Turn(Head, MathEx.Up, 0f, 0f, 0f, 15f * m, 35f * m, 40f * m, 40f * m);
-                Arms(st, -20f);
+                Arms(st, 55f, 30f);
+                Straighten(st, hunch);
                 break;
             case Shape.SideRoll:
-                // Down on its haunches and over onto its side, legs drawn up, the hump rolling it half onto its back.
-                st.Turn(Hips, MathEx.Forward, 0f, 8f * m, 30f * m, 65f * m, 88f * m, 100f * m, 98f * m)
+                // Down on its haunches and over onto its side, legs drawn up, the hump rolling it on half onto its back.
+                st.Turn(Hips, MathEx.Forward, 0f, 8f * m, 30f * m, 65f * m, 88f * m, 95f * m, 94f * m)
+                  .Turn(Hips, MathEx.Up, 0f, 0f, 8f * m, 22f * m, 45f * m, 60f * m, 62f * m)
                   .Turn(Hips, MathEx.Right, 0f, 5f, 10f, 12f, 10f, 8f, 8f)
                   .Shift(Hips, MathEx.Up, 0f, -0.15f * s, -0.35f * s, -0.55f * s, -0.7f * s, -0.75f * s, -0.75f * s)
                   .Turn(LeftLeg, MathEx.Right, 0f, -15f, -35f, -50f, -55f, -50f, -50f)
@@ -140,7 +144,8 @@ public static class CorpseFalls
                   .Turn(LimbBends.RightLowerLeg, MathEx.Right, 0f, 25f, 50f, 65f, 70f, 65f, 65f)
                   .Turn(Spine, MathEx.Right, 0f, 8f, 15f, 20f, 20f, 18f, 18f)
                   .Turn(Head, MathEx.Forward, 0f, 0f, -10f * m, -25f * m, -30f * m, -30f * m, -30f * m);
-                Arms(st, 30f);
+                Arms(st, 70f, 0f, -40f);
+                Straighten(st, 0.7f * hunch);
                 break;
             case Shape.Kneel:
                 // Heavily to his knees (the knees strike first), a moment there, then face down the whole length of him.
@@ -156,7 +161,8 @@ public static class CorpseFalls
                   .Turn(Spine, MathEx.Right, 0f, -8f, -14f, 6f, 14f, 10f, 0f, 0f)
                   .Turn(Head, MathEx.Right, 0f, -10f, -20f, 10f, 20f, 10f, -10f, -15f)
                   .Turn(Head, MathEx.Up, 0f, 0f, 0f, 0f, 0f, 20f * m, 50f * m, 60f * m);
-                Arms(st, 50f);
+                Arms(st, 88f, 30f);
+                Straighten(st, hunch);
                 break;
             default:
                 // Cut: the blow spins it half round as the legs fold, and it goes down on its back.
@@ -167,17 +173,25 @@ public static class CorpseFalls
                   .Turn(LimbBends.RightLowerLeg, MathEx.Right, 0f, 25f, 50f, 35f, 12f, 6f, 6f)
                   .Turn(Spine, MathEx.Up, 0f, 25f * m, 30f * m, 15f * m, 5f * m, 0f, 0f)
                   .Turn(Head, MathEx.Up, 0f, 20f * m, 35f * m, 40f * m, 45f * m, 45f * m, 45f * m);
-                Arms(st, -40f);
+                Arms(st, 55f, 35f);
+                Straighten(st, hunch);
                 break;
         }
     }
 
-    /// <summary>The arms go slack and fall out from the body, <paramref name="reach"/> degrees over the head (negative: along the sides).</summary>
-    private static void Arms(AnimatorState st, float reach) =>
-        st.Turn(LeftArm, MathEx.Right, 0f, 10f, 25f, 40f + 0.3f * reach, 55f + 0.4f * reach, 60f + 0.4f * reach)
-          .Turn(RightArm, MathEx.Right, 0f, 5f, 20f, 35f + 0.3f * reach, 50f + 0.4f * reach, 55f + 0.4f * reach)
-          .Turn(LeftArm, MathEx.Forward, 0f, -8f, -20f, -35f, -45f, -45f)
-          .Turn(RightArm, MathEx.Forward, 0f, 8f, 20f, 35f, 45f, 45f)
-          .Turn(LimbBends.LeftLowerArm, MathEx.Right, 0f, -25f, -15f, -8f, -6f, -6f)
-          .Turn(LimbBends.RightLowerArm, MathEx.Right, 0f, -20f, -12f, -6f, -4f, -4f);
+    /// <summary>
+    /// The arms go slack: from reaching ahead they swing <paramref name="down"/> degrees towards the body's line and
+    /// fall <paramref name="out"/> degrees out to the sides, so they lie flat with a body on its back or its face.
+    /// </summary>
+    private static void Arms(AnimatorState st, float down, float @out, float elbow = -8f) =>
+        st.Turn(LeftArm, MathEx.Right, 0f, 0.2f * down, 0.5f * down, 0.8f * down, down, down)
+          .Turn(RightArm, MathEx.Right, 0f, 0.15f * down, 0.45f * down, 0.75f * down, 0.95f * down, 0.95f * down)
+          .Turn(LeftArm, MathEx.Forward, 0f, -0.2f * @out, -0.5f * @out, -0.8f * @out, -@out, -@out)
+          .Turn(RightArm, MathEx.Forward, 0f, 0.2f * @out, 0.5f * @out, 0.8f * @out, @out, @out)
+          .Turn(LimbBends.LeftLowerArm, MathEx.Right, 0f, -25f, 0.5f * elbow - 10f, elbow, elbow, elbow)
+          .Turn(LimbBends.RightLowerArm, MathEx.Right, 0f, -20f, 0.5f * elbow - 8f, elbow, elbow, elbow);
+
+    /// <summary>The hunch the kind walks with straightens out as the body goes down flat.</summary>
+    private static void Straighten(AnimatorState st, float hunch) =>
+        st.Turn(Spine, MathEx.Right, 0f, -0.1f * hunch, -0.4f * hunch, -0.8f * hunch, -hunch, -hunch);
 }

@@ -61,7 +61,7 @@ public static partial class Gore
         var anim = corpse.AddComponent<Animator>();
         anim.Bones = new Dictionary<HumanBone, string>(Figures.BoneNames);
         anim.Controller = CorpseFalls.For(look);
-        corpse.AddComponent<CorpseFall>();
+        corpse.AddComponent<CorpseFall>().rest = FigureRest.Of(corpse.Transform);
         return corpse;
     }
 
