@@ -6,7 +6,7 @@ namespace Rotwalk.Game;
 /// <summary>
 /// The crawlers' controllers: down on hands and knees, the body level and low, the head craned up to see ahead. They
 /// crawl with a diagonal gait (a hand and the opposite knee reach together) whose hands and knees stay put on the
-/// ground while the body passes over them, rear up on their knees to rake at what they hunt, and sway where they wait.
+/// ground while the body passes over them, lunge low to rake at what they hunt, and sway where they wait.
 /// </summary>
 public static class CrawlAnimation
 {
@@ -14,7 +14,8 @@ public static class CrawlAnimation
     public const float CrawlCycle = 0.9f;
 
     private const string Hips = "Hips", Spine = "Spine", Chest = "Chest", Head = "Head", LeftArm = "LeftUpperArm", RightArm = "RightUpperArm",
-        LeftLeg = "LeftLeg", RightLeg = "RightLeg";
+        LeftLeg = "LeftLeg", RightLeg = "RightLeg",
+        LeftHand = "LeftHand", RightHand = "RightHand";
 
     // The rig builds the crawlers a little hunched; the hips pitch the body the rest of the way over.
     public const float CrawlerHunch = 20f;
@@ -49,11 +50,16 @@ public static class CrawlAnimation
     }
 
     // A limb's swing over one cycle: five eighths on the ground, moving back at an even rate while the body passes over
-    // it, then three eighths reaching forward again. The arms in degrees forward of straight down, the thighs in
-    // degrees about X (negative forward) from straight down.
-    private static readonly float[] ArmSwing = { 38f, 31f, 24f, 16f, 9f, 2f, 16f, 30f };
-    private static readonly float[] ElbowKeys = { -14f, -12f, -10f, -10f, -12f, -16f, -48f, -36f };
+    // it, then three eighths reaching forward again. The hands in degrees forward of straight under the shoulder, the
+    // thighs in degrees about X (negative forward) from straight down.
+    private static readonly float[] HandSwing = { 38f, 31f, 24f, 16f, 9f, 2f, 16f, 30f };
     private static readonly float[] ThighKeys = { -26f, -17f, -8f, 1f, 10f, 19f, 5f, -12f };
+    private const int Stance = 6;
+
+    // How much of its length a planted arm reaches at the middle of its stance, the elbow bent; the shoulders stand so high.
+    private const float MidReach = 0.82f;
+
+    private static float ArmLength(FigureLook look) => (0.62f * look.ArmLength + 0.05f) * look.Height / 1.8f;
 
     /// <summary>
     /// How far over the body goes (degrees from upright, the rig's hunch included) for the hands to meet the ground a
@@ -62,34 +68,45 @@ public static class CrawlAnimation
     internal static float Lean(FigureLook look)
     {
         float s = look.Height / 1.8f;
-        float arm = (0.62f * look.ArmLength + 0.05f) * s;
-        float hips = 0.5f * s, back = 0.68f * s;
-        float c = Math.Clamp((arm * MathF.Cos(20f * MathEx.Deg2Rad) - hips) / back, 0.05f, 0.95f);
+        float hips = 0.56f * s, back = 0.68f * s;
+        float c = Math.Clamp((ShoulderHeight(look) - hips) / back, 0.05f, 0.95f);
         return MathF.Acos(c) * MathEx.Rad2Deg;
     }
 
+    // The hand's bone rides a little above the ground, the palm under it.
+    private static float HandAbove(FigureLook look) => 0.04f * look.Height / 1.8f;
+
+    private static float ShoulderHeight(FigureLook look) => ArmLength(look) * MidReach * MathF.Cos(20f * MathEx.Deg2Rad) + HandAbove(look);
+
     private static float Pitch(FigureLook look) => Lean(look) - CrawlerHunch;
 
-    // A zombie's arms rest reaching 70 degrees forward of its body's line; a turn about X moves them from there.
-    private static float[] ArmKeys(FigureLook look, int shift)
+    /// <summary>
+    /// The upper arm's and the elbow's keys that keep each hand flat on the ground through its stance: the elbow folds
+    /// as the hand passes under the shoulder and opens as it reaches ahead or trails behind, and folds up to lift it.
+    /// A zombie's arms rest reaching 70 degrees forward of its body's line; a turn about X moves them from there.
+    /// </summary>
+    private static (float[] Arm, float[] Elbow) ArmKeys(FigureLook look, int shift)
     {
-        float lean = Lean(look);
-        var k = new float[ArmSwing.Length];
-        for (int i = 0; i < k.Length; i++) k[i] = 70f - lean - ArmSwing[(i + shift) % k.Length];
-        return k;
+        float lean = Lean(look), length = ArmLength(look), height = ShoulderHeight(look);
+        var arm = new float[HandSwing.Length];
+        var elbow = new float[HandSwing.Length];
+        for (int i = 0; i < arm.Length; i++)
+        {
+            int k = (i + shift) % arm.Length;
+            float hand = HandSwing[k];
+            float reach = Math.Clamp((height - HandAbove(look)) / (length * MathF.Cos(hand * MathEx.Deg2Rad)), 0f, 1f);
+            float bend = 2f * MathF.Acos(reach) * MathEx.Rad2Deg + (k >= Stance ? 35f : 0f);
+            // The bent elbow carries the hand ahead of the upper arm by half its bend.
+            arm[i] = 70f - lean - (hand - bend / 2f);
+            elbow[i] = -bend;
+        }
+        return (arm, elbow);
     }
 
     private static float[] Thighs(FigureLook look, int shift)
     {
         var k = new float[ThighKeys.Length];
         for (int i = 0; i < k.Length; i++) k[i] = ThighKeys[(i + shift) % k.Length] - Pitch(look);
-        return k;
-    }
-
-    private static float[] Shifted(float[] keys, int by)
-    {
-        var k = new float[keys.Length];
-        for (int i = 0; i < keys.Length; i++) k[i] = keys[(i + by) % keys.Length];
         return k;
     }
 
@@ -104,21 +121,26 @@ public static class CrawlAnimation
 
     /// <summary>Lowered onto the knees, the body pitched level and the head craned up: what every crawl pose starts from.</summary>
     private static AnimatorState Low(AnimatorState s, FigureLook look) => s
-        .Shift(Hips, MathEx.Up, -0.45f * look.Height / 1.8f)
+        .Shift(Hips, MathEx.Up, -0.39f * look.Height / 1.8f)
         .Turn(Hips, MathEx.Right, Pitch(look))
-        .Turn(Head, MathEx.Right, -0.8f * Lean(look))
-        .Turn(LimbBends.LeftFoot, MathEx.Right, 20f)
-        .Turn(LimbBends.RightFoot, MathEx.Right, 20f);
+        .Turn(Head, MathEx.Right, -0.65f * Lean(look))
+        .Turn(LimbBends.LeftFoot, MathEx.Right, -80f)
+        .Turn(LimbBends.RightFoot, MathEx.Right, -80f)
+        // The wrists bent back, so the fingers lie flat ahead instead of digging in.
+        .Turn(LeftHand, MathEx.Right, -75f)
+        .Turn(RightHand, MathEx.Right, -75f);
 
     private static AnimatorState Crawl(AnimatorState s, FigureLook look)
     {
         // Diagonal pairs: the left hand with the right knee, then the right hand with the left knee.
         float[] thighRight = Thighs(look, 0), thighLeft = Thighs(look, 4);
+        (float[] leftArm, float[] leftElbow) = ArmKeys(look, 0);
+        (float[] rightArm, float[] rightElbow) = ArmKeys(look, 4);
         return Low(s, look)
-            .Turn(LeftArm, MathEx.Right, ArmKeys(look, 0))
-            .Turn(RightArm, MathEx.Right, ArmKeys(look, 4))
-            .Turn(LimbBends.LeftLowerArm, MathEx.Right, ElbowKeys)
-            .Turn(LimbBends.RightLowerArm, MathEx.Right, Shifted(ElbowKeys, 4))
+            .Turn(LeftArm, MathEx.Right, leftArm)
+            .Turn(RightArm, MathEx.Right, rightArm)
+            .Turn(LimbBends.LeftLowerArm, MathEx.Right, leftElbow)
+            .Turn(LimbBends.RightLowerArm, MathEx.Right, rightElbow)
             .Turn(RightLeg, MathEx.Right, thighRight)
             .Turn(LeftLeg, MathEx.Right, thighLeft)
             .Turn(LimbBends.RightLowerLeg, MathEx.Right, Knees(look, thighRight, 6))
@@ -134,12 +156,12 @@ public static class CrawlAnimation
     private static AnimatorState Crouch(AnimatorState s, FigureLook look)
     {
         float[] thigh = { -Pitch(look) };
-        float arm = 70f - Lean(look) - 18f;
+        (float[] arm, float[] elbow) = ArmKeys(look, 2);
         return Low(s, look)
-            .Turn(LeftArm, MathEx.Right, arm)
-            .Turn(RightArm, MathEx.Right, arm + 4f)
-            .Turn(LimbBends.LeftLowerArm, MathEx.Right, -12f)
-            .Turn(LimbBends.RightLowerArm, MathEx.Right, -12f)
+            .Turn(LeftArm, MathEx.Right, arm[0])
+            .Turn(RightArm, MathEx.Right, arm[0] + 3f)
+            .Turn(LimbBends.LeftLowerArm, MathEx.Right, elbow[0])
+            .Turn(LimbBends.RightLowerArm, MathEx.Right, elbow[0])
             .Turn(LeftLeg, MathEx.Right, thigh)
             .Turn(RightLeg, MathEx.Right, thigh)
             .Turn(LimbBends.LeftLowerLeg, MathEx.Right, Knees(look, thigh))
@@ -148,23 +170,24 @@ public static class CrawlAnimation
             .Swing(Head, MathEx.Up, 0f, 25f, phase: 0.2f);
     }
 
-    /// <summary>Rearing back onto the knees, the right hand raking down at what is in front while the left props the body.</summary>
+    /// <summary>Staying low, the body lunging forward over its left hand as the right claws up and rakes down at what is ahead.</summary>
     private static AnimatorState Rake(AnimatorState s, FigureLook look)
     {
-        float[] thigh = { -30f };
-        return s
-            .Shift(Hips, MathEx.Up, -0.46f * look.Height / 1.8f)
-            .Turn(Hips, MathEx.Right, 30f, 34f, 40f, 50f, 46f, 38f, 32f, 30f)
-            .Turn(Head, MathEx.Right, -30f)
-            .Turn(RightArm, MathEx.Right, -40f, -90f, -120f, -20f, 10f, -10f, -30f, -40f)
-            .Turn(LimbBends.RightLowerArm, MathEx.Right, -20f, -50f, -70f, -10f, -5f, -15f, -20f, -20f)
-            .Turn(LeftArm, MathEx.Right, -50f, -52f, -56f, -70f, -66f, -58f, -52f, -50f)
-            .Turn(LimbBends.LeftLowerArm, MathEx.Right, -20f)
+        float[] thigh = { -Pitch(look) };
+        (float[] arm, float[] elbow) = ArmKeys(look, 2);
+        float a = arm[0];
+        return Low(s, look)
+            .Shift(Hips, MathEx.Forward, 0f, -0.04f, -0.08f, 0.12f, 0.1f, 0.04f, 0f, 0f)
+            .Turn(RightArm, MathEx.Right, a, a - 25f, a - 45f, a - 8f, a, a, a, a)
+            .Turn(LimbBends.RightLowerArm, MathEx.Right, elbow[0], -60f, -80f, elbow[0] - 10f, elbow[0], elbow[0], elbow[0], elbow[0])
+            .Turn(LeftArm, MathEx.Right, a)
+            .Turn(LimbBends.LeftLowerArm, MathEx.Right, elbow[0])
             .Turn(LeftLeg, MathEx.Right, thigh)
             .Turn(RightLeg, MathEx.Right, thigh)
-            .Turn(LimbBends.LeftLowerLeg, MathEx.Right, 90f)
-            .Turn(LimbBends.RightLowerLeg, MathEx.Right, 90f)
-            .Turn(Chest, MathEx.Up, 0f, 15f, 25f, -20f, -15f, 0f, 0f, 0f);
+            .Turn(LimbBends.LeftLowerLeg, MathEx.Right, Knees(look, thigh))
+            .Turn(LimbBends.RightLowerLeg, MathEx.Right, Knees(look, thigh))
+            .Turn(Chest, MathEx.Up, 0f, 15f, 25f, -20f, -15f, 0f, 0f, 0f)
+            .Turn(Head, MathEx.Right, 0f, -5f, -10f, 10f, 8f, 0f, 0f, 0f);
     }
 
     /// <summary>Dresses a figure as a crawler standing on its own: built, skinned and given its controller (for the show scenes).</summary>
