@@ -34,8 +34,9 @@ public static class EnemyAnimation
     /// rhythm) with its blow landing at about two fifths of the loop, where the strike's timer usually runs out; walk and
     /// run cycles are given in seconds per two steps, so heavier kinds can lumber.
     /// </summary>
-    public static AnimatorController Zombie(string name, float strikeSeconds, float walkCycle = 1.5f, float runCycle = 0.66f)
+    public static AnimatorController Zombie(string name, float strikeSeconds, float walkCycle = 1.5f, float runCycle = 0.66f, float scale = 1f)
     {
+        float walkPace = WalkStride * scale / walkCycle, runPace = RunStride * scale / runCycle;
         var c = new AnimatorController(name + " zombie")
             .Parameter(Vantor_Enemy.IsChasingParameter, ParameterType.Bool)
             .Parameter(Vantor_Enemy.RunParameter, ParameterType.Bool)
@@ -46,8 +47,8 @@ public static class EnemyAnimation
             .Parameter(StrideSync.StrideParameter, ParameterType.Float, WalkPace);
 
         Sway(c.State(Idle, 3.2f, loop: true));
-        Paced(Shamble(c.State(Walk, walkCycle, loop: true)), WalkPace);
-        Paced(Lurch(c.State(Run, runCycle, loop: true)), RunPace);
+        Paced(Shamble(c.State(Walk, walkCycle, loop: true)), walkPace);
+        Paced(Lurch(c.State(Run, runCycle, loop: true)), runPace);
         Swipe(c.State(Attacks[0], strikeSeconds, loop: true));
         Smash(c.State(Attacks[1], strikeSeconds, loop: true));
         Bite(c.State(Attacks[2], strikeSeconds, loop: true));
@@ -151,9 +152,16 @@ public static class EnemyAnimation
         return c;
     }
 
-    /// <summary>Ground speeds (m/s) at which the walk and run cycles play at their own pace.</summary>
+    /// <summary>A ground speed (m/s) at which a walk plays about at its own pace, for a zombie held on the spot.</summary>
     public const float WalkPace = 1.2f;
-    public const float RunPace = 4f;
+
+    /// <summary>
+    /// How far a figure of the standard height travels over one cycle (two steps) of the walk and of the run with its
+    /// feet planted: what its hips' swing carries a foot back through while it is down, twice. The cycle plays at the
+    /// ground speed over this length a cycle, so a bigger kind's longer legs and a slower cycle keep step alike.
+    /// </summary>
+    public const float WalkStride = 1.8f;
+    public const float RunStride = 3.2f;
 
     /// <summary>The cycle plays at the enemy's ground speed over <paramref name="pace"/>: faster feet when it hurries, none when it stands.</summary>
     private static AnimatorState Paced(AnimatorState s, float pace)
@@ -183,9 +191,11 @@ public static class EnemyAnimation
     // The shamble's hips, knees over a pass: the right leg steps, folding its knee as it swings through; the bad left
     // one hardly bends and drags.
     private static readonly float[] StepHip = { -24f, -10f, 6f, 16f, 20f, 8f, -8f, -20f };
-    private static readonly float[] StepKnee = { 4f, 10f, 8f, 12f, 28f, 52f, 44f, 18f };
-    private static readonly float[] DragHip = { 12f, 6f, -2f, -10f, -12f, -4f, 4f, 10f };
-    private static readonly float[] DragKnee = { 12f, 16f, 14f, 8f, 4f, 6f, 8f, 10f };
+    private static readonly float[] StepKnee = { 4f, 10f, 8f, 12f, 34f, 66f, 64f, 34f };
+    // The bad leg still carries its share while it is down (its hip sweeps back as far as the good one's, or the foot
+    // would skate); it swings through stiff and low, the knee barely folding, so the toes scuff.
+    private static readonly float[] DragHip = { 18f, 10f, -4f, -16f, -20f, -8f, 4f, 14f };
+    private static readonly float[] DragKnee = { 14f, 24f, 22f, 12f, 4f, 5f, 7f, 10f };
 
     /// <summary>
     /// The shamble: a stiff left leg that drags (a short swing) against a right that steps, the hips dipping on the bad
@@ -196,7 +206,7 @@ public static class EnemyAnimation
             LimbBends.LeftLowerLeg, LimbBends.LeftFoot, DragHip, DragKnee)
         .Turn(RightLeg, MathEx.Right, StepHip)
         .Turn(LeftLeg, MathEx.Right, DragHip)
-        .Shift(Hips, MathEx.Up, 0f, -0.04f, -0.07f, -0.02f, 0f, -0.02f, -0.03f, -0.01f)
+        .Shift(Hips, MathEx.Up, 0f, 0f, -0.005f, 0f, 0f, -0.02f, -0.035f, -0.015f)
         .Swing(Spine, MathEx.Forward, 0f, 7f)
         .Swing(Spine, MathEx.Up, 0f, 6f, phase: 0.1f)
         .Swing(Head, MathEx.Forward, 0f, 10f, phase: 0.35f)

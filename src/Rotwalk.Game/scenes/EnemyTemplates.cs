@@ -90,7 +90,7 @@ public static class EnemyTemplates
         if (animator is not null)
         {
             (template.GetComponent<HitReaction>() ?? template.AddComponent<HitReaction>()).height = look.Height;
-            animator.Controller = EnemyAnimation.Zombie(look.Name, t.TimeToAttack, t.WalkCycle, t.RunCycle);
+            animator.Controller = EnemyAnimation.Zombie(look.Name, t.TimeToAttack, t.WalkCycle, t.RunCycle, look.Height / 1.8f);
             var stride = template.AddComponent<StrideSync>();
             stride.animator = animator;
             stride.agent = agent;

@@ -94,7 +94,7 @@ public static class LineupScene
             return;
         }
         EnemyTuning t = EnemyTemplates.TuningOf(look.Name);
-        anim.Controller = EnemyAnimation.Zombie(look.Name, 1.2f, t.WalkCycle, t.RunCycle);
+        anim.Controller = EnemyAnimation.Zombie(look.Name, 1.2f, t.WalkCycle, t.RunCycle, look.Height / 1.8f);
         anim.SetBool(Vantor_Enemy.IsChasingParameter, true);
     }
 }
