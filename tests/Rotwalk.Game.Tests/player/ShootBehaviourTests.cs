@@ -256,6 +256,34 @@ public sealed class ShootBehaviourTests
     }
 
     [Fact]
+    public void A_shot_tells_the_zombie_where_it_landed_and_how_hard_a_pistol_round_to_the_body_light_one_to_the_head_heavy()
+    {
+        HitReaction? reaction = null;
+        var r = Range((range, w) =>
+        {
+            SceneObject o = w.CreateObject("Zombie");
+            o.Tag = Tags.Enemy;
+            o.Transform.Position = new Vector3(PlayerRig.AimShoulder, 0f, 10f);
+            // Facing the shooter.
+            o.Transform.Rotation = MathEx.Euler(0f, 180f, 0f);
+            var body = o.AddComponent<BoxCollider>();
+            body.Center = new Vector3(0f, 1f, 0f);
+            body.Size = new Vector3(1.2f, 2f, 1f);
+            o.AddComponent<TargetHealth>();
+            reaction = o.AddComponent<HitReaction>();
+            reaction.height = 2f;
+        });
+        r.DrawAndAim("Pistol");
+        r.Press("Fire1");
+
+        HitPlace hit = Assert.NotNull(reaction!.Last);
+        Assert.Equal(BlowKind.Shot, hit.Blow);
+        Assert.False(hit.Heavy);
+        Assert.True(hit.FromFront);
+        Assert.True(reaction.Reacting);
+    }
+
+    [Fact]
     public void The_fifty_first_bullet_hole_moves_the_first()
     {
         var r = Range();
