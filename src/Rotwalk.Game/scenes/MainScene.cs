@@ -159,7 +159,7 @@ public static class MainScene
         return root;
     }
 
-    internal static SceneObject EnemyTemplate(SceneryKit scenery, FigureLook look)
+    public static SceneObject EnemyTemplate(SceneryKit scenery, FigureLook look)
     {
         var o = new SceneObject(look.Name) { Tag = Tags.Enemy, Layer = Layers.Enemy };
         SceneObject head = Figures.Build(o, look, scenery);
