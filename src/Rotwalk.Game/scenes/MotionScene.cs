@@ -16,7 +16,7 @@ namespace Rotwalk.Game;
 public static class MotionScene
 {
     public const string Name = "motion";
-    private const float Gap = 1.9f;
+    private const float Gap = 1.6f;
 
     /// <summary>Seconds into each round at which the row takes each of its hits, then dies; a round's length.</summary>
     public static readonly float[] HitTimes = { 0.8f, 1.6f, 2.4f, 3.2f, 4.0f };
