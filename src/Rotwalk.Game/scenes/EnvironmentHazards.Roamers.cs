@@ -69,6 +69,7 @@ public static partial class EnvironmentHazards
         var health = o.AddComponent<TargetHealth>();
         health.health = 100f;
         health.giveCash = true;
+        o.AddComponent<HitReaction>().height = look.Height;
     }
 
     /// <summary>

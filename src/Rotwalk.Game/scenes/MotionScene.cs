@@ -40,6 +40,8 @@ public static class MotionScene
         SceneObject ground = world.CreateObject("Ground");
         scenery.Decal(ground.Transform, "Ground", MeshKind.Box, new Vector3(0, -0.5f, 0), new Vector3(width + 8f, 1, 30f), Color.FromBytes(78, 72, 64));
 
+        // The zombies' agents are held still, but they look for ground to stand on when they are made.
+        world.Navigation.Bake(new NavBakeInput { Min = new Vector2(-width, -8f), Max = new Vector2(width, 8f), CellSize = 0.5f, GroundY = 0f, AgentRadius = 0.4f });
         var director = world.CreateObject("Director").AddComponent<Director>();
         for (int i = 0; i < looks.Length; i++)
         {
