@@ -125,15 +125,6 @@ public static class EnemyAnimation
         return c;
     }
 
-    /// <summary>The older chaser's figure: one state per clip of its clip player, by the clips' names.</summary>
-    public static AnimatorController Legacy(string name, string walkClip, string attackClip)
-    {
-        var c = new AnimatorController(name + " legacy");
-        Shamble(c.State(walkClip, 1.3f, loop: true));
-        Swipe(c.State(attackClip, 1.0f, loop: true));
-        return c;
-    }
-
     /// <summary>The flyer's controller: it banks into a turn by the "left" and "right" bools.</summary>
     public static AnimatorController Flyer(string name, string bankedPart)
     {
