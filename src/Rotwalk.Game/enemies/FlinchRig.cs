@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rotwalk.Engine;
+using Rotwalk.Engine.Physics;
 
 namespace Rotwalk.Game;
 
@@ -7,7 +8,8 @@ namespace Rotwalk.Game;
 /// The bones a flinch bends and how far, for one hit: turns (degrees about a bone's own X, Y and Z) at the flinch's
 /// height, and the stagger's step back. Each frame it bends the bones from where the animator left them; a bone the
 /// animator did not pose again since (a held pose, a bone it never poses) is first taken back to where it was, so a
-/// flinch never adds up and leaves nothing behind.
+/// flinch never adds up and leaves nothing behind. The volumes riding on the bones (the head a shot finds, the parts a
+/// blade cuts) are held where the animator's pose put them: a flinch is seen, it does not move what can be hit.
 /// </summary>
 internal sealed class FlinchRig
 {
@@ -28,10 +30,20 @@ internal sealed class FlinchRig
     private readonly bool[] _touched = new bool[Names.Length];
     private Vector3 _hipsWritten, _hipsBase, _back;
     private bool _hipsTouched;
+    private readonly Collider[] _volumes;
+    private readonly Vector3[] _centres;
+    private readonly Vector3[] _held;
 
     public FlinchRig(Transform root)
     {
         for (int i = 0; i < Names.Length; i++) _bones[i] = root.FindDeep(Names[i]);
+        var volumes = new List<Collider>();
+        if (_bones[Hips] is Transform hips)
+            foreach (Collider c in hips.SceneObject.GetComponentsInChildren<Collider>(includeInactive: true)) volumes.Add(c);
+        _volumes = volumes.ToArray();
+        _centres = new Vector3[_volumes.Length];
+        _held = new Vector3[_volumes.Length];
+        for (int v = 0; v < _volumes.Length; v++) _centres[v] = _volumes[v].Center;
     }
 
     /// <summary>Sets the pose for a hit: what bends, which way, and the stagger's direction.</summary>
@@ -100,6 +112,10 @@ internal sealed class FlinchRig
     /// </summary>
     public void Apply(float flinch, float stagger, float stepTime)
     {
+        // Where the animator's pose holds the volumes, before anything here bends it.
+        Unbend();
+        for (int v = 0; v < _volumes.Length; v++)
+            if (!_volumes[v].IsRemoved) _held[v] = _volumes[v].Transform.TransformPoint(_centres[v]);
         float lift = stepTime > 0f && stepTime < 1f ? MathF.Sin(MathF.PI * Math.Clamp(stepTime / 0.55f, 0f, 1f)) : 0f;
         for (int i = 0; i < _bones.Length; i++)
         {
@@ -129,6 +145,26 @@ internal sealed class FlinchRig
             _hipsWritten = hips.LocalPosition;
             _hipsTouched = true;
         }
+        for (int v = 0; v < _volumes.Length; v++)
+            if (!_volumes[v].IsRemoved) _volumes[v].Center = _volumes[v].Transform.InverseTransformPoint(_held[v]);
+    }
+
+    /// <summary>Puts each bone bent last frame back where the animator left it, where it has not posed over it since.</summary>
+    private void Unbend()
+    {
+        for (int i = 0; i < _bones.Length; i++)
+        {
+            if (!_touched[i] || _bones[i] is not Transform t || t.IsRemoved) continue;
+            if (t.LocalRotation == _written[i]) t.LocalRotation = _base[i];
+            else _base[i] = t.LocalRotation;
+            _written[i] = t.LocalRotation;
+        }
+        if (_hipsTouched && _bones[Hips] is Transform hips && !hips.IsRemoved)
+        {
+            if (hips.LocalPosition == _hipsWritten) hips.LocalPosition = _hipsBase;
+            else _hipsBase = hips.LocalPosition;
+            _hipsWritten = hips.LocalPosition;
+        }
     }
 
     /// <summary>Takes back what the last frame bent, where the animator has not posed over it.</summary>
@@ -141,6 +177,8 @@ internal sealed class FlinchRig
         }
         if (_hipsTouched && _bones[Hips] is Transform hips && !hips.IsRemoved && hips.LocalPosition == _hipsWritten) hips.LocalPosition = _hipsBase;
         _hipsTouched = false;
+        for (int v = 0; v < _volumes.Length; v++)
+            if (!_volumes[v].IsRemoved) _volumes[v].Center = _centres[v];
     }
 
     private static Quaternion Turn(Vector3 degrees) =>

@@ -20,7 +20,7 @@ public static class CorpseFalls
 
     public static readonly string[] All = { BledOut, FromFront, FromBehind, HeadShot, Blade };
 
-    private enum Shape { ToppleBack, ToppleForward, PlankBack, PlankForward, Drop, Crumple, SlumpBack, SideRoll, Kneel, Spin }
+    private enum Shape { ToppleBack, SnapBack, ToppleForward, PlankBack, PlankForward, Drop, Crumple, SlumpBack, SideRoll, Kneel, Spin }
 
     private const string Hips = "Hips", Spine = "Spine", Chest = "Chest", Head = "Head", LeftArm = "LeftUpperArm", RightArm = "RightUpperArm",
         LeftLeg = "LeftLeg", RightLeg = "RightLeg";
@@ -50,7 +50,8 @@ public static class CorpseFalls
         ("zombie_3", BledOut or FromBehind) => Shape.Crumple,
         ("Derrick", FromFront or BledOut) => Shape.PlankBack,
         ("Derrick", FromBehind) => Shape.PlankForward,
-        (_, HeadShot) => Shape.Drop,
+        ("zombie_3" or "zombie_LB", HeadShot) => Shape.Drop,
+        (_, HeadShot) => Shape.SnapBack,
         (_, FromBehind) => Shape.ToppleForward,
         _ => Shape.ToppleBack,
     };
@@ -63,8 +64,11 @@ public static class CorpseFalls
         switch (shape)
         {
             case Shape.ToppleBack:
+            case Shape.SnapBack:
             case Shape.ToppleForward:
                 float dir = shape == Shape.ToppleForward ? 1f : -1f;
+                // Shot through the head: it snaps back first and the body follows it over.
+                if (shape == Shape.SnapBack) st.Turn(Head, MathEx.Right, 0f, -40f, -30f, -15f, -5f, 0f, 0f);
                 // The knees give first, then the body goes over and lies flat, arms flung out.
                 st.Turn(Hips, MathEx.Right, 0f, 4f * dir, 22f * dir, 58f * dir, 84f * dir, 90f * dir, 88f * dir)
                   .Shift(Hips, MathEx.Up, 0f, -0.12f * s, -0.35f * s, -0.6f * s, -0.78f * s, -0.82f * s, -0.8f * s)

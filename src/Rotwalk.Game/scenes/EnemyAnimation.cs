@@ -36,7 +36,7 @@ public static class EnemyAnimation
     /// </summary>
     public static AnimatorController Zombie(string name, float strikeSeconds, float walkCycle = 1.5f, float runCycle = 0.66f, float scale = 1f)
     {
-        float walkPace = WalkStride * scale / walkCycle, runPace = RunStride * scale / runCycle;
+        float runPace = RunStride * scale / runCycle;
         var c = new AnimatorController(name + " zombie")
             .Parameter(Vantor_Enemy.IsChasingParameter, ParameterType.Bool)
             .Parameter(Vantor_Enemy.RunParameter, ParameterType.Bool)
@@ -47,7 +47,7 @@ public static class EnemyAnimation
             .Parameter(StrideSync.StrideParameter, ParameterType.Float, WalkPace);
 
         Sway(c.State(Idle, 3.2f, loop: true));
-        Paced(Shamble(c.State(Walk, walkCycle, loop: true)), walkPace);
+        Paced(Shamble(c.State(Walk, walkCycle, loop: true)), WalkPace);
         Paced(Lurch(c.State(Run, runCycle, loop: true)), runPace);
         Swipe(c.State(Attacks[0], strikeSeconds, loop: true));
         Smash(c.State(Attacks[1], strikeSeconds, loop: true));
@@ -143,15 +143,17 @@ public static class EnemyAnimation
         return c;
     }
 
-    /// <summary>A ground speed (m/s) at which a walk plays about at its own pace, for a zombie held on the spot.</summary>
+    /// <summary>
+    /// The ground speed (m/s) at which the walk plays at its own pace: each kind's walk cycle is timed so that its stride
+    /// carries it this far a second, and the limp's feet stay put at it.
+    /// </summary>
     public const float WalkPace = 1.2f;
 
     /// <summary>
-    /// How far a figure of the standard height travels over one cycle (two steps) of the walk and of the run with its
-    /// feet planted: what its hips' swing carries a foot back through while it is down, twice. The cycle plays at the
-    /// ground speed over this length a cycle, so a bigger kind's longer legs and a slower cycle keep step alike.
+    /// How far a figure of the standard height runs over one cycle (two strides) with its feet planted: what its hips'
+    /// swing carries a foot back through while it is down, twice. The run plays at the ground speed over this length
+    /// scaled to the kind's height a cycle, so a bigger kind's longer legs keep step.
     /// </summary>
-    public const float WalkStride = 1.8f;
     public const float RunStride = 3.2f;
 
     /// <summary>The cycle plays at the enemy's ground speed over <paramref name="pace"/>: faster feet when it hurries, none when it stands.</summary>

@@ -38,7 +38,7 @@ public static class EnemyTemplates
         ["zombie_1"] = new(1.1f, 1.5f, 3.6f, 4.4f, 5f, 12f, 1.2f),
         ["zombie_2"] = new(1.0f, 1.4f, 3.8f, 4.6f, 5f, 12f, 1.2f),
         ["zombie_3"] = new(0.9f, 1.3f, 3.4f, 4.2f, 5f, 11f, 1.3f, WalkCycle: 1.7f),
-        ["zombie_4"] = new(0.9f, 1.2f, 3.2f, 3.8f, 5f, 11f, 1.4f, WalkCycle: 1.8f, RunCycle: 0.74f, Pitch: 0.9f),
+        ["zombie_4"] = new(0.9f, 1.2f, 3.2f, 3.8f, 5f, 11f, 1.4f, WalkCycle: 1.55f, RunCycle: 0.74f, Pitch: 0.9f),
         ["zombie_LB"] = new(1.2f, 1.6f, 4.2f, 5.0f, 6f, 13f, 1.1f, WalkCycle: 1.35f, RunCycle: 0.6f),
         ["Derrick"] = new(0.9f, 1.2f, 3.0f, 3.6f, 5f, 12f, 1.5f, WalkCycle: 1.8f, RunCycle: 0.76f, Pitch: 0.85f, Heavy: true),
         ["zill"] = new(1.1f, 1.5f, 4.4f, 5.2f, 6f, 14f, 1.3f, WalkCycle: 1.6f, RunCycle: 0.62f, Pitch: 1.1f),
