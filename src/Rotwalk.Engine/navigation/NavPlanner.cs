@@ -15,6 +15,7 @@ internal sealed class NavPlanner
 
     private readonly NavSurface _surface;
     private readonly NavField?[] _fields;
+    private readonly Stack<NavField> _spare = new(); // fields of an earlier planner on the same surface, to fill slots with
     private long _clock;
     private int[] _chain = new int[256];
 
@@ -27,11 +28,20 @@ internal sealed class NavPlanner
     /// <summary>Fields started afresh for a goal (for tests and the benchmark).</summary>
     public int FieldStarts { get; private set; }
 
-    public NavPlanner(NavSurface surface)
+    /// <summary>
+    /// A planner on <paramref name="surface"/>; given the planner a scene used before on the same surface (a retry), it
+    /// takes that one's fields for its own instead of allocating them again (megabytes each, on the large object heap),
+    /// and plans as a fresh planner would: a field taken up is started again before it answers anything.
+    /// </summary>
+    public NavPlanner(NavSurface surface, NavPlanner? before = null)
     {
         _surface = surface;
         long perField = (long)surface.CellCount * BytesPerFieldCell;
         _fields = new NavField?[(int)Math.Clamp(FieldBudgetBytes / perField, 2, 8)];
+        if (before is null || before._surface != surface) return;
+        for (int i = before._fields.Length - 1; i >= 0; i--)
+            if (before._fields[i] is NavField f) _spare.Push(f);
+        Array.Clear(before._fields);
     }
 
     /// <summary>
@@ -111,7 +121,7 @@ internal sealed class NavPlanner
             if (_fields[oldest] is null || f.LastUsed < _fields[oldest]!.LastUsed) oldest = i;
         }
         int slot = free >= 0 ? free : oldest;
-        NavField field = _fields[slot] ??= new NavField(_surface);
+        NavField field = _fields[slot] ??= _spare.Count > 0 ? _spare.Pop() : new NavField(_surface);
         field.Reset(goal, mask);
         field.LastUsed = ++_clock;
         FieldStarts++;

@@ -31,6 +31,7 @@ public sealed partial class NavigationWorld
     private readonly NavBakeCache _bakes = new();
     private NavSurface? _surface;
     private NavPlanner? _planner;
+    private NavPlanner? _lastPlanner; // outlives a scene unload, so a retry on the same surface reuses its fields
     private NavAgent[] _agents = new NavAgent[16];
     private int _agentCount;
     private int _repairsLeft;
@@ -77,7 +78,7 @@ public sealed partial class NavigationWorld
     {
         ArgumentNullException.ThrowIfNull(input);
         _surface = _bakes.Surface(input);
-        _planner = new NavPlanner(_surface);
+        _planner = _lastPlanner = new NavPlanner(_surface, _lastPlanner);
         ForgetRefreshes();
         CarveAfresh();
         for (int i = 0; i < _agentCount; i++)

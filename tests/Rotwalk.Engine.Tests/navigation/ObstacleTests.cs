@@ -225,4 +225,31 @@ public sealed class ObstacleTests
         Assert.True(world.Navigation.IsWalkable(Vector3.Zero));
         Assert.Equal(NavPathStatus.Complete, PathStatus(world, out _));
     }
+
+    [Fact]
+    public void A_retry_on_the_same_ground_plans_afresh_what_the_last_try_planned_with_the_gap_shut()
+    {
+        // The first try plans with the gate shut, so its distances lead round the wall's end; the retry has no gate.
+        bool gated = true;
+        var runner = new HeadlessRunner();
+        runner.Load("retry", w =>
+        {
+            w.Navigation.Bake(WallWithGap(secondGap: true));
+            if (gated) Gate(w);
+        });
+        runner.Step();
+        Assert.Equal(NavPathStatus.Complete, PathStatus(runner.World, out NavPath round));
+        Assert.Contains(round.Corners.ToArray(), c => MathF.Abs(c.X) > 2f);
+
+        gated = false;
+        runner.World.LoadSceneNow("retry");
+        runner.Step();
+        PathStatus(runner.World, out NavPath retried);
+
+        HeadlessRunner fresh = NavScene.Load(WallWithGap(secondGap: true));
+        fresh.Step();
+        PathStatus(fresh.World, out NavPath first);
+        Assert.Equal(first.Corners.ToArray(), retried.Corners.ToArray());
+        Assert.All(retried.Corners.ToArray(), c => Assert.True(MathF.Abs(c.X) < 1.3f, $"corner {c} goes round"));
+    }
 }
