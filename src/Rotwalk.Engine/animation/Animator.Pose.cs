@@ -55,9 +55,7 @@ public sealed partial class Animator
             if (t is null || t.IsRemoved) continue;
             Quaternion r = Quaternion.Normalize(w < 1f ? Quaternion.Slerp(_fromRotation![b], rot[b], w) : rot[b]);
             Vector3 p = w < 1f ? Vector3.Lerp(_fromPosition![b], pos[b], w) : pos[b];
-            if (t.LocalRotation != r) t.LocalRotation = r;
-            if (t.LocalPosition != p) t.LocalPosition = p;
-            rot[b] = t.LocalRotation;
+            rot[b] = t.SetPose(r, p);
             pos[b] = p;
         }
         _heldState = w < 1f ? -1 : _state;

@@ -53,11 +53,24 @@ public sealed class Transform : Component
     {
         get
         {
+            // Every write marks its root, and a figure's bones are written every frame: the walk up is kept until a
+            // parent changes anywhere, which is rare next to the writes.
+            int epoch = Volatile.Read(ref s_parentChanges);
+            if (_rootEpoch == epoch && _root is Transform known) return known;
             Transform t = this;
             while (t._parent is not null) t = t._parent;
+            _root = t;
+            _rootEpoch = epoch;
             return t;
         }
     }
+
+    // Counts parent changes in every world; a root found before the last one may no longer be the root.
+    private static int s_parentChanges;
+    private Transform? _root;
+    private int _rootEpoch = -1;
+
+    private static void ParentsChanged() => Interlocked.Increment(ref s_parentChanges);
 
     public Vector3 LocalPosition
     {
@@ -178,6 +191,7 @@ public sealed class Transform : Component
         _parent?.ChildList.Remove(this);
         _parent = parent;
         parent?.ChildList.Add(this);
+        ParentsChanged();
         if (keepWorld)
         {
             Position = pos;
@@ -253,6 +267,7 @@ public sealed class Transform : Component
         Root.TreeChanges++;
         _parent?.ChildList.Remove(this);
         _parent = null;
+        ParentsChanged();
     }
 
     internal void CopyLocalFrom(Transform source)
@@ -268,7 +283,29 @@ public sealed class Transform : Component
         child.TreeChanges++; // it was a root of its own until now: what it read as current no longer is
         child._parent = this;
         ChildList.Add(child);
+        ParentsChanged();
         child.MarkDirty();
+    }
+
+    /// <summary>
+    /// Sets a posed bone's local placement with one mark for both values; the rotation is stored as
+    /// <see cref="LocalRotation"/> would store it, and returned.
+    /// </summary>
+    internal Quaternion SetPose(Quaternion rotation, Vector3 position)
+    {
+        bool changed = false;
+        if (_localRotation != rotation)
+        {
+            _localRotation = Quaternion.Normalize(rotation);
+            changed = true;
+        }
+        if (_localPosition != position)
+        {
+            _localPosition = position;
+            changed = true;
+        }
+        if (changed) MarkDirty();
+        return _localRotation;
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;

@@ -97,6 +97,32 @@ public class TransformTests
         Assert.DoesNotContain(t, parent.Children);
     }
 
+    [Theory]
+    [InlineData("under another")]
+    [InlineData("to the top")]
+    [InlineData("removed")]
+    public void A_moved_branch_and_everything_below_it_answer_their_new_root(string how)
+    {
+        var a = new SceneObject("A").Transform;
+        var b = new SceneObject("B").Transform;
+        Transform arm = a.SceneObject.CreateChild("Arm").Transform;
+        Transform hand = arm.SceneObject.CreateChild("Hand").Transform;
+        Assert.Same(a, hand.Root); // read once, so a kept answer would be the old one
+
+        Transform expected = arm;
+        if (how == "under another")
+        {
+            arm.SetParent(b);
+            expected = b;
+        }
+        else if (how == "to the top") arm.SetParent(null);
+        else arm.DetachFromParentForRemoval();
+
+        Assert.Same(expected, arm.Root);
+        Assert.Same(expected, hand.Root);
+        Assert.Same(a, a.Root);
+    }
+
     [Fact]
     public void An_object_cannot_become_a_child_of_its_own_descendant()
     {
