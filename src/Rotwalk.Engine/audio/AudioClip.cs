@@ -51,7 +51,8 @@ public sealed class AudioClip
 
     /// <summary>
     /// Loads a WAV or (by its ".ogg" extension) an OGG Vorbis file; a missing or broken file logs a warning naming it and
-    /// gives an empty clip. An OGG file's headers are read now and its sound when first played.
+    /// gives an empty clip. A WAV file is read and checked now and turned into samples when first played; an OGG
+    /// file's headers are read now and its sound when first played.
     /// </summary>
     public static AudioClip Load(string name, string path, Log log)
     {
@@ -61,9 +62,9 @@ public sealed class AudioClip
             if (OggFile.TryOpen(path, out int count, out int oggRate, out Func<float[]> decode, out error))
                 return new AudioClip(name, count, oggRate, decode);
         }
-        else if (WavFile.TryLoad(path, out float[] samples, out int rate, out error))
+        else if (WavFile.TryOpen(path, out int count, out int rate, out Func<float[]> decode, out error))
         {
-            return new AudioClip(name, samples, rate);
+            return new AudioClip(name, count, rate, decode);
         }
         log.Warning($"Sound clip \"{name}\" not loaded: {error}");
         return new AudioClip(name, Array.Empty<float>(), 22050);

@@ -16,15 +16,44 @@ public static class WavFile
     public static bool TryLoad(string path, out float[] samples, out int sampleRate, out string error) =>
         SoundFileReading.TryLoad(path, Load, out samples, out sampleRate, out error);
 
+    /// <summary>
+    /// Reads and checks a file now, as <see cref="TryLoad"/> does, but turns its bytes into samples only when the
+    /// decoder is called: a clip's length is known at once, and a clip that never plays costs no conversion.
+    /// </summary>
+    public static bool TryOpen(string path, out int sampleCount, out int sampleRate, out Func<float[]> decode, out string error)
+    {
+        bool ok = SoundFileReading.TryRead(path, Open, out (int Count, int Rate, Func<float[]> Decode) clip, out error);
+        sampleCount = ok ? clip.Count : 0;
+        sampleRate = ok ? clip.Rate : 0;
+        decode = ok ? clip.Decode : static () => [];
+        return ok;
+    }
+
     private static (float[] Samples, int Rate) Load(string path)
     {
         float[] samples = Decode(File.ReadAllBytes(path), out int rate);
         return (samples, rate);
     }
 
+    private static (int Count, int Rate, Func<float[]> Decode) Open(string path)
+    {
+        byte[] bytes = File.ReadAllBytes(path);
+        (Format f, int body, int size) = Locate(bytes);
+        return (size / (f.Bits / 8 * f.Channels), f.SampleRate, () => ToMono(bytes.AsSpan(body, size), f));
+    }
+
     /// <summary>Decodes a whole WAV image to mono samples in [-1, 1].</summary>
     /// <exception cref="InvalidDataException">The bytes are not a WAV this reader understands.</exception>
     public static float[] Decode(ReadOnlySpan<byte> bytes, out int sampleRate)
+    {
+        (Format f, int body, int size) = Locate(bytes);
+        sampleRate = f.SampleRate;
+        return ToMono(bytes.Slice(body, size), f);
+    }
+
+    /// <summary>The format and where the sound data lies.</summary>
+    /// <exception cref="InvalidDataException">The bytes are not a WAV this reader understands.</exception>
+    private static (Format Format, int Body, int Size) Locate(ReadOnlySpan<byte> bytes)
     {
         if (bytes.Length < 12)
             throw new InvalidDataException($"only {bytes.Length} bytes, too short for a WAV header.");
@@ -46,8 +75,7 @@ public static class WavFile
                     throw new InvalidDataException("data chunk comes before any fmt chunk.");
                 if (size > remaining)
                     throw new InvalidDataException($"truncated: data chunk declares {size} bytes but only {remaining} remain.");
-                sampleRate = f.SampleRate;
-                return ToMono(bytes.Slice(body, (int)size), f);
+                return (f, body, (int)size);
             }
 
             if (size > remaining)

@@ -142,6 +142,58 @@ public class WavFileTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(GoodCases))]
+    public void A_loaded_clip_knows_its_length_at_once_and_plays_its_samples_even_after_the_file_goes(string name)
+    {
+        var (bytes, rate, expected) = Good[name];
+        var dir = Directory.CreateTempSubdirectory("rotwalk-wav-");
+        try
+        {
+            var path = Path.Combine(dir.FullName, "clip.wav");
+            File.WriteAllBytes(path, bytes);
+            AudioClip clip = AudioClip.Load(name, path, new Log());
+            File.Delete(path);
+
+            Assert.Equal(expected.Length, clip.SampleCount);
+            Assert.Equal(rate, clip.SampleRate);
+            Assert.Equal(expected, clip.Samples, (a, b) => MathF.Abs(a - b) < 1e-6f);
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+
+    [Theory]
+    [InlineData("truncated data", "could not be read: truncated")]
+    [InlineData("24-bit", "could not be read: unsupported sample format")]
+    [InlineData("missing", "was not found")]
+    public void A_clip_whose_file_is_bad_is_empty_at_once_and_its_warning_names_the_file(string which, string part)
+    {
+        var dir = Directory.CreateTempSubdirectory("rotwalk-wav-");
+        try
+        {
+            var path = Path.Combine(dir.FullName, "clip.wav");
+            if (which != "missing") File.WriteAllBytes(path, Bad[which].Bytes);
+            var sink = new CapturingLogSink();
+            var log = new Log();
+            log.AddSink(sink);
+
+            AudioClip clip = AudioClip.Load("clip", path, log);
+
+            Assert.True(clip.IsEmpty);
+            var (level, message) = Assert.Single(sink.Entries);
+            Assert.Equal(LogLevel.Warning, level);
+            Assert.Contains(path, message);
+            Assert.Contains(part, message);
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+
     // The shipped clips are what the game actually plays; each must decode, be non-silent and peak at or under -1 dBFS
     // (with room for the last bit of 16-bit rounding), so no clip clips the mix. The music ships as OGG Vorbis.
     public static TheoryData<string> ShippedClips
