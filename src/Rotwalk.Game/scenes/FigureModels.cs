@@ -13,15 +13,18 @@ public static class FigureModels
     public const string Folder = "models";
     private static readonly Dictionary<string, Model> Loaded = new(StringComparer.Ordinal);
 
+    // Files being read ahead of their first use, by name; taken out when first asked for.
+    private static readonly Dictionary<string, Task<Model>> Reading = new(StringComparer.Ordinal);
+
     public static Model? Get(string name, Log log)
     {
         lock (Loaded)
         {
             if (Loaded.TryGetValue(name, out Model? m)) return m;
-            string path = Path.Combine(Assets.Root ?? "assets", Folder, name + ModelLoader.Extension);
             try
             {
-                m = ModelLoader.Load(path);
+                // A read that failed ahead throws here what it threw there, so it warns as a read now would.
+                m = Reading.Remove(name, out Task<Model>? ahead) ? ahead.GetAwaiter().GetResult() : ModelLoader.Load(PathOf(name));
             }
             catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
             {
@@ -32,6 +35,29 @@ public static class FigureModels
             return m;
         }
     }
+
+    /// <summary>
+    /// Starts reading every model in the folder on other threads, so the scene that skins its figures finds them read
+    /// while the window opens and the save file is read. Reading a file is all it does: nothing is logged until a
+    /// model is asked for, and what it gives is what <see cref="Get"/> would have read then.
+    /// </summary>
+    public static void ReadAhead()
+    {
+        string folder = Path.Combine(Assets.Root ?? "assets", Folder);
+        if (!Directory.Exists(folder)) return;
+        lock (Loaded)
+        {
+            foreach (string file in Directory.EnumerateFiles(folder, "*" + ModelLoader.Extension))
+            {
+                string name = Path.GetFileNameWithoutExtension(file);
+                if (Loaded.ContainsKey(name) || Reading.ContainsKey(name)) continue;
+                string path = PathOf(name);
+                Reading[name] = Task.Run(() => ModelLoader.Load(path));
+            }
+        }
+    }
+
+    private static string PathOf(string name) => Path.Combine(Assets.Root ?? "assets", Folder, name + ModelLoader.Extension);
 
     /// <summary>
     /// Puts the model of <paramref name="name"/> on a figure built by <see cref="Figures.Build"/>, skinned to the
