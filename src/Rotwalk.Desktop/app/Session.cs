@@ -80,12 +80,24 @@ internal sealed class Session
             return CommandLine.UsageError;
         }
         RaylibLog.Attach(_world.Log);
+        // The sound device and the clipboard are the world's before its scene loads, as they always were; the device
+        // needs no window.
+        var audio = new RaylibAudio(_world.Log);
+        if (audio.Ready) _world.Audio.Output = audio;
+        var share = new DesktopSharePlatform(_world.Log, Raylib.SetClipboardText);
+        _world.Share = share;
+        // Building the scene needs nothing of the window, and opening the window is mostly waiting on the display:
+        // the two go on side by side, and the world is not touched here until the scene is built.
+        Task loading = Task.Run(() => _world.LoadSceneNow(scene));
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (_o.Vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_o.Width, _o.Height, "Rotwalk");
         if (!Raylib.IsWindowReady())
         {
+            ((IAsyncResult)loading).AsyncWaitHandle.WaitOne();
+            _world.Audio.Output = null;
+            audio.Dispose();
             _world.Log.Error("The window could not be opened.");
             return CommandLine.UsageError;
         }
@@ -99,17 +111,13 @@ internal sealed class Session
         scene3D.Models = models;
         var ui = new InterfaceRenderer(textures, _world.Log);
         var overlay = new FrameOverlay();
-        var audio = new RaylibAudio(_world.Log);
-        if (audio.Ready) _world.Audio.Output = audio;
-        var share = new DesktopSharePlatform(_world.Log, Raylib.SetClipboardText);
-        _world.Share = share;
         var houseAds = new HouseAdRenderer();
         var target = new SceneTarget();
         var display = new DisplayApplier();
         display.Opened(_world.Rendering.Display, _o.Fullscreen, _o.Width, _o.Height, _o.Vsync);
         try
         {
-            _world.LoadSceneNow(scene);
+            loading.GetAwaiter().GetResult();
             VsyncCheck? vsyncCheck = _o.Vsync ? new VsyncCheck(_world.Log) : null;
             long last = Stopwatch.GetTimestamp();
             while (true)

@@ -12,15 +12,24 @@ public sealed class Log
 {
     private readonly List<ILogSink> _sinks = new();
 
-    public void AddSink(ILogSink sink) => _sinks.Add(sink);
-    public void RemoveSink(ILogSink sink) => _sinks.Remove(sink);
+    public void AddSink(ILogSink sink)
+    {
+        lock (_sinks) _sinks.Add(sink);
+    }
+
+    public void RemoveSink(ILogSink sink)
+    {
+        lock (_sinks) _sinks.Remove(sink);
+    }
 
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>One message to every sink; messages from several threads (a scene built beside the opening window) go one at a time.</summary>
     public void Write(LogLevel level, string message)
     {
-        foreach (ILogSink s in _sinks) s.Write(level, message);
+        lock (_sinks)
+            foreach (ILogSink s in _sinks) s.Write(level, message);
     }
 }
