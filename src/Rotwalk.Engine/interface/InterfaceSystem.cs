@@ -90,13 +90,17 @@ public sealed partial class InterfaceSystem
     /// <see cref="Canvas.SortOrder"/>, in each the elements depth first in child order, only active, enabled graphics.
     /// Reuse one list every frame and nothing is allocated.
     /// </summary>
-    public void CollectDrawList(List<DrawItem> into)
+    public void CollectDrawList(List<DrawItem> into) => CollectDrawList(into, screenOnly: false);
+
+    // Pointers hit only screen canvases, and a crowd hangs a canvas over every figure: those need not be laid out
+    // for a hit test.
+    private void CollectDrawList(List<DrawItem> into, bool screenOnly)
     {
         into.Clear();
         SortCanvases();
         foreach (Canvas c in _sorted)
         {
-            if (!c.IsActiveAndEnabled || !TryGetScreenMapping(c, out Vector2 offset, out float scale)) continue;
+            if ((screenOnly && c.WorldSpace) || !c.IsActiveAndEnabled || !TryGetScreenMapping(c, out Vector2 offset, out float scale)) continue;
             Visit(c.SceneObject, c, LayoutFrame.Root(c.LayoutSize), offset, scale, into);
         }
     }
@@ -410,14 +414,14 @@ public sealed partial class InterfaceSystem
     {
         if (_hitsDirty)
         {
-            CollectDrawList(_hits);
+            CollectDrawList(_hits, screenOnly: true);
             _hitFloor = FloorOf(_modal);
             _hitsDirty = false;
         }
         for (int i = _hits.Count - 1; i >= _hitFloor; i--)
         {
             DrawItem item = _hits[i];
-            if (!item.Graphic.RaycastTarget || item.Canvas.WorldSpace || !item.ScreenRect.Contains(screen)) continue;
+            if (!item.Graphic.RaycastTarget || !item.ScreenRect.Contains(screen)) continue;
             hit = item;
             return true;
         }
