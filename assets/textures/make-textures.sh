@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Remakes the tileable surface textures (ground, walls, roofs, metal, wood, stone, clouds) from seeded noise:
+# Remakes the tileable surface textures (ground, walls, roofs, metal, wood, stone) and the sprites and ground decals (blob shadow, flake, mud, puddle, tyre ruts) from seeded noise:
 #   bash assets/textures/make-textures.sh        (needs python3 with numpy: apt-get install -y python3-numpy)
 # The noise is seeded, so the same numpy gives the same files.
 set -euo pipefail

@@ -131,6 +131,15 @@ def snow():
     return c + sparkle[..., None]
 
 
+def trodden():
+    """Snow walked on: packed a little greyer and bluer, with the odd speck of earth kicked up, never bare ground."""
+    c = mix(col(176, 186, 202), col(214, 220, 232), noise(2.2, 2, 30))
+    prints = noise(0.8, 20, 60)
+    c = c * (0.92 + 0.12 * prints)[..., None]
+    specks = (noise(0.3, 50) > 0.8) * (noise(2.4, 1, 8) > 0.6)
+    return mix(c, col(120, 110, 100), specks * 0.35)
+
+
 def earth():
     c = mix(col(62, 48, 38), col(96, 74, 56), noise(2.0, 1, 30))
     straw = noise(0.6, 30) > 0.72
@@ -271,12 +280,55 @@ def stone():
 
 
 def shadow():
-    """A soft dark disc for the blob under a figure: black, the darkness in alpha, clear at the border."""
+    """A soft dark disc for the blob under a figure: black, the darkness in alpha, a solid core fading at the border."""
     n = 64
     y, x = np.mgrid[0:n, 0:n].astype(float)
     r = np.sqrt((x - n / 2 + 0.5) ** 2 + (y - n / 2 + 0.5) ** 2) / (n / 2)
-    a = np.clip(1.0 - r, 0, 1) ** 1.5
+    a = np.clip(1.35 * (1.0 - r), 0, 1) ** 1.3
     return np.zeros((n, n, 3)), a
+
+
+def blot(n, rough, seed):
+    """A soft irregular blot in alpha (1 in its middle, 0 well before the border), for a decal laid on the ground."""
+    rng = np.random.default_rng(seed)
+    y, x = np.mgrid[0:n, 0:n].astype(float)
+    u, v = (x + 0.5) / n * 2 - 1, (y + 0.5) / n * 2 - 1
+    ang = np.arctan2(v, u)
+    r = np.sqrt(u * u + v * v)
+    edge = 0.72
+    for k in range(2, 7):
+        edge = edge + rough / k * np.sin(k * ang + rng.uniform(0, 6.3))
+    return np.clip((edge - r) / 0.18, 0, 1)
+
+
+def mud():
+    """A wet patch of mud: brown, darker at its heart, its outline ragged."""
+    n = 128
+    a = blot(n, 0.14, 3)
+    grain_ = sized(n, lambda: noise(0.8, 8))
+    c = mix(col(120, 96, 70), col(70, 54, 40), np.clip(a * 1.4 - 0.3, 0, 1))
+    return c * (0.85 + 0.3 * grain_)[..., None], a * (0.7 + 0.3 * grain_)
+
+
+def puddle():
+    """Standing water: a dark glassy middle with a lighter, wet rim; the alpha carries its outline."""
+    n = 128
+    a = blot(n, 0.1, 7)
+    wet = np.clip(1.0 - np.abs(a - 0.25) / 0.25, 0, 1)
+    c = mix(col(30, 34, 44), col(96, 100, 110), wet * 0.6)
+    return c, np.clip(a * 1.2, 0, 1) * 0.9
+
+
+def tracks():
+    """Two tyre ruts with tread, running along the texture's height and repeating along it; clear between them."""
+    n = 64
+    y, x = np.mgrid[0:n, 0:n].astype(float)
+    u = (x + 0.5) / n
+    rut = np.maximum(np.clip(1.0 - np.abs(u - 0.22) / 0.1, 0, 1), np.clip(1.0 - np.abs(u - 0.78) / 0.1, 0, 1))
+    tread = 0.75 + 0.25 * np.sign(np.sin(y / n * np.pi * 2 * 8 + np.abs(u - 0.5) * 20))
+    # Light, so the place's tint gives the ruts their colour: brown in a field, grey in gravel, blue-white in snow.
+    c = np.ones((n, n, 3)) * col(190, 186, 180) * (0.55 + 0.45 * tread)[..., None]
+    return c, np.clip(rut * 1.6, 0, 1) * 0.85
 
 
 def flake():
@@ -316,7 +368,7 @@ def halved(a):
 
 MAKERS = {
     "grass": worn(grass, dirt, 0.28), "dirt": dirt, "asphalt": worn(asphalt, concrete, 0.18),
-    "gravel": worn(gravel, dirt, 0.3), "snow": worn(snow, earth, 0.16), "earth": worn(earth, grass, 0.25),
+    "gravel": worn(gravel, dirt, 0.3), "snow": worn(snow, trodden, 0.3), "earth": worn(earth, grass, 0.25),
     "planks": planks, "brick": brick, "concrete": concrete, "corrugated": corrugated, "roof": roof,
     "metal": metal, "wood": wood, "stone": stone,
 }
@@ -329,6 +381,9 @@ def main(out):
     png(f"{out}/shadow.png", rgb, a)
     rgb, a = flake()
     png(f"{out}/flake.png", rgb, a)
+    for name, make in (("mud", mud), ("puddle", puddle), ("tracks", tracks)):
+        rgb, a = make()
+        png(f"{out}/{name}.png", rgb, a)
 
 
 if __name__ == "__main__":

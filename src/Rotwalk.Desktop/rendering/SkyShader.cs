@@ -35,11 +35,15 @@ internal static class SkyShader
             float h = dir.y;
             vec3 sky = mix(horizon, zenith, sqrt(clamp(h, 0.0, 1.0)));
             float c = max(dot(dir, sunDir), 0.0);
-            // A soft halo, then the disc with a slightly blurred rim; powers by squaring, cheaper than pow here.
-            float c2 = c * c, c4 = c2 * c2, c16 = c4 * c4 * c4 * c4;
-            sky += sunColor * (c16 * c16 * c16 * 0.45 + c4 * c2 * 0.12);
-            float disc = smoothstep(sunCos, mix(sunCos, 1.0, 0.25), c);
-            sky = mix(sky, sunColor, disc);
+            // A wide warm glow over that side of the sky, a tight bright corona, then the disc: white-hot in the
+            // middle and its own colour towards the rim, as a low sun through haze looks. Powers by squaring, cheaper
+            // than pow here.
+            float c2 = c * c, c4 = c2 * c2, c8 = c4 * c4, c16 = c8 * c8, c64 = c16 * c16 * c16 * c16;
+            sky += sunColor * (c4 * 0.10 + c16 * 0.22 + c64 * c64 * 0.65);
+            float inner = mix(sunCos, 1.0, 0.3);
+            float disc = smoothstep(sunCos, inner, c);
+            vec3 face = mix(sunColor, vec3(1.0, 0.98, 0.92), smoothstep(inner, 1.0, c) * 0.8);
+            sky = mix(sky, max(face, sky), disc);
             finalColor = vec4(sky, 1.0);
         }
         """;

@@ -32,6 +32,13 @@ public static class SurfaceTextures
     /// <summary>A soft white dot, a falling snowflake turned to the camera; it does not tile.</summary>
     public const string Flake = "flake";
 
+    /// <summary>A ragged wet patch of mud, laid flat on the ground; tinted, it is an oil stain too.</summary>
+    public const string Mud = "mud";
+    /// <summary>Standing water, dark with a wet rim, laid flat on the ground.</summary>
+    public const string Puddle = "puddle";
+    /// <summary>Two tyre ruts that repeat along the texture's height, laid along a strip of ground.</summary>
+    public const string Tracks = "tracks";
+
     /// <summary>The textures that repeat across surfaces, so must wrap at their edges without a seam.</summary>
     public static readonly string[] Tiling =
     {

@@ -22,7 +22,7 @@ public sealed class GroundShadow : Behaviour
     /// <summary>Puts a blob <paramref name="diameter"/> metres across under <paramref name="figure"/>'s feet.</summary>
     public static SceneObject Under(SceneObject figure, float diameter)
     {
-        var m = new Material(ObjectName, new Color(0f, 0f, 0f, 0.55f)) { Texture = SurfaceTextures.Shadow };
+        var m = new Material(ObjectName, new Color(0f, 0f, 0f, 0.72f)) { Texture = SurfaceTextures.Shadow };
         // A plane is ten metres across; lifted a little so the ground does not fight it.
         MeshRenderer r = SceneryKit.Primitive(figure, ObjectName, MeshKind.Plane, new System.Numerics.Vector3(0, 0.03f, 0), new System.Numerics.Vector3(diameter / 10f, 1f, diameter / 10f), m);
         r.CastShadows = false;

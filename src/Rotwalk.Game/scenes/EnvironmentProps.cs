@@ -86,10 +86,10 @@ public static partial class EnvironmentProps
 
     private static void Woods(SceneryKit scenery, SceneObject env, Transform scenic, Func<Vector3, float, bool> place)
     {
-        // A low snow cloud rides over the player, shedding flakes that sink and swirl about it.
+        // A low snow cloud rides over the player, shedding flakes that sink and swirl about it. The cloud itself is
+        // the woods' overcast sky: drawn as a see-through slab it showed as a pane hung in the view.
         SceneObject cloud = env.CreateChild("SnowCloud");
         cloud.Transform.LocalPosition = new Vector3(0, 11f, -4f);
-        SceneryKit.Primitive(cloud, "Cloud", MeshKind.Box, Vector3.Zero, new Vector3(26f, 0.6f, 26f), new Material("cloud", new Color(0.72f, 0.75f, 0.82f, 0.5f))).CastShadows = false;
         SceneObject flakes = cloud.CreateChild("Flakes");
         var rng = new System.Random(31);
         // Soft dots turned to the camera, not cubes: see-through, they cost the fill of a dot each.

@@ -66,6 +66,7 @@ public static class Environments
         scenery.Skin(scen.Transform.Find("Ground")!.SceneObject, f.Ground, f.GroundTile, f.GroundTint);
         foreach (string w in new[] { "Wall_N", "Wall_S", "Wall_E", "Wall_W" })
             scenery.Skin(scen.Transform.Find(w)!.SceneObject, f.Wall, f.WallTile, f.WallTint);
+        GroundDecals.Lay(scen.Transform, group, HalfSize);
 
         // Spawn positions sit in a ring with the player start in the middle; their patrol loops keep clear of props.
         var spawnPoses = new List<Transform>();
@@ -176,7 +177,7 @@ public static class Environments
             Ground: Color.FromBytes(70, 72, 78), Wall: Color.FromBytes(90, 92, 100), WallHeight: 8f,
             Fog: Color.FromBytes(96, 108, 130), FogStart: 18f, FogEnd: 90f, Ambient: Color.FromBytes(70, 78, 96),
             Sun: Color.FromBytes(190, 205, 255), SunIntensity: 0.9f, SunEuler: new Vector3(50, -30, 0),
-            Surfaces: new(SurfaceTextures.Asphalt, 10f, Color.FromBytes(220, 220, 226), SurfaceTextures.Concrete, 4f, Color.FromBytes(190, 192, 200)),
+            Surfaces: new(SurfaceTextures.Asphalt, 10f, Color.FromBytes(220, 220, 226), SurfaceTextures.Brick, 3f, Color.FromBytes(196, 184, 180)),
             Sky: new Sky
             {
                 Zenith = Color.FromBytes(38, 50, 78), Horizon = Color.FromBytes(96, 108, 130), SunColor = Color.FromBytes(225, 232, 255), SunSize = 2f,

@@ -78,8 +78,16 @@ public static class Tunnel
         // A signal flare hangs low in the haze ahead of the player, always 50 m further north, just over the far wall.
         SceneObject flare = environment.CreateChild("SignalFlare");
         flare.Transform.LocalPosition = new Vector3(0, 10, 50);
-        var glow = SceneryKit.Primitive(flare, "Glow", MeshKind.Sphere, Vector3.Zero, new Vector3(3f), Glowing(Color.FromBytes(255, 90, 60), 1.4f));
+        // A white-hot core in a wide soft red glow turned to the camera: a lone glowing ball read as a flat sun.
+        var glow = SceneryKit.Primitive(flare, "Glow", MeshKind.Sphere, Vector3.Zero, new Vector3(0.9f), Glowing(Color.FromBytes(255, 220, 200), 2.2f));
         glow.CastShadows = false;
+        SceneObject halo = flare.CreateChild("Halo");
+        var haze = new Material("flare-glow", Color.FromBytes(255, 80, 50).WithAlpha(0.85f)) { Emission = Color.FromBytes(255, 70, 40) * 1.3f, Texture = SurfaceTextures.Flake };
+        SceneryKit.Primitive(halo, "Glow", MeshKind.Quad, Vector3.Zero, new Vector3(7f), haze).CastShadows = false;
+        SceneryKit.Primitive(halo, "Core", MeshKind.Quad, Vector3.Zero, new Vector3(2.4f), new Material("flare-core", Color.White.WithAlpha(0.9f)) { Emission = Color.FromBytes(255, 200, 170), Texture = SurfaceTextures.Flake }).CastShadows = false;
+        var facing = halo.AddComponent<SnowFall>();
+        facing.speed = 0f;
+        facing.faceCamera = true;
         flare.AddComponent<L2TunnelEffect>();
         // It looks for the player when it is enabled, so it waits until the player has been chosen.
         ShowAfterPlay.Wrap(environment, flare);
