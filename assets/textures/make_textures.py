@@ -288,6 +288,21 @@ def shadow():
     return np.zeros((n, n, 3)), a
 
 
+def cast():
+    """A figure's shadow thrown along the ground: a soft rounded strip, darkest at the feet (the top rows), thinning and
+    fading towards the head's end."""
+    w, h = 32, 64
+    y, x = np.mgrid[0:h, 0:w].astype(float)
+    u = (x + 0.5) / w * 2 - 1
+    v = (y + 0.5) / h
+    half = 0.8 - 0.35 * v
+    # Distance from the strip's spine, with rounded ends at a quarter and at nine tenths of its length.
+    along = np.clip(v, 0.22, 0.88)
+    d = np.sqrt(u * u + ((v - along) * 2 * h / w) ** 2) / half
+    a = np.clip((1.0 - d) / 0.45, 0, 1) * (1.0 - 0.55 * v)
+    return np.zeros((h, w, 3)), a
+
+
 def blot(n, rough, seed):
     """A soft irregular blot in alpha (1 in its middle, 0 well before the border), for a decal laid on the ground."""
     rng = np.random.default_rng(seed)
@@ -381,7 +396,7 @@ def main(out):
     png(f"{out}/shadow.png", rgb, a)
     rgb, a = flake()
     png(f"{out}/flake.png", rgb, a)
-    for name, make in (("mud", mud), ("puddle", puddle), ("tracks", tracks)):
+    for name, make in (("cast", cast), ("mud", mud), ("puddle", puddle), ("tracks", tracks)):
         rgb, a = make()
         png(f"{out}/{name}.png", rgb, a)
 

@@ -54,10 +54,11 @@ public static class PlayerSettings
     /// <summary>Shadows are on until the player turns them off (for a machine that draws slowly).</summary>
     public static bool ShadowsOn(IStore store) => store.GetInt(ShadowsKey, 1) != 0;
 
-    /// <summary>Stores the choice and shows or hides every figure's shadow at once (the panel also opens over a paused level).</summary>
+    /// <summary>Stores the choice and shows or hides every figure's and set piece's shadow at once (the panel also opens over a paused level).</summary>
     public static void SetShadows(World world, bool on)
     {
         world.Store.SetInt(ShadowsKey, on ? 1 : 0);
         foreach (GroundShadow s in world.FindObjectsOfType<GroundShadow>()) s.Refresh();
+        foreach (SetPieceShadows s in world.FindObjectsOfType<SetPieceShadows>()) s.Refresh();
     }
 }

@@ -29,6 +29,8 @@ public static class SurfaceTextures
 
     /// <summary>A soft dark disc, the blob shadow under a figure; it does not tile.</summary>
     public const string Shadow = "shadow";
+    /// <summary>A figure's shadow thrown along the ground by the sun: darkest at the feet (the top of the texture).</summary>
+    public const string Cast = "cast";
     /// <summary>A soft white dot, a falling snowflake turned to the camera; it does not tile.</summary>
     public const string Flake = "flake";
 

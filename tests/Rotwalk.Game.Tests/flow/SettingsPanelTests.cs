@@ -112,7 +112,10 @@ public sealed class SettingsPanelTests
     }
 
     private static List<MeshRenderer> Blobs(SettingsRig rig) =>
-        rig.World.FindObjectsOfType<GroundShadow>().Select(s => s.SceneObject.GetComponent<MeshRenderer>()!).ToList();
+        rig.World.FindObjectsOfType<GroundShadow>().Select(s => s.SceneObject.GetComponent<MeshRenderer>()!).Concat(SetPieces(rig)).ToList();
+
+    private static List<MeshRenderer> SetPieces(SettingsRig rig) =>
+        rig.World.FindObjectsOfType<SetPieceShadows>().Select(s => s.Renderer).OfType<MeshRenderer>().ToList();
 
     [Fact]
     public void Shadows_turned_off_over_a_paused_level_go_at_once_and_stay_off_for_the_next_run_and_its_figures()
@@ -121,6 +124,7 @@ public sealed class SettingsPanelTests
         rig.Press(Key.Enter);
         rig.Press(Key.Enter); // the briefing's GO!
         Assert.NotEmpty(Blobs(rig));
+        Assert.NotEmpty(SetPieces(rig));
         Assert.All(Blobs(rig), b => Assert.True(b.Enabled));
         rig.Press(Key.Escape);
         rig.Press(Key.S);
@@ -139,6 +143,7 @@ public sealed class SettingsPanelTests
         next.Press(Key.Enter);
         next.Runner.RunFrames(200); // the first zombies walk in
         Assert.Contains(next.World.FindObjectsOfType<GroundShadow>(), s => s.SceneObject.Transform.Parent!.SceneObject.Tag == Tags.Enemy);
+        Assert.NotEmpty(SetPieces(next));
         Assert.All(Blobs(next), b => Assert.False(b.Enabled));
         next.Press(Key.Escape);
         next.Press(Key.S);
