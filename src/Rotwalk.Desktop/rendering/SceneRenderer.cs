@@ -38,6 +38,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Batch> _transparent = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<BatchKey> _stale = new();
+    private readonly int[] _picked = new int[LitShader.MaxPointLights];
     private int _frame;
 
     public int DrawCalls { get; private set; }
@@ -79,7 +80,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        SetLights(reg);
+        SetLights(reg, world.Time.Time);
 
         Matrix4x4 savedProjection = Rlgl.GetMatrixProjection();
         Matrix4x4 savedModelview = Rlgl.GetMatrixModelview();
@@ -161,34 +162,67 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return shape * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
     }
 
-    private void SetLights(RenderingRegistry reg)
+    private void SetLights(RenderingRegistry reg, float now)
     {
         Light? sun = null;
-        int points = 0;
         IReadOnlyList<Light> lights = reg.Lights;
-        // Two passes, the foremost lights first: the few slots go to them before the scene's lamps.
-        for (int pass = 0; pass < 2; pass++)
+        for (int i = 0; i < lights.Count && sun is null; i++)
+            if (lights[i].Kind == LightKind.Directional) sun = lights[i];
+
+        // Flashes first (a shot lights its surroundings), then the lamps and fires nearest the view.
+        int points = 0;
+        LightFlashes flashes = reg.Flashes;
+        for (int i = 0; i < LightFlashes.Capacity; i++)
         {
+            float k = flashes.Strength(i, now);
+            if (k <= 0f || points == LitShader.MaxPointLights) continue;
+            ref readonly LightFlashes.Entry e = ref flashes[i];
+            PointLight(points++, e.Position, e.Range, e.Color * k);
+        }
+        // Lights that must be seen in the frame they live (a muzzle flash) next.
+        for (int i = 0; i < lights.Count && points < LitShader.MaxPointLights; i++)
+        {
+            Light l = lights[i];
+            if (l.Kind == LightKind.Point && l.Foremost)
+                PointLight(points++, l.Transform.Position, l.Range, l.Color.ToVector3() * l.Intensity);
+        }
+        Vector3 eye = reg.MainCamera?.Transform.Position ?? Vector3.Zero;
+        int lamps = 0;
+        while (points < LitShader.MaxPointLights)
+        {
+            int best = -1;
+            float bestScore = float.MaxValue;
             for (int i = 0; i < lights.Count; i++)
             {
                 Light l = lights[i];
-                if (l.Kind == LightKind.Directional)
-                {
-                    if (pass == 0) sun ??= l;
-                }
-                else if (l.Foremost == (pass == 0) && points < LitShader.MaxPointLights)
-                {
-                    Vector3 c = l.Color.ToVector3() * l.Intensity;
-                    _shader.SetPointLight(points, l.Transform.Position, l.Range, c);
-                    _tiled.SetPointLight(points++, l.Transform.Position, l.Range, c);
-                }
+                if (l.Kind != LightKind.Point || l.Foremost || Picked(i, lamps)) continue;
+                // How far the view is from the edge of the light's reach.
+                float score = Vector3.Distance(eye, l.Transform.Position) - l.Range;
+                if (score < bestScore) { bestScore = score; best = i; }
             }
+            if (best < 0 || bestScore > reg.FogEnd) break;
+            _picked[lamps++] = best;
+            Light lamp = lights[best];
+            PointLight(points++, lamp.Transform.Position, lamp.Range, lamp.Color.ToVector3() * lamp.Intensity);
         }
         Vector3 dir = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Transform.Forward);
         _lightDir = dir;
         Vector3 color = sun is null ? Vector3.Zero : sun.Color.ToVector3() * sun.Intensity;
         SetScene(_shader, reg, dir, color, points);
         SetScene(_tiled, reg, dir, color, points);
+    }
+
+    private bool Picked(int index, int count)
+    {
+        for (int i = 0; i < count; i++)
+            if (_picked[i] == index) return true;
+        return false;
+    }
+
+    private void PointLight(int slot, Vector3 position, float range, Vector3 color)
+    {
+        _shader.SetPointLight(slot, position, range, color);
+        _tiled.SetPointLight(slot, position, range, color);
     }
 
     private static void SetScene(LitShader s, RenderingRegistry reg, Vector3 dir, Vector3 color, int points)

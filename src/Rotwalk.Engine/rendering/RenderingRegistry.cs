@@ -19,6 +19,8 @@ public sealed class RenderingRegistry
     public IReadOnlyList<Camera> Cameras => _cameras;
     public IReadOnlyList<Light> Lights => _lights;
     public IReadOnlyList<TrailEffect> Trails => _trails;
+    /// <summary>Short-lived point lights: muzzle flashes, sparks.</summary>
+    public LightFlashes Flashes { get; } = new();
 
     /// <summary>Bumped whenever the set of renderers changes.</summary>
     public int Version { get; private set; }
@@ -76,6 +78,7 @@ public sealed class RenderingRegistry
         _cameras.Clear();
         _lights.Clear();
         _trails.Clear();
+        Flashes.Clear();
         Sky = null;
         Version++;
     }

@@ -152,8 +152,14 @@ public static partial class EnvironmentHazards
         Glow(s.Decal(t, "Embers", MeshKind.Cylinder, new Vector3(0, -0.58f, 0), new Vector3(1.9f, 0.05f, 1.9f), Color.FromBytes(120, 30, 10)), Ember * 0.8f);
         Glow(s.Decal(t, "Flame", MeshKind.Sphere, new Vector3(0, -0.2f, 0), new Vector3(0.9f, 0.9f, 0.9f), Ember), Ember);
         Glow(s.Decal(t, "FlameTip", MeshKind.Sphere, new Vector3(0.1f, 0.25f, 0), new Vector3(0.45f, 0.7f, 0.45f), Color.FromBytes(255, 210, 80)), Color.FromBytes(255, 200, 60));
-        var light = zone.SceneObject.CreateChild("FireLight").AddComponent<Light>();
+        SceneObject glow = zone.SceneObject.CreateChild("FireLight");
+        glow.Transform.LocalPosition = new Vector3(0, 0.3f, 0);
+        var light = glow.AddComponent<Light>();
+        light.Kind = LightKind.Point;
         light.Color = Ember;
+        light.Intensity = 1.8f;
+        light.Range = 7f;
+        glow.AddComponent<Flicker>();
     }
 
     /// <summary>A glowing green spill: it eats at whoever stands in it.</summary>
