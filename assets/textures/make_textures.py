@@ -316,6 +316,21 @@ def blot(n, rough, seed):
     return np.clip((edge - r) / 0.18, 0, 1)
 
 
+def splat():
+    """A pool of blood with drops thrown round it: light, so the scene's tint gives the colour; the alpha carries it."""
+    n = 128
+    a = blot(n, 0.2, 11)
+    rng = np.random.default_rng(12)
+    y, x = np.mgrid[0:n, 0:n].astype(float)
+    for _ in range(14):
+        ang, dist, r = rng.uniform(0, 6.3), rng.uniform(0.55, 0.85), rng.uniform(0.025, 0.06)
+        cx, cy = (0.5 + 0.5 * dist * np.cos(ang)) * n, (0.5 + 0.5 * dist * np.sin(ang)) * n
+        d = np.sqrt((x - cx) ** 2 + (y - cy) ** 2) / (r * n)
+        a = np.maximum(a, np.clip((1 - d) / 0.3, 0, 1))
+    # Darker where it lies deep, lighter at the thin edge.
+    return mix(col(230, 230, 230), col(150, 150, 150), np.clip(a * 1.5 - 0.5, 0, 1)), a
+
+
 def mud():
     """A wet patch of mud: brown, darker at its heart, its outline ragged."""
     n = 128
@@ -396,7 +411,7 @@ def main(out):
     png(f"{out}/shadow.png", rgb, a)
     rgb, a = flake()
     png(f"{out}/flake.png", rgb, a)
-    for name, make in (("cast", cast), ("mud", mud), ("puddle", puddle), ("tracks", tracks)):
+    for name, make in (("cast", cast), ("splat", splat), ("mud", mud), ("puddle", puddle), ("tracks", tracks)):
         rgb, a = make()
         png(f"{out}/{name}.png", rgb, a)
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Rotwalk.Engine;
 using Rotwalk.Engine.Rendering;
+using Rotwalk.Game;
 using Camera = Rotwalk.Engine.Rendering.Camera;
 using Transform = Rotwalk.Engine.Transform;
 using EngineColor = Rotwalk.Engine.Rendering.Color;
@@ -31,6 +32,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly HoloShader _holo = new();
     private readonly TextureCache _textures;
     private readonly TrailRenderer _trails = new();
+    private readonly ParticleRenderer _particles = new();
+    /// <summary>What lights the see-through particles: the ambient and part of the sun, worked out once a frame.</summary>
+    private Vector3 _particleLight = Vector3.One;
     private readonly SkyRenderer _sky = new();
     private Vector3 _lightDir = -Vector3.UnitY;
     private readonly Dictionary<BatchKey, Batch> _byKey = new();
@@ -208,6 +212,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Vector3 dir = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Transform.Forward);
         _lightDir = dir;
         Vector3 color = sun is null ? Vector3.Zero : sun.Color.ToVector3() * sun.Intensity;
+        _particleLight = Vector3.Min(reg.AmbientColor.ToVector3() + color * 0.6f, Vector3.One * 1.2f);
         SetScene(_shader, reg, dir, color, points);
         SetScene(_tiled, reg, dir, color, points);
     }
@@ -268,6 +273,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         foreach (Batch b in _transparent) DrawBatch(b);
         _trails.Draw(world.Rendering.Trails, t.Position);
+        if (_textures.Optional(SurfaceTextures.Flake) is Texture2D dot) _particles.Draw(world.Rendering, t, dot, _particleLight);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();

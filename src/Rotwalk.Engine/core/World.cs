@@ -296,6 +296,7 @@ public sealed class World
         Routines.ResumeFrame();
         Navigation.Update(dt);
         Animation.Update(dt);
+        Rendering.Particles.Step(dt);
         RunList(Moment.AfterFrame);
         Audio.Update(dt);
         RunList(Moment.Interface);

@@ -21,6 +21,8 @@ public sealed class RenderingRegistry
     public IReadOnlyList<TrailEffect> Trails => _trails;
     /// <summary>Short-lived point lights: muzzle flashes, sparks.</summary>
     public LightFlashes Flashes { get; } = new();
+    /// <summary>Sprites turned to the camera: embers, mist, dust, blood, sparks.</summary>
+    public Particles Particles { get; } = new();
 
     /// <summary>Bumped whenever the set of renderers changes.</summary>
     public int Version { get; private set; }
@@ -79,6 +81,7 @@ public sealed class RenderingRegistry
         _lights.Clear();
         _trails.Clear();
         Flashes.Clear();
+        Particles.Clear();
         Sky = null;
         Version++;
     }

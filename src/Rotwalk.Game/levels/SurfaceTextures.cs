@@ -34,6 +34,8 @@ public static class SurfaceTextures
     /// <summary>A soft white dot, a falling snowflake turned to the camera; it does not tile.</summary>
     public const string Flake = "flake";
 
+    /// <summary>A pool of blood with drops round it, tinted red by its material, laid flat on the ground.</summary>
+    public const string Splat = "splat";
     /// <summary>A ragged wet patch of mud, laid flat on the ground; tinted, it is an oil stain too.</summary>
     public const string Mud = "mud";
     /// <summary>Standing water, dark with a wet rim, laid flat on the ground.</summary>

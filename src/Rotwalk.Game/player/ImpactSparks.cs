@@ -1,47 +1,46 @@
 using System.Numerics;
 using Rotwalk.Engine;
+using Rotwalk.Engine.Rendering;
 
 namespace Rotwalk.Game;
 
-/// <summary>Sparks where a shot struck something hard: a few bright chips fly out, fall, shrink and are gone.</summary>
+/// <summary>
+/// Sparks where a shot struck something hard: bright chips fly out, fall and fade, drawn as glowing particles. The
+/// chips the template carries set how many there are and stay hidden; the object goes once the sparks have had their time.
+/// </summary>
 public sealed class ImpactSparks : Behaviour
 {
     public float lifetime = 0.35f;
     public float speed = 3.5f;
     public List<Transform> chips = new();
 
-    private readonly List<Vector3> _velocities = new();
+    /// <summary>Sparks for each chip the template carries.</summary>
+    public const int SparksPerChip = 3;
+
     private float _age;
-    private Vector3 _size = new(0.04f);
+
+    public static readonly ParticleLook Spark = new(new Color(1f, 0.85f, 0.45f), new Color(1f, 0.35f, 0.05f, 0f), 0.07f, 0.02f, 0.35f, Gravity: 9.81f, Blend: ParticleBlend.Glow);
 
     protected override void WhenEnabled()
     {
         _age = 0f;
-        _velocities.Clear();
-        if (chips.Count > 0) _size = chips[0].LocalScale;
+        Vector3 at = Transform.Position;
+        Particles particles = World.Rendering.Particles;
+        ParticleLook look = Spark with { Life = lifetime };
         foreach (Transform chip in chips)
         {
-            chip.LocalPosition = Vector3.Zero;
-            var dir = new Vector3(Random.Range(-1f, 1f), Random.Range(0.2f, 1.2f), Random.Range(-1f, 1f));
-            _velocities.Add(dir.NormalizedOrZero() * speed * Random.Range(0.5f, 1f));
+            chip.SceneObject.SetActive(false);
+            for (int k = 0; k < SparksPerChip; k++)
+            {
+                var dir = new Vector3(Random.Range(-1f, 1f), Random.Range(0.2f, 1.2f), Random.Range(-1f, 1f));
+                particles.Emit(look, at, dir.NormalizedOrZero() * speed * Random.Range(0.5f, 1f));
+            }
         }
     }
 
     protected override void EveryFrame()
     {
-        float dt = Time.DeltaTime;
-        _age += dt;
-        if (_age >= lifetime)
-        {
-            Remove(SceneObject);
-            return;
-        }
-        float left = 1f - _age / lifetime;
-        for (int i = 0; i < chips.Count && i < _velocities.Count; i++)
-        {
-            _velocities[i] += new Vector3(0f, -9.81f, 0f) * dt;
-            chips[i].LocalPosition += _velocities[i] * dt;
-            chips[i].LocalScale = _size * left;
-        }
+        _age += Time.DeltaTime;
+        if (_age >= lifetime) Remove(SceneObject);
     }
 }

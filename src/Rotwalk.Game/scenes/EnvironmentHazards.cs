@@ -160,6 +160,7 @@ public static partial class EnvironmentHazards
         light.Intensity = 1.8f;
         light.Range = 7f;
         glow.AddComponent<Flicker>();
+        Atmosphere.OverFire(glow);
     }
 
     /// <summary>A glowing green spill: it eats at whoever stands in it.</summary>

@@ -121,6 +121,7 @@ public static class Environments
         EnvironmentProps.Build(world, scenery, group, root, scen.Transform, Place, (p, r) => reserved.Add((p, r)));
         EnvironmentHazards.Dress(world, scenery, scen.Transform, group, Place);
         t.Props(scenery, scen.Transform, new System.Random(1000 + group), Place);
+        Atmosphere.Dress(root, group);
         root.AddComponent<SetPieceShadows>();
         root.SetActive(false);
         return new EnvironmentLayout { Root = root, SpawnPoses = spawnPoses, PlayerPose = player.Transform, Origin = origin, HalfSize = HalfSize };

@@ -90,10 +90,28 @@ public static partial class Gore
         return o;
     }
 
-    /// <summary>A spray of blood where a blade went in.</summary>
-    public static SceneObject CutEffect(SceneryKit scenery) => Burst("cutEffect", Blood, 8, 0.06f, 3f, scenery);
+    /// <summary>Drops of blood, dark red, that fly, fall and fade.</summary>
+    public static readonly ParticleLook BloodDrop = new(new Color(0.5f, 0.02f, 0.03f, 0.95f), new Color(0.32f, 0.01f, 0.02f, 0f), 0.1f, 0.05f, 0.75f, Gravity: 9.81f);
 
-    /// <summary>A dark pool that spreads under a corpse.</summary>
-    private static void Pool(SceneObject parent, Vector3 at, float radius, SceneryKit scenery) =>
-        SceneryKit.Primitive(parent, "BloodPool", MeshKind.Cylinder, at + new Vector3(0, 0.02f, 0), new Vector3(radius * 2f, 0.02f, radius * 2f), scenery.Mat(DarkBlood));
+    /// <summary>A spray of blood where a blade went in.</summary>
+    public static SceneObject CutEffect(SceneryKit scenery)
+    {
+        var o = new SceneObject("cutEffect");
+        var spray = o.AddComponent<ParticleBurst>();
+        spray.look = BloodDrop;
+        spray.count = 28;
+        spray.speed = 3f;
+        return o;
+    }
+
+    // One look for every pool, so they are drawn together; each fades on a copy of it.
+    private static readonly Material PoolLook = new("BloodPool", DarkBlood.WithAlpha(0.92f)) { Texture = SurfaceTextures.Splat };
+
+    /// <summary>A dark pool that spreads under a corpse, flat on the ground, and fades after a while.</summary>
+    private static void Pool(SceneObject parent, Vector3 at, float radius, SceneryKit scenery)
+    {
+        MeshRenderer r = SceneryKit.Primitive(parent, "BloodPool", MeshKind.Plane, at + new Vector3(0, 0.02f, 0), new Vector3(radius * 0.26f, 1f, radius * 0.26f), PoolLook);
+        r.CastShadows = false;
+        r.SceneObject.AddComponent<FadingDecal>();
+    }
 }

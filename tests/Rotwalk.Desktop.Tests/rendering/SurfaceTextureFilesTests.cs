@@ -24,7 +24,7 @@ public sealed class SurfaceTextureFilesTests
         return data;
     }
 
-    public static TheoryData<string> Asked() => new(SurfaceTextures.Tiling.Concat(new[] { SurfaceTextures.Shadow, SurfaceTextures.Flake, SurfaceTextures.Mud, SurfaceTextures.Puddle, SurfaceTextures.Tracks }));
+    public static TheoryData<string> Asked() => new(SurfaceTextures.Tiling.Concat(new[] { SurfaceTextures.Shadow, SurfaceTextures.Cast, SurfaceTextures.Splat, SurfaceTextures.Flake, SurfaceTextures.Mud, SurfaceTextures.Puddle, SurfaceTextures.Tracks }));
 
     public static TheoryData<string> Tiling() => new(SurfaceTextures.Tiling);
 

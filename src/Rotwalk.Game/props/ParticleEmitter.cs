@@ -1,0 +1,55 @@
+using System.Numerics;
+using Rotwalk.Engine;
+using Rotwalk.Engine.Rendering;
+
+namespace Rotwalk.Game;
+
+/// <summary>
+/// Sends particles of one look up from its object (or from about the main camera, for weather that should be
+/// wherever the player looks): so many a second, born anywhere in a box round it, moving off at a velocity with some
+/// spread. Embers over a fire, mist over the graves, dust blowing through the yard.
+/// </summary>
+public sealed class ParticleEmitter : Behaviour
+{
+    public ParticleLook look = new(Color.White, Color.White.WithAlpha(0f), 0.2f, 0.2f, 1f);
+    public float rate = 10f;
+    /// <summary>Half the size of the box particles are born in, about the object (or the camera's ground point).</summary>
+    public Vector3 spread = Vector3.Zero;
+    public Vector3 velocity = Vector3.Zero;
+    /// <summary>How far each part of a new particle's velocity may stray from <see cref="velocity"/>, either way.</summary>
+    public Vector3 velocitySpread = Vector3.Zero;
+    /// <summary>Born about the main camera's feet instead of the object.</summary>
+    public bool aroundCamera;
+
+    private float _due;
+
+    protected override void EveryFrame()
+    {
+        _due += rate * Time.DeltaTime;
+        if (_due < 1f) return;
+        Vector3 centre = Transform.Position;
+        if (aroundCamera && World.Rendering.MainCamera is Camera cam)
+        {
+            Vector3 eye = cam.Transform.Position;
+            centre = new Vector3(eye.X, centre.Y, eye.Z);
+        }
+        Particles particles = World.Rendering.Particles;
+        while (_due >= 1f)
+        {
+            _due -= 1f;
+            particles.Emit(look, centre + Spread(spread), velocity + Spread(velocitySpread));
+        }
+    }
+
+    private Vector3 Spread(Vector3 half) =>
+        new(Random.Range(-half.X, half.X), Random.Range(-half.Y, half.Y), Random.Range(-half.Z, half.Z));
+
+    /// <summary>Adds an emitter to <paramref name="o"/>; returns it to be set up.</summary>
+    public static ParticleEmitter On(SceneObject o, ParticleLook look, float rate)
+    {
+        var e = o.AddComponent<ParticleEmitter>();
+        e.look = look;
+        e.rate = rate;
+        return e;
+    }
+}
