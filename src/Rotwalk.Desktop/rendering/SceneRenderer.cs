@@ -30,6 +30,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader _shader = new();
     private readonly LitShader _tiled = new(worldMapped: true);
     private readonly HoloShader _holo = new();
+    private readonly ShadowShader _shadow = new();
     private readonly TextureCache _textures;
     private readonly TrailRenderer _trails = new();
     private readonly ParticleRenderer _particles = new();
@@ -129,7 +130,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Matrix4x4 world = r.Transform.LocalToWorld;
             float radius = BoundingRadius(r, world);
             if (!view.MaySee(world.Translation, radius)) continue;
-            bool own = HoloShader.Draws(m.ShaderName);
+            bool own = HoloShader.Draws(m.ShaderName) || ShadowShader.Draws(m.ShaderName);
             bool coarse = _meshes.HasCoarse(r.Kind)
                 && radius * pixelsAtOneMetre < CoarseBelowPixels * MathF.Max(Vector3.Distance(eye, world.Translation), 1e-3f);
             var key = new BatchKey(r.Kind, r.Kind == MeshKind.Custom ? r.Mesh : null, m.Color, m.Emission, m.Texture, m.TextureOffset, m.TextureScale, own ? m : null, coarse,
@@ -258,6 +259,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader.SetViewPosition(t.Position);
         _tiled.SetViewPosition(t.Position);
         _holo.SetFrame(world.Time.Time, t.Position);
+        _shadow.SetFrame(t.Position, world.Rendering.FogStart, world.Rendering.FogEnd);
         float pixelsAtOneMetre = h * 0.5f / MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f);
         var frustum = new Frustum(view * projection);
         Gather(world.Rendering, frustum, t.Position, pixelsAtOneMetre);
@@ -268,7 +270,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (Batch b in _opaque) DrawBatch(b);
         Models?.DrawCamera(world, cam, frustum, pixelsAtOneMetre);
         if (world.Rendering.Sky is Sky sky)
-            _sky.Draw(sky, t, cam.FieldOfView, w / (float)h, _lightDir);
+            _sky.Draw(sky, t, cam.FieldOfView, w / (float)h, _lightDir, world.Time.Time);
 
         Rlgl.DisableDepthMask();
         foreach (Batch b in _transparent) DrawBatch(b);
@@ -285,7 +287,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         BatchKey k = b.Key;
         Raylib_cs.Mesh mesh = _meshes.Get(k.Kind, k.Custom, k.Coarse);
-        if (k.Own is Engine.Rendering.Material own)
+        if (k.Own is Engine.Rendering.Material flat && ShadowShader.Draws(flat.ShaderName))
+        {
+            _shadow.SetSurface(flat, k.Texture is null ? null : _textures.Surface(k.Texture));
+            fixed (Matrix4x4* p = b.Transforms) Raylib.DrawMeshInstanced(mesh, _shadow.Material, p, b.Count);
+        }
+        else if (k.Own is Engine.Rendering.Material own)
         {
             _holo.SetSurface(own);
             fixed (Matrix4x4* p = b.Transforms) Raylib.DrawMeshInstanced(mesh, _holo.Material, p, b.Count);
@@ -317,6 +324,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader.Dispose();
         _tiled.Dispose();
         _holo.Dispose();
+        _shadow.Dispose();
         _sky.Dispose();
     }
 }

@@ -88,6 +88,10 @@ internal static class Shaders
                 float fall = clamp(1.0 - d / pointPositionRange[i].w, 0.0, 1.0);
                 light += pointColor[i] * fall * fall * max(dot(n, toLight / max(d, 0.0001)), 0.0);
             }
+            // Walls and sides darken towards their foot, where the ground hides the sky from them: occlusion for the
+            // price of a clamp, with no bake. The ground itself and roofs (facing up) keep their light.
+            float foot = clamp(fragPosition.y * 0.8, 0.0, 1.0);
+            light *= 1.0 - 0.38 * (1.0 - foot) * (1.0 - foot) * (1.0 - abs(n.y));
             vec3 lit = base.rgb * light + emission;
             vec3 toEye = viewPos - fragPosition;
             float dist = length(toEye);

@@ -12,7 +12,7 @@ namespace Rotwalk.Desktop.Rendering;
 internal sealed class SkyRenderer : IDisposable
 {
     private readonly Shader _shader;
-    private readonly int _forward, _right, _up, _zenith, _horizon, _sunDir, _sunColor, _sunCos;
+    private readonly int _forward, _right, _up, _zenith, _horizon, _sunDir, _sunColor, _sunCos, _cloudColor, _cloudCover, _cloudShift;
 
     public SkyRenderer()
     {
@@ -26,15 +26,19 @@ internal sealed class SkyRenderer : IDisposable
         _sunDir = Uniform("sunDir");
         _sunColor = Uniform("sunColor");
         _sunCos = Uniform("sunCos");
+        _cloudColor = Uniform("cloudColor");
+        _cloudCover = Uniform("cloudCover");
+        _cloudShift = Uniform("cloudShift");
     }
 
     private int Uniform(string name) => Raylib.GetShaderLocation(_shader, name);
 
     /// <summary>
     /// Draws <paramref name="sky"/> for a camera at <paramref name="eye"/> with the given field of view and aspect;
-    /// <paramref name="lightDir"/> is the way the scene's sun shines, so the disc is where the light comes from.
+    /// <paramref name="lightDir"/> is the way the scene's sun shines, so the disc is where the light comes from;
+    /// <paramref name="time"/> (game seconds) moves the clouds.
     /// </summary>
-    public void Draw(Sky sky, Transform eye, float fieldOfView, float aspect, Vector3 lightDir)
+    public void Draw(Sky sky, Transform eye, float fieldOfView, float aspect, Vector3 lightDir, float time)
     {
         float tan = MathF.Tan(fieldOfView * 0.5f * MathF.PI / 180f);
         Set(_forward, eye.Forward);
@@ -44,6 +48,11 @@ internal sealed class SkyRenderer : IDisposable
         Set(_horizon, sky.Horizon.ToVector3());
         Set(_sunDir, -Vector3.Normalize(lightDir));
         Set(_sunColor, sky.SunColor.ToVector3());
+        Set(_cloudColor, sky.CloudColor.ToVector3());
+        Raylib.SetShaderValue(_shader, _cloudCover, Math.Clamp(sky.CloudCover, 0f, 1f), ShaderUniformDataType.Float);
+        // Kept small by wrapping, so a long session does not lose the waves' precision.
+        float drift = sky.CloudDrift * time % 1000f;
+        Raylib.SetShaderValue(_shader, _cloudShift, new Vector2(drift, drift * 0.3f), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(_shader, _sunCos, MathF.Cos(Math.Clamp(sky.SunSize, 0.1f, 30f) * MathF.PI / 180f), ShaderUniformDataType.Float);
 
         Rlgl.DrawRenderBatchActive();

@@ -28,6 +28,9 @@ internal static class SkyShader
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform float sunCos;
+        uniform vec3 cloudColor;
+        uniform float cloudCover;
+        uniform vec2 cloudShift;
         out vec4 finalColor;
         void main()
         {
@@ -42,6 +45,19 @@ internal static class SkyShader
             sky += sunColor * (c4 * 0.10 + c16 * 0.22 + c64 * c64 * 0.65);
             float inner = mix(sunCos, 1.0, 0.3);
             float disc = smoothstep(sunCos, inner, c);
+            if (cloudCover > 0.0)
+            {
+                // A cloud deck overhead: the view ray meets a plane, and crossed waves on it (no texture, no noise
+                // table) give soft banks that thin towards the horizon and drift.
+                vec2 uv = dir.xz / max(h, 0.06) * 0.7 + cloudShift;
+                float w = sin(uv.x * 1.7 + sin(uv.y * 1.3)) + 0.7 * sin(uv.y * 2.3 + sin(uv.x * 0.7 + 1.3)) + 0.3 * sin((uv.x - uv.y) * 4.1);
+                float edge = 1.4 - 2.8 * cloudCover;
+                float cloud = smoothstep(edge, edge + 0.9, w) * smoothstep(0.02, 0.3, h);
+                // Lit from the sun's side, so banks near it glow.
+                vec3 tint = cloudColor * (0.8 + 0.35 * c4);
+                sky = mix(sky, tint, cloud * 0.85);
+                disc *= 1.0 - cloud;
+            }
             vec3 face = mix(sunColor, vec3(1.0, 0.98, 0.92), smoothstep(inner, 1.0, c) * 0.8);
             sky = mix(sky, max(face, sky), disc);
             finalColor = vec4(sky, 1.0);

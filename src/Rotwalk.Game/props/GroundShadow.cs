@@ -22,6 +22,9 @@ public sealed class GroundShadow : Behaviour
 
     public float width = 1.2f;
 
+    // One look for every figure, so all their shadows are one draw, through the program that only darkens.
+    private static readonly Material Look = new(ObjectName, new Color(0f, 0f, 0f, 0.72f)) { Texture = SurfaceTextures.Cast, Shader = SetPieceShadows.GroundShadowShader };
+
     protected override void WhenEnabled() => Refresh();
 
     /// <summary>Shows the shadow or hides it as the stored setting says.</summary>
@@ -70,9 +73,8 @@ public sealed class GroundShadow : Behaviour
     /// <summary>Puts a shadow <paramref name="diameter"/> metres across under <paramref name="figure"/>'s feet.</summary>
     public static SceneObject Under(SceneObject figure, float diameter)
     {
-        var m = new Material(ObjectName, new Color(0f, 0f, 0f, 0.72f)) { Texture = SurfaceTextures.Cast };
         // A plane is ten metres across; lifted a little so the ground does not fight it.
-        MeshRenderer r = SceneryKit.Primitive(figure, ObjectName, MeshKind.Plane, new Vector3(0, Lift, 0), new Vector3(diameter / 10f, 1f, diameter / 10f), m);
+        MeshRenderer r = SceneryKit.Primitive(figure, ObjectName, MeshKind.Plane, new Vector3(0, Lift, 0), new Vector3(diameter / 10f, 1f, diameter / 10f), Look);
         r.CastShadows = false;
         r.SceneObject.AddComponent<GroundShadow>().width = diameter;
         return r.SceneObject;

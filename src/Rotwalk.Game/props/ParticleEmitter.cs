@@ -20,6 +20,8 @@ public sealed class ParticleEmitter : Behaviour
     public Vector3 velocitySpread = Vector3.Zero;
     /// <summary>Born about the main camera's feet instead of the object.</summary>
     public bool aroundCamera;
+    /// <summary>No particle is born nearer than this to the middle across the ground: mist right at the eye fills the whole view, and costs it.</summary>
+    public float keepOut;
 
     private float _due;
 
@@ -37,7 +39,15 @@ public sealed class ParticleEmitter : Behaviour
         while (_due >= 1f)
         {
             _due -= 1f;
-            particles.Emit(look, centre + Spread(spread), velocity + Spread(velocitySpread));
+            Vector3 offset = Spread(spread);
+            float across = MathF.Sqrt(offset.X * offset.X + offset.Z * offset.Z);
+            if (across < keepOut)
+            {
+                // Pushed out along its bearing (any bearing when it fell right on the middle).
+                float k = across > 1e-3f ? keepOut / across : 0f;
+                offset = across > 1e-3f ? new Vector3(offset.X * k, offset.Y, offset.Z * k) : new Vector3(keepOut, offset.Y, 0f);
+            }
+            particles.Emit(look, centre + offset, velocity + Spread(velocitySpread));
         }
     }
 

@@ -15,6 +15,9 @@ namespace Rotwalk.Game;
 public sealed class SetPieceShadows : Behaviour
 {
     public const string ObjectName = "SetPieceShadows";
+    /// <summary>The shader that only darkens the ground (the host's own cheap program); the figures' shadows use it too.</summary>
+    public const string ShaderName = "Rotwalk/GroundShadow";
+    public static readonly Shader GroundShadowShader = new(ShaderName);
     /// <summary>Just over the ground's decals, under the figures' own shadows.</summary>
     public const float Lift = 0.028f;
     public const float Darkness = 0.55f;
@@ -44,19 +47,30 @@ public sealed class SetPieceShadows : Behaviour
         Vector3 light = sun is null ? -Vector3.UnitY : sun.Transform.Forward;
         float ground = Transform.Position.Y;
 
-        var vertices = new List<Vector3>();
-        var triangles = new List<int>();
+        // Every piece's outline first; then the largest first, and one lying wholly inside another (a row of
+        // windows on a block, a stone on a crypt) is left out, since a second layer only doubles the darkness there.
+        var hulls = new List<Vector2[]>();
         var points = new Vector2[64];
         foreach (MeshRenderer r in SceneObject.GetComponentsInChildren<MeshRenderer>())
         {
             if (!Casts(r)) continue;
-            int n = Outline(r, light, ground, ref points);
-            n = ShadowHull.Convex(points, n);
-            if (n < 3 || vertices.Count + n > ushort.MaxValue) continue;
+            int count = Outline(r, light, ground, ref points);
+            int n = ShadowHull.Convex(points, count);
+            if (n >= 3) hulls.Add(points[..n]);
+        }
+        hulls.Sort((a, b) => ShadowHull.Area(b).CompareTo(ShadowHull.Area(a)));
+
+        var kept = new List<Vector2[]>();
+        var vertices = new List<Vector3>();
+        var triangles = new List<int>();
+        foreach (Vector2[] hull in hulls)
+        {
+            if (Inside(hull, kept) || vertices.Count + hull.Length > ushort.MaxValue) continue;
+            kept.Add(hull);
             int start = vertices.Count;
-            for (int i = 0; i < n; i++) vertices.Add(new Vector3(points[i].X, ground + Lift, points[i].Y) - Transform.Position);
+            foreach (Vector2 p in hull) vertices.Add(new Vector3(p.X, ground + Lift, p.Y) - Transform.Position);
             // Both windings, so the side the renderer culls does not matter; one of each pair is drawn.
-            for (int i = 1; i < n - 1; i++)
+            for (int i = 1; i < hull.Length - 1; i++)
             {
                 triangles.Add(start); triangles.Add(start + i); triangles.Add(start + i + 1);
                 triangles.Add(start); triangles.Add(start + i + 1); triangles.Add(start + i);
@@ -70,8 +84,20 @@ public sealed class SetPieceShadows : Behaviour
         _renderer = o.AddComponent<MeshRenderer>();
         _renderer.Kind = MeshKind.Custom;
         _renderer.Mesh = mesh;
-        _renderer.Materials = new[] { new Material(ObjectName, new Color(0f, 0f, 0f, Darkness)) };
+        _renderer.Materials = new[] { new Material(ObjectName, new Color(0f, 0f, 0f, Darkness)) { Shader = GroundShadowShader } };
         _renderer.CastShadows = false;
+    }
+
+    private static bool Inside(Vector2[] hull, List<Vector2[]> others)
+    {
+        foreach (Vector2[] o in others)
+        {
+            bool all = true;
+            foreach (Vector2 p in hull)
+                if (!ShadowHull.Contains(o, p)) { all = false; break; }
+            if (all) return true;
+        }
+        return false;
     }
 
     /// <summary>A solid, still, opaque piece standing on the place: flat and see-through things and moving ones cast nothing.</summary>

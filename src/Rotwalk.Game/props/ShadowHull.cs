@@ -74,6 +74,20 @@ public static class ShadowHull
         return a * 0.5f;
     }
 
+    /// <summary>Whether <paramref name="p"/> lies in (or on the edge of, give or take a centimetre) an anticlockwise convex hull.</summary>
+    public static bool Contains(ReadOnlySpan<Vector2> hull, Vector2 p)
+    {
+        for (int i = 0; i < hull.Length; i++)
+        {
+            Vector2 a = hull[i], b = hull[(i + 1) % hull.Length];
+            Vector2 edge = b - a;
+            float len = edge.Length();
+            if (len < 1e-6f) continue;
+            if (Cross(a, b, p) / len < -0.01f) return false;
+        }
+        return true;
+    }
+
     private static float Cross(Vector2 o, Vector2 a, Vector2 b) => (a.X - o.X) * (b.Y - o.Y) - (a.Y - o.Y) * (b.X - o.X);
 
     private sealed class XThenY : IComparer<Vector2>

@@ -19,7 +19,7 @@ public static class Atmosphere
     public static readonly ParticleLook Dust = new(new Color(0.66f, 0.57f, 0.44f, 0.3f), new Color(0.66f, 0.57f, 0.44f, 0f), 0.8f, 2.2f, 3.5f,
         Drag: 0.2f, FadeIn: 0.3f);
     public static readonly ParticleLook Grit = new(new Color(0.7f, 0.62f, 0.5f, 0.7f), new Color(0.7f, 0.62f, 0.5f, 0f), 0.05f, 0.04f, 1.8f, Gravity: 0.4f);
-    public static readonly ParticleLook Mist = new(new Color(0.72f, 0.72f, 0.88f, 0.3f), new Color(0.72f, 0.72f, 0.88f, 0f), 2.6f, 4.2f, 6f, FadeIn: 0.35f);
+    public static readonly ParticleLook Mist = new(new Color(0.72f, 0.72f, 0.88f, 0.3f), new Color(0.72f, 0.72f, 0.88f, 0f), 1.8f, 3f, 6f, FadeIn: 0.35f);
 
     /// <summary>The air of place <paramref name="group"/> (0 the farm to 4 the graveyard), on a child of its root.</summary>
     public static void Dress(SceneObject environment, int group)
@@ -31,11 +31,11 @@ public static class Atmosphere
                 Around(air, Seed, 5f, 0.8f, new Vector3(16f, 1.2f, 16f), new Vector3(0.5f, 0.05f, 0.2f), new Vector3(0.2f, 0.1f, 0.2f));
                 break;
             case 2:
-                Around(air, Dust, 5f, 0.6f, new Vector3(14f, 0.4f, 14f), new Vector3(1.6f, 0.15f, 0.4f), new Vector3(0.5f, 0.1f, 0.5f));
+                Around(air, Dust, 4f, 0.6f, new Vector3(14f, 0.4f, 14f), new Vector3(1.6f, 0.15f, 0.4f), new Vector3(0.5f, 0.1f, 0.5f)).keepOut = 4f;
                 Around(air, Grit, 18f, 0.3f, new Vector3(10f, 0.3f, 10f), new Vector3(3.2f, 0.3f, 0.6f), new Vector3(1f, 0.3f, 0.6f));
                 break;
             case 4:
-                Around(air, Mist, 2.2f, 0.5f, new Vector3(16f, 0.1f, 16f), new Vector3(0.25f, 0f, 0.1f), new Vector3(0.1f, 0.02f, 0.1f));
+                Around(air, Mist, 1.8f, 0.4f, new Vector3(16f, 0.1f, 16f), new Vector3(0.25f, 0f, 0.1f), new Vector3(0.1f, 0.02f, 0.1f)).keepOut = 6f;
                 break;
         }
     }
@@ -53,7 +53,7 @@ public static class Atmosphere
         smoke.velocitySpread = new Vector3(0.15f, 0.15f, 0.15f);
     }
 
-    private static void Around(SceneObject air, ParticleLook look, float rate, float height, Vector3 spread, Vector3 velocity, Vector3 velocitySpread)
+    private static ParticleEmitter Around(SceneObject air, ParticleLook look, float rate, float height, Vector3 spread, Vector3 velocity, Vector3 velocitySpread)
     {
         SceneObject o = air.CreateChild("Weather");
         o.Transform.LocalPosition = new Vector3(0, height, 0);
@@ -62,5 +62,6 @@ public static class Atmosphere
         e.spread = spread;
         e.velocity = velocity;
         e.velocitySpread = velocitySpread;
+        return e;
     }
 }

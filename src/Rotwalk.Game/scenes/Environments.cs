@@ -159,6 +159,7 @@ public static class Environments
             Sky: new Sky
             {
                 Zenith = Color.FromBytes(62, 78, 128), Horizon = Color.FromBytes(196, 140, 96), SunColor = Color.FromBytes(255, 214, 150), SunSize = 3f,
+                CloudColor = Color.FromBytes(236, 160, 130), CloudCover = 0.4f,
             },
             Rim: Color.FromBytes(255, 200, 150),
             Props: (s, p, rng, place) =>
@@ -183,6 +184,7 @@ public static class Environments
             Sky: new Sky
             {
                 Zenith = Color.FromBytes(38, 50, 78), Horizon = Color.FromBytes(96, 108, 130), SunColor = Color.FromBytes(225, 232, 255), SunSize = 2f,
+                CloudColor = Color.FromBytes(120, 128, 150), CloudCover = 0.55f,
             },
             Rim: Color.FromBytes(170, 190, 235),
             Props: (s, p, rng, place) =>
@@ -221,6 +223,7 @@ public static class Environments
             Sky: new Sky
             {
                 Zenith = Color.FromBytes(92, 92, 96), Horizon = Color.FromBytes(136, 116, 86), SunColor = Color.FromBytes(255, 226, 170), SunSize = 3.5f,
+                CloudColor = Color.FromBytes(150, 134, 110), CloudCover = 0.3f, CloudDrift = 0.05f,
             },
             Rim: Color.FromBytes(255, 226, 170),
             Props: (s, p, rng, place) =>
@@ -256,6 +259,7 @@ public static class Environments
             Sky: new Sky
             {
                 Zenith = Color.FromBytes(118, 146, 190), Horizon = Color.FromBytes(200, 210, 222), SunColor = Color.FromBytes(255, 252, 236), SunSize = 2f,
+                CloudColor = Color.FromBytes(214, 222, 236), CloudCover = 0.7f, CloudDrift = 0.01f,
             },
             // Against white haze an added light would only blend the dead in: here the rim only keeps them out of the haze.
             Rim: Color.FromBytes(0, 0, 0),
@@ -282,6 +286,7 @@ public static class Environments
             Sky: new Sky
             {
                 Zenith = Color.FromBytes(14, 10, 26), Horizon = Color.FromBytes(64, 52, 74), SunColor = Color.FromBytes(255, 110, 90), SunSize = 4.5f,
+                CloudColor = Color.FromBytes(40, 30, 58), CloudCover = 0.35f, CloudDrift = 0.015f,
             },
             Rim: Color.FromBytes(160, 185, 255),
             Props: (s, p, rng, place) =>

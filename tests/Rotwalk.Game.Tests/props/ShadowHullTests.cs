@@ -43,6 +43,17 @@ public sealed class ShadowHullTests
         Assert.True(ShadowHull.Convex(line, line.Length) < 3);
     }
 
+    [Theory]
+    [InlineData(0.5f, 0.5f, true)]
+    [InlineData(1f, 0.5f, true)]
+    [InlineData(1.1f, 0.5f, false)]
+    [InlineData(-0.2f, -0.2f, false)]
+    public void A_point_is_inside_a_hull_up_to_its_edge(float x, float y, bool inside)
+    {
+        var square = new[] { new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1), new Vector2(0, 1) };
+        Assert.Equal(inside, ShadowHull.Contains(square, new Vector2(x, y)));
+    }
+
     [Fact]
     public void A_figure_shadow_starts_at_its_feet_and_lengthens_as_the_sun_sinks()
     {
