@@ -21,6 +21,8 @@ public sealed class SetPieceShadows : Behaviour
     /// <summary>Just over the ground's decals, under the figures' own shadows.</summary>
     public const float Lift = 0.028f;
     public const float Darkness = 0.55f;
+    /// <summary>A piece must stand at least this high over the ground to cast a shadow worth drawing.</summary>
+    public const float MinHeight = 0.15f;
 
     private MeshRenderer? _renderer;
 
@@ -54,7 +56,9 @@ public sealed class SetPieceShadows : Behaviour
         foreach (MeshRenderer r in SceneObject.GetComponentsInChildren<MeshRenderer>())
         {
             if (!Casts(r)) continue;
-            int count = Outline(r, light, ground, ref points);
+            int count = Outline(r, light, ground, ref points, out float top);
+            // The ground itself, and whatever lies flat on it, throws nothing worth a layer over the whole place.
+            if (top < ground + MinHeight) continue;
             int n = ShadowHull.Convex(points, count);
             if (n >= 3) hulls.Add(points[..n]);
         }
@@ -112,9 +116,10 @@ public sealed class SetPieceShadows : Behaviour
     }
 
     /// <summary>Writes the ground points of the piece's outline into <paramref name="points"/>; returns how many.</summary>
-    private static int Outline(MeshRenderer r, Vector3 light, float ground, ref Vector2[] points)
+    private static int Outline(MeshRenderer r, Vector3 light, float ground, ref Vector2[] points, out float top)
     {
         Matrix4x4 world = r.Transform.LocalToWorld;
+        top = float.MinValue;
         if (r.Kind == MeshKind.Custom && r.Mesh is Mesh custom)
         {
             Vector3[] v = custom.Vertices;
@@ -122,11 +127,21 @@ public sealed class SetPieceShadows : Behaviour
             int count = (v.Length + step - 1) / step;
             if (points.Length < count) points = new Vector2[count];
             int k = 0;
-            for (int i = 0; i < v.Length; i += step) points[k++] = ShadowHull.Project(Vector3.Transform(v[i], world), light, ground);
+            for (int i = 0; i < v.Length; i += step)
+            {
+                Vector3 w = Vector3.Transform(v[i], world);
+                top = MathF.Max(top, w.Y);
+                points[k++] = ShadowHull.Project(w, light, ground);
+            }
             return k;
         }
         Vector3[] shape = Samples(r.Kind);
-        for (int i = 0; i < shape.Length; i++) points[i] = ShadowHull.Project(Vector3.Transform(shape[i], world), light, ground);
+        for (int i = 0; i < shape.Length; i++)
+        {
+            Vector3 w = Vector3.Transform(shape[i], world);
+            top = MathF.Max(top, w.Y);
+            points[i] = ShadowHull.Project(w, light, ground);
+        }
         return shape.Length;
     }
 
