@@ -34,16 +34,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly TrailRenderer _trails = new();
     private readonly ParticleRenderer _particles = new();
-    /// <summary>What lights the see-through particles: the ambient and part of the sun, worked out once a frame.</summary>
-    private Vector3 _particleLight = Vector3.One;
     private readonly SkyRenderer _sky = new();
-    private Vector3 _lightDir = -Vector3.UnitY;
+    private readonly SceneLights _lights = new();
     private readonly Dictionary<BatchKey, Batch> _byKey = new();
     private readonly List<Batch> _opaque = new();
     private readonly List<Batch> _transparent = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<BatchKey> _stale = new();
-    private readonly int[] _picked = new int[LitShader.MaxPointLights];
     private int _frame;
 
     public int DrawCalls { get; private set; }
@@ -85,7 +82,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        SetLights(reg, world.Time.Time);
+        _lights.Set(reg, world.Time.Time, _shader, _tiled);
 
         Matrix4x4 savedProjection = Rlgl.GetMatrixProjection();
         Matrix4x4 savedModelview = Rlgl.GetMatrixModelview();
@@ -167,76 +164,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return shape * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
     }
 
-    private void SetLights(RenderingRegistry reg, float now)
-    {
-        Light? sun = null;
-        IReadOnlyList<Light> lights = reg.Lights;
-        for (int i = 0; i < lights.Count && sun is null; i++)
-            if (lights[i].Kind == LightKind.Directional) sun = lights[i];
-
-        // Flashes first (a shot lights its surroundings), then the lamps and fires nearest the view.
-        int points = 0;
-        LightFlashes flashes = reg.Flashes;
-        for (int i = 0; i < LightFlashes.Capacity; i++)
-        {
-            float k = flashes.Strength(i, now);
-            if (k <= 0f || points == LitShader.MaxPointLights) continue;
-            ref readonly LightFlashes.Entry e = ref flashes[i];
-            PointLight(points++, e.Position, e.Range, e.Color * k);
-        }
-        // Lights that must be seen in the frame they live (a muzzle flash) next.
-        for (int i = 0; i < lights.Count && points < LitShader.MaxPointLights; i++)
-        {
-            Light l = lights[i];
-            if (l.Kind == LightKind.Point && l.Foremost)
-                PointLight(points++, l.Transform.Position, l.Range, l.Color.ToVector3() * l.Intensity);
-        }
-        Vector3 eye = reg.MainCamera?.Transform.Position ?? Vector3.Zero;
-        int lamps = 0;
-        while (points < LitShader.MaxPointLights)
-        {
-            int best = -1;
-            float bestScore = float.MaxValue;
-            for (int i = 0; i < lights.Count; i++)
-            {
-                Light l = lights[i];
-                if (l.Kind != LightKind.Point || l.Foremost || Picked(i, lamps)) continue;
-                // How far the view is from the edge of the light's reach.
-                float score = Vector3.Distance(eye, l.Transform.Position) - l.Range;
-                if (score < bestScore) { bestScore = score; best = i; }
-            }
-            if (best < 0 || bestScore > reg.FogEnd) break;
-            _picked[lamps++] = best;
-            Light lamp = lights[best];
-            PointLight(points++, lamp.Transform.Position, lamp.Range, lamp.Color.ToVector3() * lamp.Intensity);
-        }
-        Vector3 dir = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Transform.Forward);
-        _lightDir = dir;
-        Vector3 color = sun is null ? Vector3.Zero : sun.Color.ToVector3() * sun.Intensity;
-        _particleLight = Vector3.Min(reg.AmbientColor.ToVector3() + color * 0.6f, Vector3.One * 1.2f);
-        SetScene(_shader, reg, dir, color, points);
-        SetScene(_tiled, reg, dir, color, points);
-    }
-
-    private bool Picked(int index, int count)
-    {
-        for (int i = 0; i < count; i++)
-            if (_picked[i] == index) return true;
-        return false;
-    }
-
-    private void PointLight(int slot, Vector3 position, float range, Vector3 color)
-    {
-        _shader.SetPointLight(slot, position, range, color);
-        _tiled.SetPointLight(slot, position, range, color);
-    }
-
-    private static void SetScene(LitShader s, RenderingRegistry reg, Vector3 dir, Vector3 color, int points)
-    {
-        s.SetScene(dir, color, reg.AmbientColor.ToVector3(), reg.FogColor.ToVector3(), reg.FogStart, reg.FogEnd, reg.RimColor.ToVector3());
-        s.SetPointLightCount(points);
-    }
-
     private void DrawCamera(World world, Camera cam, int width, int height)
     {
         Vector4 v = cam.Viewport;
@@ -270,12 +197,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (Batch b in _opaque) DrawBatch(b);
         Models?.DrawCamera(world, cam, frustum, pixelsAtOneMetre);
         if (world.Rendering.Sky is Sky sky)
-            _sky.Draw(sky, t, cam.FieldOfView, w / (float)h, _lightDir, world.Time.Time);
+            _sky.Draw(sky, t, cam.FieldOfView, w / (float)h, _lights.Direction, world.Time.Time);
 
         Rlgl.DisableDepthMask();
         foreach (Batch b in _transparent) DrawBatch(b);
         _trails.Draw(world.Rendering.Trails, t.Position);
-        if (_textures.Optional(SurfaceTextures.Flake) is Texture2D dot) _particles.Draw(world.Rendering, t, dot, _particleLight);
+        if (_textures.Optional(SurfaceTextures.Flake) is Texture2D dot) _particles.Draw(world.Rendering, t, dot, _lights.ParticleLight);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();

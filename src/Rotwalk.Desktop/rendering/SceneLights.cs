@@ -1,0 +1,92 @@
+using System.Numerics;
+using Rotwalk.Engine.Rendering;
+
+namespace Rotwalk.Desktop.Rendering;
+
+/// <summary>
+/// The light of a frame: the scene's first directional light as the sun, then up to the lit program's few point
+/// lights, short-lived flashes and the lights that ask to be drawn foremost first (a shot lights what is round it),
+/// then the lamps and fires nearest the view,
+/// so a place may hold more lamps than the program takes. Nothing is allocated per frame.
+/// </summary>
+internal sealed class SceneLights
+{
+    private readonly int[] _picked = new int[LitShader.MaxPointLights];
+
+    /// <summary>The way the sun shines this frame (straight down without one).</summary>
+    public Vector3 Direction { get; private set; } = -Vector3.UnitY;
+
+    /// <summary>What lights the see-through particles: the ambient and part of the sun.</summary>
+    public Vector3 ParticleLight { get; private set; } = Vector3.One;
+
+    /// <summary>Sets both builds of the lit program for this frame: the sun, the ambient and haze, and the point lights.</summary>
+    public void Set(RenderingRegistry reg, float now, LitShader plain, LitShader tiled)
+    {
+        Light? sun = null;
+        IReadOnlyList<Light> lights = reg.Lights;
+        for (int i = 0; i < lights.Count && sun is null; i++)
+            if (lights[i].Kind == LightKind.Directional) sun = lights[i];
+
+        // Flashes first (a shot lights its surroundings), then the lamps and fires nearest the view.
+        int points = 0;
+        LightFlashes flashes = reg.Flashes;
+        for (int i = 0; i < LightFlashes.Capacity; i++)
+        {
+            float k = flashes.Strength(i, now);
+            if (k <= 0f || points == LitShader.MaxPointLights) continue;
+            ref readonly LightFlashes.Entry e = ref flashes[i];
+            PointLight(plain, tiled, points++, e.Position, e.Range, e.Color * k);
+        }
+        // Lights that must be seen in the frame they live (a muzzle flash) next.
+        for (int i = 0; i < lights.Count && points < LitShader.MaxPointLights; i++)
+        {
+            Light l = lights[i];
+            if (l.Kind == LightKind.Point && l.Foremost)
+                PointLight(plain, tiled, points++, l.Transform.Position, l.Range, l.Color.ToVector3() * l.Intensity);
+        }
+        Vector3 eye = reg.MainCamera?.Transform.Position ?? Vector3.Zero;
+        int lamps = 0;
+        while (points < LitShader.MaxPointLights)
+        {
+            int best = -1;
+            float bestScore = float.MaxValue;
+            for (int i = 0; i < lights.Count; i++)
+            {
+                Light l = lights[i];
+                if (l.Kind != LightKind.Point || l.Foremost || Picked(i, lamps)) continue;
+                // How far the view is from the edge of the light's reach.
+                float score = Vector3.Distance(eye, l.Transform.Position) - l.Range;
+                if (score < bestScore) { bestScore = score; best = i; }
+            }
+            if (best < 0 || bestScore > reg.FogEnd) break;
+            _picked[lamps++] = best;
+            Light lamp = lights[best];
+            PointLight(plain, tiled, points++, lamp.Transform.Position, lamp.Range, lamp.Color.ToVector3() * lamp.Intensity);
+        }
+        Vector3 dir = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Transform.Forward);
+        Direction = dir;
+        Vector3 color = sun is null ? Vector3.Zero : sun.Color.ToVector3() * sun.Intensity;
+        ParticleLight = Vector3.Min(reg.AmbientColor.ToVector3() + color * 0.6f, Vector3.One * 1.2f);
+        SetScene(plain, reg, dir, color, points);
+        SetScene(tiled, reg, dir, color, points);
+    }
+
+    private bool Picked(int index, int count)
+    {
+        for (int i = 0; i < count; i++)
+            if (_picked[i] == index) return true;
+        return false;
+    }
+
+    private static void PointLight(LitShader plain, LitShader tiled, int slot, Vector3 position, float range, Vector3 color)
+    {
+        plain.SetPointLight(slot, position, range, color);
+        tiled.SetPointLight(slot, position, range, color);
+    }
+
+    private static void SetScene(LitShader s, RenderingRegistry reg, Vector3 dir, Vector3 color, int points)
+    {
+        s.SetScene(dir, color, reg.AmbientColor.ToVector3(), reg.FogColor.ToVector3(), reg.FogStart, reg.FogEnd, reg.RimColor.ToVector3());
+        s.SetPointLightCount(points);
+    }
+}
