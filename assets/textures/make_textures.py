@@ -291,16 +291,17 @@ def shadow():
 def cast():
     """A figure's shadow thrown along the ground: a soft rounded strip, darkest at the feet (the top rows), thinning and
     fading towards the head's end."""
-    w, h = 32, 64
-    y, x = np.mgrid[0:h, 0:w].astype(float)
-    u = (x + 0.5) / w * 2 - 1
-    v = (y + 0.5) / h
+    n = 64
+    y, x = np.mgrid[0:n, 0:n].astype(float)
+    u = (x + 0.5) / n * 2 - 1
+    v = (y + 0.5) / n
     half = 0.8 - 0.35 * v
-    # Distance from the strip's spine, with rounded ends at a quarter and at nine tenths of its length.
+    # Distance from the strip's spine, with rounded ends at a quarter and at nine tenths of its length (the quad it
+    # is laid on is stretched along the shadow, so the texture stays square).
     along = np.clip(v, 0.22, 0.88)
-    d = np.sqrt(u * u + ((v - along) * 2 * h / w) ** 2) / half
+    d = np.sqrt(u * u + ((v - along) * 4) ** 2) / half
     a = np.clip((1.0 - d) / 0.45, 0, 1) * (1.0 - 0.55 * v)
-    return np.zeros((h, w, 3)), a
+    return np.zeros((n, n, 3)), a
 
 
 def blot(n, rough, seed):

@@ -36,6 +36,11 @@ public sealed class World
     public VirtualInput Input { get; } = new();
     public Log Log { get; }
     public EngineRandom Random { get; }
+    /// <summary>
+    /// Random numbers for what is only seen (sparks, embers, a flame's waver), apart from <see cref="Random"/>, so the
+    /// look of a scene can change without changing how a seeded game plays.
+    /// </summary>
+    public EngineRandom EffectsRandom { get; }
     public IStore Store { get; }
     public ClockPackage Clocks { get; } = new();
     public RoutineRunner Routines { get; }
@@ -66,6 +71,7 @@ public sealed class World
         Store = store;
         Log = log ?? new Log();
         Random = new EngineRandom(seed);
+        EffectsRandom = new EngineRandom(seed is int s ? s ^ 0x5EED : null);
         Routines = new RoutineRunner(this);
         DelayedCalls = new DelayedCalls(this);
         Physics = new PhysicsWorld(this);

@@ -32,8 +32,11 @@ public sealed class ImpactSparks : Behaviour
             chip.SceneObject.SetActive(false);
             for (int k = 0; k < SparksPerChip; k++)
             {
-                var dir = new Vector3(Random.Range(-1f, 1f), Random.Range(0.2f, 1.2f), Random.Range(-1f, 1f));
-                particles.Emit(look, at, dir.NormalizedOrZero() * speed * Random.Range(0.5f, 1f));
+                // Each chip's first spark takes its flight from the game's numbers, as the chip itself did, so a
+                // seeded game draws the same numbers as before; the others from the effects' own.
+                EngineRandom rng = k == 0 ? Random : World.EffectsRandom;
+                var dir = new Vector3(rng.Range(-1f, 1f), rng.Range(0.2f, 1.2f), rng.Range(-1f, 1f));
+                particles.Emit(look, at, dir.NormalizedOrZero() * speed * rng.Range(0.5f, 1f));
             }
         }
     }

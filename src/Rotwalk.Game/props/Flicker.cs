@@ -17,7 +17,7 @@ public sealed class Flicker : Behaviour
     {
         _light = GetComponent<Light>();
         _base = _light?.Intensity ?? 0f;
-        _phase = Random.Range(0f, 100f);
+        _phase = World.EffectsRandom.Range(0f, 100f);
     }
 
     protected override void EveryFrame()

@@ -17,10 +17,11 @@ public sealed class ParticleBurst : Behaviour
     {
         Vector3 at = Transform.Position;
         Particles particles = World.Rendering.Particles;
+        EngineRandom rng = World.EffectsRandom;
         for (int i = 0; i < count; i++)
         {
-            var dir = new Vector3(Random.Range(-1f, 1f), Random.Range(-1f, 1f) + lift * 2f, Random.Range(-1f, 1f));
-            particles.Emit(look, at, dir.NormalizedOrZero() * speed * Random.Range(0.4f, 1f));
+            var dir = new Vector3(rng.Range(-1f, 1f), rng.Range(-1f, 1f) + lift * 2f, rng.Range(-1f, 1f));
+            particles.Emit(look, at, dir.NormalizedOrZero() * speed * rng.Range(0.4f, 1f));
         }
     }
 }

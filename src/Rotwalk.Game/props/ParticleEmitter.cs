@@ -52,7 +52,7 @@ public sealed class ParticleEmitter : Behaviour
     }
 
     private Vector3 Spread(Vector3 half) =>
-        new(Random.Range(-half.X, half.X), Random.Range(-half.Y, half.Y), Random.Range(-half.Z, half.Z));
+        new(World.EffectsRandom.Range(-half.X, half.X), World.EffectsRandom.Range(-half.Y, half.Y), World.EffectsRandom.Range(-half.Z, half.Z));
 
     /// <summary>Adds an emitter to <paramref name="o"/>; returns it to be set up.</summary>
     public static ParticleEmitter On(SceneObject o, ParticleLook look, float rate)

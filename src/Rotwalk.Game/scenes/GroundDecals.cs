@@ -26,20 +26,20 @@ public static class GroundDecals
         {
             new(SurfaceTextures.Tracks, new Color(0.62f, 0.48f, 0.34f, 0.95f), 4, 2.2f, 2.4f, Length: 34f),
             new(SurfaceTextures.Mud, new Color(1f, 0.95f, 0.9f, 0.95f), 12, 3f, 6f),
-            new(SurfaceTextures.Puddle, new Color(0.9f, 0.8f, 0.7f, 0.95f), 4, 1.5f, 3f, Rim: 0.25f),
+            new(SurfaceTextures.Puddle, new Color(0.9f, 0.8f, 0.7f, 0.95f), 4, 1.5f, 3f, Rim: 0.1f),
         },
         // city: puddles on the asphalt and oil where cars stood
         new Kind[]
         {
             new(SurfaceTextures.Mud, new Color(0.32f, 0.32f, 0.36f, 0.8f), 10, 1.2f, 2.6f),
-            new(SurfaceTextures.Puddle, new Color(1f, 1f, 1f, 0.95f), 12, 1.5f, 4.5f, Rim: 0.25f),
+            new(SurfaceTextures.Puddle, new Color(0.8f, 0.82f, 0.9f, 0.95f), 12, 1.5f, 4.5f, Rim: 0.1f),
         },
         // freight yard: lorries' ruts through the gravel, oil and a few puddles
         new Kind[]
         {
             new(SurfaceTextures.Tracks, new Color(0.5f, 0.46f, 0.42f, 0.95f), 7, 2.4f, 2.6f, Length: 50f),
             new(SurfaceTextures.Mud, new Color(0.3f, 0.28f, 0.26f, 0.85f), 10, 1.2f, 3f),
-            new(SurfaceTextures.Puddle, new Color(0.9f, 0.88f, 0.85f, 0.95f), 5, 2f, 4f, Rim: 0.25f),
+            new(SurfaceTextures.Puddle, new Color(0.9f, 0.88f, 0.85f, 0.95f), 5, 2f, 4f, Rim: 0.1f),
         },
         // frozen woods: sledge runs and trodden tracks through the snow
         new Kind[]
@@ -50,7 +50,7 @@ public static class GroundDecals
         new Kind[]
         {
             new(SurfaceTextures.Mud, new Color(0.7f, 0.58f, 0.56f, 0.95f), 14, 1.6f, 3.6f),
-            new(SurfaceTextures.Puddle, new Color(0.8f, 0.8f, 0.95f, 0.95f), 5, 1.5f, 3f, Rim: 0.25f),
+            new(SurfaceTextures.Puddle, new Color(0.8f, 0.8f, 0.95f, 0.95f), 5, 1.5f, 3f, Rim: 0.1f),
         },
     };
 
