@@ -11,6 +11,14 @@ namespace Rotwalk.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneLights
 {
+    /// <summary>
+    /// Lamps lit at once: software GL runs the light loop for every lit pixel, and the freight yard's fires and
+    /// beacon at four a pixel cost it a quarter of its frame; the two nearest light what the player is beside.
+    /// </summary>
+    public const int MaxLamps = 2;
+    /// <summary>A lamp whose light ends further than this from the view is left dark.</summary>
+    public const float LampReach = 20f;
+
     private readonly int[] _picked = new int[LitShader.MaxPointLights];
 
     /// <summary>The way the sun shines this frame (straight down without one).</summary>
@@ -46,7 +54,7 @@ internal sealed class SceneLights
         }
         Vector3 eye = reg.MainCamera?.Transform.Position ?? Vector3.Zero;
         int lamps = 0;
-        while (points < LitShader.MaxPointLights)
+        while (points < LitShader.MaxPointLights && lamps < MaxLamps)
         {
             int best = -1;
             float bestScore = float.MaxValue;
@@ -58,7 +66,7 @@ internal sealed class SceneLights
                 float score = Vector3.Distance(eye, l.Transform.Position) - l.Range;
                 if (score < bestScore) { bestScore = score; best = i; }
             }
-            if (best < 0 || bestScore > reg.FogEnd) break;
+            if (best < 0 || bestScore > LampReach) break;
             _picked[lamps++] = best;
             Light lamp = lights[best];
             PointLight(plain, tiled, points++, lamp.Transform.Position, lamp.Range, lamp.Color.ToVector3() * lamp.Intensity);
