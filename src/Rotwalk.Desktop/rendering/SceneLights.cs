@@ -24,6 +24,9 @@ internal sealed class SceneLights
     /// <summary>The way the sun shines this frame (straight down without one).</summary>
     public Vector3 Direction { get; private set; } = -Vector3.UnitY;
 
+    /// <summary>The light on a surface facing straight up, for the decals lying on the ground.</summary>
+    public Vector3 FlatLight { get; private set; } = Vector3.One;
+
     /// <summary>What lights the see-through particles: the ambient and part of the sun.</summary>
     public Vector3 ParticleLight { get; private set; } = Vector3.One;
 
@@ -74,6 +77,7 @@ internal sealed class SceneLights
         Vector3 dir = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Transform.Forward);
         Direction = dir;
         Vector3 color = sun is null ? Vector3.Zero : sun.Color.ToVector3() * sun.Intensity;
+        FlatLight = reg.AmbientColor.ToVector3() + color * MathF.Max(-dir.Y, 0f);
         ParticleLight = Vector3.Min(reg.AmbientColor.ToVector3() + color * 0.6f, Vector3.One * 1.2f);
         SetScene(plain, reg, dir, color, points);
         SetScene(tiled, reg, dir, color, points);

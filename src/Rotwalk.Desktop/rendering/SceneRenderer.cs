@@ -31,6 +31,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader _tiled = new(worldMapped: true);
     private readonly HoloShader _holo = new();
     private readonly ShadowShader _shadow = new();
+    private readonly DecalShader _decal = new();
     private readonly TextureCache _textures;
     private readonly TrailRenderer _trails = new();
     private readonly ParticleRenderer _particles = new();
@@ -127,7 +128,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Matrix4x4 world = r.Transform.LocalToWorld;
             float radius = BoundingRadius(r, world);
             if (!view.MaySee(world.Translation, radius)) continue;
-            bool own = HoloShader.Draws(m.ShaderName) || ShadowShader.Draws(m.ShaderName);
+            bool own = HoloShader.Draws(m.ShaderName) || ShadowShader.Draws(m.ShaderName) || DecalShader.Draws(m.ShaderName);
             bool coarse = _meshes.HasCoarse(r.Kind)
                 && radius * pixelsAtOneMetre < CoarseBelowPixels * MathF.Max(Vector3.Distance(eye, world.Translation), 1e-3f);
             var key = new BatchKey(r.Kind, r.Kind == MeshKind.Custom ? r.Mesh : null, m.Color, m.Emission, m.Texture, m.TextureOffset, m.TextureScale, own ? m : null, coarse,
@@ -187,6 +188,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _tiled.SetViewPosition(t.Position);
         _holo.SetFrame(world.Time.Time, t.Position);
         _shadow.SetFrame(t.Position, world.Rendering.FogStart, world.Rendering.FogEnd);
+        _decal.SetFrame(t.Position, _lights.FlatLight, world.Rendering.FogColor.ToVector3(), world.Rendering.FogStart, world.Rendering.FogEnd);
         float pixelsAtOneMetre = h * 0.5f / MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f);
         var frustum = new Frustum(view * projection);
         Gather(world.Rendering, frustum, t.Position, pixelsAtOneMetre);
@@ -218,6 +220,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             _shadow.SetSurface(flat, k.Texture is null ? null : _textures.Surface(k.Texture));
             fixed (Matrix4x4* p = b.Transforms) Raylib.DrawMeshInstanced(mesh, _shadow.Material, p, b.Count);
+        }
+        else if (k.Own is Engine.Rendering.Material flat2 && DecalShader.Draws(flat2.ShaderName))
+        {
+            _decal.SetSurface(flat2, _textures.Surface(k.Texture ?? flat2.Name));
+            fixed (Matrix4x4* p = b.Transforms) Raylib.DrawMeshInstanced(mesh, _decal.Material, p, b.Count);
         }
         else if (k.Own is Engine.Rendering.Material own)
         {
@@ -252,6 +259,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _tiled.Dispose();
         _holo.Dispose();
         _shadow.Dispose();
+        _decal.Dispose();
         _sky.Dispose();
     }
 }

@@ -27,7 +27,7 @@ public sealed class FadingDecal : Behaviour
         _size = Transform.LocalScale;
         if (_renderer?.Material is Material shared)
         {
-            _material = new Material(shared.Name, shared.Color) { Texture = shared.Texture, Emission = shared.Emission };
+            _material = new Material(shared.Name, shared.Color) { Texture = shared.Texture, Emission = shared.Emission, Shader = shared.Shader };
             _alpha = shared.Color.A;
             _renderer.Materials = new[] { _material };
         }

@@ -105,7 +105,7 @@ public static partial class Gore
     }
 
     // One look for every pool, so they are drawn together; each fades on a copy of it.
-    private static readonly Material PoolLook = new("BloodPool", DarkBlood.WithAlpha(0.92f)) { Texture = SurfaceTextures.Splat };
+    private static readonly Material PoolLook = new("BloodPool", DarkBlood.WithAlpha(0.92f)) { Texture = SurfaceTextures.Splat, Shader = GroundDecals.DecalShader };
 
     /// <summary>A dark pool that spreads under a corpse, flat on the ground, and fades after a while.</summary>
     private static void Pool(SceneObject parent, Vector3 at, float radius, SceneryKit scenery)

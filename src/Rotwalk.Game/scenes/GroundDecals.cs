@@ -12,7 +12,11 @@ namespace Rotwalk.Game;
 public static class GroundDecals
 {
     /// <summary>One kind of decal in a place: its texture and tint, how many, how big (metres), and for ruts their length.</summary>
-    private readonly record struct Kind(string Texture, Color Tint, int Count, float MinSize, float MaxSize, float Length = 0f, float Rim = 0f);
+    /// <summary>The host's cheap program for what lies flat on the ground, lit as a surface facing up.</summary>
+    public const string ShaderName = "Rotwalk/GroundDecal";
+    public static readonly Shader DecalShader = new(ShaderName);
+
+    private readonly record struct Kind(string Texture, Color Tint, int Count, float MinSize, float MaxSize, float Length = 0f);
 
     // Each kind sits at its own height, a centimetre or two over the ground and under the figures' shadows, so
     // overlapping decals never fight for the same depth.
@@ -24,33 +28,33 @@ public static class GroundDecals
         // farm: a muddy field crossed by a tractor's ruts
         new Kind[]
         {
-            new(SurfaceTextures.Tracks, new Color(0.62f, 0.48f, 0.34f, 0.95f), 4, 2.2f, 2.4f, Length: 34f),
+            new(SurfaceTextures.Tracks, new Color(0.62f, 0.48f, 0.34f, 0.95f), 3, 2.2f, 2.4f, Length: 30f),
             new(SurfaceTextures.Mud, new Color(1f, 0.95f, 0.9f, 0.95f), 12, 3f, 6f),
-            new(SurfaceTextures.Puddle, new Color(0.9f, 0.8f, 0.7f, 0.95f), 4, 1.5f, 3f, Rim: 0.1f),
+            new(SurfaceTextures.Puddle, new Color(0.9f, 0.8f, 0.7f, 0.95f), 4, 1.5f, 3f),
         },
         // city: puddles on the asphalt and oil where cars stood
         new Kind[]
         {
             new(SurfaceTextures.Mud, new Color(0.32f, 0.32f, 0.36f, 0.8f), 10, 1.2f, 2.6f),
-            new(SurfaceTextures.Puddle, new Color(0.8f, 0.82f, 0.9f, 0.95f), 12, 1.5f, 4.5f, Rim: 0.1f),
+            new(SurfaceTextures.Puddle, new Color(0.8f, 0.82f, 0.9f, 0.95f), 12, 1.5f, 4.5f),
         },
         // freight yard: lorries' ruts through the gravel, oil and a few puddles
         new Kind[]
         {
-            new(SurfaceTextures.Tracks, new Color(0.5f, 0.46f, 0.42f, 0.95f), 7, 2.4f, 2.6f, Length: 50f),
+            new(SurfaceTextures.Tracks, new Color(0.5f, 0.46f, 0.42f, 0.95f), 5, 2.4f, 2.6f, Length: 40f),
             new(SurfaceTextures.Mud, new Color(0.3f, 0.28f, 0.26f, 0.85f), 10, 1.2f, 3f),
-            new(SurfaceTextures.Puddle, new Color(0.9f, 0.88f, 0.85f, 0.95f), 5, 2f, 4f, Rim: 0.1f),
+            new(SurfaceTextures.Puddle, new Color(0.9f, 0.88f, 0.85f, 0.95f), 5, 2f, 4f),
         },
         // frozen woods: sledge runs and trodden tracks through the snow
         new Kind[]
         {
-            new(SurfaceTextures.Tracks, new Color(0.78f, 0.84f, 0.95f, 0.7f), 6, 1.8f, 2.2f, Length: 40f),
+            new(SurfaceTextures.Tracks, new Color(0.78f, 0.84f, 0.95f, 0.7f), 4, 1.8f, 2.2f, Length: 36f),
         },
         // graveyard: fresh-dug earth and standing water
         new Kind[]
         {
             new(SurfaceTextures.Mud, new Color(0.7f, 0.58f, 0.56f, 0.95f), 14, 1.6f, 3.6f),
-            new(SurfaceTextures.Puddle, new Color(0.8f, 0.8f, 0.95f, 0.95f), 5, 1.5f, 3f, Rim: 0.1f),
+            new(SurfaceTextures.Puddle, new Color(0.8f, 0.8f, 0.95f, 0.95f), 5, 1.5f, 3f),
         },
     };
 
@@ -63,7 +67,7 @@ public static class GroundDecals
         {
             Kind kind = kinds[k];
             bool ruts = kind.Length > 0f;
-            var m = new Material(kind.Texture, kind.Tint) { Texture = kind.Texture, Rim = kind.Rim };
+            var m = new Material(kind.Texture, kind.Tint) { Texture = kind.Texture, Shader = DecalShader };
             // Ruts repeat their tread every four metres along their length.
             if (ruts) m.TextureScale = new Vector2(1f, kind.Length / 4f);
             float y = Lift + k * LiftStep;
