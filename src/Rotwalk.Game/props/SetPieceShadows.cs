@@ -107,7 +107,8 @@ public sealed class SetPieceShadows : Behaviour
     /// <summary>A solid, still, opaque piece standing on the place: flat and see-through things and moving ones cast nothing.</summary>
     private bool Casts(MeshRenderer r)
     {
-        if (!r.CastShadows || r.Kind is MeshKind.Plane or MeshKind.Quad) return false;
+        // A hidden renderer (a primitive standing in for its modelled set piece) casts nothing; the model's parts do.
+        if (!r.Enabled || !r.CastShadows || r.Kind is MeshKind.Plane or MeshKind.Quad) return false;
         if (r.Materials.Length == 0 || r.Materials[0] is not Material m || m.Color.A < 0.999f || m.Emission.R + m.Emission.G + m.Emission.B > 0f) return false;
         for (Transform? t = r.Transform; t is not null && t != Transform; t = t.Parent)
             foreach (Behaviour b in t.SceneObject.GetComponents<Behaviour>())
