@@ -80,6 +80,7 @@ internal sealed class Session
             return CommandLine.UsageError;
         }
         RaylibLog.Attach(_world.Log);
+        NativeHeap.KeepFreedMemory();
         // The sound device and the clipboard are the world's before its scene loads, as they always were; the device
         // needs no window.
         var audio = new RaylibAudio(_world.Log);
