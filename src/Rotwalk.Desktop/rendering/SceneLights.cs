@@ -30,13 +30,19 @@ internal sealed class SceneLights
     /// <summary>What lights the see-through particles: the ambient and part of the sun.</summary>
     public Vector3 ParticleLight { get; private set; } = Vector3.One;
 
-    /// <summary>Sets both builds of the lit program for this frame: the sun, the ambient and haze, and the point lights.</summary>
-    public void Set(RenderingRegistry reg, float now, LitShader plain, LitShader tiled)
+    /// <summary>Sets the builds of the lit program for this frame: the sun, the ambient and haze, and the point lights.</summary>
+    public void Set(RenderingRegistry reg, float now, LitShaders lit)
     {
         Light? sun = null;
         IReadOnlyList<Light> lights = reg.Lights;
         for (int i = 0; i < lights.Count && sun is null; i++)
             if (lights[i].Kind == LightKind.Directional) sun = lights[i];
+        Vector3 dir = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Transform.Forward);
+        Direction = dir;
+        Vector3 color = sun is null ? Vector3.Zero : sun.Color.ToVector3() * sun.Intensity;
+        FlatLight = reg.AmbientColor.ToVector3() + color * MathF.Max(-dir.Y, 0f);
+        ParticleLight = Vector3.Min(reg.AmbientColor.ToVector3() + color * 0.6f, Vector3.One * 1.2f);
+        lit.SetScene(new LitScene(dir, color, reg.AmbientColor.ToVector3(), reg.FogColor.ToVector3(), new Vector2(reg.FogStart, reg.FogEnd), reg.RimColor.ToVector3()));
 
         // Flashes first (a shot lights its surroundings), then the lamps and fires nearest the view.
         int points = 0;
@@ -46,14 +52,18 @@ internal sealed class SceneLights
             float k = flashes.Strength(i, now);
             if (k <= 0f || points == LitShader.MaxPointLights) continue;
             ref readonly LightFlashes.Entry e = ref flashes[i];
-            PointLight(plain, tiled, points++, e.Position, e.Range, e.Color * k);
+            lit.AddPointLight(e.Position, e.Range, e.Color * k);
+            points++;
         }
         // Lights that must be seen in the frame they live (a muzzle flash) next.
         for (int i = 0; i < lights.Count && points < LitShader.MaxPointLights; i++)
         {
             Light l = lights[i];
             if (l.Kind == LightKind.Point && l.Foremost)
-                PointLight(plain, tiled, points++, l.Transform.Position, l.Range, l.Color.ToVector3() * l.Intensity);
+            {
+                lit.AddPointLight(l.Transform.Position, l.Range, l.Color.ToVector3() * l.Intensity);
+                points++;
+            }
         }
         Vector3 eye = reg.MainCamera?.Transform.Position ?? Vector3.Zero;
         int lamps = 0;
@@ -72,15 +82,9 @@ internal sealed class SceneLights
             if (best < 0 || bestScore > LampReach) break;
             _picked[lamps++] = best;
             Light lamp = lights[best];
-            PointLight(plain, tiled, points++, lamp.Transform.Position, lamp.Range, lamp.Color.ToVector3() * lamp.Intensity);
+            lit.AddPointLight(lamp.Transform.Position, lamp.Range, lamp.Color.ToVector3() * lamp.Intensity);
+            points++;
         }
-        Vector3 dir = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Transform.Forward);
-        Direction = dir;
-        Vector3 color = sun is null ? Vector3.Zero : sun.Color.ToVector3() * sun.Intensity;
-        FlatLight = reg.AmbientColor.ToVector3() + color * MathF.Max(-dir.Y, 0f);
-        ParticleLight = Vector3.Min(reg.AmbientColor.ToVector3() + color * 0.6f, Vector3.One * 1.2f);
-        SetScene(plain, reg, dir, color, points);
-        SetScene(tiled, reg, dir, color, points);
     }
 
     private bool Picked(int index, int count)
@@ -88,17 +92,5 @@ internal sealed class SceneLights
         for (int i = 0; i < count; i++)
             if (_picked[i] == index) return true;
         return false;
-    }
-
-    private static void PointLight(LitShader plain, LitShader tiled, int slot, Vector3 position, float range, Vector3 color)
-    {
-        plain.SetPointLight(slot, position, range, color);
-        tiled.SetPointLight(slot, position, range, color);
-    }
-
-    private static void SetScene(LitShader s, RenderingRegistry reg, Vector3 dir, Vector3 color, int points)
-    {
-        s.SetScene(dir, color, reg.AmbientColor.ToVector3(), reg.FogColor.ToVector3(), reg.FogStart, reg.FogEnd, reg.RimColor.ToVector3());
-        s.SetPointLightCount(points);
     }
 }

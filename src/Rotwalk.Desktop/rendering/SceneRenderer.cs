@@ -27,8 +27,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const float CoarseBelowPixels = 10f;
 
     private readonly MeshLibrary _meshes = new();
-    private readonly LitShader _shader = new();
-    private readonly LitShader _tiled = new(worldMapped: true);
+    private readonly LitShaders _lit = new();
     private readonly HoloShader _holo = new();
     private readonly ShadowShader _shadow = new();
     private readonly DecalShader _decal = new();
@@ -83,7 +82,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        _lights.Set(reg, world.Time.Time, _shader, _tiled);
+        _lights.Set(reg, world.Time.Time, _lit);
 
         Matrix4x4 savedProjection = Rlgl.GetMatrixProjection();
         Matrix4x4 savedModelview = Rlgl.GetMatrixModelview();
@@ -184,8 +183,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Matrix4x4 projection = ViewMath.Perspective(cam.FieldOfView, w / (float)h, MathF.Max(cam.NearClip, 0.01f), MathF.Max(cam.FarClip, cam.NearClip + 0.1f));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        _shader.SetViewPosition(t.Position);
-        _tiled.SetViewPosition(t.Position);
+        _lit.SetViewPosition(t.Position);
         _holo.SetFrame(world.Time.Time, t.Position);
         _shadow.SetFrame(t.Position, world.Rendering.FogStart, world.Rendering.FogEnd);
         _decal.SetFrame(t.Position, _lights.FlatLight, world.Rendering.FogColor.ToVector3(), world.Rendering.FogStart, world.Rendering.FogEnd);
@@ -234,7 +232,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         else
         {
             Texture2D? tex = k.Texture is null ? null : _textures.Surface(k.Texture);
-            LitShader s = tex is not null && k.Surface.TileSize > 0f ? _tiled : _shader;
+            LitShader s = _lit.For(textured: tex is not null, worldMapped: tex is not null && k.Surface.TileSize > 0f, rim: k.Surface.Rim > 0f);
             s.SetSurface(k.Color.ToRaylib(), k.Emission.ToVector3(), tex, k.Offset, k.Scale, k.Surface.TileSize, k.Surface.Rim);
             fixed (Matrix4x4* p = b.Transforms) Raylib.DrawMeshInstanced(mesh, s.Material, p, b.Count);
         }
@@ -255,8 +253,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
-        _shader.Dispose();
-        _tiled.Dispose();
+        _lit.Dispose();
         _holo.Dispose();
         _shadow.Dispose();
         _decal.Dispose();

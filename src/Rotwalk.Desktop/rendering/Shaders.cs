@@ -33,12 +33,20 @@ internal static class Shaders
         """;
 
     /// <summary>
-    /// The lit fragment program, in two builds: plain (a colour, or a texture by the mesh's coordinates) and world-mapped
-    /// (<c>WORLD_MAPPED</c>). Software GL runs both sides of a branch, so a texture read behind a switch would cost every
-    /// pixel of every figure: each build reads only what it uses.
+    /// The lit fragment program, built for what a surface uses (<see cref="LitFeatures"/>). Software GL runs both sides
+    /// of a branch and every turn of a loop's test, so a texture read, a rim or a point-light loop behind a switch costs
+    /// every pixel drawn with the program: each build holds only what its surfaces use. On the open ground of a crowd
+    /// the plain build costs a third of the one with everything in.
     /// </summary>
-    public static string LitFragmentFor(bool worldMapped) =>
-        worldMapped ? LitFragment.Replace("#version 330\n", "#version 330\n#define WORLD_MAPPED\n") : LitFragment;
+    public static string LitFragmentFor(LitFeatures features)
+    {
+        string defines = "";
+        if ((features & LitFeatures.WorldMapped) != 0) defines += "#define WORLD_MAPPED\n";
+        else if ((features & LitFeatures.Textured) != 0) defines += "#define TEXTURED\n";
+        if ((features & LitFeatures.Rim) != 0) defines += "#define RIM\n";
+        if ((features & LitFeatures.PointLights) != 0) defines += "#define POINT_LIGHTS\n";
+        return LitFragment.Replace("#version 330\n", "#version 330\n" + defines);
+    }
 
     private const string LitFragment = """
         #version 330
@@ -51,7 +59,6 @@ internal static class Shaders
         uniform vec3 emission;
         uniform vec2 uvOffset;
         uniform vec2 uvScale;
-        uniform int textured;
         uniform float tileSize;
         uniform float rim;
         uniform vec3 rimColor;
@@ -75,12 +82,12 @@ internal static class Shaders
             vec3 p = fragPosition / tileSize;
             vec2 uv = a.y > max(a.x, a.z) ? p.xz : (a.x > a.z ? vec2(p.z, -p.y) : vec2(p.x, -p.y));
             base *= texture(texture0, uv);
-        #else
-            // Most surfaces are plain colour; sampling costs a software rasteriser more than the lighting.
-            if (textured != 0) base *= texture(texture0, fragTexCoord * uvScale + uvOffset);
+        #elif defined(TEXTURED)
+            base *= texture(texture0, fragTexCoord * uvScale + uvOffset);
         #endif
             // A little more ambient from above than below keeps shaded sides from going flat.
             vec3 light = ambient * (0.8 + 0.2 * n.y) + lightColor * max(dot(n, -lightDir), 0.0);
+        #if defined(POINT_LIGHTS)
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 toLight = pointPositionRange[i].xyz - fragPosition;
@@ -88,6 +95,7 @@ internal static class Shaders
                 float fall = clamp(1.0 - d / pointPositionRange[i].w, 0.0, 1.0);
                 light += pointColor[i] * fall * fall * max(dot(n, toLight / max(d, 0.0001)), 0.0);
             }
+        #endif
             // Walls and sides darken towards their foot, where the ground hides the sky from them: occlusion for the
             // price of a clamp, with no bake. The ground itself and roofs (facing up) keep their light.
             float foot = clamp(fragPosition.y * 0.8, 0.0, 1.0);
@@ -95,14 +103,13 @@ internal static class Shaders
             vec3 lit = base.rgb * light + emission;
             vec3 toEye = viewPos - fragPosition;
             float dist = length(toEye);
-            if (rim > 0.0)
-            {
-                float edge = 1.0 - max(dot(n, toEye / max(dist, 0.0001)), 0.0);
-                lit += rimColor * (rim * edge * edge * edge);
-            }
             float fog = clamp((fogRange.y - dist) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+        #if defined(RIM)
+            float edge = 1.0 - max(dot(n, toEye / max(dist, 0.0001)), 0.0);
+            lit += rimColor * (rim * edge * edge * edge);
             // Edge-lit figures keep some of themselves through the haze, so a zombie in the distance is still a zombie.
             fog = min(1.0, fog + rim * 0.25 * (1.0 - fog));
+        #endif
             finalColor = vec4(mix(fogColor, lit, fog), base.a);
         }
         """;
