@@ -14,10 +14,9 @@ namespace Rotwalk.Desktop.Rendering;
 /// <summary>
 /// Draws the loaded models into each camera's view, inside the scene's own pass for that camera (after its solid shapes,
 /// before what is see-through), so they stand among its shapes. A figure that chooses its level of detail by size gets
-/// it here from how tall it stands on screen. Near and middle figures are skinned in their own space and drawn one by
-/// one, through GPU meshes lent for the frame from a pool per mesh; the far ones are skinned in world space and drawn
-/// together as one mesh, so a crowd in the distance costs one draw. Nothing is allocated per frame once the pools and
-/// poses exist.
+/// it here from how tall it stands on screen. Near figures are skinned in their own space and drawn one by one, through
+/// GPU meshes lent for the frame from a pool per mesh; the middle and far ones are skinned in world space and drawn
+/// together as one mesh, so a crowd costs a draw or two. Nothing is allocated per frame once the pools and poses exist.
 /// </summary>
 internal sealed unsafe partial class ModelDrawer : IDisposable
 {
@@ -25,8 +24,10 @@ internal sealed unsafe partial class ModelDrawer : IDisposable
     public const float FullDetailPixels = 150f;
     /// <summary>A figure at least this tall on screen, and smaller than full detail, is drawn at the middle level.</summary>
     public const float MiddleDetailPixels = 50f;
-    /// <summary>The level drawn with the crowd, as one mesh.</summary>
+    /// <summary>The cheapest level.</summary>
     public const int FarLod = 2;
+    /// <summary>Figures at this level or coarser are drawn with the crowd, as one mesh.</summary>
+    public const int CrowdFromLod = 1;
 
     /// <summary>One part uploaded: the GPU mesh and, for each of its vertices, the model vertex it copies.</summary>
     private sealed class Part(RlMesh mesh, int[] source, int material)
@@ -50,19 +51,11 @@ internal sealed unsafe partial class ModelDrawer : IDisposable
         public int Used;
     }
 
-    /// <summary>A far mesh laid out for the crowd: its triangles' corners in order, with their colours lit by its materials.</summary>
-    private sealed class Spread(int[] corners, Raylib_cs.Color[] colors)
-    {
-        public readonly int[] Corners = corners;
-        public readonly Raylib_cs.Color[] Colors = colors;
-    }
-
     private readonly ModelShader _shader = new();
     private readonly Dictionary<ModelMesh, Uploaded> _rigid = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<ModelMesh, Pool> _pools = new(ReferenceEqualityComparer.Instance);
     private readonly List<Pool> _poolList = new();
-    private readonly Dictionary<ModelMesh, Spread> _spreads = new(ReferenceEqualityComparer.Instance);
-    private readonly List<ModelRenderer> _far = new();
+    private readonly List<ModelRenderer> _crowded = new();
     private readonly CrowdMesh _crowd = new();
     private int _frame;
 
@@ -89,7 +82,7 @@ internal sealed unsafe partial class ModelDrawer : IDisposable
         Vector3 eye = cam.Transform.Position;
         SetScene(world.Rendering, eye);
         foreach (Pool p in _poolList) p.Used = 0;
-        _far.Clear();
+        _crowded.Clear();
         // The first view drawn (the lowest depth: the main one) chooses the figures' levels; a second one (the split
         // view) draws them at those, so two views that disagree do not flip a figure between levels every frame.
         bool choosing = _firstCamera;
@@ -109,9 +102,9 @@ internal sealed unsafe partial class ModelDrawer : IDisposable
                 if (!view.MaySee(middle, height * 0.75f)) continue;
                 if (r.LodBySize && choosing) ChooseLod(r, height * pixelsAtOneMetre / MathF.Max(Vector3.Distance(eye, middle), 1e-3f));
                 if (DrewFading(r, model, placement)) continue;
-                if (r.Lod >= FarLod && r.Pose is not null)
+                if (r.Lod >= CrowdFromLod && r.Pose is not null)
                 {
-                    _far.Add(r);
+                    _crowded.Add(r);
                     continue;
                 }
             }
@@ -156,7 +149,7 @@ internal sealed unsafe partial class ModelDrawer : IDisposable
         if (r.Pose is SkinPose pose)
         {
             // Skinned here, after the frame's animation has posed the bones; once a frame however many cameras see it.
-            if (pose.Frame != _frame)
+            if (pose.Frame != _frame || pose.InWorld)
             {
                 pose.Update();
                 pose.Frame = _frame;
@@ -195,56 +188,25 @@ internal sealed unsafe partial class ModelDrawer : IDisposable
         return pool.Items[pool.Used++];
     }
 
-    /// <summary>Every far figure seen, skinned where it stands and laid end to end in one mesh, drawn at once.</summary>
+    /// <summary>Every middle and far figure seen, skinned where it stands and laid into the crowd's mesh, drawn at once.</summary>
     private void DrawCrowd()
     {
-        if (_far.Count == 0) return;
-        int corners = 0;
-        foreach (ModelRenderer r in _far) corners += SpreadOf(r.Pose!.Mesh, r.Model!).Corners.Length;
-        _crowd.Reserve(corners);
-        int at = 0;
-        foreach (ModelRenderer r in _far)
+        if (_crowded.Count == 0) return;
+        _crowd.Begin();
+        foreach (ModelRenderer r in _crowded)
         {
             SkinPose pose = r.Pose!;
-            if (pose.Frame != _frame)
+            if (pose.Frame != _frame || !pose.InWorld)
             {
                 pose.UpdateInWorld();
                 pose.Frame = _frame;
             }
-            Spread spread = SpreadOf(pose.Mesh, r.Model!);
-            at = _crowd.Append(at, pose, spread.Corners, spread.Colors, r.Tint);
+            _crowd.Add(pose, r.Model!, r.Tint);
         }
         _shader.SetSurface(Raylib_cs.Color.White, Vector3.Zero);
-        RlMesh drawn = _crowd.Upload(at);
-        Raylib.DrawMesh(drawn, _shader.Material, Matrix4x4.Identity);
-        DrawCalls++;
-        Triangles += at / 3;
-    }
-
-    private Spread SpreadOf(ModelMesh mesh, Model model)
-    {
-        if (_spreads.TryGetValue(mesh, out Spread? s)) return s;
-        int[] tris = mesh.Mesh.Triangles;
-        var corners = new int[tris.Length];
-        var colors = new Raylib_cs.Color[tris.Length];
-        foreach (SubMesh sub in mesh.Parts)
-        {
-            EngineMaterial? m = sub.Material >= 0 && sub.Material < model.Materials.Count ? model.Materials[sub.Material] : null;
-            for (int i = sub.FirstIndex; i < sub.FirstIndex + sub.IndexCount; i++)
-            {
-                int v = tris[i];
-                corners[i] = v;
-                EngineColor c = mesh.Colors[v];
-                // A glowing part keeps some of its glow: at this distance it is a few pixels of light.
-                if (m is not null) c = new EngineColor(
-                    MathF.Min(1f, c.R * m.Color.R + m.Emission.R), MathF.Min(1f, c.G * m.Color.G + m.Emission.G),
-                    MathF.Min(1f, c.B * m.Color.B + m.Emission.B), c.A * m.Color.A);
-                colors[i] = c.ToRaylib();
-            }
-        }
-        s = new Spread(corners, colors);
-        _spreads.Add(mesh, s);
-        return s;
+        int drawCalls = DrawCalls;
+        Triangles += _crowd.Draw(_shader.Material, ref drawCalls);
+        DrawCalls = drawCalls;
     }
 
     private static Uploaded Upload(ModelMesh mesh)

@@ -5,7 +5,8 @@ namespace Rotwalk.Desktop.Rendering;
 
 /// <summary>
 /// The shader for loaded models: lit and fogged as the scene's own shader is, with each vertex's painted colour
-/// multiplying the material's, since a figure's clothes, skin and wounds are painted on its vertices.
+/// multiplying the material's, since a figure's clothes, skin and wounds are painted on its vertices. A vertex with a
+/// normal of zero takes no light: it is a glowing part of a figure in the crowd's mesh, its glow already in its colour.
 /// </summary>
 internal sealed unsafe class ModelShader : IDisposable
 {
@@ -23,7 +24,8 @@ internal sealed unsafe class ModelShader : IDisposable
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
-            fragNormal = normalize(mat3(matModel) * vertexNormal);
+            // Left unnormalised: a zero normal has to reach the fragment as zero.
+            fragNormal = mat3(matModel) * vertexNormal;
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -45,11 +47,13 @@ internal sealed unsafe class ModelShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(fragNormal);
+            float len = length(fragNormal);
+            vec3 n = fragNormal / max(len, 0.0001);
             vec4 base = colDiffuse * fragColor;
             // Light wraps a little round the shaded side, so a figure's far side keeps its shape instead of going flat.
             float sun = max(dot(n, -lightDir) * 0.8 + 0.2, 0.0);
             vec3 light = ambient * (0.75 + 0.25 * n.y) + lightColor * sun;
+            light = mix(vec3(1.0), light, step(0.1, len));
             vec3 lit = base.rgb * light + emission;
             float dist = length(viewPos - fragPosition);
             float fog = clamp((fogRange.y - dist) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);

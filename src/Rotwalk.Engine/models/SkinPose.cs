@@ -43,6 +43,9 @@ public sealed class SkinPose
     /// <summary>The host's mark of the frame it last deformed this skin in, so a figure seen twice is skinned once.</summary>
     public int Frame { get; set; }
 
+    /// <summary>Whether the last deformation was in world space (<see cref="UpdateInWorld"/>) rather than the root's.</summary>
+    public bool InWorld { get; private set; }
+
     /// <summary>The object whose bones drive this skin.</summary>
     public Transform Root => _root;
 
@@ -51,13 +54,18 @@ public sealed class SkinPose
     {
         Matrix4x4.Invert(_root.LocalToWorld, out Matrix4x4 toRoot);
         Pose(toRoot, Matrix4x4.Identity);
+        InWorld = false;
     }
 
     /// <summary>
     /// Deforms the mesh to where the figure's bones are now, in world space: for a host that draws many figures as
     /// one mesh.
     /// </summary>
-    public void UpdateInWorld() => Pose(Matrix4x4.Identity, _root.LocalToWorld);
+    public void UpdateInWorld()
+    {
+        Pose(Matrix4x4.Identity, _root.LocalToWorld);
+        InWorld = true;
+    }
 
     private void Pose(in Matrix4x4 fromWorld, in Matrix4x4 rootPlacement)
     {
