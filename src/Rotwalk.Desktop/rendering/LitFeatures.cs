@@ -13,5 +13,7 @@ internal enum LitFeatures
     Rim = 4,
     /// <summary>The scene's point lights.</summary>
     PointLights = 8,
-    All = Textured | WorldMapped | Rim | PointLights,
+    /// <summary>A black surface without glow or rim (a blob shadow): no light can change it, so none is worked out.</summary>
+    Dark = 16,
+    All = Textured | WorldMapped | Rim | PointLights | Dark,
 }

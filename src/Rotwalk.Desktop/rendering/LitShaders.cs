@@ -41,12 +41,16 @@ internal sealed class LitShaders : IDisposable
         _viewStamp++;
     }
 
-    /// <summary>The build for a surface with this texture mapping and rim, up to date with the frame's scene and eye.</summary>
-    public LitShader For(bool textured, bool worldMapped, bool rim)
+    /// <summary>
+    /// The build for a surface with this texture mapping and rim, up to date with the frame's scene and eye;
+    /// <paramref name="dark"/> for one that is black and does not glow.
+    /// </summary>
+    public LitShader For(bool textured, bool worldMapped, bool rim, bool dark)
     {
         LitFeatures f = worldMapped ? LitFeatures.WorldMapped : textured ? LitFeatures.Textured : LitFeatures.None;
         if (rim) f |= LitFeatures.Rim;
-        if (_points > 0) f |= LitFeatures.PointLights;
+        else if (dark) f |= LitFeatures.Dark;
+        if (_points > 0 && (f & LitFeatures.Dark) == 0) f |= LitFeatures.PointLights;
         LitShader s = _builds[(int)f] ??= new LitShader(f);
         if (s.SceneStamp != _sceneStamp)
         {

@@ -232,7 +232,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         else
         {
             Texture2D? tex = k.Texture is null ? null : _textures.Surface(k.Texture);
-            LitShader s = _lit.For(textured: tex is not null, worldMapped: tex is not null && k.Surface.TileSize > 0f, rim: k.Surface.Rim > 0f);
+            bool dark = k.Color.R == 0f && k.Color.G == 0f && k.Color.B == 0f && k.Emission.R == 0f && k.Emission.G == 0f && k.Emission.B == 0f;
+            LitShader s = _lit.For(textured: tex is not null, worldMapped: tex is not null && k.Surface.TileSize > 0f, rim: k.Surface.Rim > 0f, dark);
             s.SetSurface(k.Color.ToRaylib(), k.Emission.ToVector3(), tex, k.Offset, k.Scale, k.Surface.TileSize, k.Surface.Rim);
             fixed (Matrix4x4* p = b.Transforms) Raylib.DrawMeshInstanced(mesh, s.Material, p, b.Count);
         }

@@ -45,6 +45,7 @@ internal static class Shaders
         else if ((features & LitFeatures.Textured) != 0) defines += "#define TEXTURED\n";
         if ((features & LitFeatures.Rim) != 0) defines += "#define RIM\n";
         if ((features & LitFeatures.PointLights) != 0) defines += "#define POINT_LIGHTS\n";
+        if ((features & LitFeatures.Dark) != 0) defines += "#define DARK\n";
         return LitFragment.Replace("#version 330\n", "#version 330\n" + defines);
     }
 
@@ -85,6 +86,9 @@ internal static class Shaders
         #elif defined(TEXTURED)
             base *= texture(texture0, fragTexCoord * uvScale + uvOffset);
         #endif
+        #if defined(DARK)
+            vec3 lit = vec3(0.0);
+        #else
             // A little more ambient from above than below keeps shaded sides from going flat.
             vec3 light = ambient * (0.8 + 0.2 * n.y) + lightColor * max(dot(n, -lightDir), 0.0);
         #if defined(POINT_LIGHTS)
@@ -101,6 +105,7 @@ internal static class Shaders
             float foot = clamp(fragPosition.y * 0.8, 0.0, 1.0);
             light *= 1.0 - 0.38 * (1.0 - foot) * (1.0 - foot) * (1.0 - abs(n.y));
             vec3 lit = base.rgb * light + emission;
+        #endif
             vec3 toEye = viewPos - fragPosition;
             float dist = length(toEye);
             float fog = clamp((fogRange.y - dist) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
