@@ -127,6 +127,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Matrix4x4 world = r.Transform.LocalToWorld;
             float radius = BoundingRadius(r, world);
             if (!view.MaySee(world.Translation, radius)) continue;
+            if (m.Name == GroundShadow.ObjectName && Vector3.DistanceSquared(eye, world.Translation) > GroundShadow.Reach * GroundShadow.Reach) continue;
             bool own = HoloShader.Draws(m.ShaderName) || ShadowShader.Draws(m.ShaderName) || DecalShader.Draws(m.ShaderName);
             bool coarse = _meshes.HasCoarse(r.Kind)
                 && radius * pixelsAtOneMetre < CoarseBelowPixels * MathF.Max(Vector3.Distance(eye, world.Translation), 1e-3f);

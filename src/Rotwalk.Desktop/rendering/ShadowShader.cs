@@ -21,18 +21,20 @@ internal sealed unsafe class ShadowShader : IDisposable
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
         uniform vec2 fogRange;
+        uniform vec2 reachRange;
         out vec4 finalColor;
         void main()
         {
             float dist = length(viewPos - fragPosition);
             float clear = clamp((fogRange.y - dist) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            clear *= clamp((reachRange.y - dist) / max(reachRange.y - reachRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(0.0, 0.0, 0.0, colDiffuse.a * texture(texture0, fragTexCoord).a * clear);
         }
         """;
 
     public readonly Shader Shader;
     public Material Material;
-    private readonly int _viewPos, _fogRange;
+    private readonly int _viewPos, _fogRange, _reachRange;
 
     public ShadowShader()
     {
@@ -41,6 +43,7 @@ internal sealed unsafe class ShadowShader : IDisposable
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        _reachRange = Raylib.GetShaderLocation(Shader, "reachRange");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -58,6 +61,9 @@ internal sealed unsafe class ShadowShader : IDisposable
     public void SetSurface(EngineMaterial m, Texture2D? texture)
     {
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(0, 0, 0, (int)(Math.Clamp(m.Color.A, 0f, 1f) * 255f + 0.5f));
+        // Only the figures' strips fade with distance; a set piece's outline lies wherever its piece stands.
+        Vector2 reach = m.Name == GroundShadow.ObjectName ? new Vector2(GroundShadow.FadeFrom, GroundShadow.Reach) : new Vector2(1e6f, 2e6f);
+        Raylib.SetShaderValue(Shader, _reachRange, reach, ShaderUniformDataType.Vec2);
         Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 

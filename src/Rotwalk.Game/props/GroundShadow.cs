@@ -19,6 +19,11 @@ public sealed class GroundShadow : Behaviour
     public const float MaxLength = 4.5f;
     /// <summary>Over the ground's decals and the set pieces' shadows.</summary>
     public const float Lift = 0.034f;
+    /// <summary>
+    /// A figure's shadow fades out between these distances from the camera and is not drawn beyond: under software GL
+    /// the far strips of a crowd, a few pixels each and half lost in the haze, cost a quarter of its frame.
+    /// </summary>
+    public const float FadeFrom = 28f, Reach = 35f;
 
     public float width = 1.2f;
 
