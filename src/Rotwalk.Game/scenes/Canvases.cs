@@ -254,7 +254,7 @@ public static class Canvases
         SettingsPanelLayout.CloseOnCancel(c, resume);
         UiKit.Button(c, "Settings", "SETTINGS", Center, new Vector2(0, 20), size, mc.OpenSencitivitySetting, Key.S, 26);
         UiKit.Button(c, "Restart", "MAIN MENU", Center, new Vector2(0, 90), size, mc.Restart, Key.M, 26);
-        KeyHints(UiKit.Text(c, "Hint", "{Cancel|Esc} to resume", Center, new Vector2(0, 170), new Vector2(400, 30), 20));
+        KeyHints(UiKit.Text(c, "Hint", "{Cancel|Esc} or the pad's Start to resume", Center, new Vector2(0, 170), new Vector2(400, 30), 20));
         return c;
     }
 
