@@ -82,3 +82,36 @@ PIECES = PIECES + (
     ("Crate", crate, 400, True),
     ("Barrel", barrel, 400, True),
 )
+
+
+def billboard():
+    """A roadside sign 2.4 m wide, its board 1.75 m to 3.05 m up between two posts
+    on broad feet; slot 0, the board's face, takes the sign's paint, a pale band across it where its words would be."""
+    p = Piece(75, [("paint", (1, 1, 1)), ("wood", (1, 1, 1)), ("trim", (1, 1, 1))])
+    p.grime = 0.3
+    post = rgb(92, 70, 48)
+    frame = shade(post, 0.8)
+    band = rgb(232, 224, 200)
+    p.marks.append(((0.8, 1.8, 0.1), 0.5, rgb(80, 60, 40), 0.6))
+    # The board and its band, its back a plain plank face.
+    p.block((-1.16, 1.79, -0.04), (1.16, 3.01, 0.04), rgb(236, 236, 236))
+    p.block((-1.0, 2.25, 0.04), (1.0, 2.55, 0.06), band, 2, hidden=("-z",))
+    # A frame round the board's edge.
+    t = 0.06
+    p.block((-1.2, 1.75, -0.06), (1.2, 1.75 + t, 0.07), frame, 1)
+    p.block((-1.2, 3.05 - t, -0.06), (1.2, 3.05, 0.07), frame, 1)
+    p.block((-1.2, 1.75 + t, -0.06), (-1.2 + t, 3.05 - t, 0.07), frame, 1)
+    p.block((1.2 - t, 1.75 + t, -0.06), (1.2, 3.05 - t, 0.07), frame, 1)
+    # Two posts behind the board, a rail across them below it and two braces crossed under it.
+    for x in (-0.85, 0.85):
+        p.block((x - 0.07, 0, -0.2), (x + 0.07, 2.95, -0.06), post, 1, hidden=("-y",))
+        p.block((x - 0.1, 0, -0.25), (x + 0.1, 0.12, 0.25), shade(post, 0.7), 1, hidden=("-y",))
+    p.block((-1.0, 1.2, -0.15), (1.0, 1.3, -0.06), frame, 1)
+    p.beam((-0.8, 1.2, -0.13), (0.8, 0.15, -0.13), 0.06, frame, 1)
+    p.beam((0.8, 1.2, -0.11), (-0.8, 0.15, -0.11), 0.06, frame, 1)
+    return p
+
+
+PIECES = PIECES + (
+    ("Billboard", billboard, 300, True),
+)

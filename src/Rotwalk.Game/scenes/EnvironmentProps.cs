@@ -75,9 +75,15 @@ public static partial class EnvironmentProps
     {
         SceneObject sign = parent.CreateChild(name);
         sign.Transform.LocalPosition = at;
-        scenery.Decal(sign.Transform, "Post", MeshKind.Box, new Vector3(0, 1.1f, 0), new Vector3(0.15f, 2.2f, 0.15f), Color.FromBytes(70, 52, 36));
-        scenery.Decal(sign.Transform, "Board", MeshKind.Box, new Vector3(0, 2.4f, 0), new Vector3(2.4f, 1.3f, 0.08f), board);
-        scenery.Decal(sign.Transform, "Band", MeshKind.Box, new Vector3(0, 2.4f, 0.05f), new Vector3(2.0f, 0.3f, 0.02f), band);
+        SceneObject[] shapes =
+        {
+            scenery.Decal(sign.Transform, "Post", MeshKind.Box, new Vector3(0, 1.1f, 0), new Vector3(0.15f, 2.2f, 0.15f), Color.FromBytes(70, 52, 36)),
+            scenery.Decal(sign.Transform, "Board", MeshKind.Box, new Vector3(0, 2.4f, 0), new Vector3(2.4f, 1.3f, 0.08f), board),
+            scenery.Decal(sign.Transform, "Band", MeshKind.Box, new Vector3(0, 2.4f, 0.05f), new Vector3(2.0f, 0.3f, 0.02f), band),
+        };
+        // The model turns with the sign; its board and band stand where the boxes' did.
+        if (SetPieces.Place(sign, SetPiece.Billboard, Vector3.Zero, 0f, scenery.Log, board) is not null)
+            foreach (SceneObject shape in shapes) shape.GetComponent<MeshRenderer>()!.Enabled = false;
         sign.AddComponent<Vantor_Billboard>();
         return sign;
     }

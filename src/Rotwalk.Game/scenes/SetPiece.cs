@@ -22,6 +22,8 @@ public sealed record SetPiece(string Name, Vector3 Size, MeshKind Over = MeshKin
     /// <summary>The breakables every place has; the barrel takes the scene's paint.</summary>
     public static readonly SetPiece Crate = new("Crate", new Vector3(1.1f, 1.1f, 1.1f));
     public static readonly SetPiece Barrel = new("Barrel", new Vector3(0.9f, 1.2f, 0.9f), MeshKind.Cylinder);
+    /// <summary>The farm's and the trail's sign, turning to face the camera; nothing collides with it, so its size is its own. Its board takes the sign's paint.</summary>
+    public static readonly SetPiece Billboard = new("Billboard", new Vector3(2.4f, 3.05f, 0.5f));
 
     public static readonly SetPiece Container = new("Container", new Vector3(2.5f, 2.6f, 6f));
     public static readonly SetPiece Tank = new("Tank", new Vector3(6f, 7f, 6f), MeshKind.Cylinder);
@@ -57,7 +59,7 @@ public sealed record SetPiece(string Name, Vector3 Size, MeshKind Over = MeshKin
     /// <summary>Each place's pieces, in the order of the environments.</summary>
     public static readonly SetPiece[][] ByPlace =
     {
-        new[] { Barn, HayBale, Fence, WindmillTower, WindmillWheel, GatePost, LampPost, Crate, Barrel },
+        new[] { Barn, HayBale, Fence, WindmillTower, WindmillWheel, GatePost, LampPost, Crate, Barrel, Billboard },
         Blocks.Append(Car).ToArray(),
         new[] { Container, Tank, TunnelWall, RailCar, Crane },
         new[] { Pine, Boulder, Cabin },

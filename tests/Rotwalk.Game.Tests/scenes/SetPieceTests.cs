@@ -26,6 +26,7 @@ public sealed class SetPieceTests
         { "LampPost", 200, 0.6f },
         { "Crate", 400, 0.06f },
         { "Barrel", 400, 0.05f },
+        { "Billboard", 300, 0.02f },
         { "Container", 900, 0.1f },
         { "Tank", 1100, 0.7f },
         { "TunnelWall", 300, 0.05f },
