@@ -115,3 +115,41 @@ def billboard():
 PIECES = PIECES + (
     ("Billboard", billboard, 300, True),
 )
+
+
+def shop_door():
+    """A shop's sliding door leaf 2.4 m wide and 2.8 m high: a steel frame round two tall panes of tinted glass over a
+    ribbed kick panel, a push bar across the middle rail."""
+    p = Piece(76, [("metal", (1, 1, 1)), ("glass", (1, 1, 1))])
+    p.grime = 0.2
+    steel = rgb(150, 154, 160)
+    dark = shade(steel, 0.6)
+    glass = rgb(70, 110, 130)
+    w, h, d = 1.2, 2.8, 0.075
+    # The panes, set back in the frame.
+    for x0, x1 in ((-1.1, -0.05), (0.05, 1.1)):
+        p.block((x0, 0.95, -0.03), (x1, 2.7, 0.03), glass, 1, top=shade(glass, 1.3))
+    # Stiles, rails and the mullion between the panes.
+    f = 0.1
+    p.block((-w, 0, -d), (-w + f, h, d), steel, hidden=("-y",))
+    p.block((w - f, 0, -d), (w, h, d), steel, hidden=("-y",))
+    p.block((-w + f, h - f, -d), (w - f, h, d), steel)
+    p.block((-0.05, 0.95, -d + 0.01), (0.05, h - f, d - 0.01), steel)
+    p.block((-w + f, 0.85, -d), (w - f, 0.95, d), steel)
+    # The kick panel, ribbed on both faces.
+    p.block((-w + f, 0, -d + 0.02), (w - f, 0.85, d - 0.02), dark, hidden=("-y",))
+    for k in range(5):
+        y = 0.12 + k * 0.15
+        for z0, z1 in ((d - 0.02, d), (-d, -d + 0.02)):
+            p.block((-w + f + 0.05, y, z0), (w - f - 0.05, y + 0.05, z1), shade(steel, 0.8))
+    # A push bar on each face.
+    for z in (d + 0.05, -d - 0.05):
+        p.beam((-0.8, 1.3, z), (0.8, 1.3, z), 0.04, rgb(200, 200, 204))
+        for x in (-0.75, 0.75):
+            p.beam((x, 1.3, z), (x, 1.3, z * 0.6), 0.03, rgb(200, 200, 204))
+    return p
+
+
+PIECES = PIECES + (
+    ("ShopDoor", shop_door, 400, True),
+)

@@ -90,6 +90,7 @@ public static partial class EnvironmentProps
         leaf.Transform.LocalScale = new Vector3(2.4f, 2.8f, 0.15f);
         leaf.AddComponent<MeshRenderer>().Materials = new[] { new Material("shopdoor", Color.FromBytes(120, 170, 190, 200)) };
         leaf.AddComponent<BoxCollider>().Size = Vector3.One;
+        scenery.Model(leaf, SetPiece.ShopDoor);
         // The leaf itself keeps walkers out: shut, it fills the doorway; slid open, it stands in the front wall.
         leaf.AddComponent<NavObstacle>();
         var anim = door.AddComponent<Animator>();

@@ -35,6 +35,8 @@ public sealed record SetPiece(string Name, Vector3 Size, MeshKind Over = MeshKin
     /// <summary>The city's blocks by floors, two to six, 3 m a floor.</summary>
     public static readonly SetPiece[] Blocks = Enumerable.Range(2, 5).Select(n => new SetPiece($"Block{n}", new Vector3(7f, n * 3f, 7f))).ToArray();
     public static readonly SetPiece Car = new("Car", new Vector3(1.9f, 1.1f, 4.2f));
+    /// <summary>The shop's sliding door leaf, carried by the leaf as it slides.</summary>
+    public static readonly SetPiece ShopDoor = new("ShopDoor", new Vector3(2.4f, 2.8f, 0.15f));
 
     /// <summary>The block whose floors come nearest to filling a height of <paramref name="height"/> metres.</summary>
     public static SetPiece BlockFor(float height) => Blocks[Math.Clamp((int)MathF.Round(height / 3f), 2, 6) - 2];
@@ -60,7 +62,7 @@ public sealed record SetPiece(string Name, Vector3 Size, MeshKind Over = MeshKin
     public static readonly SetPiece[][] ByPlace =
     {
         new[] { Barn, HayBale, Fence, WindmillTower, WindmillWheel, GatePost, LampPost, Crate, Barrel, Billboard },
-        Blocks.Append(Car).ToArray(),
+        Blocks.Append(Car).Append(ShopDoor).ToArray(),
         new[] { Container, Tank, TunnelWall, RailCar, Crane },
         new[] { Pine, Boulder, Cabin },
         new[] { Headstone, GraveCross, Crypt, DeadTree, IronFence },

@@ -38,6 +38,7 @@ public sealed class SetPieceTests
         { "Block5", 1600, 1.2f },
         { "Block6", 1600, 1.2f },
         { "Car", 400, 0.5f },
+        { "ShopDoor", 400, 0.08f },
         { "Pine", 600, 2.9f },
         { "Boulder", 300, 0.1f },
         { "Cabin", 600, 2.6f },
