@@ -153,3 +153,31 @@ def shop_door():
 PIECES = PIECES + (
     ("ShopDoor", shop_door, 400, True),
 )
+
+
+def fan_rotor():
+    """A fan's rotor 2 m across, turning about Z round its hub at the origin: four pitched blades, broad at the tip,
+    on a capped hub; the scene scales it to each fan's span."""
+    p = Piece(77, [("metal", (1, 1, 1))])
+    p.grime = 0.25
+    steel = rgb(120, 124, 130)
+    blade = rgb(170, 170, 160)
+    p.block((-0.13, -0.13, -0.1), (0.13, 0.13, 0.1), shade(steel, 0.7))
+    p.block((-0.08, -0.08, 0.1), (0.08, 0.08, 0.12), steel, hidden=("-z",))
+    tilt = 0.45
+    for k in range(4):
+        a = math.pi / 2 * k
+        u = (math.cos(a), math.sin(a), 0)
+        t = (-math.sin(a), math.cos(a), 0)
+
+        def at(r, w):
+            return (u[0] * r + t[0] * w, u[1] * r + t[1] * w, w * tilt)
+        p.quad(at(0.12, -0.06), at(0.6, -0.16), at(0.6, 0.16), at(0.12, 0.06), blade, both=True)
+        p.quad(at(0.6, -0.16), at(1.0, -0.2), at(1.0, 0.2), at(0.6, 0.16), shade(blade, 0.9), both=True)
+        p.beam((u[0] * 0.1, u[1] * 0.1, 0), (u[0] * 0.5, u[1] * 0.5, 0), 0.05, shade(steel, 0.8))
+    return p
+
+
+PIECES = PIECES + (
+    ("FanRotor", fan_rotor, 200, False),
+)

@@ -182,6 +182,12 @@ public static class Tunnel
 
     private static void Blades(SceneObject rotor, SceneryKit scenery, float span)
     {
+        // The modelled rotor rides on the turning object; the boxes stay only where there is no model.
+        if (SetPieces.Place(rotor, SetPiece.FanRotor, Vector3.Zero, 0f, scenery.Log) is SceneObject model)
+        {
+            model.Transform.LocalScale = new Vector3(span / SetPiece.FanRotor.Size.X);
+            return;
+        }
         Decal(rotor, scenery, "Hub", Vector3.Zero, new Vector3(0.3f, 0.3f, 0.2f), Steel);
         for (int b = 0; b < 3; b++)
         {

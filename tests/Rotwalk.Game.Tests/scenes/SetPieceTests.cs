@@ -32,6 +32,7 @@ public sealed class SetPieceTests
         { "TunnelWall", 300, 0.05f },
         { "RailCar", 900, 0.55f },
         { "Crane", 600, 2.5f },
+        { "FanRotor", 200, 0.03f },
         { "Block2", 1600, 1.2f },
         { "Block3", 1600, 1.2f },
         { "Block4", 1600, 1.2f },
