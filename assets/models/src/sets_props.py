@@ -181,3 +181,36 @@ def fan_rotor():
 PIECES = PIECES + (
     ("FanRotor", fan_rotor, 200, False),
 )
+
+
+def arena_wall():
+    """A 4 m length (X) of the challenge lot's fence, 0.3 m thick and 2.6 m high: ribbed steel sheets between square
+    posts on a concrete kerb, a rail along the top."""
+    p = Piece(78, [("steel", (1, 1, 1)), ("concrete", (1, 1, 1))])
+    p.marks.append(((1.2, 0.3, 0.15), 1.0, rgb(80, 64, 44), 0.6))
+    sheet = rgb(120, 126, 134)
+    p.block((-2.0, 0, -0.15), (2.0, 0.3, 0.15), rgb(150, 148, 142), 1, hidden=("-y",))
+    p.block((-2.0, 0.3, -0.06), (2.0, 2.45, 0.06), sheet)
+    for k in range(10):
+        x = -1.8 + k * 0.4
+        for side in (-1, 1):
+            z0, z1 = side * 0.06, side * 0.09
+            p.block((x - 0.06, 0.35, min(z0, z1)), (x + 0.06, 2.4, max(z0, z1)), shade(sheet, 1.1),
+                    hidden=("-y", "+y", "-z" if side > 0 else "+z"))
+    for x in (-2.0, 1.8):
+        p.block((x, 0.3, -0.15), (x + 0.2, 2.6, 0.15), shade(sheet, 0.6), hidden=("-y",))
+    p.block((-2.0, 2.45, -0.1), (2.0, 2.55, 0.1), shade(sheet, 0.75))
+    return p
+
+
+def arena_wall_side():
+    """The same fence run along Z, for the lot's side walls: turned a quarter about the upright."""
+    p = arena_wall()
+    p.verts = [(z, y, -x) for x, y, z in p.verts]
+    return p
+
+
+PIECES = PIECES + (
+    ("ArenaWall", arena_wall, 400, True),
+    ("ArenaWallSide", arena_wall_side, 400, True),
+)

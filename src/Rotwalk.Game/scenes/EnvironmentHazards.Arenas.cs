@@ -41,12 +41,14 @@ public static partial class EnvironmentHazards
         Transform t = arena.Transform;
         const float half = 6f, wall = 2.6f, gap = 4f;
         Color fence = Color.FromBytes(80, 84, 90);
-        s.Box(t, "Fence_Back", R(0, -half), new Vector3(half * 2f, wall, 0.3f), fence, yaw);
-        s.Box(t, "Fence_Left", R(-half, 0), new Vector3(0.3f, wall, half * 2f), fence, yaw);
-        s.Box(t, "Fence_Right", R(half, 0), new Vector3(0.3f, wall, half * 2f), fence, yaw);
+        // Dressed in 4 m panels, the length the models are made at.
+        int panels = (int)MathF.Round(half * 2f / SetPiece.ArenaWall.Size.X);
+        s.Model(s.Box(t, "Fence_Back", R(0, -half), new Vector3(half * 2f, wall, 0.3f), fence, yaw), SetPiece.ArenaWall, repeat: panels);
+        s.Model(s.Box(t, "Fence_Left", R(-half, 0), new Vector3(0.3f, wall, half * 2f), fence, yaw), SetPiece.ArenaWallSide, repeat: panels);
+        s.Model(s.Box(t, "Fence_Right", R(half, 0), new Vector3(0.3f, wall, half * 2f), fence, yaw), SetPiece.ArenaWallSide, repeat: panels);
         float side = (half * 2f - gap) / 2f;
-        s.Box(t, "Fence_FrontLeft", R(-(gap / 2f + side / 2f), half), new Vector3(side, wall, 0.3f), fence, yaw);
-        s.Box(t, "Fence_FrontRight", R(gap / 2f + side / 2f, half), new Vector3(side, wall, 0.3f), fence, yaw);
+        s.Model(s.Box(t, "Fence_FrontLeft", R(-(gap / 2f + side / 2f), half), new Vector3(side, wall, 0.3f), fence, yaw), SetPiece.ArenaWall);
+        s.Model(s.Box(t, "Fence_FrontRight", R(gap / 2f + side / 2f, half), new Vector3(side, wall, 0.3f), fence, yaw), SetPiece.ArenaWall);
         for (int i = -1; i <= 1; i += 2)
         {
             s.Decal(t, "GatePost", MeshKind.Box, R(i * (gap / 2f + 0.2f), half) + new Vector3(0, 1.6f, 0), new Vector3(0.4f, 3.2f, 0.4f), Hazard, yaw);

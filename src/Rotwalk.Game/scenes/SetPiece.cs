@@ -28,6 +28,9 @@ public sealed record SetPiece(string Name, Vector3 Size, MeshKind Over = MeshKin
     public static readonly SetPiece Container = new("Container", new Vector3(2.5f, 2.6f, 6f));
     public static readonly SetPiece Tank = new("Tank", new Vector3(6f, 7f, 6f), MeshKind.Cylinder);
     public static readonly SetPiece TunnelWall = new("TunnelWall", new Vector3(0.4f, 3.6f, 4f));
+    /// <summary>A 4 m panel of the challenge lot's fence, made along X for its front and back and along Z for its sides.</summary>
+    public static readonly SetPiece ArenaWall = new("ArenaWall", new Vector3(4f, 2.6f, 0.3f));
+    public static readonly SetPiece ArenaWallSide = new("ArenaWallSide", new Vector3(0.3f, 2.6f, 4f));
     /// <summary>The tunnel's fans' rotor, 2 m across, turning with the fan; each fan scales it to its span.</summary>
     public static readonly SetPiece FanRotor = new("FanRotor", new Vector3(2f, 2f, 0.2f), Grounded: false);
     public static readonly SetPiece RailCar = new("RailCar", new Vector3(3f, 3.2f, 12f));
@@ -65,7 +68,7 @@ public sealed record SetPiece(string Name, Vector3 Size, MeshKind Over = MeshKin
     {
         new[] { Barn, HayBale, Fence, WindmillTower, WindmillWheel, GatePost, LampPost, Crate, Barrel, Billboard },
         Blocks.Append(Car).Append(ShopDoor).ToArray(),
-        new[] { Container, Tank, TunnelWall, RailCar, Crane, FanRotor },
+        new[] { Container, Tank, TunnelWall, RailCar, Crane, FanRotor, ArenaWall, ArenaWallSide },
         new[] { Pine, Boulder, Cabin },
         new[] { Headstone, GraveCross, Crypt, DeadTree, IronFence },
     };

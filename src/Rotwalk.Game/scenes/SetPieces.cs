@@ -31,7 +31,7 @@ public static class SetPieces
 
     /// <summary>
     /// Draws <paramref name="primitive"/> (a box, an upright cylinder or a ball built by <see cref="SceneryKit"/>) as
-    /// <paramref name="piece"/>, or, for a long box, as <paramref name="repeat"/> copies of it end to end along its Z
+    /// <paramref name="piece"/>, or, for a long box, as <paramref name="repeat"/> copies of it end to end along its X for a piece made long in X, else along its Z
     /// (a wall of panels keeps the panels' proportions). Returns the object holding the (first) model's parts, or null
     /// when there is no model.
     /// </summary>
@@ -42,12 +42,17 @@ public static class SetPieces
         // The primitive is a unit shape scaled to its size; a ball stands with its middle 0.8 of a radius up.
         float ground = shape.Kind == MeshKind.Sphere ? -0.4f : -0.5f;
         int n = Math.Max(1, repeat);
+        // A piece made long in X (a fence's panel) repeats along X, any other along Z.
+        bool alongX = piece.Size.X > piece.Size.Z;
         SceneObject? first = null;
         for (int i = 0; i < n; i++)
         {
             SceneObject model = primitive.CreateChild(n == 1 ? ModelName : $"{ModelName}_{i}");
-            model.Transform.LocalPosition = new Vector3(0, ground, -0.5f + (i + 0.5f) / n);
-            model.Transform.LocalScale = new Vector3(1f / piece.Size.X, 1f / piece.Size.Y, 1f / (piece.Size.Z * n));
+            float offset = -0.5f + (i + 0.5f) / n;
+            model.Transform.LocalPosition = alongX ? new Vector3(offset, ground, 0) : new Vector3(0, ground, offset);
+            model.Transform.LocalScale = alongX
+                ? new Vector3(1f / (piece.Size.X * n), 1f / piece.Size.Y, 1f / piece.Size.Z)
+                : new Vector3(1f / piece.Size.X, 1f / piece.Size.Y, 1f / (piece.Size.Z * n));
             AddParts(model, parts, paint);
             first ??= model;
         }

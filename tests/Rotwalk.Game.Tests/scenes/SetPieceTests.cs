@@ -33,6 +33,8 @@ public sealed class SetPieceTests
         { "RailCar", 900, 0.55f },
         { "Crane", 600, 2.5f },
         { "FanRotor", 200, 0.03f },
+        { "ArenaWall", 400, 0.02f },
+        { "ArenaWallSide", 400, 0.02f },
         { "Block2", 1600, 1.2f },
         { "Block3", 1600, 1.2f },
         { "Block4", 1600, 1.2f },
@@ -148,6 +150,48 @@ public sealed class SetPieceTests
         Assert.InRange(max.X, 0.44f, 0.56f);
         Assert.InRange(min.Z, -0.56f, -0.44f);
         Assert.InRange(max.Z, 0.44f, 0.56f);
+    }
+
+    public static readonly TheoryData<string, float, float, int> Runs = new()
+    {
+        // A wall of panels, long in X or in Z, with the panel's own length along it.
+        { "ArenaWall", 12f, 0.3f, 3 },
+        { "ArenaWallSide", 0.3f, 12f, 3 },
+        { "TunnelWall", 0.4f, 8f, 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public void A_long_wall_is_dressed_in_panels_end_to_end_along_its_length(string name, float sizeX, float sizeZ, int panels)
+    {
+        var runner = new HeadlessRunner();
+        var kit = new SceneryKit { Log = runner.World.Log };
+        SceneObject root = runner.World.CreateObject("Root");
+        SetPiece piece = SetPiece.All.Single(p => p.Name == name);
+        SceneObject built = kit.Box(root.Transform, name, Vector3.Zero, new Vector3(sizeX, piece.Size.Y, sizeZ), Color.White, 90f);
+        Assert.NotNull(kit.Model(built, piece, repeat: panels));
+        runner.RunFrames(1);
+
+        int along = sizeX > sizeZ ? 0 : 2, across = 2 - along;
+        Matrix4x4.Invert(built.Transform.LocalToWorld, out Matrix4x4 toUnit);
+        for (int i = 0; i < panels; i++)
+        {
+            SceneObject copy = built.Transform.Find($"{SetPieces.ModelName}_{i}")!.SceneObject;
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (MeshRenderer p in copy.GetComponentsInChildren<MeshRenderer>())
+                foreach (Vector3 v in p.Mesh!.Vertices)
+                {
+                    Vector3 u = Vector3.Transform(Vector3.Transform(v, p.Transform.LocalToWorld), toUnit);
+                    min = Vector3.Min(min, u);
+                    max = Vector3.Max(max, u);
+                }
+            // Each panel takes its own share of the length, and the whole depth and height.
+            Assert.InRange(min[along], -0.5f + (float)i / panels - 0.02f, -0.5f + (float)i / panels + 0.02f);
+            Assert.InRange(max[along], -0.5f + (i + 1f) / panels - 0.02f, -0.5f + (i + 1f) / panels + 0.02f);
+            Assert.InRange(max[across] - min[across], 0.9f, 1.1f);
+            Assert.InRange(min.Y, -0.52f, -0.48f);
+        }
     }
 
     [Fact]
