@@ -214,3 +214,38 @@ PIECES = PIECES + (
     ("ArenaWall", arena_wall, 400, True),
     ("ArenaWallSide", arena_wall_side, 400, True),
 )
+
+
+def speaker_stand():
+    """A street speaker's cabinet 0.9 m wide, 1.6 m high and 0.7 m deep, its front (+Z) a baffle with a woofer low
+    down and a ring round where the scene's own cone sits at 1.2 m; a plinth under it, a grille of slats between."""
+    p = Piece(79, [("trim", (1, 1, 1)), ("metal", (1, 1, 1))])
+    p.grime = 0.25
+    body = rgb(34, 34, 38)
+    trim = rgb(70, 70, 76)
+    p.block((-0.45, 0.1, -0.35), (0.45, 1.6, 0.33), body)
+    p.block((-0.42, 0, -0.32), (0.42, 0.1, 0.32), shade(body, 0.7), 1, hidden=("-y",))
+    p.block((-0.4, 0.15, 0.33), (0.4, 1.55, 0.35), shade(body, 1.3), hidden=("-z",))
+    # The woofer and the cone's surround: a rim of flat rings standing off the baffle, a dark dish inside.
+    for y, r in ((0.55, 0.3), (1.2, 0.33)):
+        sides = 10
+        rim, dish = [], []
+        for k in range(sides):
+            a = 2 * math.pi * k / sides
+            c, sn = math.cos(a), math.sin(a)
+            rim.append((p.vert((c * r, y + sn * r, 0.37), trim, NONE), p.vert((c * (r - 0.05), y + sn * (r - 0.05), 0.37), trim, NONE)))
+            dish.append(p.vert((c * (r - 0.05), y + sn * (r - 0.05), 0.355), shade(trim, 0.45), NONE))
+        centre = p.vert((0, y, 0.352), shade(trim, 0.3), NONE)
+        for k in range(sides):
+            (o0, i0), (o1, i1) = rim[k], rim[(k + 1) % sides]
+            p.face((o0, o1, i1, i0), 0)
+            p.face((dish[k], dish[(k + 1) % sides], centre), 0)
+    for k in range(6):
+        y = 0.9 + k * 0.04
+        p.block((-0.36, y, 0.35), (0.36, y + 0.02, 0.37), trim, 1, hidden=("-z",))
+    return p
+
+
+PIECES = PIECES + (
+    ("SpeakerStand", speaker_stand, 300, True),
+)

@@ -211,7 +211,7 @@ public static partial class EnvironmentProps
     /// <summary>A street speaker playing the radio, with a screen of light bars above it that move with what it plays.</summary>
     private static void Speaker(World world, SceneryKit scenery, SceneObject env, Transform scenic, Vector3 at)
     {
-        scenery.Box(scenic, "SpeakerStand", at, new Vector3(0.9f, 1.6f, 0.7f), Color.FromBytes(30, 30, 34));
+        scenery.Model(scenery.Box(scenic, "SpeakerStand", at, new Vector3(0.9f, 1.6f, 0.7f), Color.FromBytes(30, 30, 34)), SetPiece.SpeakerStand);
         SceneObject speaker = env.CreateChild("StreetSpeaker");
         speaker.Transform.LocalPosition = at + new Vector3(0, 1.2f, 0);
         SceneryKit.Primitive(speaker, "Cone", MeshKind.Cylinder, new Vector3(0, 0, 0.36f), new Vector3(0.6f, 0.05f, 0.6f), new Material("cone", Color.FromBytes(70, 70, 76))).Transform.LocalRotation = MathEx.Euler(90, 0, 0);

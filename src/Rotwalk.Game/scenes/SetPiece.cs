@@ -40,6 +40,8 @@ public sealed record SetPiece(string Name, Vector3 Size, MeshKind Over = MeshKin
     /// <summary>The city's blocks by floors, two to six, 3 m a floor.</summary>
     public static readonly SetPiece[] Blocks = Enumerable.Range(2, 5).Select(n => new SetPiece($"Block{n}", new Vector3(7f, n * 3f, 7f))).ToArray();
     public static readonly SetPiece Car = new("Car", new Vector3(1.9f, 1.1f, 4.2f));
+    /// <summary>The street speaker's cabinet under its light bars; the scene's own cone sits in the ring on its front.</summary>
+    public static readonly SetPiece SpeakerStand = new("SpeakerStand", new Vector3(0.9f, 1.6f, 0.7f));
     /// <summary>The shop's sliding door leaf, carried by the leaf as it slides.</summary>
     public static readonly SetPiece ShopDoor = new("ShopDoor", new Vector3(2.4f, 2.8f, 0.15f));
 
@@ -67,7 +69,7 @@ public sealed record SetPiece(string Name, Vector3 Size, MeshKind Over = MeshKin
     public static readonly SetPiece[][] ByPlace =
     {
         new[] { Barn, HayBale, Fence, WindmillTower, WindmillWheel, GatePost, LampPost, Crate, Barrel, Billboard },
-        Blocks.Append(Car).Append(ShopDoor).ToArray(),
+        Blocks.Append(Car).Append(ShopDoor).Append(SpeakerStand).ToArray(),
         new[] { Container, Tank, TunnelWall, RailCar, Crane, FanRotor, ArenaWall, ArenaWallSide },
         new[] { Pine, Boulder, Cabin },
         new[] { Headstone, GraveCross, Crypt, DeadTree, IronFence },

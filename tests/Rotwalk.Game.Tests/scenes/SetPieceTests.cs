@@ -42,6 +42,7 @@ public sealed class SetPieceTests
         { "Block6", 1600, 1.2f },
         { "Car", 400, 0.5f },
         { "ShopDoor", 400, 0.08f },
+        { "SpeakerStand", 300, 0.03f },
         { "Pine", 600, 2.9f },
         { "Boulder", 300, 0.1f },
         { "Cabin", 600, 2.6f },
