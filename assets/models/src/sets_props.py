@@ -1,4 +1,6 @@
-"""Pieces shared by the places' props: the time trial's gate post and a lamp post whose lantern holds the light."""
+"""Pieces shared by the places' props: the time trial's gate post, a lamp post whose lantern holds the light, the
+breakables, the signs' board, the shop's door leaf, the tunnel's fan rotor, the challenge lot's fence panels and the
+street speaker's cabinet."""
 import math
 
 from setkit import NONE, Piece, X, Z, rgb, shade  # noqa: F401
