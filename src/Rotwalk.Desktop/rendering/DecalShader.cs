@@ -40,9 +40,7 @@ internal sealed unsafe class DecalShader : IDisposable
 
     public DecalShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Fragment);
-        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The decal shader did not compile; see the log above.");
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        Shader = Shaders.LoadInstanced(Fragment, "decal");
         _uvScale = Raylib.GetShaderLocation(Shader, "uvScale");
         _flatLight = Raylib.GetShaderLocation(Shader, "flatLight");
         _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");

@@ -17,9 +17,7 @@ internal sealed class HoloShader : IDisposable
 
     public HoloShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.HoloFragment);
-        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The hologram shader did not compile; see the log above.");
-        unsafe { Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform"); }
+        Shader = Shaders.LoadInstanced(Shaders.HoloFragment, "hologram");
         _color = Uniform("holoColor");
         _alpha = Uniform("holoAlpha");
         _speed = Uniform("holoSpeed");

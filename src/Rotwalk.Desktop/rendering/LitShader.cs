@@ -19,10 +19,7 @@ internal sealed unsafe class LitShader : IDisposable
     public LitShader(LitFeatures features)
     {
         Features = features;
-        Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragmentFor(features));
-        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile; see the log above.");
-        // Loading binds the vertex attributes, mvp and colDiffuse by name, but not the instance matrix.
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        Shader = Shaders.LoadInstanced(Shaders.LitFragmentFor(features), "lit");
         _emission = Uniform("emission");
         _uvOffset = Uniform("uvOffset");
         _uvScale = Uniform("uvScale");

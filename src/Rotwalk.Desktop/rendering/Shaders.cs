@@ -1,8 +1,22 @@
+using Raylib_cs;
+
 namespace Rotwalk.Desktop.Rendering;
 
 /// <summary>GLSL 330, what raylib's GL 3.3 path compiles and what software GL offers.</summary>
 internal static class Shaders
 {
+    /// <summary>
+    /// Compiles <paramref name="fragment"/> over <see cref="LitVertex"/> for instanced draws, or throws naming
+    /// <paramref name="what"/>. Loading binds the vertex attributes, mvp and colDiffuse by name, but not the instance matrix.
+    /// </summary>
+    public static unsafe Shader LoadInstanced(string fragment, string what)
+    {
+        Shader shader = Raylib.LoadShaderFromMemory(LitVertex, fragment);
+        if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException($"The {what} shader did not compile; see the log above.");
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        return shader;
+    }
+
     /// <summary>Per-instance model matrix as a mat4 attribute; raylib sets mvp to view × projection for instanced draws.</summary>
     public const string LitVertex = """
         #version 330

@@ -38,9 +38,7 @@ internal sealed unsafe class ShadowShader : IDisposable
 
     public ShadowShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Fragment);
-        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The shadow shader did not compile; see the log above.");
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        Shader = Shaders.LoadInstanced(Fragment, "shadow");
         _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         _reachRange = Raylib.GetShaderLocation(Shader, "reachRange");
