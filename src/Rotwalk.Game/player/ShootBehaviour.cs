@@ -187,13 +187,16 @@ public sealed partial class ShootBehaviour : GenericBehaviour
             }
             else if (target.SceneObject.Tag == Tags.Head)
             {
-                DrawShoot(hit.Point, hit.Normal, target, placeSparks: false, placeBulletHole: true);
-                Landed(hit.Point, hit.Normal, zombie: true, head: true);
-                notices?.HeadShot();
+                // A corpse keeps its head's collider while it lies there, but it has no health left to take: a
+                // shot to it is a hit on a body, not a headshot.
                 HealthManager? health = target.SceneObject.GetComponentInParent<HealthManager>();
-                if (health is not null)
+                bool living = health is not null and not TargetHealth { IsDead: true };
+                DrawShoot(hit.Point, hit.Normal, target, placeSparks: false, placeBulletHole: true);
+                Landed(hit.Point, hit.Normal, zombie: true, head: living);
+                if (living)
                 {
-                    health.headShot = true;
+                    notices?.HeadShot();
+                    health!.headShot = true;
                     health.TakeDamage(hit.Point, direction, gun.headDamage);
                 }
                 HitReaction.Of(target.SceneObject)?.Take(hit.Point, direction, BlowKind.HeadShot, heavy: true);

@@ -199,6 +199,42 @@ public sealed class ShootBehaviourTests
         Assert.True(r.Shooter.bulletHoles[0].Transform.IsChildOf(body.Transform), "the hole stays on the head");
     }
 
+    [Theory]
+    [InlineData(false)] // a fallen corpse: its body left the enemy, so no health is above its head
+    [InlineData(true)]  // the enemy is dead but the corpse still hangs under it
+    public void A_corpses_head_takes_a_bullet_hole_but_no_headshot_banner_tally_or_damage(bool underDeadEnemy)
+    {
+        SceneObject? banner = null;
+        TargetHealth? enemy = null;
+        var r = Range((range, w) =>
+        {
+            SceneObject head = w.CreateObject("Head");
+            if (underDeadEnemy)
+            {
+                SceneObject zombie = w.CreateObject("Zombie");
+                zombie.Tag = Tags.Enemy;
+                enemy = zombie.AddComponent<TargetHealth>();
+                enemy.MarkDead();
+                head.Transform.SetParent(zombie.Transform);
+            }
+            head.Tag = Tags.Head;
+            head.Transform.Position = new Vector3(PlayerRig.AimShoulder, 1.5f, 10f);
+            head.AddComponent<SphereCollider>().Radius = 0.6f;
+            banner = Manager(w);
+        });
+        r.DrawAndAim("Pistol");
+        r.Press("Fire1");
+
+        Assert.Single(r.Shooter.bulletHoles);
+        Assert.False(banner!.ActiveSelf);
+        Assert.Equal(0, LevelTally.On(r.World.FindWithTag(Tags.Manager)!).Close().Headshots);
+        if (enemy is not null)
+        {
+            Assert.False(enemy.headShot);
+            Assert.Equal(enemy.health, enemy.currentHealth);
+        }
+    }
+
     [Fact]
     public void A_head_with_health_of_its_own_takes_both_the_head_and_the_body_damage()
     {
