@@ -14,12 +14,13 @@ namespace Rotwalk.Game;
 internal sealed class FlinchRig
 {
     private const int Hips = 0, Spine = 1, Chest = 2, Head = 3, LeftArm = 4, RightArm = 5,
-        LeftLeg = 6, RightLeg = 7, LeftShin = 8, RightShin = 9, LeftFoot = 10, RightFoot = 11;
+        LeftLeg = 6, RightLeg = 7, LeftShin = 8, RightShin = 9, LeftFoot = 10, RightFoot = 11, LeftElbow = 12, RightElbow = 13;
 
     private static readonly string[] Names =
     {
         "Hips", "Spine", "Chest", "Head", "LeftUpperArm", "RightUpperArm",
         "LeftLeg", "RightLeg", LimbBends.LeftLowerLeg, LimbBends.RightLowerLeg, LimbBends.LeftFoot, LimbBends.RightFoot,
+        LimbBends.LeftLowerArm, LimbBends.RightLowerArm,
     };
 
     private readonly Transform?[] _bones = new Transform?[Names.Length];
@@ -29,6 +30,7 @@ internal sealed class FlinchRig
     private readonly Quaternion[] _base = new Quaternion[Names.Length];
     private readonly bool[] _touched = new bool[Names.Length];
     private Vector3 _hipsWritten, _hipsBase, _back;
+    private int _lifted = -1;   // the shin that folds while the stepping foot is off the ground
     private bool _hipsTouched;
     private readonly Collider[] _volumes;
     private readonly Vector3[] _centres;
@@ -63,8 +65,8 @@ internal sealed class FlinchRig
                 _peak[LeftArm] = new Vector3(-5f, 0f, 6f);
                 _peak[RightArm] = new Vector3(-5f, 0f, -6f);
                 break;
-            case HitRegion.Torso when MathF.Abs(s) < 0.35f:
-                // Doubling over a hit in the middle (arching, from behind).
+            case HitRegion.Torso when MathF.Abs(s) < 0.35f && !hit.Heavy:
+                // Doubling over a hit in the middle (arching, from behind); a heavy round throws it back instead.
                 _peak[Spine] = new Vector3(22f * away, 0f, 0f);
                 _peak[Chest] = new Vector3(16f * away, 0f, 0f);
                 _peak[Head] = new Vector3(12f * away, 0f, 0f);
@@ -95,15 +97,41 @@ internal sealed class FlinchRig
         }
         for (int i = 0; i < _peak.Length; i++) _peak[i] *= k;
 
-        // The stagger: the body rocks back (or on, from behind) over one leg stepping back, the arms flung up.
-        _back = hit.Heavy ? new Vector3(0f, -0.04f, -0.28f * away) : Vector3.Zero;
-        if (!hit.Heavy) return;
-        int stepper = s >= 0f ? RightLeg : LeftLeg;
-        _step[stepper] = new Vector3(-26f * away, 0f, 0f);
-        _step[stepper == RightLeg ? RightShin : LeftShin] = new Vector3(30f, 0f, 0f);
-        _step[stepper == RightLeg ? LeftLeg : RightLeg] = new Vector3(12f * away, 0f, 0f);
-        _step[Spine] = new Vector3(-14f * away, 0f, 0f);
-        _step[LeftArm] = _step[RightArm] = new Vector3(-10f, 0f, 0f);
+        _back = Vector3.Zero;
+        _lifted = -1;
+        if (hit.Heavy) AimStagger(s, away);
+    }
+
+    /// <summary>
+    /// The stagger, at the furthest the blow carries the body: thrown back (or on, from behind) from the waist, the
+    /// head snapped further, both arms flung up and out with the elbows bent, one foot stepping back to catch the
+    /// weight while the other, planted, takes it on a bent knee. It is built to read from ahead and a little above,
+    /// where the player sees it from: what moves is the torso, the head and the arms across the view, not the hips
+    /// along it.
+    /// </summary>
+    private void AimStagger(float s, float away)
+    {
+        bool rightSteps = s >= 0f;
+        float side = rightSteps ? 1f : -1f;
+        int stepper = rightSteps ? RightLeg : LeftLeg, planted = rightSteps ? LeftLeg : RightLeg;
+        int stepShin = rightSteps ? RightShin : LeftShin, plantShin = rightSteps ? LeftShin : RightShin;
+        int plantFoot = rightSteps ? LeftFoot : RightFoot;
+        // The hips go back only as far as the stepping foot lets them, and drop as the planted knee gives.
+        _back = new Vector3(0.06f * side, -0.07f, -0.14f * away);
+        _step[Spine] = new Vector3(-16f * away, 10f * side * away, -6f * side);
+        _step[Chest] = new Vector3(-18f * away, 12f * side * away, -4f * side);
+        _step[Head] = new Vector3(-26f * away, 0f, 8f * side);
+        // The arm on the blow's side goes higher; each is flung out to its own side.
+        _step[LeftArm] = new Vector3(rightSteps ? -12f : -26f, 0f, rightSteps ? -48f : -60f);
+        _step[RightArm] = new Vector3(rightSteps ? -26f : -12f, 0f, rightSteps ? 60f : 48f);
+        _step[LeftElbow] = new Vector3(-38f, 0f, 0f);
+        _step[RightElbow] = new Vector3(-30f, 0f, 0f);
+        _step[stepper] = new Vector3(24f * away, 0f, 6f * side);
+        _step[stepShin] = new Vector3(52f, 0f, 0f);
+        _lifted = stepShin;
+        _step[planted] = new Vector3(-14f * away, 0f, 0f);
+        _step[plantShin] = new Vector3(22f, 0f, 0f);
+        _step[plantFoot] = new Vector3(-8f, 0f, 0f);
     }
 
     /// <summary>
@@ -116,14 +144,15 @@ internal sealed class FlinchRig
         Unbend();
         for (int v = 0; v < _volumes.Length; v++)
             if (!_volumes[v].IsRemoved) _held[v] = _volumes[v].Transform.TransformPoint(_centres[v]);
-        float lift = stepTime > 0f && stepTime < 1f ? MathF.Sin(MathF.PI * Math.Clamp(stepTime / 0.55f, 0f, 1f)) : 0f;
+        // The stepping foot is off the ground while the body is thrown, and down again as it comes to the furthest.
+        float lift = stepTime > 0f && stepTime < 1f ? MathF.Sin(MathF.PI * Math.Clamp((stepTime - 0.03f) / 0.4f, 0f, 1f)) : 0f;
         for (int i = 0; i < _bones.Length; i++)
         {
             if (_bones[i] is not Transform t || t.IsRemoved) continue;
             Vector3 turn = _peak[i] * flinch;
             Vector3 step = _step[i];
             // The shin of the stepping leg folds only while the foot is off the ground.
-            turn += i is LeftShin or RightShin ? step * lift : step * stagger;
+            turn += i == _lifted ? step * lift : step * stagger;
             Quaternion current = t.LocalRotation;
             if (!_touched[i] || current != _written[i]) _base[i] = current;
             if (turn == Vector3.Zero)

@@ -16,7 +16,7 @@ public sealed class HitReaction : Behaviour
 
     public const float FlinchSeconds = 0.32f;
     public const float HeavyFlinchSeconds = 0.42f;
-    public const float StaggerSeconds = 0.6f;
+    public const float StaggerSeconds = 0.75f;
     private const float Rise = 0.06f;
 
     [NotCopied] private FlinchRig? _rig;
@@ -82,11 +82,21 @@ public sealed class HitReaction : Behaviour
         return 1f - Smooth((t - Rise) / (length - Rise));
     }
 
-    /// <summary>How far back the stagger has carried the body, as a share of its step: out quickly, back slowly.</summary>
+    /// <summary>
+    /// How far back the stagger has carried the body, as a share of its step: thrown out fast (slowing as the stepping
+    /// foot takes the weight), held a moment, then a lurch back that overshoots a little before it stands again.
+    /// </summary>
     internal static float StaggerCurve(float u)
     {
         if (u <= 0f || u >= 1f) return 0f;
-        return u < 0.35f ? Smooth(u / 0.35f) : 1f - Smooth((u - 0.35f) / 0.65f);
+        if (u < 0.28f)
+        {
+            float x = u / 0.28f;
+            return 1f - (1f - x) * (1f - x);
+        }
+        if (u < 0.4f) return 1f;
+        if (u < 0.75f) return 1f - 1.18f * Smooth((u - 0.4f) / 0.35f);
+        return -0.18f * (1f - Smooth((u - 0.75f) / 0.25f));
     }
 
     private static float Smooth(float x)

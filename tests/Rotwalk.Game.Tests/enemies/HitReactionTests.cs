@@ -53,6 +53,39 @@ public sealed class HitReactionTests
         Assert.Equal(plain.BonesAfter, flinching.BonesAfter);
     }
 
+    [Theory]
+    [InlineData("zombie_1")]
+    [InlineData("Derrick")]
+    [InlineData("big_Boss")]
+    public void A_heavy_round_from_ahead_throws_the_head_back_and_the_arms_out_across_the_view(string kind)
+    {
+        // Two of a kind shambling in step, far enough apart not to touch; one takes a heavy round in the chest.
+        var runner = new HeadlessRunner();
+        runner.Load("stagger", _ => { });
+        SceneObject still = ZombieBodies.OnTheSpot(runner.World, kind, new Vector3(-3f, 0f, 0f));
+        SceneObject hit = ZombieBodies.OnTheSpot(runner.World, kind, new Vector3(3f, 0f, 0f));
+        runner.RunSeconds(0.3f);
+        HitReaction reaction = hit.GetComponent<HitReaction>()!;
+        reaction.Take(hit.Transform.Position + Vector3.UnitY * (0.62f * reaction.height), -hit.Transform.Forward, BlowKind.Shot, heavy: true);
+        // To the stagger's furthest.
+        runner.RunSeconds(0.3f * HitReaction.StaggerSeconds);
+
+        float scale = reaction.height / 1.8f;
+        (float headBack, float spread) Pose(SceneObject z)
+        {
+            Transform t = z.Transform;
+            Vector3 Local(string bone) => t.InverseTransformPoint(t.FindDeep(bone)!.Position);
+            return (Local("Hips").Z - Local("Head").Z, MathF.Abs(Local("LeftHand").X - Local("RightHand").X));
+        }
+        var (stillBack, stillSpread) = Pose(still);
+        var (hitBack, hitSpread) = Pose(hit);
+        string seen = $"head behind the hips {stillBack:F2} -> {hitBack:F2} m, hands apart {stillSpread:F2} -> {hitSpread:F2} m";
+        // Seen from ahead, what reads is what moves across the view: the torso thrown back, the arms flung wide.
+        Assert.True(hitBack - stillBack > 0.15f * scale, seen);
+        Assert.True(hitSpread - stillSpread > 0.3f * scale, seen);
+        Assert.Equal(new Vector3(3f, 0f, 0f), hit.Transform.Position);
+    }
+
     private sealed record Chased(List<Vector3> Path, float Health, string? State, Vector3 HeadMidFlinch, List<Quaternion> BonesAfter);
 
     private static Chased Chase(bool react)
