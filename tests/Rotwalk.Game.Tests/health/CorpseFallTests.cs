@@ -50,6 +50,38 @@ public sealed class CorpseFallTests
         Assert.True(high - at.Y < 0.5f * height && hips < 0.3f * height && chest < 0.3f * height, shape);
     }
 
+    [Theory]
+    [MemberData(nameof(KindsAndFalls))]
+    public void A_fall_gathers_speed_to_the_ground_and_is_down_within_about_a_second(string kind, string fall)
+    {
+        var runner = new HeadlessRunner();
+        runner.Load("falls", _ => { });
+        SceneObject z = ZombieBodies.OnTheSpot(runner.World, kind, Vector3.Zero);
+        runner.RunSeconds(0.37f);
+        Blow(z, fall);
+        TargetHealth health = z.GetComponent<TargetHealth>()!;
+        SceneObject corpse = health.boady!;
+        runner.Step();
+        health.DieWithAnim();
+        Transform chest = corpse.Transform.FindDeep("Chest")!;
+        var heights = new List<float> { chest.Position.Y };
+        for (int frame = 0; frame < 120; frame++)
+        {
+            runner.Step();
+            heights.Add(chest.Position.Y);
+        }
+
+        float dt = 1f / 60f, height = ZombieBodies.Look(kind).Height, lying = heights[^1];
+        int landed = heights.FindIndex(y => y - lying < 0.05f * height);
+        string seen = $"{kind} after \"{fall}\": chest from {heights[0]:F2} to {lying:F2} m, down at {landed * dt:F2} s";
+        Assert.True(landed * dt <= 1.15f, seen);
+        // Weight: the body strikes the ground at speed, it does not ease down onto it.
+        int before = (int)(0.15f / dt);
+        float striking = (heights[landed - before] - heights[landed]) / (before * dt);
+        float mean = (heights[0] - heights[landed]) / (landed * dt);
+        Assert.True(striking > 1.75f * mean, $"{seen}, {striking:F2} m/s as it lands against {mean:F2} on average");
+    }
+
     private static void Blow(SceneObject z, string fall)
     {
         HitReaction hits = z.GetComponent<HitReaction>()!;
