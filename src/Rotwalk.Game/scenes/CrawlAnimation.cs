@@ -50,20 +50,37 @@ public static class CrawlAnimation
     }
 
     // A limb's swing over one cycle: five eighths on the ground, moving back at an even rate while the body passes over
-    // it, then three eighths reaching forward again. The hands in degrees forward of straight under the shoulder, the
-    // thighs in degrees about X (negative forward) from straight down.
-    private static readonly float[] HandSwing = { 38f, 31f, 24f, 16f, 9f, 2f, 16f, 30f };
+    // it, then three eighths reaching forward again. The hands in degrees forward of straight under the shoulder (each
+    // is put down a little ahead of it and leaves the ground a little behind, so the arm carries the body like a leg),
+    // the thighs in degrees about X (negative forward) from straight down.
+    private static readonly float[] HandSwing = { 24f, 17f, 10f, 2f, -5f, -12f, 2f, 16f };
+    private const float MidSwing = 6f;   // the hand's swing at the middle of its stance
     private static readonly float[] ThighKeys = { -26f, -17f, -8f, 1f, 10f, 19f, 5f, -12f };
     private const int Stance = 6;
 
     // How much of its length a planted arm reaches at the middle of its stance, the elbow bent; the shoulders stand so high.
     private const float MidReach = 0.82f;
 
-    private static float ArmLength(FigureLook look) => (0.62f * look.ArmLength + 0.05f) * look.Height / 1.8f;
+    // The longest arm a crawler goes on, as a share of its height: longer, the hands land far out ahead of a body
+    // that stays low, and the arms read as stilts. The walking kinds with the longest arms crawl on shorter ones.
+    private const float CrawlingArm = 0.42f;
+
+    /// <summary>How much a kind's arms are shortened to crawl on (1: not at all).</summary>
+    internal static float ArmScale(FigureLook look) => MathF.Min(1f, CrawlingArm * 1.8f / (0.62f * look.ArmLength + 0.05f));
+
+    private static float ArmLength(FigureLook look) => (0.62f * look.ArmLength + 0.05f) * ArmScale(look) * look.Height / 1.8f;
+
+    /// <summary>Shortens a built crawler's arms to <see cref="ArmScale"/>, from the shoulder down (the skin follows the bones).</summary>
+    public static void FitArms(SceneObject crawler, FigureLook look)
+    {
+        float scale = ArmScale(look);
+        foreach (string arm in new[] { LeftArm, RightArm })
+            if (crawler.Transform.FindDeep(arm) is Transform t) t.LocalScale *= scale;
+    }
 
     /// <summary>
-    /// How far over the body goes (degrees from upright, the rig's hunch included) for the hands to meet the ground a
-    /// little ahead of the shoulders, from how long the kind's arms are against its legs and back.
+    /// How far over the body goes (degrees from upright, the rig's hunch included) for the hands to meet the ground
+    /// about under the shoulders, from how long the kind's arms are against its legs and back.
     /// </summary>
     internal static float Lean(FigureLook look)
     {
@@ -76,7 +93,7 @@ public static class CrawlAnimation
     // The hand's bone rides a little above the ground, the palm under it.
     private static float HandAbove(FigureLook look) => 0.04f * look.Height / 1.8f;
 
-    private static float ShoulderHeight(FigureLook look) => ArmLength(look) * MidReach * MathF.Cos(20f * MathEx.Deg2Rad) + HandAbove(look);
+    private static float ShoulderHeight(FigureLook look) => ArmLength(look) * MidReach * MathF.Cos(MidSwing * MathEx.Deg2Rad) + HandAbove(look);
 
     private static float Pitch(FigureLook look) => Lean(look) - CrawlerHunch;
 
@@ -196,6 +213,7 @@ public static class CrawlAnimation
         FigureLook look = Look(kind, o.Name);
         Figures.Build(o, look, scenery);
         FigureModels.SkinInPlay(o, look, log);
+        FitArms(o, look);
         var anim = o.AddComponent<Animator>();
         anim.Bones = new Dictionary<HumanBone, string>(Figures.BoneNames);
         anim.Controller = legacy ? Legacy(look, "walk", "attack") : Chaser(look);

@@ -117,6 +117,7 @@ public static partial class EnvironmentHazards
         o.Transform.LocalPosition = loop[0];
         Figures.Build(o, look, s);
         FigureModels.SkinInPlay(o, look, world.Log);
+        CrawlAnimation.FitArms(o, look);
         var anim = o.AddComponent<Animator>();
         anim.Bones = new Dictionary<HumanBone, string>(Figures.BoneNames);
         List<Transform> route = new();

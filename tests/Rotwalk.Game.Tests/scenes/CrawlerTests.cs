@@ -41,4 +41,33 @@ public sealed class CrawlerTests
         Assert.True(highest < 0.55f * height, $"{state}: the crawler rises to {highest:F2} m, {highest / height:P0} of its standing height");
         Assert.True(deepest > -0.12f, $"{state}: a hand or knee sinks {-deepest:F2} m into the ground");
     }
+
+    [Theory]
+    [InlineData("zill", false)]
+    [InlineData("melty", true)]
+    public void A_crawlers_hands_land_under_its_shoulders_not_far_out_ahead(string kind, bool legacy)
+    {
+        // Long arms reaching far ahead of a low body read as stilts: each hand is put down near under its shoulder.
+        var runner = new HeadlessRunner();
+        SceneObject crawler = null!;
+        runner.Load("crawl", w =>
+        {
+            crawler = w.CreateObject("Crawler");
+            CrawlAnimation.Dress(crawler, ZombieBodies.Look(kind), new SceneryKit(), w.Log, legacy);
+        });
+        crawler.GetComponent<Animator>()!.Play(legacy ? "walk" : EnemyAnimation.Walk);
+        float height = ZombieBodies.Look(kind).Height, furthest = 0f;
+        Transform t = crawler.Transform;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            runner.Step();
+            foreach (string side in new[] { "Left", "Right" })
+            {
+                Vector3 shoulder = t.InverseTransformPoint(t.FindDeep(side + "UpperArm")!.Position);
+                Vector3 hand = t.InverseTransformPoint(t.FindDeep(side + "Hand")!.Position);
+                furthest = MathF.Max(furthest, hand.Z - shoulder.Z);
+            }
+        }
+        Assert.True(furthest < 0.2f * height, $"a hand reaches {furthest:F2} m ahead of its shoulder, {furthest / height:P0} of the standing height");
+    }
 }
