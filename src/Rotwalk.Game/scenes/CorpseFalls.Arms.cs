@@ -30,7 +30,7 @@ public static partial class CorpseFalls
         Lying.OnFace => (new ArmRest(70f, 140f, -40f, 80f), new ArmRest(74f, 8f, -10f)),
         // On its side, rolled half onto its back: the lower arm reaching down in front of it, the upper one hanging
         // down its flank (an arm held ahead or out would stand up off a body rolled that far).
-        Lying.OnSide => (new ArmRest(45f, 0f, -40f), new ArmRest(70f, -10f, -30f)),
+        Lying.OnSide => (new ArmRest(45f, 0f, -40f), new ArmRest(72f, 4f, -6f)),
         // Folded over its knees: one arm out to the side on the ground, the other along its flank.
         _ => (new ArmRest(70f, 70f, -30f, 60f), new ArmRest(66f, -5f, -30f)),
     };
