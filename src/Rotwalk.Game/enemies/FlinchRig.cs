@@ -122,10 +122,10 @@ internal sealed class FlinchRig
         _step[Chest] = new Vector3(-18f * away, 12f * side * away, -4f * side);
         _step[Head] = new Vector3(-26f * away, 0f, 8f * side);
         // The arm on the blow's side goes higher; each is flung out to its own side.
-        _step[LeftArm] = new Vector3(rightSteps ? -12f : -26f, 0f, rightSteps ? -48f : -60f);
-        _step[RightArm] = new Vector3(rightSteps ? -26f : -12f, 0f, rightSteps ? 60f : 48f);
-        _step[LeftElbow] = new Vector3(-38f, 0f, 0f);
-        _step[RightElbow] = new Vector3(-30f, 0f, 0f);
+        _step[LeftArm] = new Vector3(rightSteps ? 14f : 2f, 0f, rightSteps ? -48f : -60f);
+        _step[RightArm] = new Vector3(rightSteps ? 2f : 14f, 0f, rightSteps ? 60f : 48f);
+        _step[LeftElbow] = new Vector3(-14f, 0f, 0f);
+        _step[RightElbow] = new Vector3(-10f, 0f, 0f);
         _step[stepper] = new Vector3(24f * away, 0f, 6f * side);
         _step[stepShin] = new Vector3(52f, 0f, 0f);
         _lifted = stepShin;
