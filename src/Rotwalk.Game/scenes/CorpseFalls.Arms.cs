@@ -25,7 +25,7 @@ public static partial class CorpseFalls
     {
         // On its back: one arm thrown out and up beside the head, bent back at the elbow; the other along its side,
         // the forearm lifted over the belly.
-        Lying.OnBack => (new ArmRest(70f, 120f, -60f, 80f), new ArmRest(68f, 14f, -28f)),
+        Lying.OnBack => (new ArmRest(70f, 135f, -60f, 80f), new ArmRest(68f, 8f, -28f)),
         // On its face: one arm flung on past the head, the other along its flank, the hand by the hip.
         Lying.OnFace => (new ArmRest(70f, 140f, -40f, 80f), new ArmRest(74f, 8f, -10f)),
         // On its side, rolled half onto its back: the lower arm reaching down in front of it, the upper one hanging
@@ -44,7 +44,7 @@ public static partial class CorpseFalls
     private static void Arms(AnimatorState st, FallKeys k, float m, float v, Lying lying, float start, float impact, float trail, float fling = 0f)
     {
         (ArmRest flung, ArmRest other) = ArmsFor(lying);
-        flung = flung with { Down = flung.Down + 10f * v - 5f, Out = flung.Out - 40f * v };
+        flung = flung with { Down = flung.Down + 10f * v - 5f, Out = flung.Out - 30f * v };
         other = other with { Elbow = other.Elbow - 10f * (1f - v) };
         // The limbs land a moment after the body, and rebound more.
         float Land(float t) => Topple(t, start, impact + 0.05f, 0.16f);

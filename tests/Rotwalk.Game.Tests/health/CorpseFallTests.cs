@@ -48,6 +48,13 @@ public sealed class CorpseFallTests
         Assert.True(MathF.Abs(low - at.Y) < 0.03f, shape);
         // Down, and lying: its body low, not propped up on a limb or still on its feet.
         Assert.True(high - at.Y < 0.5f * height && hips < 0.3f * height && chest < 0.3f * height, shape);
+        // Dead arms do not lie as a pair spread alike to both sides: one is flung, the other lies along the body, so
+        // the one hand is nowhere near where the other would be, mirrored across the body.
+        Transform body = corpse.Transform.FindDeep("Chest")!;
+        Vector3 left = body.InverseTransformPoint(corpse.Transform.FindDeep("LeftHand")!.Position) * body.LossyScale;
+        Vector3 right = body.InverseTransformPoint(corpse.Transform.FindDeep("RightHand")!.Position) * body.LossyScale;
+        float apart = Vector3.Distance(left, right with { X = -right.X });
+        Assert.True(apart > 0.2f * height, $"{shape}: the left hand lies {apart:F2} m from the right one mirrored");
     }
 
     [Theory]
