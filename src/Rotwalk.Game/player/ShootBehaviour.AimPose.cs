@@ -49,6 +49,16 @@ public sealed partial class ShootBehaviour
         }
     }
 
+    /// <summary>The spine's share of an aim at <paramref name="pitch"/> degrees up: half of it.</summary>
+    internal static Quaternion SpineAim(float pitch) => MathEx.Euler(-pitch * 0.5f, 0f, 0f);
+
+    /// <summary>
+    /// The chest's share: the other half, and for a long gun the chest turned to the right and back, the stance its
+    /// pose is made for, with the butt in the right shoulder.
+    /// </summary>
+    internal static Quaternion ChestAim(float pitch, bool longGun) =>
+        longGun ? Quaternion.Concatenate(MathEx.Euler(-9f, 20f, 0f), SpineAim(pitch)) : SpineAim(pitch);
+
     /// <summary>A wall right in front of the player blocks the line of fire: the gun would poke through it.</summary>
     public bool CheckforBlockedAim()
     {
@@ -81,9 +91,8 @@ public sealed partial class ShootBehaviour
         {
             // The chest follows the camera's pitch plus the arms' lift, half of it bent at the spine and half at the chest.
             float pitch = (behaviourManager.GetCamScript?.angleV ?? 0f) + armsRotation;
-            Quaternion half = MathEx.Euler(-pitch * 0.5f, 0f, 0f);
-            _spine.Apply(half);
-            _chest.Apply(gun!.type == InteractiveWeapon.WeaponType.LONG ? Quaternion.Concatenate(MathEx.Euler(-9f, 20f, 0f), half) : half);
+            _spine.Apply(SpineAim(pitch));
+            _chest.Apply(ChestAim(pitch, gun!.type == InteractiveWeapon.WeaponType.LONG));
         }
         else
         {

@@ -34,7 +34,9 @@ public sealed partial class ShootBehaviour : GenericBehaviour
     public int maxBulletHoles = 50;
     public float shotErrorRate = 0.02f;
     public float shotRateFactor = 1.0f;
-    public float armsRotation = 8.0f;
+    /// <summary>How far the arms are lifted above the camera's pitch while aiming, in degrees.</summary>
+    public const float ArmsLift = 8f;
+    public float armsRotation = ArmsLift;
     public Vector3 LeftArmShortAim;
     public Vector3 RightHandCover;
 

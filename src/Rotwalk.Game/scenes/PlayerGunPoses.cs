@@ -16,10 +16,15 @@ internal static class PlayerGunPoses
     private const string LeftArm = "LeftUpperArm";
     private const string RightArm = "RightUpperArm";
     private const string RightHand = "RightHand";
+    private const string LeftHand = "LeftHand";
 
     private static readonly System.Numerics.Vector3 X = MathEx.Right;
     private static readonly System.Numerics.Vector3 Y = MathEx.Up;
     private static readonly System.Numerics.Vector3 Z = MathEx.Forward;
+
+    // A shot kick's shape over its keys: a sharp push, then a settle back; and a held pose's one key.
+    private static readonly float[] Kick = { 0f, 1f, 0.6f, 0.22f, 0f };
+    private static readonly float[] Still = { 0f };
 
     // ---- aiming: both hands on the gun, the pistol at arm's length, the rifle tucked into the shoulder
 
@@ -29,30 +34,51 @@ internal static class PlayerGunPoses
         .Turn(LeftArm, X, -82f).Turn(LeftArm, Z, 32f).Turn(LimbBends.LeftLowerArm, X, -12f)
         .Swing(Chest, X, 0f, 0.6f);
 
-    /// <summary>A light, quick kick: the muzzle flips up at the wrist and elbow, the shoulder barely moves.</summary>
+    /// <summary>
+    /// A quick kick that reads from behind the shoulder: the muzzle flips up at the wrist and elbow, the whole arm
+    /// rises, the shoulder is driven back and the chest and head give a little with it, and all of it is back at once.
+    /// </summary>
     public static void PistolShot(AnimatorState s) => s
-        .Turn(RightArm, X, -86f, -92f, -89f, -87f, -86f).Turn(RightArm, Z, -8f)
-        .Turn(LimbBends.RightLowerArm, X, 0f, -9f, -4f, -1f, 0f)
-        .Turn(RightHand, X, 0f, -14f, -6f, -1.5f, 0f)
-        .Shift(RightArm, Z, 0f, -0.015f, -0.006f, 0f, 0f)
-        .Turn(LeftArm, X, -82f, -88f, -85f, -83f, -82f).Turn(LeftArm, Z, 32f).Turn(LimbBends.LeftLowerArm, X, -12f, -16f, -14f, -12f, -12f)
-        .Turn(Head, X, 0f, -2f, -0.5f, 0f, 0f);
+        .Turn(RightArm, X, Kicked(-86f, -14f)).Turn(RightArm, Z, -8f)
+        .Turn(LimbBends.RightLowerArm, X, Kicked(0f, -18f))
+        .Turn(RightHand, X, Kicked(0f, -26f))
+        .Shift(RightArm, Z, Kicked(0f, -0.045f))
+        .Turn(LeftArm, X, Kicked(-82f, -12f)).Turn(LeftArm, Z, 32f).Turn(LimbBends.LeftLowerArm, X, Kicked(-12f, -8f))
+        .Shift(LeftArm, Z, Kicked(0f, -0.025f))
+        .Turn(Chest, X, Kicked(0f, -5f)).Turn(Chest, Y, Kicked(0f, -7f))
+        .Turn(Head, X, Kicked(0f, -4f));
 
-    public static void AimRifle(AnimatorState s) => s
-        .Turn(RightArm, X, -72f).Turn(RightArm, Z, -18f)
-        .Turn(LeftArm, X, -80f).Turn(LeftArm, Z, 44f).Turn(LimbBends.LeftLowerArm, X, -25f)
-        .Turn(Head, Z, 0f, 8f).Turn(Head, Y, 0f, 6f)
+    // The long guns' hold, for the chest the aim turns right and back (ShootBehaviour.ChestAim): the butt in the right
+    // shoulder's pocket, the elbow out and down, the wrist bent so the gun lies level along the line of sight whatever
+    // the forearm does, the left hand under the handguard and the head down and over to the stock.
+    public static void AimRifle(AnimatorState s) => RifleHold(s, Still);
+
+    /// <summary>
+    /// A shoulder push: the stock drives the right shoulder and both hands back, the chest rocks back and round, and
+    /// the muzzle climbs, then settles as the gun comes down again. <paramref name="k"/> is how far into the kick.
+    /// </summary>
+    public static void RifleShot(AnimatorState s) => RifleHold(s, Kick)
+        .Shift(RightArm, Z, Scaled(-0.06f))
+        .Shift(LeftArm, Z, Scaled(-0.045f))
+        .Turn(Chest, X, Scaled(-5f))
+        .Turn(Chest, Y, Scaled(-3f))
+        .Turn(Head, X, Scaled(-4f));
+
+    private static float[] Scaled(float by) => Kicked(0f, by);
+
+    /// <summary>Keys from <paramref name="rest"/> out by <paramref name="by"/> at the kick's height and back.</summary>
+    private static float[] Kicked(float rest, float by) => Array.ConvertAll(Kick, k => rest + k * by);
+
+    private static AnimatorState RifleHold(AnimatorState s, float[] rise) => s
+        .Turn(RightArm, X, -23f).Turn(RightArm, Z, 3.5f).Turn(RightArm, Y, -38f)
+        .Turn(LimbBends.RightLowerArm, X, -115f)
+        .Turn(RightHand, X, Array.ConvertAll(rise, k => 62f - 6f * k)).Turn(RightHand, Y, 34f).Turn(RightHand, Z, 6.5f)
+        .Turn(LeftArm, X, Array.ConvertAll(rise, k => -64f - 5f * k)).Turn(LeftArm, Z, 28f).Turn(LeftArm, Y, -6f)
+        .Turn(LimbBends.LeftLowerArm, X, -14f)
+        .Turn(LeftHand, X, 11f).Turn(LeftHand, Y, 10f).Turn(LeftHand, Z, -20f)
+        .Turn("Neck", X, 12f).Turn("Neck", Z, -10f)
+        .Turn(Head, X, -8f).Turn(Head, Z, 10f).Turn(Head, Y, -12f)
         .Swing(Chest, X, 0f, 0.5f);
-
-    /// <summary>A shoulder push: the stock drives the right shoulder and both hands back, the chest rocks, the muzzle climbs a little.</summary>
-    public static void RifleShot(AnimatorState s) => s
-        .Turn(RightArm, X, -72f, -76f, -75f, -73f, -72f).Turn(RightArm, Z, -18f)
-        .Shift(RightArm, Z, 0f, -0.045f, -0.025f, -0.008f, 0f)
-        .Turn(LeftArm, X, -80f, -84f, -83f, -81f, -80f).Turn(LeftArm, Z, 44f).Turn(LimbBends.LeftLowerArm, X, -25f)
-        .Shift(LeftArm, Z, 0f, -0.035f, -0.02f, -0.006f, 0f)
-        .Turn(Chest, X, 0f, -4f, -2.5f, -0.8f, 0f)
-        .Turn(Chest, Y, 0f, -3f, -1.5f, -0.5f, 0f)
-        .Turn(Head, Z, 8f).Turn(Head, Y, 6f).Turn(Head, X, 0f, -2f, -1f, 0f, 0f);
 
     // ---- reloads. Eleven keys over the reload's time: the gun comes up before the chest, the left hand goes to the
     // magazine (0.2), takes it to the belt (0.4 to 0.5), brings the new one back and seats it (0.7 to 0.8) and the arms

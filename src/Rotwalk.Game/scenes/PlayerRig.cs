@@ -29,6 +29,8 @@ public static class PlayerRig
 
     /// <summary>How far right of the player's middle the aiming camera looks past: the line of the shots.</summary>
     public const float AimShoulder = 0.7f;
+    /// <summary>The left arm's turn, in degrees, over its pose while aiming a short gun.</summary>
+    public static readonly Vector3 LeftArmShortAim = new(0f, -6f, 0f);
     public const float BodyRadius = 0.35f;
     public const float BodyHeight = 1.8f;
     public const float JumpHeight = 1.1f;
@@ -84,7 +86,7 @@ public static class PlayerRig
         shoot.bloodBurst = fx.BloodBurst;
         shoot.dustPuff = fx.DustPuff;
         shoot.hitMarker = o.AddComponent<HitMarker>();
-        shoot.LeftArmShortAim = new Vector3(0f, -6f, 0f);
+        shoot.LeftArmShortAim = LeftArmShortAim;
         shoot.RightHandCover = new Vector3(0f, 0f, 20f);
         var pc = o.AddComponent<PlayerController>();
         pc.animate = true;

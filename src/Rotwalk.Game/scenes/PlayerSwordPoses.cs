@@ -1,3 +1,4 @@
+using System.Numerics;
 using Rotwalk.Engine;
 using Rotwalk.Engine.Animation;
 
@@ -20,9 +21,9 @@ internal static class PlayerSwordPoses
     private const string LeftLeg = "LeftLeg";
     private const string RightLeg = "RightLeg";
 
-    private static readonly System.Numerics.Vector3 X = MathEx.Right;
-    private static readonly System.Numerics.Vector3 Y = MathEx.Up;
-    private static readonly System.Numerics.Vector3 Z = MathEx.Forward;
+    private static readonly Vector3 X = MathEx.Right;
+    private static readonly Vector3 Y = MathEx.Up;
+    private static readonly Vector3 Z = MathEx.Forward;
 
     public static void Attack(AnimatorState s, int n)
     {
@@ -66,8 +67,10 @@ internal static class PlayerSwordPoses
                     .Turn(Chest, X, 0f, 10f, 18f, 20f, 8f, -5f, -10f, -8f, -3f, 0f)
                     .Turn(Chest, Y, 0f, 8f, 15f, 18f, 5f, -10f, -18f, -18f, -8f, 0f);
                 break;
-            case 6: // a full turn on the spot with the blade held out to the side
-                s.Turn(Hips, Y, 0f, -20f, -30f, 30f, 120f, 210f, 300f, 350f, 360f, 360f)
+            case 6: // a full turn with the blade held out to the side, pivoting on the left foot, the right stepping round
+                Pivot(s, 0f, -20f, -30f, 30f, 120f, 210f, 300f, 350f, 360f, 360f);
+                s.Turn(RightLeg, X, 0f, 0f, -5f, -20f, -28f, -28f, -28f, -15f, -3f, 0f)
+                    .Turn(LimbBends.RightLowerLeg, X, 0f, 0f, 10f, 35f, 45f, 45f, 45f, 25f, 5f, 0f)
                     .Turn(RightArm, X, 0f, -50f, -80f, -85f, -85f, -85f, -85f, -80f, -40f, 0f)
                     .Turn(RightArm, Z, 0f, 30f, 55f, 60f, 60f, 60f, 60f, 50f, 20f, 0f)
                     .Turn(LimbBends.RightLowerArm, X, -10f, -30f, -10f, 0f, 0f, 0f, 0f, -10f, -20f, -10f)
@@ -80,6 +83,30 @@ internal static class PlayerSwordPoses
                     .Turn(Chest, Y, 0f, 20f, 25f, -20f, -28f, -20f, 22f, 25f, 10f, 0f);
                 break;
         }
+    }
+
+    // Where the left foot meets the ground in the hips' frame: under the left hip joint, a little forward.
+    private static readonly Vector3 LeftFootOnGround = new(-0.11f, 0f, 0.05f);
+    private const int PivotKeys = 37;
+
+    /// <summary>
+    /// The hips turned through <paramref name="degrees"/> about the left foot instead of about their own middle: as
+    /// they turn, they shift round the foot so it stays where it stands, turning on its ball.
+    /// </summary>
+    private static void Pivot(AnimatorState s, params float[] degrees)
+    {
+        var turn = new BoneCurve(Hips, PoseChannel.Turn, Y, degrees);
+        var angle = new float[PivotKeys];
+        var x = new float[PivotKeys];
+        var z = new float[PivotKeys];
+        for (int i = 0; i < PivotKeys; i++)
+        {
+            angle[i] = turn.Sample(i / (PivotKeys - 1f), loop: false);
+            Vector3 moved = Vector3.Transform(LeftFootOnGround, Quaternion.CreateFromAxisAngle(Y, angle[i] * MathEx.Deg2Rad));
+            x[i] = LeftFootOnGround.X - moved.X;
+            z[i] = LeftFootOnGround.Z - moved.Z;
+        }
+        s.Turn(Hips, Y, angle).Shift(Hips, X, x).Shift(Hips, Z, z);
     }
 
     /// <summary>A step in on the left foot as the blade comes down.</summary>

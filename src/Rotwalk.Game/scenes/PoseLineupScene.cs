@@ -95,6 +95,28 @@ public static class PoseLineupScene
             if (p.State == PlayerDeath.State) PlayerDeath.Fall(anim);
             anim.Play(p.State, p.At);
             anim.Speed = 0f;
+            if (p.Aim) figure.AddComponent<HeldAim>().LongGun = p.WeaponType == 2;
+        }
+    }
+
+    /// <summary>The aim's bends over the held pose, as play lays them on a level aim: a pose is judged as it is seen.</summary>
+    private sealed class HeldAim : Behaviour
+    {
+        public bool LongGun;
+        [NotCopied] private LayeredBone? _spine, _chest, _leftArm;
+
+        protected override void AfterEveryFrame()
+        {
+            if (_spine is null)
+            {
+                Animator anim = GetComponent<Animator>()!;
+                _spine = new LayeredBone(anim.GetBoneTransform(HumanBone.Spine)!);
+                _chest = new LayeredBone(anim.GetBoneTransform(HumanBone.Chest)!);
+                _leftArm = new LayeredBone(anim.GetBoneTransform(HumanBone.LeftUpperArm)!);
+            }
+            _spine.Apply(ShootBehaviour.SpineAim(ShootBehaviour.ArmsLift));
+            _chest!.Apply(ShootBehaviour.ChestAim(ShootBehaviour.ArmsLift, LongGun));
+            if (!LongGun) _leftArm!.Apply(MathEx.Euler(PlayerRig.LeftArmShortAim));
         }
     }
 

@@ -66,6 +66,25 @@ public sealed class SurvivorMotionTests
         Assert.All(target.Hits, h => Assert.True(Vector3.Distance(target.Hits[0].At, h.At) < 0.01f, $"a shot landed at {h.At}, the first at {target.Hits[0].At}"));
     }
 
+    [Theory]
+    // the gun, and the middle of its butt in the gun model's frame
+    [InlineData("Rifle", 0f, -0.02f, -0.34f)]
+    [InlineData("AK", 0f, -0.035f, -0.33f)]
+    public void Aimed_a_long_gun_lies_level_along_the_line_of_sight_with_its_butt_in_the_right_shoulder(string gun, float x, float y, float z)
+    {
+        var r = new RangeScene();
+        r.DrawAndAim("Rifle");
+        SceneObject held = InHand(r, gun);
+        // The scope hides the gun in the hand while aiming; it is posed all the same, as others see it.
+        ModelRenderer model = held.GetComponentsInChildren<ModelRenderer>(includeInactive: true)[0];
+        Vector3 butt = model.Transform.TransformPoint(new Vector3(x, y, z));
+        Vector3 shoulder = r.Player.Transform.FindDeep("RightUpperArm")!.Position;
+        Vector3 along = model.Transform.TransformDirection(Vector3.UnitZ);
+
+        Assert.True(Vector3.Distance(butt, shoulder) < 0.15f, $"the butt is {Vector3.Distance(butt, shoulder):F2} m from the shoulder joint");
+        Assert.True(Vector3.Dot(along, r.Camera.Transform.Forward) > 0.99f, $"the gun points {along}, the view {r.Camera.Transform.Forward}");
+    }
+
     [Fact]
     public void A_pistol_carried_unaimed_points_ahead_down_and_out_and_lies_along_the_arm_again_when_aimed()
     {
@@ -121,6 +140,27 @@ public sealed class SurvivorMotionTests
         Assert.True(nearOut < 0.05f, $"the hand came within {nearOut:F3} m of the magazine to take it out");
         Assert.True(nearIn < 0.05f, $"the hand came within {nearIn:F3} m of the magazine to put one in");
         Assert.InRange(ended, PlayerAnimation.ReloadSeconds * 0.9f, PlayerAnimation.ReloadSeconds);
+    }
+
+    [Fact]
+    public void The_spin_attack_turns_on_the_left_foot_which_stays_where_it_stands()
+    {
+        var r = new RangeScene();
+        r.Press("Sword");
+        r.Runner.RunSeconds(1f);
+        Transform foot = r.Player.Transform.FindDeep("LeftFoot")!;
+        Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+        Vector3 stood = Flat(foot.Position);
+
+        r.Press(PlayerController.DirectAttackButton(6));
+        float drift = 0f;
+        for (float t = 0f; t < PlayerAnimation.AttackSeconds; t += r.World.Time.DeltaTime)
+        {
+            r.Runner.Step();
+            drift = MathF.Max(drift, Vector3.Distance(stood, Flat(foot.Position)));
+        }
+
+        Assert.True(drift < 0.03f, $"the pivoting foot slid {drift:F3} m");
     }
 
     [Fact]
