@@ -15,7 +15,7 @@ DARK = rgb(38, 38, 42)
 WOOD = rgb(120, 75, 40)
 GRIP = rgb(30, 28, 26)
 OLIVE = rgb(85, 90, 60)
-BLADE = rgb(200, 205, 215)
+BLADE = rgb(176, 184, 196)
 BRASS = rgb(170, 140, 60)
 NONE = [("Weapon", 1.0)]
 X, Y, Z = (1, 0, 0), (0, 1, 0), (0, 0, 1)
@@ -90,23 +90,29 @@ def ak():
 
 
 def sword():
+    """A hand-and-a-half sword: a broad blade that reads at a distance, a dark fuller down its middle, a long grip
+    with room for the second hand below the first, which closes at the Grip."""
     b = Builder(seed=9)
     b.grime = 0.06
-    # The blade: a flat diamond section narrowing to the point, a darker edge line along it.
+    # The blade: a flat diamond section narrowing to the point.
     def diamond(z, half_w, half_t):
         return ((0, 0, z), X, Y, half_w, half_t, BLADE, NONE)
-    b.tube([diamond(0.1, 0.025, 0.006), diamond(0.5, 0.023, 0.0055), diamond(0.8, 0.02, 0.005), diamond(0.9, 0.012, 0.004)],
+    b.tube([diamond(0.1, 0.042, 0.013), diamond(0.5, 0.039, 0.012), diamond(0.8, 0.032, 0.01), diamond(0.9, 0.018, 0.006)],
            4, cap_start=True, cap_end=False)
     ring = len(b.verts) - 4
     tip = b.vert((0, 0, 0.95), BLADE, NONE)
     for k in range(4):
         b.face((ring + k, ring + (k + 1) % 4, tip))
-    b.box((0, 0, 0.1), (X, Y, Z), (0.08, 0.0125, 0.015), STEEL, NONE, taper=1.0)
+    # The fuller on both faces, dark against the bright edges.
     for side in (-1, 1):
-        b.ellipsoid((side * 0.085, 0, 0.1), (X, Y, Z), (0.012, 0.016, 0.016), 5, 3, BRASS, NONE)
-    b.tube([((0, 0, z), X, Y, r, r, GRIP, NONE) for z, r in ((-0.09, 0.016), (-0.05, 0.019), (0.0, 0.018), (0.05, 0.019), (0.085, 0.016))], 8)
-    b.ellipsoid((0, 0, -0.105), (X, Z, Y), (0.022, 0.02, 0.022), 6, 4, BRASS, NONE)
-    return b, {"Grip": (0, 0, 0), "Tip": (0, 0, 0.95)}
+        b.box((0, side * 0.0115, 0.4), (X, Y, Z), (0.0075, 0.002, 0.27), DARK, NONE)
+    b.box((0, 0, 0.1), (X, Y, Z), (0.1, 0.016, 0.018), STEEL, NONE, taper=1.0)
+    for side in (-1, 1):
+        b.ellipsoid((side * 0.105, 0, 0.1), (X, Y, Z), (0.015, 0.02, 0.02), 5, 3, BRASS, NONE)
+    b.tube([((0, 0, z), X, Y, r, r, GRIP, NONE)
+            for z, r in ((-0.19, 0.017), (-0.14, 0.019), (-0.09, 0.018), (-0.04, 0.019), (0.0, 0.018), (0.05, 0.019), (0.085, 0.016))], 8)
+    b.ellipsoid((0, 0, -0.2), (X, Z, Y), (0.026, 0.022, 0.026), 6, 4, BRASS, NONE)
+    return b, {"Grip": (0, 0, 0), "SecondGrip": (0, 0, -0.115), "Tip": (0, 0, 0.95)}
 
 
 WEAPONS = {"Pistol": pistol, "Rifle": rifle, "AK": ak, "Sword": sword}

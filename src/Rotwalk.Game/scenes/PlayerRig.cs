@@ -160,7 +160,7 @@ public static class PlayerRig
         blade.Tag = Tags.Sword;
         // The blade's own volume stays where it was: the model only moves the look into the fist.
         WeaponModels.Dress(swordHolstered, WeaponModels.Sword, log);
-        WeaponModels.Dress(sword, WeaponModels.Sword, log, fist);
+        WeaponModels.TwoHanded(o, WeaponModels.Dress(sword, WeaponModels.Sword, log, fist), look.ModelName, log);
         var trail = blade.AddComponent<TrailEffect>();
         trail.Color = new Color(1f, 0.95f, 0.85f, 0.45f);
         trail.Width = 0.6f;

@@ -31,8 +31,8 @@ internal static class PlayerSwordPoses
         {
             case 1: // overhead chop: the blade raised out at the side to behind the head, brought straight down in front, a step in
                 s.Turn(RightArm, X, 0f, -20f, -150f, -175f, -120f, -60f, -35f, -30f, -15f, 0f)
-                    .Turn(RightArm, Z, 0f, 70f, 40f, 10f, 0f, 0f, 0f, 0f, 0f, 0f)
-                    .Turn(LimbBends.RightLowerArm, X, -10f, -60f, -100f, -80f, -30f, 0f, 0f, -5f, -10f, -10f)
+                    .Turn(RightArm, Z, 0f, 25f, 10f, 0f, -10f, -18f, -18f, -15f, -8f, 0f)
+                    .Turn(LimbBends.RightLowerArm, X, -10f, -60f, -100f, -80f, -30f, -10f, -10f, -12f, -12f, -10f)
                     .Turn(Chest, X, 0f, -5f, -10f, -12f, 5f, 18f, 22f, 18f, 8f, 0f);
                 Step(s);
                 break;
@@ -50,7 +50,7 @@ internal static class PlayerSwordPoses
                 break;
             case 4: // lunge: the hilt drawn back to the hip, the point driven out ahead on a long step
                 s.Turn(RightArm, X, 0f, -40f, -55f, -60f, -80f, -88f, -88f, -85f, -50f, 0f)
-                    .Turn(RightArm, Z, 0f, 10f, 15f, 15f, 0f, -5f, -5f, -5f, 0f, 0f)
+                    .Turn(RightArm, Z, 0f, 10f, 15f, 15f, -10f, -16f, -16f, -14f, -5f, 0f)
                     .Turn(LimbBends.RightLowerArm, X, -10f, -60f, -100f, -110f, -40f, 0f, 0f, -10f, -20f, -10f)
                     .Turn(Chest, X, 0f, -3f, -6f, -8f, 10f, 20f, 22f, 18f, 8f, 0f)
                     .Turn(LeftLeg, X, 0f, -5f, -10f, -10f, -35f, -45f, -45f, -40f, -15f, 0f)

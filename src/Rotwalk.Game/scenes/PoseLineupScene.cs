@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rotwalk.Engine;
 using Rotwalk.Engine.Animation;
+using Rotwalk.Engine.Models;
 using Rotwalk.Engine.Rendering;
 
 namespace Rotwalk.Game;
@@ -127,6 +128,7 @@ public static class PoseLineupScene
         SceneObject held = hand.SceneObject.CreateChild(weapon);
         held.Transform.LocalPosition = weapon == WeaponModels.Sword ? new Vector3(0, -0.03f, 0.02f) : new Vector3(0, -0.02f, 0.02f);
         held.Transform.LocalRotation = MathEx.Euler(90, 0, 0);
-        WeaponModels.Dress(held, weapon, log, WeaponModels.HandGrip(look.ModelName, log));
+        ModelRenderer? model = WeaponModels.Dress(held, weapon, log, WeaponModels.HandGrip(look.ModelName, log));
+        if (weapon == WeaponModels.Sword) WeaponModels.TwoHanded(figure, model, look.ModelName, log);
     }
 }

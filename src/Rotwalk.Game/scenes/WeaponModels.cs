@@ -21,10 +21,13 @@ public static class WeaponModels
     /// <summary>Where a weapon model is held, and where a gun model fires from.</summary>
     public const string GripPoint = "Grip";
     public const string MuzzlePoint = "Muzzle";
+    /// <summary>Where the second hand closes on the sword's hilt, below the first.</summary>
+    public const string SecondGripPoint = "SecondGrip";
     /// <summary>The sword's point.</summary>
     public const string TipPoint = "Tip";
     /// <summary>Where a figure's right hand closes, on its hand bone.</summary>
     public const string HandGripPoint = "RightGrip";
+    public const string LeftHandGripPoint = "LeftGrip";
     public const string ModelName = "Model";
 
     /// <summary>
@@ -53,6 +56,24 @@ public static class WeaponModels
     }
 
     /// <summary>Where the figure model <paramref name="figure"/>'s right hand closes, in the hand's frame; null without one.</summary>
-    public static Vector3? HandGrip(string figure, Log log) =>
-        FigureModels.Get(figure, log)?.FindPoint(HandGripPoint) is ModelPoint p ? p.BoneOffset : null;
+    public static Vector3? HandGrip(string figure, Log log) => Closes(figure, HandGripPoint, log);
+
+    /// <summary>Where its left hand closes, in that hand's frame; null without one.</summary>
+    public static Vector3? LeftHandGrip(string figure, Log log) => Closes(figure, LeftHandGripPoint, log);
+
+    private static Vector3? Closes(string figure, string point, Log log) =>
+        FigureModels.Get(figure, log)?.FindPoint(point) is ModelPoint p ? p.BoneOffset : null;
+
+    /// <summary>
+    /// Gives <paramref name="figure"/> the grip that puts its left hand on the hilt of <paramref name="sword"/> (as
+    /// <see cref="Dress"/> dressed it) in the two-handed blows. Nothing without the model's second grip.
+    /// </summary>
+    public static void TwoHanded(SceneObject figure, ModelRenderer? sword, string look, Log log)
+    {
+        if (sword?.Model?.FindPoint(SecondGripPoint) is not ModelPoint second || LeftHandGrip(look, log) is not Vector3 fist) return;
+        var grip = figure.AddComponent<TwoHandedGrip>();
+        grip.hilt = sword.Transform;
+        grip.hiltPoint = second.Position;
+        grip.leftFist = fist;
+    }
 }

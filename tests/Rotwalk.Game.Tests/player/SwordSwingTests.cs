@@ -80,4 +80,45 @@ public sealed class SwordSwingTests
         // The wind-up takes the first third; the cut lands in the swing that follows it.
         Assert.InRange(firstCut, 0.3f, 0.7f);
     }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    [InlineData(3, false)]
+    [InlineData(4, true)]
+    [InlineData(5, true)]
+    [InlineData(6, false)]
+    [InlineData(7, true)]
+    public void The_two_handed_blows_close_the_left_hand_on_the_hilt_below_the_right_and_the_others_leave_it_off(int attack, bool twoHanded)
+    {
+        RangeScene r = SwordDrawn();
+        SceneObject sword = r.Controller.weapons.sword_InHad!;
+        ModelRenderer model = sword.GetComponentInChildren<ModelRenderer>()!;
+        Vector3 hilt = model.Model!.FindPoint(WeaponModels.SecondGripPoint)!.Position;
+        Vector3 fistOnHand = r.Player.GetComponent<ModelRenderer>()!.Model!.FindPoint(WeaponModels.LeftHandGripPoint)!.BoneOffset;
+        Transform leftHand = r.Player.Transform.FindDeep("LeftHand")!;
+        float Apart() => Vector3.Distance(leftHand.TransformPoint(fistOnHand), model.Transform.TransformPoint(hilt));
+
+        r.Press(PlayerController.DirectAttackButton(attack));
+        float farthest = 0f, nearest = float.MaxValue;
+        int held = 0;
+        while (r.Anim.CurrentStateName != "Idle")
+        {
+            float t = r.Anim.NormalizedTime;
+            nearest = MathF.Min(nearest, Apart());
+            if (TwoHandedGrip.HeldInBothHands(attack, t))
+            {
+                held++;
+                farthest = MathF.Max(farthest, Apart());
+            }
+            r.Runner.Step();
+        }
+
+        if (twoHanded)
+        {
+            Assert.True(held > 10, $"held in both hands for {held} frames");
+            Assert.True(farthest < 0.03f, $"the left fist came {farthest:F3} m off the hilt");
+        }
+        else Assert.True(nearest > 0.15f, $"the left fist came within {nearest:F3} m of the hilt");
+    }
 }
