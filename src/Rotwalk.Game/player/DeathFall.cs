@@ -8,7 +8,8 @@ namespace Rotwalk.Game;
 /// <summary>
 /// The survivor's last moment before the game-over screen: its controls let go, the figure's fall plays
 /// (<see cref="PlayerDeath"/>; a rig without one tips over backwards about its feet), and the screen follows
-/// <see cref="PlayerHealth.GameOverDelay"/> later.
+/// <see cref="PlayerHealth.GameOverDelay"/> later. It falls away from the killing blow: struck from behind, forward
+/// onto its face; from ahead, or by what has no place, over backwards.
 /// </summary>
 public sealed class DeathFall : Behaviour
 {
@@ -21,10 +22,14 @@ public sealed class DeathFall : Behaviour
 
     public bool Falling { get; private set; }
 
-    public void Begin()
+    /// <summary>True when the fall is forward, the killing blow having come from behind.</summary>
+    public bool Forward { get; private set; }
+
+    public void Begin(Vector3? blowFrom = null)
     {
         if (Falling) return;
         Falling = true;
+        Forward = blowFrom is Vector3 from && Vector3.Dot((from - Transform.Position) with { Y = 0f }, Transform.Forward) < 0f;
         began = Time.Time;
         upright = Transform.Rotation;
         // Whatever steers the survivor stops: the fall is the last thing it does.
@@ -49,7 +54,7 @@ public sealed class DeathFall : Behaviour
             body.IsKinematic = true;
         }
         Animator? anim = GetComponent<Animator>();
-        if (anim is not null && anim.HasParameter(PlayerDeath.DeadBool)) PlayerDeath.Fall(anim);
+        if (anim is not null && anim.HasParameter(PlayerDeath.DeadBool)) PlayerDeath.Fall(anim, Forward);
         else tipping = true;
     }
 
@@ -58,6 +63,6 @@ public sealed class DeathFall : Behaviour
         if (!tipping) return;
         // Slow at first, then faster, as a body gives way; down well before the screen comes.
         float t = Math.Clamp((Time.Time - began) / (PlayerHealth.GameOverDelay * 0.6f), 0f, 1f);
-        Transform.Rotation = upright * MathEx.Euler(-TipAngle * t * t, 0f, 0f);
+        Transform.Rotation = upright * MathEx.Euler((Forward ? TipAngle : -TipAngle) * t * t, 0f, 0f);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Rotwalk.Engine;
 using Rotwalk.Engine.Animation;
 using Rotwalk.Engine.Audio;
@@ -57,6 +58,8 @@ public sealed class PlayerHealth : Behaviour
     [NotCopied] private float hurtFlash;
     [NotCopied] private float lastHitAt = float.NegativeInfinity;
     [NotCopied] private bool dying;
+    // Where the last blow came from, if it came from a place: the fall goes away from it.
+    [NotCopied] private Vector3? lastBlowFrom;
 
     // The ring's picture, looked up once: it is written every frame.
     [NotCopied] private Picture? ringPicture;
@@ -133,9 +136,11 @@ public sealed class PlayerHealth : Behaviour
     /// <summary>True while a life just spent still shields the player from strikes.</summary>
     public bool InGrace => Time.Time < graceEnds;
 
-    public void Damage(float damage)
+    /// <summary>A blow of <paramref name="damage"/>, struck from <paramref name="from"/> where it has a place.</summary>
+    public void Damage(float damage, Vector3? from = null)
     {
         if (InGrace) return;
+        lastBlowFrom = from;
         Health -= damage;
 
         if (HurtsSounds.Count > 0 && Hurts_audioSource.Exists())
@@ -197,7 +202,7 @@ public sealed class PlayerHealth : Behaviour
             else
             {
                 DeathFall fall = GetComponent<DeathFall>() ?? SceneObject.AddComponent<DeathFall>();
-                fall.Begin();
+                fall.Begin(lastBlowFrom);
                 Invoke(nameof(GameOver), GameOverDelay);
             }
         }

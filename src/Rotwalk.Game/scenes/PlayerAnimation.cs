@@ -64,8 +64,7 @@ public static class PlayerAnimation
             .Parameter("rifleH", ParameterType.Trigger)
             .Parameter("swordD", ParameterType.Trigger)
             .Parameter("swordH", ParameterType.Trigger)
-            .Parameter("hit", ParameterType.Trigger)
-            .Parameter(PlayerDeath.DeadBool, ParameterType.Bool);
+            .Parameter("hit", ParameterType.Trigger);
         foreach (string a in Attacks) c.Parameter(a, ParameterType.Trigger);
 
         // ---- locomotion: one blend of idle, walk, run and sprint, split into states only for their looks
@@ -122,9 +121,7 @@ public static class PlayerAnimation
 
         Alive(c.AnyState("Jump").When("Jump", ConditionMode.If).When("Reload", ConditionMode.IfNot));
 
-        // The fall holds its last frame: the figure lies where it fell.
-        PlayerDeath.Pose(c.State(PlayerDeath.State, PlayerDeath.Seconds));
-        c.AnyState(PlayerDeath.State).When(PlayerDeath.DeadBool, ConditionMode.If);
+        PlayerDeath.Build(c);
         c.DefaultState = "Idle";
         return c;
     }

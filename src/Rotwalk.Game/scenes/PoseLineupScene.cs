@@ -8,7 +8,7 @@ namespace Rotwalk.Game;
 
 /// <summary>
 /// The survivor held still in each of its weapon poses, side by side, to judge them: the guns' aim, shot kick and
-/// reload and the fall in the front row, the sword's seven attacks mid-swing in the back row. "lineup-poses" shows
+/// reload and both falls in the front row, the sword's seven attacks mid-swing in the back row. "lineup-poses" shows
 /// them from the gun hand's side, "lineup-poses-back" from behind, as the camera in play sees them.
 /// </summary>
 public static class PoseLineupScene
@@ -32,6 +32,7 @@ public static class PoseLineupScene
         new("Reload", 0.2f, WeaponModels.Rifle, 2, Reload: true),
         new("Reload", 0.7f, WeaponModels.Ak, 2, Reload: true),
         new(PlayerDeath.State, 1f, ""),
+        new(PlayerDeath.ForwardState, 1f, ""),
     };
 
     private static readonly Pose[] BackRow =
@@ -93,7 +94,7 @@ public static class PoseLineupScene
             anim.SetInteger("Weapon", p.WeaponType);
             anim.SetBool("Aim", p.Aim);
             anim.SetBool("Reload", p.Reload);
-            if (p.State == PlayerDeath.State) PlayerDeath.Fall(anim);
+            if (p.State == PlayerDeath.State || p.State == PlayerDeath.ForwardState) PlayerDeath.Fall(anim, forward: p.State == PlayerDeath.ForwardState);
             anim.Play(p.State, p.At);
             anim.Speed = 0f;
             if (p.Aim) figure.AddComponent<HeldAim>().LongGun = p.WeaponType == 2;

@@ -140,6 +140,24 @@ public sealed class PlayerHealthTests
         Assert.Equal(0, GameManager.Life);
     }
 
+    [Theory]
+    // where the killing blow came from, ahead of the survivor (+) or behind (-); none: from no place
+    [InlineData(3f, false)]
+    [InlineData(-3f, true)]
+    [InlineData(null, false)]
+    public void The_last_fall_goes_away_from_the_killing_blow(float? ahead, bool forward)
+    {
+        HuntScene s = Scene();
+        Vector3 facing = s.Player.Transform.Forward;
+        s.Health.Damage(100f, ahead is float a ? s.Player.Transform.Position + facing * a + new Vector3(0f, 1f, 0f) : null);
+        s.Run(PlayerHealth.GameOverDelay * 0.9f);
+
+        Assert.Equal(forward, s.Player.GetComponent<DeathFall>()!.Forward);
+        // A figure with no fall of its own tips over, its head going the way it falls.
+        float headway = Vector3.Dot(s.Player.Transform.Up, facing);
+        Assert.True(forward ? headway > 0.8f : headway < -0.8f, $"the figure tipped {headway:F2} of the way ahead");
+    }
+
     [Fact]
     public void For_a_moment_after_a_life_is_spent_strikes_do_no_harm()
     {

@@ -163,39 +163,48 @@ public sealed class SurvivorMotionTests
         Assert.True(drift < 0.03f, $"the pivoting foot slid {drift:F3} m");
     }
 
-    [Fact]
-    public void A_fallen_survivor_lies_on_the_ground_and_nothing_raises_it_or_fires_its_gun()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_fallen_survivor_lies_on_the_ground_and_nothing_raises_it_or_fires_its_gun(bool forward)
     {
         var r = new RangeScene();
         r.DrawAndAim("Pistol");
         InteractiveWeapon pistol = InHand(r, "Pistol").GetComponent<InteractiveWeapon>()!;
         int loaded = pistol.mag;
-        PlayerDeath.Fall(r.Anim);
+        PlayerDeath.Fall(r.Anim, forward);
         r.Runner.RunSeconds(PlayerDeath.Seconds * 0.5f);
         // A hit, a jump, a swing, a reload or the trigger while falling changes nothing; the aim still held bends nothing.
         r.Press("Fire1");
         foreach (string trigger in new[] { "hit", "Jump", "Anim3", "pistolD" }) r.Anim.SetTrigger(trigger);
         r.Anim.SetBool("Reload", true);
+        // Nor does a second fall the other way.
+        PlayerDeath.Fall(r.Anim, !forward);
         r.Runner.RunSeconds(PlayerDeath.Seconds * 0.5f + 0.2f);
 
-        Assert.Equal(PlayerDeath.State, r.Anim.CurrentStateName);
+        Assert.Equal(forward ? PlayerDeath.ForwardState : PlayerDeath.State, r.Anim.CurrentStateName);
         Assert.Equal(loaded, pistol.mag);
         float ground = r.Player.Transform.Position.Y;
-        foreach (string bone in new[] { "Hips", "Chest", "Head", "LeftHand", "RightHand", "LeftFoot", "RightFoot", "LeftLowerLeg", "RightLowerLeg" })
+        string[] bones = { "Hips", "Chest", "Head", "LeftHand", "RightHand", "LeftFoot", "RightFoot", "LeftLowerLeg", "RightLowerLeg" };
+        string lying = string.Join(", ", bones.Select(b => $"{b} {r.Player.Transform.FindDeep(b)!.Position.Y - ground:F2}"));
+        foreach (string bone in bones)
         {
             float h = r.Player.Transform.FindDeep(bone)!.Position.Y - ground;
-            Assert.True(h > -0.03f && h < 0.25f, $"{bone} lies {h:F2} m above the ground");
+            Assert.True(h > -0.03f && h < 0.25f, $"{bone} lies {h:F2} m above the ground ({lying})");
         }
     }
 
-    [Fact]
-    public void The_last_deaths_fall_is_the_survivors_own_played_in_place_of_tipping_the_body_over()
+    [Theory]
+    // where the killing blow came from, ahead of the survivor (+) or behind (-)
+    [InlineData(2f, PlayerDeath.State)]
+    [InlineData(-2f, PlayerDeath.ForwardState)]
+    public void The_last_deaths_fall_is_the_survivors_own_played_in_place_of_tipping_the_body_over(float ahead, string fall)
     {
         var r = new RangeScene();
-        r.Player.AddComponent<DeathFall>().Begin();
+        r.Player.AddComponent<DeathFall>().Begin(new Vector3(0.5f, 1f, ahead));
         r.Runner.RunSeconds(PlayerHealth.GameOverDelay);
 
-        Assert.Equal(PlayerDeath.State, r.Anim.CurrentStateName);
+        Assert.Equal(fall, r.Anim.CurrentStateName);
         Assert.True(MathEx.Angle(r.Player.Transform.Up, MathEx.Up) < 1f, "the body itself stays upright; its bones fall");
         Assert.True(r.Player.Transform.FindDeep("Head")!.Position.Y - r.Player.Transform.Position.Y < 0.25f, "the head is down");
     }

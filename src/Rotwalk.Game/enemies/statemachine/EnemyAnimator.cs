@@ -49,7 +49,7 @@ public sealed class EnemyAnimator : Behaviour
 
     public void damagePlayer()
     {
-        if (playerHealth.Exists()) playerHealth.Damage(damage);
+        if (playerHealth.Exists()) playerHealth.Damage(damage, Transform.Position);
     }
 
     public void Dead() => anim?.SetTrigger(AnimationTags.DEAD_TRIGGER);

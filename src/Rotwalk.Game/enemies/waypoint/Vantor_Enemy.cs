@@ -206,7 +206,7 @@ public sealed class Vantor_Enemy : Behaviour
             if (nav.Exists()) nav.Enabled = false;
         }
         SetBool(MovingAttackParameter, true);
-        if (Attack() && playerHealth.Exists()) playerHealth.Damage(StrikeDamage);
+        if (Attack() && playerHealth.Exists()) playerHealth.Damage(StrikeDamage, Transform.Position);
     }
 
     public bool Attack()

@@ -33,7 +33,7 @@ public sealed class Vantor_DamageTrigger : Behaviour
         switch (TypeOfDamage)
         {
             case DamageType.DamageOnEnter:
-                PlayerHealth.Damage(DamageOnEnterValue);
+                PlayerHealth.Damage(DamageOnEnterValue, Transform.Position);
                 decreaseOverTime = false;
                 break;
             case DamageType.ConstantDamage:
