@@ -1,6 +1,7 @@
 """The weapons: pistol, rifle with its scope, the second rifle, and the sword. Each lies barrel (or blade) along +Z
 with Y up, as the game holds its guns, and carries a "Grip" node where the hand closes and, on guns, a "Muzzle" node
-where the shot leaves. Run by make-models.sh inside Blender."""
+where the shot leaves. A gun's magazine is a model of its own ("PistolMagazine" and so on), in the gun's frame, so
+that seated it is where the gun had it and a reload can take it out. Run by make-models.sh inside Blender."""
 import math
 import os
 import sys
@@ -37,6 +38,8 @@ def pistol():
     b.box((0, 0.03, 0.06), (X, Y, Z), (0.0175, 0.017, 0.1), STEEL, NONE)
     b.box((0, 0.0, 0.05), (X, Y, Z), (0.015, 0.015, 0.08), DARK, NONE)
     b.box((0, -0.05, -0.012), turned(-12), (0.015, 0.052, 0.022), GRIP, NONE, taper=0.95)
+    # The well at the foot of the grip that the magazine goes up into.
+    b.box((0, -0.1, -0.022), turned(-12), (0.0155, 0.003, 0.0225), DARK, NONE)
     # The trigger guard and trigger, the sights and the muzzle.
     b.box((0, -0.028, 0.05), (X, Y, Z), (0.004, 0.003, 0.03), DARK, NONE)
     b.box((0, -0.02, 0.078), (X, Y, Z), (0.004, 0.012, 0.003), DARK, NONE)
@@ -57,7 +60,8 @@ def rifle():
     b.tube([((0, 0.01, -0.06), X, Y, 0.022, 0.035, WOOD, NONE), ((0, -0.01, -0.2), X, Y, 0.02, 0.045, WOOD, NONE),
             ((0, -0.02, -0.34), X, Y, 0.022, 0.06, WOOD, NONE)], 6)
     b.box((0, -0.06, 0.0), turned(-15), (0.017, 0.045, 0.022), GRIP, NONE)
-    b.box((0, -0.07, 0.14), turned(-5), (0.015, 0.05, 0.025), DARK, NONE)
+    # The magazine well under the receiver.
+    b.box((0, -0.02, 0.14), (X, Y, Z), (0.019, 0.012, 0.03), STEEL, NONE)
     b.box((0, -0.025, 0.06), (X, Y, Z), (0.004, 0.003, 0.03), DARK, NONE)
     # The scope: a tube with a bell at each end on two rings, the lens faintly lit.
     scope = [(-0.06, 0.026), (-0.03, 0.026), (-0.02, 0.019), (0.15, 0.019), (0.17, 0.028), (0.22, 0.028)]
@@ -82,9 +86,8 @@ def ak():
     b.tube([((0, 0.01, -0.07), X, Y, 0.02, 0.032, WOOD, NONE), ((0, -0.015, -0.2), X, Y, 0.019, 0.045, WOOD, NONE),
             ((0, -0.035, -0.33), X, Y, 0.02, 0.055, WOOD, NONE)], 6)
     b.box((0, -0.06, 0.0), turned(-18), (0.016, 0.045, 0.02), WOOD, NONE)
-    # The curved magazine, in three bent pieces.
-    for i, (y, z, a) in enumerate(((-0.05, 0.15, -8), (-0.1, 0.165, -22), (-0.145, 0.19, -36))):
-        b.box((0, y, z), turned(a), (0.014, 0.027, 0.026 - 0.002 * i), DARK, NONE)
+    # The magazine well under the receiver.
+    b.box((0, -0.015, 0.15), (X, Y, Z), (0.018, 0.01, 0.03), OLIVE, NONE)
     b.box((0, -0.025, 0.06), (X, Y, Z), (0.004, 0.003, 0.03), DARK, NONE)
     return b, {"Grip": (0, -0.05, 0.0), "Muzzle": (0, 0.035, 0.63)}
 
@@ -115,7 +118,36 @@ def sword():
     return b, {"Grip": (0, 0, 0), "SecondGrip": (0, 0, -0.115), "Tip": (0, 0, 0.95)}
 
 
-WEAPONS = {"Pistol": pistol, "Rifle": rifle, "AK": ak, "Sword": sword}
+# A magazine's Grip is at its foot, where a hand pulling it out or pushing it home holds it, so the rest stands out
+# of the fist.
+def pistol_magazine():
+    """Up inside the grip when seated, only its base plate showing."""
+    b = Builder(seed=4)
+    b.grime = 0.1
+    b.box((0, -0.058, -0.014), turned(-12), (0.011, 0.048, 0.017), DARK, NONE)
+    b.box((0, -0.106, -0.024), turned(-12), (0.014, 0.004, 0.021), STEEL, NONE)
+    return b, {"Grip": (0, -0.1, -0.023)}
+
+
+def rifle_magazine():
+    b = Builder(seed=6)
+    b.grime = 0.1
+    b.box((0, -0.07, 0.14), turned(-5), (0.015, 0.05, 0.025), DARK, NONE)
+    b.box((0, -0.121, 0.144), turned(-5), (0.017, 0.004, 0.027), STEEL, NONE)
+    return b, {"Grip": (0, -0.112, 0.143)}
+
+
+def ak_magazine():
+    """The curved magazine, in three bent pieces."""
+    b = Builder(seed=8)
+    b.grime = 0.14
+    for i, (y, z, a) in enumerate(((-0.05, 0.15, -8), (-0.1, 0.165, -22), (-0.145, 0.19, -36))):
+        b.box((0, y, z), turned(a), (0.014, 0.027, 0.026 - 0.002 * i), DARK, NONE)
+    return b, {"Grip": (0, -0.158, 0.2)}
+
+
+WEAPONS = {"Pistol": pistol, "Rifle": rifle, "AK": ak, "Sword": sword,
+           "PistolMagazine": pistol_magazine, "RifleMagazine": rifle_magazine, "AKMagazine": ak_magazine}
 
 
 def main(out_dir):

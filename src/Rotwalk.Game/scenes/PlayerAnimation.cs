@@ -21,6 +21,9 @@ public static class PlayerAnimation
     public const float AimMoveSpeed = 2f;
 
     public const float ReloadSeconds = 1.5f;
+    /// <summary>The pistol's reload and the long guns'.</summary>
+    public const string ReloadPistolState = "ReloadPistol";
+    public const string ReloadState = "Reload";
     public const float DrawSeconds = 1.17f;     // the draw routines' 0.32 s + 0.85 s
     public const float HolsterSeconds = 1f;     // the holster routines' wait after the trigger
     public const float SwordSeconds = 0.5f;
@@ -96,8 +99,8 @@ public static class PlayerAnimation
         PlayerPoses.SwordHolster(Action(c, "SwordHolster", SwordSeconds, "swordH"));
 
         // The pistol and the long guns reload each their own way, over the same time.
-        Reload(c, "ReloadPistol", PlayerGunPoses.ReloadPistol).When("Weapon", ConditionMode.Equals, 1);
-        Reload(c, "Reload", PlayerGunPoses.ReloadLong).When("Weapon", ConditionMode.NotEqual, 1);
+        Reload(c, ReloadPistolState, PlayerGunPoses.ReloadPistol).When("Weapon", ConditionMode.Equals, 1);
+        Reload(c, ReloadState, PlayerGunPoses.ReloadLong).When("Weapon", ConditionMode.NotEqual, 1);
 
         // ---- aiming: the player faces the camera and strafes
         Aim(c, "AimPistol", "PistolShot", 1, PlayerGunPoses.AimPistol, PlayerGunPoses.PistolShot);

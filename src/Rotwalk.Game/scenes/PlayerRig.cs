@@ -165,6 +165,9 @@ public static class PlayerRig
         trail.Color = new Color(1f, 0.95f, 0.85f, 0.45f);
         trail.Width = 0.6f;
 
+        if (WeaponModels.LeftHandGrip(look.ModelName, log) is Vector3 leftFist)
+            ReloadMagazine.Fit(o, o.Transform.FindDeep(Figures.BoneNames[HumanBone.LeftHand])!, leftFist, pistol, rifle, ak);
+
         Weapons w = pc.weapons;
         w.pistol_Holstar = pistolHolstered;
         w.pistol_InHad = pistol;

@@ -131,5 +131,7 @@ public static class PoseLineupScene
         held.Transform.LocalRotation = MathEx.Euler(90, 0, 0);
         ModelRenderer? model = WeaponModels.Dress(held, weapon, log, WeaponModels.HandGrip(look.ModelName, log));
         if (weapon == WeaponModels.Sword) WeaponModels.TwoHanded(figure, model, look.ModelName, log);
+        else if (WeaponModels.LeftHandGrip(look.ModelName, log) is Vector3 fist)
+            ReloadMagazine.Fit(figure, figure.Transform.FindDeep(Figures.BoneNames[HumanBone.LeftHand])!, fist, held);
     }
 }

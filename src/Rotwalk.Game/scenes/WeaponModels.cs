@@ -29,6 +29,11 @@ public static class WeaponModels
     public const string HandGripPoint = "RightGrip";
     public const string LeftHandGripPoint = "LeftGrip";
     public const string ModelName = "Model";
+    /// <summary>A gun's magazine model is the gun's name and this; it is drawn seated on the gun's model, by this name.</summary>
+    public const string MagazineName = "Magazine";
+
+    /// <summary>True for the guns, whose magazines are models of their own that a reload takes out.</summary>
+    public static bool HasMagazine(string weapon) => weapon is Pistol or Rifle or Ak;
 
     /// <summary>
     /// Draws <paramref name="weapon"/> with the model <paramref name="name"/>, its primitive parts hidden. Held in a
@@ -50,6 +55,9 @@ public static class WeaponModels
         }
         var r = look.AddComponent<ModelRenderer>();
         r.Model = model;
+        // The magazine is made in the gun's own frame: seated, it sits where the gun's model puts nothing else.
+        if (HasMagazine(name) && FigureModels.Get(name + MagazineName, log) is Model magazine)
+            look.CreateChild(MagazineName).AddComponent<ModelRenderer>().Model = magazine;
         if (weapon.Transform.Find("muzzle") is Transform muzzle && model.FindPoint(MuzzlePoint) is ModelPoint tip)
             muzzle.LocalPosition = look.Transform.LocalPosition + tip.Position;
         return r;

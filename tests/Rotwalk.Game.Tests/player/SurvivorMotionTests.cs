@@ -123,11 +123,16 @@ public sealed class SurvivorMotionTests
             held.SetActive(true);
         }
         ModelRenderer model = held.GetComponentInChildren<ModelRenderer>()!;
+        SceneObject seated = model.Transform.Find(WeaponModels.MagazineName)!.SceneObject;
+        SceneObject carried = r.Player.Transform.FindDeep(held.Name + WeaponModels.MagazineName)!.SceneObject;
+        Vector3 carriedGrip = carried.GetComponent<ModelRenderer>()!.Model!.FindPoint(WeaponModels.GripPoint)!.Position;
         r.Anim.SetBool("Reload", true);
 
-        // How near the fist comes to the magazine in each half of the reload: out, then in.
-        float nearOut = float.MaxValue, nearIn = float.MaxValue;
+        // How near the fist comes to the magazine in each half of the reload: out, then in; and while the magazine is
+        // out of the gun, how far from the fist it goes.
+        float nearOut = float.MaxValue, nearIn = float.MaxValue, carriedOff = 0f;
         float ended = float.NaN;
+        int outOfGun = 0;
         for (float t = 0f; t < PlayerAnimation.ReloadSeconds + 0.3f; t += r.World.Time.DeltaTime)
         {
             r.Runner.Step();
@@ -135,11 +140,20 @@ public sealed class SurvivorMotionTests
             if (t < PlayerAnimation.ReloadSeconds * 0.4f) nearOut = MathF.Min(nearOut, d);
             else if (t < PlayerAnimation.ReloadSeconds * 0.9f) nearIn = MathF.Min(nearIn, d);
             if (float.IsNaN(ended) && !r.Anim.GetBool("Reload")) ended = t;
+            // Never both drawn, or neither.
+            Assert.NotEqual(seated.ActiveInHierarchy, carried.ActiveInHierarchy);
+            if (!carried.ActiveInHierarchy) continue;
+            outOfGun++;
+            carriedOff = MathF.Max(carriedOff, Vector3.Distance(Fist(r.Player, "Left"), carried.Transform.TransformPoint(carriedGrip)));
         }
 
         Assert.True(nearOut < 0.05f, $"the hand came within {nearOut:F3} m of the magazine to take it out");
         Assert.True(nearIn < 0.05f, $"the hand came within {nearIn:F3} m of the magazine to put one in");
         Assert.InRange(ended, PlayerAnimation.ReloadSeconds * 0.9f, PlayerAnimation.ReloadSeconds);
+        // Out of the gun for the middle of the reload, in the hand all the while, and back in it at the end.
+        Assert.InRange(outOfGun * r.World.Time.DeltaTime, PlayerAnimation.ReloadSeconds * 0.45f, PlayerAnimation.ReloadSeconds * 0.65f);
+        Assert.True(carriedOff < 0.06f, $"the magazine out of the gun went {carriedOff:F3} m from the fist");
+        Assert.True(seated.ActiveInHierarchy, "the magazine is back in the gun");
     }
 
     [Fact]

@@ -114,12 +114,15 @@ public sealed class FiguresInPlayTests
         Weapons w = player.GetComponent<PlayerController>()!.weapons;
         foreach (SceneObject weapon in new[] { w.pistol_InHad!, w.rifle_InHad!, w.ak_InHad!, w.sword_InHad! })
         {
-            ModelRenderer model = Assert.Single(weapon.GetComponentsInChildren<ModelRenderer>(includeInactive: true));
+            // The weapon's model, and on a gun its magazine seated in it.
+            ModelRenderer[] models = weapon.GetComponentsInChildren<ModelRenderer>(includeInactive: true).ToArray();
+            Assert.Equal(weapon == w.sword_InHad ? 1 : 2, models.Length);
+            ModelRenderer model = weapon.Transform.Find(WeaponModels.ModelName)!.SceneObject.GetComponent<ModelRenderer>()!;
             Vector3 grip = model.Transform.TransformPoint(model.Model!.FindPoint(WeaponModels.GripPoint)!.Position);
             Assert.True(Vector3.Distance(fist, grip) < 1e-3f, $"{weapon.Name}'s grip is {Vector3.Distance(fist, grip):F3} m from the fist");
             Assert.DoesNotContain(weapon.GetComponentsInChildren<MeshRenderer>(includeInactive: true), r => r.Enabled);
         }
         foreach (SceneObject holstered in new[] { w.pistol_Holstar!, w.rife_Holstar!, w.ak_Holstar!, w.sword_Holstar! })
-            Assert.Single(holstered.GetComponentsInChildren<ModelRenderer>(includeInactive: true));
+            Assert.Equal(holstered == w.sword_Holstar ? 1 : 2, holstered.GetComponentsInChildren<ModelRenderer>(includeInactive: true).Count());
     }
 }
