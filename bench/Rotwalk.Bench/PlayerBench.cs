@@ -9,14 +9,21 @@ namespace Rotwalk.Bench;
 
 /// <summary>
 /// The player alone on a walled field with its camera and HUD: a whole frame while walking under mouse look, while
-/// aiming the pistol and strafing, and a frame with a shot in it (ray, flash, tracer, bullet hole, the pool full).
-/// Frames of 1/60 s, as the game runs them. Walking and aiming must allocate nothing.
+/// aiming the pistol and strafing, a frame with a shot in it (ray, flash, tracer, bullet hole, the pool full), frames
+/// of the sword's attacks one after another (the left hand reaching for the hilt in the two-handed ones) and of
+/// pistol reloads one after another (the magazine out of the gun and back). Frames of 1/60 s, as the game runs them.
+/// Walking, aiming, swinging and reloading must allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
 public class PlayerBench
 {
     private World _walker = null!;
     private World _aimer = null!;
+    private World _swinger = null!;
+    private World _reloader = null!;
+    private Engine.Animation.Animator _swing = null!;
+    private Engine.Animation.Animator _reload = null!;
+    private int _attack;
     private ShootBehaviour _shooter = null!;
     private InteractiveWeapon _pistol = null!;
     private int _frame;
@@ -35,10 +42,20 @@ public class PlayerBench
         _aimer.Input.SetAxis("Horizontal", 0.6f);
         // Fill the bullet-hole pool, so a shot reuses a hole as it does after the first fifty.
         for (int i = 0; i < 60; i++) _shooter.DrawShoot(new Vector3(i * 0.1f, 1f, 20f), -MathEx.Forward, null, false, true);
+        _swinger = Field(out _, out _);
+        Press(_swinger, "Sword");
+        for (int i = 0; i < 60; i++) _swinger.Step(1f / 60f);
+        _swing = _swinger.FindWithTag(Tags.Player)!.GetComponent<Engine.Animation.Animator>()!;
+        _reloader = Field(out _, out _);
+        Press(_reloader, "Pistol");
+        for (int i = 0; i < 80; i++) _reloader.Step(1f / 60f);
+        _reload = _reloader.FindWithTag(Tags.Player)!.GetComponent<Engine.Animation.Animator>()!;
         for (int i = 0; i < 600; i++)
         {
             WalkFrame();
             AimFrame();
+            SwingFrame();
+            ReloadFrame();
         }
     }
 
@@ -102,6 +119,22 @@ public class PlayerBench
         _aimer.Input.SetAxis("Horizontal", _frame / 90 % 2 == 0 ? 0.6f : -0.6f);
         _aimer.Input.SetAxis("Mouse Y", (_frame / 30 % 2 == 0 ? 1f : -1f) * 0.2f);
         _aimer.Step(1f / 60f);
+    }
+
+    [Benchmark]
+    public void SwingFrame()
+    {
+        // The next attack as soon as the last is over: all seven in turn.
+        if (_swing.IsInState("Idle")) _swing.SetTrigger(PlayerAnimation.Attacks[_attack++ % PlayerAnimation.Attacks.Length]);
+        _swinger.Step(1f / 60f);
+    }
+
+    [Benchmark]
+    public void ReloadFrame()
+    {
+        // The animation's own reload, over and over; its end clears the bool.
+        if (!_reload.GetBool("Reload")) _reload.SetBool("Reload", true);
+        _reloader.Step(1f / 60f);
     }
 
     [Benchmark]

@@ -13,8 +13,9 @@ namespace Rotwalk.Game;
 public sealed class TwoHandedGrip : Behaviour
 {
     /// <summary>
-    /// The share of each attack (by number, 1 to 7) held in both hands, the hand easing on before and off after it: the chop and the lunge from the wind-up on, the rising
-    /// cut from where it sweeps across the front, the double cut for its first cut. The others swing too wide for it.
+    /// The share of each attack (by number, 1 to 7) held in both hands, the hand easing on before and off after it:
+    /// the chop and the lunge from the wind-up on, the rising cut from where it sweeps across the front, the double
+    /// cut for its first cut. The others swing too wide for it.
     /// </summary>
     private static readonly (float From, float To)[] Held =
     {
@@ -22,7 +23,8 @@ public sealed class TwoHandedGrip : Behaviour
     };
 
     /// <summary>True while attack <paramref name="attack"/> at <paramref name="t"/> of its length is held in both hands.</summary>
-    public static bool HeldInBothHands(int attack, float t) => t >= Held[attack].From && t <= Held[attack].To;
+    public static bool HeldInBothHands(int attack, float t) =>
+        Held[attack].To > Held[attack].From && t >= Held[attack].From && t <= Held[attack].To;
 
     private const float Ease = 0.08f;
     // How far past the arm's reach the hilt may go while the hand lets go of it.

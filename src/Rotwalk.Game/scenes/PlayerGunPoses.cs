@@ -55,7 +55,7 @@ internal static class PlayerGunPoses
 
     /// <summary>
     /// A shoulder push: the stock drives the right shoulder and both hands back, the chest rocks back and round, and
-    /// the muzzle climbs, then settles as the gun comes down again. <paramref name="k"/> is how far into the kick.
+    /// the muzzle climbs, then settles as the gun comes down again.
     /// </summary>
     public static void RifleShot(AnimatorState s) => RifleHold(s, Kick)
         .Shift(RightArm, Z, Scaled(-0.06f))
@@ -69,6 +69,7 @@ internal static class PlayerGunPoses
     /// <summary>Keys from <paramref name="rest"/> out by <paramref name="by"/> at the kick's height and back.</summary>
     private static float[] Kicked(float rest, float by) => Array.ConvertAll(Kick, k => rest + k * by);
 
+    /// <summary>The long guns' hold, the muzzle lifted by the wrist and the left arm over <paramref name="rise"/> (0 to 1).</summary>
     private static AnimatorState RifleHold(AnimatorState s, float[] rise) => s
         .Turn(RightArm, X, -23f).Turn(RightArm, Z, 3.5f).Turn(RightArm, Y, -38f)
         .Turn(LimbBends.RightLowerArm, X, -115f)
