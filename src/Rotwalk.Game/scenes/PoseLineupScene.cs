@@ -17,8 +17,11 @@ public static class PoseLineupScene
     public const string BackName = "lineup-poses-back";
     private const float Gap = 1.35f;
 
-    /// <summary>A pose: the state, how far into it, the weapon in hand, and the animator's settings it needs to stay in it.</summary>
-    private sealed record Pose(string State, float At, string Weapon, int WeaponType = 0, bool Aim = false, bool Reload = false);
+    /// <summary>
+    /// A pose: the state, how far into it, the weapon in hand, the animator's settings it needs to stay in it, and how
+    /// many places of the row it takes (a figure lying along the way it faced takes more, so the falls do not overlap).
+    /// </summary>
+    private sealed record Pose(string State, float At, string Weapon, int WeaponType = 0, bool Aim = false, bool Reload = false, float Places = 1f);
 
     private static readonly Pose[] FrontRow =
     {
@@ -31,8 +34,8 @@ public static class PoseLineupScene
         new("RifleShot", 0.25f, WeaponModels.Rifle, 2, Aim: true),
         new("Reload", 0.2f, WeaponModels.Rifle, 2, Reload: true),
         new("Reload", 0.7f, WeaponModels.Ak, 2, Reload: true),
-        new(PlayerDeath.State, 1f, ""),
-        new(PlayerDeath.ForwardState, 1f, ""),
+        new(PlayerDeath.ForwardState, 1f, "", Places: 1.6f),
+        new(PlayerDeath.State, 1f, "", Places: 1.6f),
     };
 
     private static readonly Pose[] BackRow =
@@ -78,13 +81,13 @@ public static class PoseLineupScene
 
     private static void Row(World world, SceneryKit scenery, FigureLook look, AnimatorController controller, Pose[] poses, Vector3 at, float yaw)
     {
-        float x = -Gap * (poses.Length - 1) / 2f;
+        float x = -Gap * poses.Sum(p => p.Places) / 2f;
         foreach (Pose p in poses)
         {
             SceneObject figure = world.CreateObject($"{p.State}@{p.At:0.00}");
-            figure.Transform.Position = at + new Vector3(x, 0f, 0f);
+            figure.Transform.Position = at + new Vector3(x + Gap * p.Places / 2f, 0f, 0f);
             figure.Transform.Rotation = MathEx.Euler(0f, yaw, 0f);
-            x += Gap;
+            x += Gap * p.Places;
             Figures.Build(figure, look, scenery);
             FigureModels.Skin(figure, look.ModelName, 0, world.Log);
             if (p.Weapon.Length > 0) Hold(figure, p.Weapon, look, world.Log);
