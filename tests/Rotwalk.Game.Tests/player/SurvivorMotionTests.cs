@@ -124,15 +124,17 @@ public sealed class SurvivorMotionTests
         }
         ModelRenderer model = held.GetComponentInChildren<ModelRenderer>()!;
         SceneObject seated = model.Transform.Find(WeaponModels.MagazineName)!.SceneObject;
-        SceneObject carried = r.Player.Transform.FindDeep(held.Name + WeaponModels.MagazineName)!.SceneObject;
+        ReloadMagazine magazines = r.Player.GetComponent<ReloadMagazine>()!;
+        int which = Array.IndexOf(magazines.guns, held);
+        SceneObject carried = magazines.carried[which], dropped = magazines.dropped[which];
         Vector3 carriedGrip = carried.GetComponent<ModelRenderer>()!.Model!.FindPoint(WeaponModels.GripPoint)!.Position;
         r.Anim.SetBool("Reload", true);
 
-        // How near the fist comes to the magazine in each half of the reload: out, then in; and while the magazine is
-        // out of the gun, how far from the fist it goes.
+        // How near the fist comes to the magazine in each half of the reload: out, then in; how long the gun is without
+        // one, and how long a full one is in the fist and how far from it.
         float nearOut = float.MaxValue, nearIn = float.MaxValue, carriedOff = 0f;
         float ended = float.NaN;
-        int outOfGun = 0;
+        int empty = 0, inFist = 0;
         for (float t = 0f; t < PlayerAnimation.ReloadSeconds + 0.3f; t += r.World.Time.DeltaTime)
         {
             r.Runner.Step();
@@ -140,19 +142,26 @@ public sealed class SurvivorMotionTests
             if (t < PlayerAnimation.ReloadSeconds * 0.4f) nearOut = MathF.Min(nearOut, d);
             else if (t < PlayerAnimation.ReloadSeconds * 0.9f) nearIn = MathF.Min(nearIn, d);
             if (float.IsNaN(ended) && !r.Anim.GetBool("Reload")) ended = t;
-            // Never both drawn, or neither.
-            Assert.NotEqual(seated.ActiveInHierarchy, carried.ActiveInHierarchy);
+            // Never one seated and one in the fist at once.
+            Assert.False(seated.ActiveInHierarchy && carried.ActiveInHierarchy, $"{t:F2} s in, a magazine in the gun and one in the fist");
+            if (!seated.ActiveInHierarchy) empty++;
             if (!carried.ActiveInHierarchy) continue;
-            outOfGun++;
+            inFist++;
             carriedOff = MathF.Max(carriedOff, Vector3.Distance(Fist(r.Player, "Left"), carried.Transform.TransformPoint(carriedGrip)));
         }
 
         Assert.True(nearOut < 0.05f, $"the hand came within {nearOut:F3} m of the magazine to take it out");
         Assert.True(nearIn < 0.05f, $"the hand came within {nearIn:F3} m of the magazine to put one in");
         Assert.InRange(ended, PlayerAnimation.ReloadSeconds * 0.9f, PlayerAnimation.ReloadSeconds);
-        // Out of the gun for the middle of the reload, in the hand all the while, and back in it at the end.
-        Assert.InRange(outOfGun * r.World.Time.DeltaTime, PlayerAnimation.ReloadSeconds * 0.45f, PlayerAnimation.ReloadSeconds * 0.65f);
-        Assert.True(carriedOff < 0.06f, $"the magazine out of the gun went {carriedOff:F3} m from the fist");
+        // The gun goes without for the middle of the reload, the full magazine in the fist for its second half.
+        float dt = r.World.Time.DeltaTime;
+        Assert.InRange(empty * dt, PlayerAnimation.ReloadSeconds * 0.45f, PlayerAnimation.ReloadSeconds * 0.65f);
+        Assert.InRange(inFist * dt, PlayerAnimation.ReloadSeconds * 0.25f, PlayerAnimation.ReloadSeconds * 0.4f);
+        Assert.True(carriedOff < 0.06f, $"the magazine in the fist went {carriedOff:F3} m from it");
+        // The spent one lies on the ground at the survivor's feet.
+        Assert.True(dropped.ActiveInHierarchy, "the spent magazine is gone at once");
+        Vector3 lies = dropped.Transform.Position - r.Player.Transform.Position;
+        Assert.True(lies.Y > 0f && lies.Y < 0.03f && (lies with { Y = 0f }).Length() < 0.8f, $"the spent magazine lies at {lies} from the survivor");
         Assert.True(seated.ActiveInHierarchy, "the magazine is back in the gun");
     }
 
