@@ -44,9 +44,13 @@ public static class Launcher
     {
         LaunchOptions? o = CommandLine.Parse(args, stdout, stderr, out int exit);
         if (o is null) return exit;
-        // The main scene skins its figures as it is built: their files are read meanwhile, while the save file opens
-        // and the window comes up.
-        if (o.Scene is null or MainScene.Name) FigureModels.ReadAhead();
+        // The main scene skins its figures and dresses its places as it is built: their files are read meanwhile,
+        // while the save file opens and the window comes up.
+        if (o.Scene is null or MainScene.Name)
+        {
+            FigureModels.ReadAhead();
+            SetPieces.ReadAhead();
+        }
 
         List<InputEvent>? played = null;
         if (o.PlayInput is not null)

@@ -89,7 +89,8 @@ internal sealed class Session
         _world.Share = share;
         // Building the scene needs nothing of the window, and opening the window is mostly waiting on the display:
         // the two go on side by side, and the world is not touched here until the scene is built.
-        Task loading = Task.Run(() => _world.LoadSceneNow(scene));
+        // A thread of its own, so the build never queues behind other work for a pool thread.
+        Task loading = Task.Factory.StartNew(() => _world.LoadSceneNow(scene), TaskCreationOptions.LongRunning);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (_o.Vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);

@@ -13,8 +13,7 @@ public static class FigureModels
     public const string Folder = "models";
     private static readonly Dictionary<string, Model> Loaded = new(StringComparer.Ordinal);
 
-    // Files being read ahead of their first use, by name; taken out when first asked for.
-    private static readonly Dictionary<string, Task<Model>> Reading = new(StringComparer.Ordinal);
+    private static readonly ModelReadAhead Reading = new(Loaded, Loaded.ContainsKey);
 
     public static Model? Get(string name, Log log)
     {
@@ -24,7 +23,7 @@ public static class FigureModels
             try
             {
                 // A read that failed ahead throws here what it threw there, so it warns as a read now would.
-                m = Reading.Remove(name, out Task<Model>? ahead) ? ahead.GetAwaiter().GetResult() : ModelLoader.Load(PathOf(name));
+                if (!Reading.TryTake(name, out m)) m = ModelLoader.Load(PathOf(name));
             }
             catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
             {
@@ -37,25 +36,11 @@ public static class FigureModels
     }
 
     /// <summary>
-    /// Starts reading every model in the folder on other threads, so the scene that skins its figures finds them read
-    /// while the window opens and the save file is read. Reading a file is all it does: nothing is logged until a
-    /// model is asked for, and what it gives is what <see cref="Get"/> would have read then.
+    /// Starts reading every model in the folder, so the scene that skins its figures finds them read while the save
+    /// file opens and the window comes up. Nothing is logged until a model is asked for, and what it gives is what
+    /// <see cref="Get"/> would have read then.
     /// </summary>
-    public static void ReadAhead()
-    {
-        string folder = Path.Combine(Assets.Root ?? "assets", Folder);
-        if (!Directory.Exists(folder)) return;
-        lock (Loaded)
-        {
-            foreach (string file in Directory.EnumerateFiles(folder, "*" + ModelLoader.Extension))
-            {
-                string name = Path.GetFileNameWithoutExtension(file);
-                if (Loaded.ContainsKey(name) || Reading.ContainsKey(name)) continue;
-                string path = PathOf(name);
-                Reading[name] = Task.Run(() => ModelLoader.Load(path));
-            }
-        }
-    }
+    public static void ReadAhead() => Reading.Start(Path.Combine(Assets.Root ?? "assets", Folder), PathOf);
 
     private static string PathOf(string name) => Path.Combine(Assets.Root ?? "assets", Folder, name + ModelLoader.Extension);
 

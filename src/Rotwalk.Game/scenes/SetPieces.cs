@@ -23,6 +23,7 @@ public static class SetPieces
     internal sealed record Part(Mesh Mesh, Material Material, bool Painted);
 
     private static readonly Dictionary<string, Part[]?> Loaded = new(StringComparer.Ordinal);
+    private static readonly ModelReadAhead Reading = new(Loaded, Loaded.ContainsKey);
     private static readonly Dictionary<(Mesh, Color), Material> PaintedLooks = new();
 
     /// <summary>The path a piece's model is read from.</summary>
@@ -105,7 +106,8 @@ public static class SetPieces
             Part[]? parts = null;
             try
             {
-                parts = Split(ModelLoader.Load(PathOf(name)));
+                // A read that failed ahead throws here what it threw there, so it warns as a read now would.
+                parts = Split(Reading.TryTake(name, out Model? ahead) ? ahead : ModelLoader.Load(PathOf(name)));
             }
             catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
             {
@@ -115,6 +117,12 @@ public static class SetPieces
             return parts;
         }
     }
+
+    /// <summary>
+    /// Starts reading every piece in the folder, so the places find their models read when they are laid out. Nothing
+    /// is logged until a piece is asked for, and what it gives is what a read at that moment would have given.
+    /// </summary>
+    public static void ReadAhead() => Reading.Start(Path.GetDirectoryName(PathOf("_"))!, PathOf);
 
     /// <summary>The model's nearest mesh cut into one static mesh per material, each with only the vertices it uses.</summary>
     internal static Part[] Split(Model model)
