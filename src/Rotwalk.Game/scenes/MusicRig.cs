@@ -14,6 +14,9 @@ public static class MusicRig
         player.deckB = Deck(o, "DeckB");
         player.load = name => Assets.Clip(name, world.Log);
         player.menuMusic = SoundNames.MenuMusic;
+        // The menu's piece is wanted in the first frame: read with the scene, which builds while the window opens,
+        // rather than in that frame.
+        player.ClipOf(player.menuMusic);
         player.challengeMusic = SoundNames.ChallengeMusic;
         for (int i = 0; i < environments.Count; i++)
         {
