@@ -46,11 +46,7 @@ public static class Launcher
         if (o is null) return exit;
         // The main scene skins its figures and dresses its places as it is built: their files are read meanwhile,
         // while the save file opens and the window comes up.
-        if (o.Scene is null or MainScene.Name)
-        {
-            FigureModels.ReadAhead();
-            SetPieces.ReadAhead();
-        }
+        if (o.Scene is null or MainScene.Name) MainScene.ReadAhead();
 
         List<InputEvent>? played = null;
         if (o.PlayInput is not null)

@@ -36,11 +36,11 @@ public static class FigureModels
     }
 
     /// <summary>
-    /// Starts reading every model in the folder, so the scene that skins its figures finds them read while the save
+    /// Starts reading every model in the folder, those named in <paramref name="first"/> first, so the scene that skins its figures finds them read while the save
     /// file opens and the window comes up. Nothing is logged until a model is asked for, and what it gives is what
     /// <see cref="Get"/> would have read then.
     /// </summary>
-    public static void ReadAhead() => Reading.Start(Path.Combine(Assets.Root ?? "assets", Folder), PathOf);
+    public static void ReadAhead(IEnumerable<string> first) => Reading.Start(Path.Combine(Assets.Root ?? "assets", Folder), PathOf, first);
 
     private static string PathOf(string name) => Path.Combine(Assets.Root ?? "assets", Folder, name + ModelLoader.Extension);
 

@@ -18,6 +18,20 @@ public static class MainScene
 {
     public const string Name = "main";
 
+    /// <summary>
+    /// Starts reading the models the scene dresses its figures and places with, those of the menu's backdrop first,
+    /// so that the build finds them read.
+    /// </summary>
+    public static void ReadAhead()
+    {
+        FigureModels.ReadAhead(Enumerable.Range(0, LurkerCount).Select(i => Lurker(i).ModelName));
+        SetPieces.ReadAhead();
+    }
+
+    // The figures standing in the menu's backdrop.
+    private const int LurkerCount = 3;
+    private static FigureLook Lurker(int i) => Figures.EnemyLooks[i * 3];
+
     public static void Build(World world)
     {
         bool release = world.Settings.TryGetValue("release", out string? r) && r == "true";
@@ -148,13 +162,13 @@ public static class MainScene
             var p = new Vector3((float)(rng.NextDouble() * 30 - 15), 0, (float)(rng.NextDouble() * 20 + 2));
             scenery.Decal(t, "Tombstone", MeshKind.Box, p + new Vector3(0, 0.6f, 0), new Vector3(0.9f, 1.2f + (float)rng.NextDouble() * 0.6f, 0.3f), Color.FromBytes(110, 104, 110), (float)(rng.NextDouble() * 30 - 15));
         }
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < LurkerCount; i++)
         {
             SceneObject z = root.CreateChild($"Lurker_{i}");
             z.Transform.LocalPosition = new Vector3(-4 + i * 4, 0, 6 + (i % 2) * 3);
             z.Transform.LocalRotation = MathEx.Euler(0, 180 + (i - 1) * 20, 0);
-            Figures.Build(z, Figures.EnemyLooks[i * 3], scenery);
-            FigureModels.SkinInPlay(z, Figures.EnemyLooks[i * 3], world.Log);
+            Figures.Build(z, Lurker(i), scenery);
+            FigureModels.SkinInPlay(z, Lurker(i), world.Log);
         }
         return root;
     }

@@ -29,16 +29,19 @@ internal sealed class ModelReadAhead
     /// <summary>Done once every file the last <see cref="Start"/> listed has been read or taken.</summary>
     public Task Finished { get; private set; } = Task.CompletedTask;
 
-    /// <summary>Starts reading every model in <paramref name="folder"/>, in the order of their names.</summary>
-    public void Start(string folder, Func<string, string> pathOf)
+    /// <summary>
+    /// Starts reading every model in <paramref name="folder"/>: those named in <paramref name="first"/> in that order,
+    /// then the others in the order of their names. A scene gets the one it asks for first soonest.
+    /// </summary>
+    public void Start(string folder, Func<string, string> pathOf, IEnumerable<string> first)
     {
         if (!Directory.Exists(folder)) return;
+        var inFolder = Directory.EnumerateFiles(folder, "*" + ModelLoader.Extension).Select(Path.GetFileNameWithoutExtension).OfType<string>().ToHashSet(StringComparer.Ordinal);
         var names = new List<string>();
         lock (_gate)
         {
-            foreach (string file in Directory.EnumerateFiles(folder, "*" + ModelLoader.Extension).Order(StringComparer.Ordinal))
+            foreach (string name in first.Where(inFolder.Contains).Concat(inFolder.Order(StringComparer.Ordinal)))
             {
-                string name = Path.GetFileNameWithoutExtension(file);
                 if (_known(name) || _reading.ContainsKey(name)) continue;
                 _reading[name] = new TaskCompletionSource<Model>(TaskCreationOptions.RunContinuationsAsynchronously);
                 names.Add(name);

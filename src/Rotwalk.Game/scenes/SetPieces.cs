@@ -122,7 +122,7 @@ public static class SetPieces
     /// Starts reading every piece in the folder, so the places find their models read when they are laid out. Nothing
     /// is logged until a piece is asked for, and what it gives is what a read at that moment would have given.
     /// </summary>
-    public static void ReadAhead() => Reading.Start(Path.GetDirectoryName(PathOf("_"))!, PathOf);
+    public static void ReadAhead() => Reading.Start(Path.GetDirectoryName(PathOf("_"))!, PathOf, []);
 
     /// <summary>The model's nearest mesh cut into one static mesh per material, each with only the vertices it uses.</summary>
     internal static Part[] Split(Model model)

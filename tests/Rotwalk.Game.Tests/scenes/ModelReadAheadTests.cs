@@ -22,7 +22,7 @@ public sealed class ModelReadAheadTests : IDisposable
         var gate = new object();
         var ahead = new ModelReadAhead(gate, _ => false);
 
-        ahead.Start(_folder, name => Path.Combine(_folder, name + ModelLoader.Extension));
+        ahead.Start(_folder, name => Path.Combine(_folder, name + ModelLoader.Extension), ["Broken", "NotThere"]);
         await ahead.Finished.WaitAsync(TimeSpan.FromSeconds(30));
 
         lock (gate)
