@@ -66,64 +66,65 @@ public static class Launcher
         if (o.Screenshot is not null && ownFiles.Contains(o.Screenshot))
             return Fail(stderr, $"--screenshot {o.Screenshot}: is one of the game's own files, so it is left as it is; give another file name");
 
-        SqliteStore store;
+        // Exclusive: one game at a time plays on a save file, by whatever name it is reached. It opens while the world
+        // is made; each step that cannot be undone (a recording begun, the log file made, the scene built, the window
+        // opened) waits for it, and a save file refused is said as the one mistake, as if nothing had begun.
+        var saveWarning = new SaveWarning();
+        using var store = new OpeningStore(storePath, StoreLockWait, saveWarning.Watch);
+        var log = new Log();
+        var held = new HeldLogSink();
+        log.AddSink(held);
+        // A headless run is meant to be repeatable, so without --seed it takes a fixed one: an input file recorded
+        // headless then replays the same game.
+        var world = new World(store, log, o.Seed ?? (o.Headless ? LaunchOptions.HeadlessSeed : null));
+        if (o.Release) world.Settings["release"] = "true";
+        world.Input.IsMobilePlatform = o.Mobile;
+        // The table is there before the scene loads, so the game can put the player's stored choices in it.
+        Bindings.Install(world.Input.Bindings);
+        // The publisher's file says how the house ads behave; the networks belong to the world, so they take it
+        // before any scene asks them for an ad.
+        world.Ads.UseHouseNetworks(PublishingSettings.Current(log).HouseAds);
+        GameScenes.RegisterAll(world);
+
+        string scene = o.Scene ?? (world.HasScene(MainScene.Name) ? MainScene.Name : SampleScene.Name);
+        if (!world.HasScene(scene)) return StoreRefused(store, stderr) ?? Fail(stderr, $"--scene {scene}: no scene of that name");
+
+        // Opened only once everything else is known good, so a mistake elsewhere never touches an old recording.
+        RecordingFile? recording = null;
+        InputRecorder? recorder = null;
+        if (o.RecordInput is not null)
+        {
+            if (StoreRefused(store, stderr) is int refused) return refused;
+            try
+            {
+                recording = RecordingFile.Create(o.RecordInput, ownFiles);
+            }
+            catch (RecordingException e)
+            {
+                return Fail(stderr, e.Message);
+            }
+            recorder = new InputRecorder(recording.Writer, o.RecordInput);
+        }
+        TextLogSink? sink = null;
         try
         {
-            // Exclusive: one game at a time plays on a save file, by whatever name it is reached.
-            store = new SqliteStore(storePath, StoreLockWait, exclusive: true);
-        }
-        catch (StoreException e)
-        {
-            return Fail(stderr, e.Message);
-        }
-
-        using (store)
-        {
-            var saveWarning = new SaveWarning(store);
-            var log = new Log();
-            // A headless run is meant to be repeatable, so without --seed it takes a fixed one: an input file recorded
-            // headless then replays the same game.
-            var world = new World(store, log, o.Seed ?? (o.Headless ? LaunchOptions.HeadlessSeed : null));
-            if (o.Release) world.Settings["release"] = "true";
-            world.Input.IsMobilePlatform = o.Mobile;
-            // The table is there before the scene loads, so the game can put the player's stored choices in it.
-            Bindings.Install(world.Input.Bindings);
-            // The publisher's file says how the house ads behave; the networks belong to the world, so they take it
-            // before any scene asks them for an ad.
-            world.Ads.UseHouseNetworks(PublishingSettings.Current(log).HouseAds);
-            GameScenes.RegisterAll(world);
-
-            string scene = o.Scene ?? (world.HasScene(MainScene.Name) ? MainScene.Name : SampleScene.Name);
-            if (!world.HasScene(scene)) return Fail(stderr, $"--scene {scene}: no scene of that name");
-
-            // Opened only once everything else is known good, so a mistake elsewhere never touches an old recording.
-            RecordingFile? recording = null;
-            InputRecorder? recorder = null;
-            if (o.RecordInput is not null)
-            {
-                try
-                {
-                    recording = RecordingFile.Create(o.RecordInput, ownFiles);
-                }
-                catch (RecordingException e)
-                {
-                    return Fail(stderr, e.Message);
-                }
-                recorder = new InputRecorder(recording.Writer, o.RecordInput);
-            }
-            using TextLogSink sink = new(stderr, Path.Combine(dataFolder, DataFolder.LogFileName));
-            log.AddSink(sink);
-
             using var signals = new StopSignals();
             var session = new Session(world, o, played is null ? null : new InputPlayer(played), recorder, saveWarning)
             {
                 StopRequested = () => signals.Requested,
+                StoreReady = OpenLog,
             };
             int code;
             try
             {
                 code = o.Headless ? session.RunHeadless(scene) : session.RunWindowed(scene);
+                // A run that ended before it needed the store (no display) still says what it logged.
+                OpenLog();
                 recording?.Complete();
+            }
+            catch (StoreException e) when (ReferenceEquals(e, store.Failure()))
+            {
+                return Fail(stderr, e.Message);
             }
             catch (RecordingException e)
             {
@@ -142,12 +143,29 @@ public static class Launcher
             }
             if (signals.Requested) code = signals.ExitCode;
             // No frame waits any more: another program's lock may now be waited out a while.
-            if (!store.Flush(ExitLockWait)) log.Error($"Some changes could not be saved in the store '{store.FilePath}'.");
+            if (!store.Store.Flush(ExitLockWait)) log.Error($"Some changes could not be saved in the store '{store.Store.FilePath}'.");
             if (o.PrintTexts) session.PrintTexts(stdout);
             if (o.Stats) stdout.WriteLine(session.Stats.Report());
             return code;
         }
+        finally
+        {
+            sink?.Dispose();
+        }
+
+        // The store open, the log file is made and takes what was said meanwhile; a refused store throws its failure.
+        void OpenLog()
+        {
+            if (sink is not null) return;
+            _ = store.Store;
+            sink = new TextLogSink(stderr, Path.Combine(dataFolder, DataFolder.LogFileName));
+            held.PassTo(sink);
+        }
     }
+
+    /// <summary>Waits for the save file: exit code 2 with its failure said when it was refused, else null.</summary>
+    private static int? StoreRefused(OpeningStore store, TextWriter stderr) =>
+        store.Failure() is StoreException e ? Fail(stderr, e.Message) : null;
 
     /// <summary>The data folder's folder of what the game works out once and keeps (the baked walkable ground).</summary>
     internal const string KeptFolderName = "cache";

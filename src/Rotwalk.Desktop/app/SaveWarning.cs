@@ -17,7 +17,14 @@ internal sealed class SaveWarning
     private StoreException? _failure;
     private bool _resumed;
 
-    public SaveWarning(SqliteStore store)
+    public SaveWarning()
+    {
+    }
+
+    public SaveWarning(SqliteStore store) => Watch(store);
+
+    /// <summary>Hears the store's refusals and recoveries from now on.</summary>
+    public void Watch(SqliteStore store)
     {
         store.WriteFailed += e => _failure = e;
         store.WritesResumed += () => _resumed = true;

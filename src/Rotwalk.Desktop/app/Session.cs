@@ -52,11 +52,18 @@ internal sealed class Session
     /// <summary>Asked after every frame: true ends the run there, as a quit does.</summary>
     public Func<bool>? StopRequested { get; init; }
 
+    /// <summary>
+    /// Waits for the save file before the scene is built (which writes the store and the walkable ground's cache) and
+    /// before a window opens; throws the store's failure when it was refused.
+    /// </summary>
+    public Action? StoreReady { get; init; }
+
     private bool LastFrame => _world.QuitRequested || (_o.Frames is int n && _frame >= n) || StopRequested?.Invoke() == true;
 
     public int RunHeadless(string scene)
     {
         _world.Interface.ScreenSize = new Vector2(_o.Width, _o.Height);
+        StoreReady?.Invoke();
         _world.LoadSceneNow(scene);
         while (true)
         {
@@ -87,6 +94,16 @@ internal sealed class Session
         if (audio.Ready) _world.Audio.Output = audio;
         var share = new DesktopSharePlatform(_world.Log, Raylib.SetClipboardText);
         _world.Share = share;
+        try
+        {
+            StoreReady?.Invoke();
+        }
+        catch
+        {
+            _world.Audio.Output = null;
+            audio.Dispose();
+            throw;
+        }
         // Building the scene needs nothing of the window, and opening the window is mostly waiting on the display:
         // the two go on side by side, and the world is not touched here until the scene is built.
         // A thread of its own, so the build never queues behind other work for a pool thread.
