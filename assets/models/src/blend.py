@@ -18,11 +18,15 @@ def srgb_to_linear(c):
     return c / 12.92 if c <= 0.04045 else ((c + 0.055) / 1.055) ** 2.4
 
 
-def material(name, base=(1, 1, 1), rough=0.9, metal=0.0, emit=None, emit_strength=1.0):
+def material(name, base=(1, 1, 1), rough=0.9, metal=0.0, emit=None, emit_strength=1.0, alpha=1.0):
     m = bpy.data.materials.new(name)
     m.use_nodes = True
     p = m.node_tree.nodes["Principled BSDF"]
     p.inputs["Base Color"].default_value = (*[srgb_to_linear(c) for c in base], 1)
+    if alpha < 1.0:
+        # Written as a blended material: the game draws it see-through, after what is solid.
+        p.inputs["Alpha"].default_value = alpha
+        m.blend_method = "BLEND"
     p.inputs["Roughness"].default_value = rough
     p.inputs["Metallic"].default_value = metal
     if emit is not None:

@@ -14,11 +14,12 @@ class Piece(Builder):
 
     def __init__(self, seed, materials):
         super().__init__(seed)
-        self.materials = materials  # [(name, base rgb)], slot 0 first; a name the game knows gets its texture
+        # [(name, base rgb[, {"emit": rgb, "alpha": a}])], slot 0 first; a name the game knows gets its texture
+        self.materials = materials
         self.grime = 0.22
 
     def slot(self, name):
-        return [n for n, _ in self.materials].index(name)
+        return [m[0] for m in self.materials].index(name)
 
     SIDES = ("-x", "+x", "-y", "+y", "-z", "+z")
 

@@ -21,8 +21,9 @@ import sets_woods  # noqa: E402
 import sets_grave  # noqa: E402
 import sets_city  # noqa: E402
 import sets_props  # noqa: E402
+import sets_street  # noqa: E402
 
-MODULES = (sets_farm, sets_yard, sets_woods, sets_grave, sets_city, sets_props)
+MODULES = (sets_farm, sets_yard, sets_woods, sets_grave, sets_city, sets_props, sets_street)
 # How dark a fully occluded corner gets: the rest of the light is the sky's and the sun's, which the game adds.
 OCCLUSION = 0.6
 
@@ -85,7 +86,9 @@ def write(out_dir, name, piece, budget, grounded=True, occlusion=True):
     if tris > budget:
         raise SystemExit(f"{name}: {tris} triangles, over its {budget}")
     blend.reset()
-    materials = [blend.material(n, base) for n, base in piece.materials]
+    # A material is (name, base colour) or (name, base colour, {"emit": colour, "alpha": ...}) for a glowing or
+    # see-through one.
+    materials = [blend.material(m[0], m[1], **(m[2] if len(m) > 2 else {})) for m in piece.materials]
     obj = blend.mesh_object(name, piece, materials, smooth=False)
     if occlusion:
         bake_occlusion(obj, grounded)

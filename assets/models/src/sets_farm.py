@@ -1,6 +1,7 @@
 """The farm's set pieces: a plank barn with a gambrel-free gable roof and braced doors, a round hay bale, a post and
-rail fence, and a windpump's lattice tower with its bladed wheel."""
+rail fence, a windpump's lattice tower with its bladed wheel, and a patch of standing corn."""
 import math
+import random
 
 from setkit import NONE, Piece, X, Z, mix, noise, rgb, shade  # noqa: F401
 
@@ -148,7 +149,44 @@ def windmill_wheel():
     return p
 
 
+def crops():
+    """A patch of standing corn 8 m along X and 5 m deep: five rows of stalks 1.35 to 1.75 m high on ridges of earth,
+    each stalk a three-sided pole with three leaves arching off it and a pale tassel on top. The leaves are cards
+    with a face each way, so they show from both sides; nothing in the patch collides."""
+    p = Piece(37, [("trim", (1, 1, 1)), ("dirt", (1, 1, 1))])
+    p.grime = 0.25
+    rng = random.Random(37)
+    stalk, leaf, dry, tassel = rgb(92, 118, 46), rgb(112, 146, 52), rgb(176, 156, 84), rgb(206, 178, 104)
+    for z in (-2.0, -1.0, 0.0, 1.0, 2.0):
+        p.gable(-4.0, 4.0, 0.0, 0.14, z - 0.28, z + 0.28, rgb(120, 96, 70), 1)
+        for k in range(13):
+            x = -3.75 + k * 0.625 + rng.uniform(-0.12, 0.12)
+            zz = z + rng.uniform(-0.08, 0.08)
+            h = rng.uniform(1.35, 1.75)
+            p.cylinder((x, 0.1, zz), 0.028, h * 0.9 - 0.1, 3, stalk, top_col=shade(leaf, 1.05), caps=False, phase=rng.random())
+            p.cone((x, h * 0.9, zz), (x, h, zz), 0.05, 3, tassel, NONE, tip_col=shade(tassel, 1.15))
+            turn = rng.uniform(0, 2 * math.pi)
+            for i, up in enumerate((0.3, 0.5, 0.68)):
+                a = turn + i * 2.3
+                d = (math.cos(a), 0, math.sin(a))
+                side = (-d[2], 0, d[0])
+                length = rng.uniform(0.45, 0.62)
+                y = h * up
+                base = (x, y, zz)
+                mid = (x + d[0] * length * 0.5, y + 0.14, zz + d[2] * length * 0.5)
+                tip = (x + d[0] * length, y - 0.06, zz + d[2] * length)
+                w = 0.07
+                ml = (mid[0] + side[0] * w, mid[1], mid[2] + side[2] * w)
+                mr = (mid[0] - side[0] * w, mid[1], mid[2] - side[2] * w)
+                col = dry if rng.random() < 0.3 else leaf
+                p.quad(base, ml, tip, mr, col, both=True)
+                # The tips catch the low sun: paler than where the leaf joins the stalk.
+                p.cols[-6] = p.cols[-3] = shade(col, 1.25)
+    return p
+
+
 PIECES = (
+    ("Crops", crops, 1600, True),
     ("Barn", barn, 900, True),
     ("HayBale", hay_bale, 500, True),
     ("Fence", fence, 200, True),

@@ -1,4 +1,4 @@
-"""Pieces shared by the places' props: the time trial's gate post, a lamp post whose lantern holds the light, the
+"""Pieces shared by the places' props: the time trial's gate, a lamp post whose lantern holds the light, the
 breakables, the signs' board, the shop's door leaf, the tunnel's fan rotor, the challenge lot's fence panels and the
 street speaker's cabinet."""
 import math
@@ -8,17 +8,35 @@ from setkit import NONE, Piece, X, Z, rgb, shade  # noqa: F401
 IRON = rgb(50, 50, 54)
 
 
-def gate_post():
-    """A gate's post, 0.25 m across and 3 m high: a pole banded black and white on a weighted foot, a pennant on top."""
-    p = Piece(71, [("trim", (1, 1, 1))])
+def trial_gate():
+    """A time-trial gate a runner passes through, 4.3 m wide and 3.4 m high: two posts on weighted feet, a header
+    across the top chequered like a finish flag on both faces, and strips of light down the inside of the posts and
+    under the header round where the scene hangs its pane. Slot 2, the light, glows in the colour the scene gives
+    each gate."""
+    p = Piece(71, [("trim", (1, 1, 1)), ("metal", (1, 1, 1)), ("paint", (1, 1, 1), {"emit": (1, 1, 1)})])
     p.grime = 0.15
-    p.cylinder((0, 0, 0), 0.2, 0.15, 8, IRON)
-    bands = 8
-    for k in range(bands):
-        col = rgb(230, 230, 226) if k % 2 == 0 else rgb(36, 36, 40)
-        p.cylinder((0, 0.15 + k * 0.33, 0), 0.1, 0.33, 6, col, caps=False)
-    p.cylinder((0, 2.79, 0), 0.12, 0.21, 6, IRON)
-    p.quad((0, 2.4, 0.1), (0, 2.4, 0.125), (0, 2.95, 0.125), (0, 2.95, 0.1), IRON, both=True)
+    post = rgb(70, 72, 78)
+    light = rgb(236, 236, 236)
+    for side in (-1, 1):
+        x0, x1 = sorted((side * 1.86, side * 2.1))
+        p.block((x0, 0.14, -0.12), (x1, 3.0, 0.12), post, 1)
+        p.block((x0 - 0.08, 0, -0.22), (x1 + 0.08, 0.14, 0.22), shade(post, 0.7), 1, hidden=("-y",))
+        xi = side * 1.86
+        p.block((min(xi, xi - side * 0.03), 0.2, -0.05), (max(xi, xi - side * 0.03), 2.9, 0.05), light, 2, hidden=("+x" if side < 0 else "-x",))
+    p.block((-2.15, 2.95, -0.1), (2.15, 3.4, 0.1), rgb(34, 34, 38), 0)
+    p.block((-1.86, 2.91, -0.05), (1.86, 2.95, 0.05), light, 2, hidden=("+y",))
+    # The chequer: two rows of squares on each face of the header.
+    cols, rows = 14, 2
+    x0, x1, y0, y1 = -2.05, 2.05, 3.0, 3.35
+    w, hh = (x1 - x0) / cols, (y1 - y0) / rows
+    for r in range(rows):
+        for c in range(cols):
+            if (r + c) % 2:
+                continue
+            a, b = x0 + c * w, x0 + (c + 1) * w
+            lo, hi = y0 + r * hh, y0 + (r + 1) * hh
+            p.quad((a, lo, 0.102), (b, lo, 0.102), (b, hi, 0.102), (a, hi, 0.102), rgb(236, 236, 230))
+            p.quad((b, lo, -0.102), (a, lo, -0.102), (a, hi, -0.102), (b, hi, -0.102), rgb(236, 236, 230))
     return p
 
 
@@ -37,7 +55,7 @@ def lamp_post():
 
 
 PIECES = (
-    ("GatePost", gate_post, 200, True),
+    ("TrialGate", trial_gate, 200, True),
     ("LampPost", lamp_post, 200, True),
 )
 
@@ -121,16 +139,24 @@ PIECES = PIECES + (
 
 def shop_door():
     """A shop's sliding door leaf 2.4 m wide and 2.8 m high: a steel frame round two tall panes of tinted glass over a
-    ribbed kick panel, a push bar across the middle rail."""
-    p = Piece(76, [("metal", (1, 1, 1)), ("glass", (1, 1, 1))])
+    ribbed kick panel, a push bar across the middle rail. The glass is see-through (slot 1), with pale streaks of
+    reflected sky slanting across it on both faces (slot 2)."""
+    p = Piece(76, [("metal", (1, 1, 1)), ("pane", (1, 1, 1), {"alpha": 0.42}), ("glint", (1, 1, 1), {"alpha": 0.3, "emit": rgb(90, 100, 110)})])
     p.grime = 0.2
     steel = rgb(150, 154, 160)
     dark = shade(steel, 0.6)
-    glass = rgb(70, 110, 130)
+    glass = rgb(90, 140, 160)
     w, h, d = 1.2, 2.8, 0.075
-    # The panes, set back in the frame.
+    # The panes, set back in the frame, darker at their feet.
     for x0, x1 in ((-1.1, -0.05), (0.05, 1.1)):
-        p.block((x0, 0.95, -0.03), (x1, 2.7, 0.03), glass, 1, top=shade(glass, 1.3))
+        p.block((x0, 0.95, -0.015), (x1, 2.7, 0.015), shade(glass, 0.8), 1, top=shade(glass, 1.25))
+        # Two streaks a pane, wide and narrow, the same on both faces.
+        for u0, width in ((0.15, 0.28), (0.55, 0.09)):
+            for z in (0.022, -0.022):
+                a = x0 + (x1 - x0) * u0
+                q = ((a, 1.0, z), (a + width, 1.0, z), (a + width + 0.55, 2.65, z), (a + 0.55, 2.65, z))
+                q = tuple((min(x, x1 - 0.02), y, zz) for x, y, zz in q)
+                p.quad(*(q if z > 0 else q[::-1]), rgb(220, 232, 240), 2)
     # Stiles, rails and the mullion between the panes.
     f = 0.1
     p.block((-w, 0, -d), (-w + f, h, d), steel, hidden=("-y",))

@@ -119,7 +119,7 @@ public static partial class EnvironmentProps
         l.down = Stop(shaft, "Down", 0.1f);
         l.up = Stop(shaft, "Up", 4.6f);
         ShaftGate(l.up, 4.6f);
-        Car(shaft, l, 0.1f, 4.6f);
+        Car(shaft, l, 0.1f, 4.6f, world.Log);
 
         SceneObject box = env.CreateChild("LiftCallBox");
         box.Transform.LocalPosition = at + new Vector3(3f, 0, 0);
@@ -155,15 +155,19 @@ public static partial class EnvironmentProps
     }
 
     /// <summary>The deck, its rail and its collider, riding from stop to stop as the lift is called.</summary>
-    private static void Car(SceneObject shaft, lift l, float down, float up)
+    private static void Car(SceneObject shaft, lift l, float down, float up, Log log)
     {
         SceneObject car = shaft.CreateChild("Deck");
         car.Transform.LocalPosition = new Vector3(0, down, 0);
         SceneObject deck = SceneryKit.Primitive(car, "Floor", MeshKind.Box, Vector3.Zero, new Vector3(3f, 0.2f, 3f), new Material("liftdeck", Color.FromBytes(90, 92, 96))).SceneObject;
         deck.AddComponent<BoxCollider>().Size = Vector3.One;
-        SceneryKit.Primitive(car, "Rail", MeshKind.Box, new Vector3(0, 0.55f, -1.45f), new Vector3(3f, 0.08f, 0.08f), new Material("liftrail", Color.FromBytes(200, 160, 40)));
-        for (int side = -1; side <= 1; side += 2)
-            SceneryKit.Primitive(car, "RailPost", MeshKind.Box, new Vector3(side * 1.45f, 0.3f, -1.45f), new Vector3(0.08f, 0.5f, 0.08f), new Material("liftrail", Color.FromBytes(200, 160, 40)));
+        // The modelled deck brings its own grating, edge stripes and guard rail; without it, a plain slab and a rail.
+        if (SetPieces.Dress(deck, SetPiece.LiftDeck, log) is null)
+        {
+            SceneryKit.Primitive(car, "Rail", MeshKind.Box, new Vector3(0, 0.55f, -1.45f), new Vector3(3f, 0.08f, 0.08f), new Material("liftrail", Color.FromBytes(200, 160, 40)));
+            for (int side = -1; side <= 1; side += 2)
+                SceneryKit.Primitive(car, "RailPost", MeshKind.Box, new Vector3(side * 1.45f, 0.3f, -1.45f), new Vector3(0.08f, 0.5f, 0.08f), new Material("liftrail", Color.FromBytes(200, 160, 40)));
+        }
         var ride = car.AddComponent<LiftCar>();
         ride.lift = l;
         ride.downHeight = down;
@@ -196,7 +200,7 @@ public static partial class EnvironmentProps
     /// <summary>A survivor's figure projected over a plinth, flickering like a failing advert.</summary>
     private static void Hologram(SceneryKit scenery, SceneObject env, Transform scenic, Vector3 at)
     {
-        scenery.Cylinder(scenic, "HoloPlinth", at, 1.1f, 0.5f, Color.FromBytes(50, 54, 60));
+        scenery.Model(scenery.Cylinder(scenic, "HoloPlinth", at, 1.1f, 0.5f, Color.FromBytes(50, 54, 60)), SetPiece.HoloBase);
         SceneObject figure = env.CreateChild("HoloSurvivor");
         figure.Transform.LocalPosition = at + new Vector3(0, 0.55f, 0);
         figure.Transform.LocalScale = new Vector3(1.3f);

@@ -71,16 +71,22 @@ public static partial class EnvironmentProps
             var s = o.AddComponent<InteractiveSwitch>();
             s.startVisible = visible;
             s.activateSound = chime;
-            for (int side = -1; side <= 1; side += 2)
+            // The frame stands round the pane and stays when the pane goes out; its lights are the gate's colour.
+            SceneObject frame = course.CreateChild(name + "_Frame");
+            frame.Transform.LocalPosition = at;
+            frame.Transform.LocalRotation = MathEx.Euler(0, yaw, 0);
+            if (SetPieces.Place(frame, SetPiece.TrialGate, Vector3.Zero, 0f, world.Log, c) is SceneObject model)
             {
-                SceneObject post = course.CreateChild(name + "_Post");
-                post.Transform.LocalPosition = at + Vector3.Transform(new Vector3(side * 1.95f, 1.5f, 0), MathEx.Euler(0, yaw, 0));
-                post.Transform.LocalScale = new Vector3(0.25f, 3f, 0.25f);
-                var pr = post.AddComponent<MeshRenderer>();
-                pr.Kind = MeshKind.Cylinder;
-                pr.Materials = new[] { new Material("gatepost", Color.FromBytes(60, 60, 64)) };
-                SetPieces.Dress(post, SetPiece.GatePost, world.Log);
+                // The ground's set-piece shadows are each piece's outline filled in: the frame's would be a solid
+                // slab where the opening is.
+                foreach (MeshRenderer part in model.GetComponentsInChildren<MeshRenderer>()) part.CastShadows = false;
             }
+            else
+                for (int side = -1; side <= 1; side += 2)
+                {
+                    var pr = SceneryKit.Primitive(frame, "Post", MeshKind.Cylinder, new Vector3(side * 1.95f, 1.5f, 0), new Vector3(0.25f, 3f, 0.25f), new Material("gatepost", Color.FromBytes(60, 60, 64)));
+                    pr.IsStatic = true;
+                }
             return s;
         }
 

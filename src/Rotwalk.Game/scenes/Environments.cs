@@ -173,6 +173,9 @@ public static class Environments
                 });
                 Scatter(rng, place, 300, 22, 1f, c => s.Model(s.Cylinder(p, "HayBale", c, 0.9f, 1.3f, Color.FromBytes(214, 180, 90)), SetPiece.HayBale));
                 Scatter(rng, place, 200, 8, 4f, c => s.Model(s.Skin(s.Box(p, "Fence", c, new Vector3(8, 1.2f, 0.25f), Color.FromBytes(150, 120, 80), Range(rng, 0, 180)), SurfaceTextures.Wood, 1.5f, Color.FromBytes(210, 190, 170)), SetPiece.Fence));
+                // Patches of corn out towards the walls, clear of the player's start so they never stand between the
+                // player and the dead coming in; walkers go through them.
+                Scatter(rng, (c, r) => c.Flat().Length() > 24f && place(c, r), 300, 5, 4.5f, c => SetPieces.Place(p.SceneObject, SetPiece.Crops, c, Range(rng, 0, 180), s.Log));
             }),
         // Abandoned city block: tall buildings on a grid, wrecked cars, cold blue haze.
         new(

@@ -16,7 +16,10 @@ public sealed record SetPiece(string Name, Vector3 Size, MeshKind Over = MeshKin
     public static readonly SetPiece Fence = new("Fence", new Vector3(8f, 1.2f, 0.25f));
     public static readonly SetPiece WindmillTower = new("WindmillTower", new Vector3(1.2f, 9f, 1.2f), MeshKind.Cylinder);
     public static readonly SetPiece WindmillWheel = new("WindmillWheel", new Vector3(4.6f, 4.6f, 0.4f), Grounded: false);
-    public static readonly SetPiece GatePost = new("GatePost", new Vector3(0.25f, 3f, 0.25f), MeshKind.Cylinder);
+    /// <summary>A time-trial gate's frame round its pane; nothing collides with it, so its size is its own. Its lights take the gate's colour.</summary>
+    public static readonly SetPiece TrialGate = new("TrialGate", new Vector3(4.3f, 3.4f, 0.44f));
+    /// <summary>Rows of corn in a patch, standing where nothing collides: walkers and the player go through it.</summary>
+    public static readonly SetPiece Crops = new("Crops", new Vector3(8f, 1.7f, 5f));
     /// <summary>The lamps' post in the farm, the woods and the graveyard; its light hangs in the cage at the top.</summary>
     public static readonly SetPiece LampPost = new("LampPost", new Vector3(0.12f, 2.4f, 0.12f), MeshKind.Cylinder);
     /// <summary>The breakables every place has; the barrel takes the scene's paint.</summary>
@@ -44,6 +47,10 @@ public sealed record SetPiece(string Name, Vector3 Size, MeshKind Over = MeshKin
     public static readonly SetPiece SpeakerStand = new("SpeakerStand", new Vector3(0.9f, 1.6f, 0.7f));
     /// <summary>The shop's sliding door leaf, carried by the leaf as it slides.</summary>
     public static readonly SetPiece ShopDoor = new("ShopDoor", new Vector3(2.4f, 2.8f, 0.15f));
+    /// <summary>The hologram's projector, over the plinth the figure stands on.</summary>
+    public static readonly SetPiece HoloBase = new("HoloBase", new Vector3(2.2f, 0.5f, 2.2f), MeshKind.Cylinder);
+    /// <summary>The freight lift's deck over the slab that carries the player, its guard rail along the back.</summary>
+    public static readonly SetPiece LiftDeck = new("LiftDeck", new Vector3(3f, 0.2f, 3f));
 
     /// <summary>The block whose floors come nearest to filling a height of <paramref name="height"/> metres.</summary>
     public static SetPiece BlockFor(float height) => Blocks[Math.Clamp((int)MathF.Round(height / 3f), 2, 6) - 2];
@@ -68,8 +75,8 @@ public sealed record SetPiece(string Name, Vector3 Size, MeshKind Over = MeshKin
     /// <summary>Each place's pieces, in the order of the environments.</summary>
     public static readonly SetPiece[][] ByPlace =
     {
-        new[] { Barn, HayBale, Fence, WindmillTower, WindmillWheel, GatePost, LampPost, Crate, Barrel, Billboard },
-        Blocks.Append(Car).Append(ShopDoor).Append(SpeakerStand).ToArray(),
+        new[] { Barn, HayBale, Fence, WindmillTower, WindmillWheel, TrialGate, Crops, LampPost, Crate, Barrel, Billboard },
+        Blocks.Append(Car).Append(ShopDoor).Append(SpeakerStand).Append(HoloBase).Append(LiftDeck).ToArray(),
         new[] { Container, Tank, TunnelWall, RailCar, Crane, FanRotor, ArenaWall, ArenaWallSide },
         new[] { Pine, Boulder, Cabin },
         new[] { Headstone, GraveCross, Crypt, DeadTree, IronFence },

@@ -16,7 +16,7 @@ namespace Rotwalk.Game;
 public static class SetPieces
 {
     public const string Folder = "sets";
-    /// <summary>A model material of this name takes the colour the scene gives each copy (a container's paint).</summary>
+    /// <summary>A model material of this name takes the colour the scene gives each copy (a container's paint); one that glows glows in that colour.</summary>
     public const string Paint = "paint";
     public const string ModelName = "Model";
 
@@ -92,6 +92,10 @@ public static class SetPieces
             {
                 m = p.Material.Copy();
                 m.Color = c;
+                // A painted part that glows (a gate's lights) glows in its copy's colour.
+                Color e = m.Emission;
+                float glow = MathF.Max(e.R, MathF.Max(e.G, e.B));
+                if (glow > 0f) m.Emission = new Color(c.R * glow, c.G * glow, c.B * glow);
                 PaintedLooks.Add((p.Mesh, c), m);
             }
             return m;

@@ -22,7 +22,8 @@ public sealed class SetPieceTests
         { "Fence", 200, 0.1f },
         { "WindmillTower", 800, 2.5f },
         { "WindmillWheel", 900, 0.1f },
-        { "GatePost", 200, 0.1f },
+        { "TrialGate", 200, 0.05f },
+        { "Crops", 1600, 0.35f },
         { "LampPost", 200, 0.6f },
         { "Crate", 400, 0.06f },
         { "Barrel", 400, 0.05f },
@@ -43,6 +44,8 @@ public sealed class SetPieceTests
         { "Car", 400, 0.5f },
         { "ShopDoor", 400, 0.08f },
         { "SpeakerStand", 300, 0.03f },
+        { "HoloBase", 600, 0.45f },
+        { "LiftDeck", 400, 1.05f },
         { "Pine", 600, 2.9f },
         { "Boulder", 300, 0.1f },
         { "Cabin", 600, 2.6f },
@@ -193,6 +196,33 @@ public sealed class SetPieceTests
             Assert.InRange(max[across] - min[across], 0.9f, 1.1f);
             Assert.InRange(min.Y, -0.52f, -0.48f);
         }
+    }
+
+    public static readonly TheoryData<string, string, bool, bool> Looks = new()
+    {
+        // A piece, one of its materials, and whether that part is drawn see-through and whether it glows.
+        { "ShopDoor", "pane", true, false },
+        { "ShopDoor", "metal", false, false },
+        { "HoloBase", "glow", false, true },
+        { "LiftDeck", "glow", false, true },
+        { "TrialGate", "paint", false, true },
+        { "TrialGate", "trim", false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Looks))]
+    public void A_piece_s_glass_is_see_through_and_its_lights_glow_in_the_colour_the_scene_paints_it(string name, string material, bool seeThrough, bool glows)
+    {
+        var runner = new HeadlessRunner();
+        SceneObject root = runner.World.CreateObject("Root");
+        Color paint = Color.FromBytes(240, 60, 50);
+        SceneObject model = Assert.IsType<SceneObject>(SetPieces.Place(root, SetPiece.All.Single(p => p.Name == name), Vector3.Zero, 0f, runner.World.Log, paint));
+        Material m = model.GetComponentsInChildren<MeshRenderer>().Select(r => r.Material).Single(x => x.Name == material);
+        Assert.Equal(seeThrough, m.Color.A < 0.999f);
+        Color e = m.Emission;
+        Assert.Equal(glows, e.R + e.G + e.B > 0.3f);
+        // A painted light takes the copy's colour, not the white it was made in.
+        if (glows && material == SetPieces.Paint) Assert.True(e.R > 2f * e.G && e.R > 2f * e.B, $"glows {e}");
     }
 
     [Fact]
