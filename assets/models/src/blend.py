@@ -58,7 +58,10 @@ def mesh_object(name, b, materials, smooth=True):
         me.materials.append(m)
     bm = bmesh.new()
     bm.from_mesh(me)
-    bmesh.ops.recalc_face_normals(bm, faces=bm.faces)
+    # Faces turn outwards from the shape they close; the builder's lone, exactly wound ones stay as given.
+    exact = getattr(b, "exact", ())
+    bm.faces.ensure_lookup_table()
+    bmesh.ops.recalc_face_normals(bm, faces=[f for i, f in enumerate(bm.faces) if i not in exact])
     bm.to_mesh(me)
     bm.free()
     me.update()

@@ -17,6 +17,7 @@ class Piece(Builder):
         # [(name, base rgb[, {"emit": rgb, "alpha": a}])], slot 0 first; a name the game knows gets its texture
         self.materials = materials
         self.grime = 0.22
+        self.exact = set()  # faces whose winding is given, not worked out from the shape
 
     def slot(self, name):
         return [m[0] for m in self.materials].index(name)
@@ -92,12 +93,17 @@ class Piece(Builder):
                    ((base[0], base[1] + h, base[2]), X, Z, r, r, c, NONE) for h, r, c in rings],
                   sides, cap_start=caps, cap_end=caps, mat=mat)
 
-    def quad(self, a, b, c, d, col, mat=0, both=False):
+    def quad(self, a, b, c, d, col, mat=0, both=False, exact=False):
+        """A quad facing the side from which a, b, c, d run anticlockwise; both adds its back. A lone quad has no
+        inside to tell its front by, so a two-sided one, or one marked exact, keeps the winding it is given."""
         v = [self.vert(p, col, NONE) for p in (a, b, c, d)]
         self.face(tuple(v), mat)
+        if both or exact:
+            self.exact.add(len(self.faces) - 1)
         if both:
             w = [self.vert(p, col, NONE) for p in (d, c, b, a)]
             self.face(tuple(w), mat)
+            self.exact.add(len(self.faces) - 1)
 
     def bounds(self):
         lo = [min(v[i] for v in self.verts) for i in range(3)]

@@ -1,5 +1,6 @@
 """The city's set pieces: blocks of two to six floors with a shop on the street floor (window, door, awning and a
-sign) and rows of windows above, some lit, a parapet and plant on the roof; and a wrecked car. Walls and car bodies
+sign) and rows of windows above, some lit, a stone band along each floor, pilasters up the corners, a parapet and
+plant on the roof; and a wrecked car. Walls and car bodies
 are "paint", coloured by the scene for each copy, and nothing is textured: these faces fill the view."""
 import math
 
@@ -27,11 +28,16 @@ def _on_face(face, u, y, out):
     return ((u, y, d), (d, y, -u), (-u, y, -d), (-d, y, u))[face]
 
 
+# The side of a panel that lies against each face's wall, which no one sees.
+BACK = ("-z", "-x", "+z", "+x")
+
+
 def _panel(p, face, u0, u1, y0, y1, out0, out1, col, mat=0):
     """A box on a face, from u0 to u1 across, y0 to y1 up, out0 to out1 off the wall."""
     a = _on_face(face, u0, y0, out0)
     b = _on_face(face, u1, y1, out1)
-    p.block(tuple(min(x, y) for x, y in zip(a, b)), tuple(max(x, y) for x, y in zip(a, b)), col, mat)
+    hidden = (BACK[face],) if out0 <= 0 else ()
+    p.block(tuple(min(x, y) for x, y in zip(a, b)), tuple(max(x, y) for x, y in zip(a, b)), col, mat, hidden=hidden)
 
 
 def _glass(p, face, u0, u1, y0, y1, col):
@@ -65,14 +71,19 @@ def block(floors):
             p.quad(a, b, hi, lo, awning)
             p.quad(lo, hi, b, a, shade(awning, 0.6))
             _panel(p, face, -2.6, 0.6, 2.8, 3.05 if floors > 1 else 2.95, 0, 0.1, SIGNS[(seed // 7) % len(SIGNS)])
-            # Windows above, a few lit.
+            # Windows above, a few lit, and a band of stone along each floor's line, so a wall reads by its storeys.
             for f in range(1, floors):
                 y = f * FLOOR
+                _panel(p, face, -HALF, HALF, y + 0.02, y + 0.22, 0, 0.1, shade(wall, 0.7))
                 for k, u in enumerate((-2.2, 0.0, 2.2)):
                     on = _hash(floors, face, f, k) % 5 == 0
                     _glass(p, face, u - 0.55, u + 0.55, y + 0.8, y + 2.2, LIT if on else shade(GLASS, 0.9 + 0.1 * (k % 2)))
                     _panel(p, face, u - 0.65, u + 0.65, y + 0.68, y + 0.8, 0, 0.1, FRAME)
             _panel(p, face, -HALF, HALF, h, h + 0.5, -0.25, 0.02, shade(wall, 0.8))
+        # Pilasters up the corners from the shop's fascia to the parapet.
+        for x in (-HALF, HALF):
+            for z in (-HALF, HALF):
+                p.block((x - 0.2, 2.45, z - 0.2), (x + 0.2, h, z + 0.2), shade(wall, 0.84), hidden=("-y",))
         p.block((-1.2, h, -1.0), (0.6, h + 1.1, 0.4), rgb(150, 152, 156), 0)
         return p
     return make

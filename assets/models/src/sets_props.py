@@ -22,9 +22,9 @@ def trial_gate():
         p.block((x0, 0.14, -0.12), (x1, 3.0, 0.12), post, 1)
         p.block((x0 - 0.08, 0, -0.22), (x1 + 0.08, 0.14, 0.22), shade(post, 0.7), 1, hidden=("-y",))
         xi = side * 1.86
-        p.block((min(xi, xi - side * 0.03), 0.2, -0.05), (max(xi, xi - side * 0.03), 2.9, 0.05), light, 2, hidden=("+x" if side < 0 else "-x",))
+        p.block((min(xi, xi - side * 0.04), 0.2, -0.07), (max(xi, xi - side * 0.04), 2.9, 0.07), light, 2, hidden=("+x" if side < 0 else "-x",))
     p.block((-2.15, 2.95, -0.1), (2.15, 3.4, 0.1), rgb(34, 34, 38), 0)
-    p.block((-1.86, 2.91, -0.05), (1.86, 2.95, 0.05), light, 2, hidden=("+y",))
+    p.block((-1.86, 2.9, -0.07), (1.86, 2.95, 0.07), light, 2, hidden=("+y",))
     # The chequer: two rows of squares on each face of the header.
     cols, rows = 14, 2
     x0, x1, y0, y1 = -2.05, 2.05, 3.0, 3.35
@@ -35,8 +35,8 @@ def trial_gate():
                 continue
             a, b = x0 + c * w, x0 + (c + 1) * w
             lo, hi = y0 + r * hh, y0 + (r + 1) * hh
-            p.quad((a, lo, 0.102), (b, lo, 0.102), (b, hi, 0.102), (a, hi, 0.102), rgb(236, 236, 230))
-            p.quad((b, lo, -0.102), (a, lo, -0.102), (a, hi, -0.102), (b, hi, -0.102), rgb(236, 236, 230))
+            p.quad((a, lo, 0.102), (b, lo, 0.102), (b, hi, 0.102), (a, hi, 0.102), rgb(236, 236, 230), exact=True)
+            p.quad((b, lo, -0.102), (a, lo, -0.102), (a, hi, -0.102), (b, hi, -0.102), rgb(236, 236, 230), exact=True)
     return p
 
 
@@ -156,7 +156,7 @@ def shop_door():
                 a = x0 + (x1 - x0) * u0
                 q = ((a, 1.0, z), (a + width, 1.0, z), (a + width + 0.55, 2.65, z), (a + 0.55, 2.65, z))
                 q = tuple((min(x, x1 - 0.02), y, zz) for x, y, zz in q)
-                p.quad(*(q if z > 0 else q[::-1]), rgb(220, 232, 240), 2)
+                p.quad(*(q if z > 0 else q[::-1]), rgb(220, 232, 240), 2, exact=True)
     # Stiles, rails and the mullion between the panes.
     f = 0.1
     p.block((-w, 0, -d), (-w + f, h, d), steel, hidden=("-y",))

@@ -74,7 +74,7 @@ def lift_deck():
                 q = ((-h, y, a), (-h, y, b), (-inner, y, b + slant), (-inner, y, a + slant))
             else:
                 q = ((inner, y, a + slant), (inner, y, b + slant), (h, y, b), (h, y, a))
-            p.quad(*q, BLACK, 1)
+            p.quad(*q, BLACK, 1, exact=True)
     # The grating: bars both ways inside the rim.
     bars = 9
     for k in range(bars):
