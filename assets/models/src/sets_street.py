@@ -1,4 +1,4 @@
-"""The city's working props: the hologram's projector base and the freight lift's deck."""
+"""The city's working props: the hologram's projector base, and the freight lift's deck, its masts and its head."""
 import math
 
 from setkit import NONE, Piece, X, Z, rgb, shade  # noqa: F401
@@ -94,7 +94,54 @@ def lift_deck():
     return p
 
 
+def lift_mast():
+    """One of the lift's four corner masts, 0.25 m square and 6 m high: a steel H-column on a base plate, splice
+    plates bolted across it every 1.5 m and yellow and black bands round its foot."""
+    p = Piece(83, [("metal", (1, 1, 1)), ("trim", (1, 1, 1))])
+    p.grime = 0.3
+    steel = rgb(206, 166, 44)
+    h, f = 0.125, 0.025
+    p.block((-0.16, 0, -0.16), (0.16, 0.05, 0.16), shade(steel, 0.6), 0, hidden=("-y",))
+    # The flanges and the web between them.
+    for side in (-1, 1):
+        z0, z1 = sorted((side * h, side * (h - f)))
+        p.block((-h, 0.05, z0), (h, 6.0, z1), steel, 0, hidden=("-y",))
+    p.block((-0.02, 0.05, -h + f), (0.02, 6.0, h - f), shade(steel, 0.8), 0, hidden=("-y", "+y"))
+    for y in (1.5, 3.0, 4.5):
+        for side in (-1, 1):
+            z0, z1 = sorted((side * h, side * (h + 0.012)))
+            p.block((-h - 0.005, y - 0.15, z0), (h + 0.005, y + 0.15, z1), shade(steel, 0.9), 0)
+    # The warning bands: a sleeve of yellow and black round the foot.
+    for k in range(5):
+        y0 = 0.05 + k * 0.2
+        col = HAZARD if k % 2 == 0 else BLACK
+        p.block((-h - 0.01, y0, -h - 0.01), (h + 0.01, y0 + 0.2, h + 0.01), col, 1, hidden=("-y", "+y"))
+    return p
+
+
+def lift_head():
+    """The lift's head over the shaft, 3.6 m square and 0.3 m deep: four steel beams round the edge and two across,
+    carrying the winding motor and its drum on top."""
+    p = Piece(84, [("metal", (1, 1, 1)), ("trim", (1, 1, 1))])
+    p.grime = 0.3
+    steel = rgb(206, 166, 44)
+    e = 1.8
+    for lo, hi in (((-e, 0, -e), (e, 0.3, -e + 0.2)), ((-e, 0, e - 0.2), (e, 0.3, e)),
+                   ((-e, 0, -e + 0.2), (-e + 0.2, 0.3, e - 0.2)), ((e - 0.2, 0, -e + 0.2), (e, 0.3, e - 0.2))):
+        p.block(lo, hi, steel, 0)
+    for x in (-0.45, 0.45):
+        p.block((x - 0.08, 0.04, -e + 0.2), (x + 0.08, 0.26, e - 0.2), shade(steel, 0.85), 0, hidden=("-z", "+z"))
+    # The motor's housing and its drum, dark against the yellow.
+    p.block((-0.6, 0.3, -0.35), (0.1, 0.8, 0.35), rgb(70, 72, 78), 1, hidden=("-y",))
+    p.tube([((0.1, 0.55, 0), (0, 0, 1), (0, 1, 0), 0.2, 0.2, rgb(90, 90, 96), NONE),
+            ((0.6, 0.55, 0), (0, 0, 1), (0, 1, 0), 0.2, 0.2, rgb(90, 90, 96), NONE)], 8, mat=1)
+    p.block((0.62, 0.3, -0.12), (0.72, 0.75, 0.12), rgb(70, 72, 78), 1, hidden=("-y",))
+    return p
+
+
 PIECES = (
+    ("LiftMast", lift_mast, 200, True),
+    ("LiftHead", lift_head, 200, True),
     ("HoloBase", holo_base, 600, True),
     ("LiftDeck", lift_deck, 400, True),
 )

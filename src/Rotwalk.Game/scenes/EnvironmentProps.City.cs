@@ -110,9 +110,9 @@ public static partial class EnvironmentProps
         for (int i = 0; i < 4; i++)
         {
             var corner = new Vector3(i % 2 == 0 ? -1.6f : 1.6f, 0, i < 2 ? -1.6f : 1.6f);
-            scenery.Box(scenic, $"LiftPost_{i}", at + corner, new Vector3(0.25f, 6f, 0.25f), frame);
+            scenery.Model(scenery.Box(scenic, $"LiftPost_{i}", at + corner, new Vector3(0.25f, 6f, 0.25f), frame), SetPiece.LiftMast);
         }
-        scenery.Decal(scenic, "LiftHead", MeshKind.Box, at + new Vector3(0, 6.1f, 0), new Vector3(3.6f, 0.3f, 3.6f), frame);
+        scenery.Model(scenery.Decal(scenic, "LiftHead", MeshKind.Box, at + new Vector3(0, 6.1f, 0), new Vector3(3.6f, 0.3f, 3.6f), frame), SetPiece.LiftHead);
         SceneObject shaft = env.CreateChild("FreightLift");
         shaft.Transform.LocalPosition = at;
         var l = shaft.AddComponent<lift>();

@@ -51,6 +51,9 @@ public sealed record SetPiece(string Name, Vector3 Size, MeshKind Over = MeshKin
     public static readonly SetPiece HoloBase = new("HoloBase", new Vector3(2.2f, 0.5f, 2.2f), MeshKind.Cylinder);
     /// <summary>The freight lift's deck over the slab that carries the player, its guard rail along the back.</summary>
     public static readonly SetPiece LiftDeck = new("LiftDeck", new Vector3(3f, 0.2f, 3f));
+    /// <summary>The lift's corner masts and the head over its shaft, with the winding motor on top.</summary>
+    public static readonly SetPiece LiftMast = new("LiftMast", new Vector3(0.25f, 6f, 0.25f));
+    public static readonly SetPiece LiftHead = new("LiftHead", new Vector3(3.6f, 0.3f, 3.6f));
 
     /// <summary>The block whose floors come nearest to filling a height of <paramref name="height"/> metres.</summary>
     public static SetPiece BlockFor(float height) => Blocks[Math.Clamp((int)MathF.Round(height / 3f), 2, 6) - 2];
@@ -76,7 +79,7 @@ public sealed record SetPiece(string Name, Vector3 Size, MeshKind Over = MeshKin
     public static readonly SetPiece[][] ByPlace =
     {
         new[] { Barn, HayBale, Fence, WindmillTower, WindmillWheel, TrialGate, Crops, LampPost, Crate, Barrel, Billboard },
-        Blocks.Append(Car).Append(ShopDoor).Append(SpeakerStand).Append(HoloBase).Append(LiftDeck).ToArray(),
+        Blocks.Append(Car).Append(ShopDoor).Append(SpeakerStand).Append(HoloBase).Append(LiftDeck).Append(LiftMast).Append(LiftHead).ToArray(),
         new[] { Container, Tank, TunnelWall, RailCar, Crane, FanRotor, ArenaWall, ArenaWallSide },
         new[] { Pine, Boulder, Cabin },
         new[] { Headstone, GraveCross, Crypt, DeadTree, IronFence },

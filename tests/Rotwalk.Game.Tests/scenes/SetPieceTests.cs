@@ -46,6 +46,8 @@ public sealed class SetPieceTests
         { "SpeakerStand", 300, 0.03f },
         { "HoloBase", 600, 0.45f },
         { "LiftDeck", 400, 1.05f },
+        { "LiftMast", 200, 0.04f },
+        { "LiftHead", 200, 0.55f },
         { "Pine", 600, 2.9f },
         { "Boulder", 300, 0.1f },
         { "Cabin", 600, 2.6f },
