@@ -52,7 +52,8 @@ def mesh_object(name, b, materials, smooth=True):
         poly.use_smooth = smooth
     col = me.color_attributes.new("Col", "FLOAT_COLOR", "POINT")
     for i, c in enumerate(b.painted()):
-        col.data[i].color = (*[srgb_to_linear(x) for x in c], 1.0)
+        # A fourth channel, where the builder gives one, is how opaque the vertex is.
+        col.data[i].color = (*[srgb_to_linear(x) for x in c[:3]], c[3] if len(c) > 3 else 1.0)
     me.color_attributes.active_color = col
     for m in materials:
         me.materials.append(m)

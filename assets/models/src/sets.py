@@ -78,7 +78,7 @@ def bake_occlusion(obj, grounded):
                     seen += 1
             f = 1.0 - OCCLUSION * (1.0 - seen / len(RAYS))
             c = painted[v]
-            layer.data[v].color = (c[0] * f, c[1] * f, c[2] * f, 1.0)
+            layer.data[v].color = (c[0] * f, c[1] * f, c[2] * f, c[3])
 
 
 def write(out_dir, name, piece, budget, grounded=True, occlusion=True):

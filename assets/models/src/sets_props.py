@@ -40,6 +40,32 @@ def trial_gate():
     return p
 
 
+def trial_pane():
+    """The sheet of light hung in a time-trial gate, 3.6 m wide and 2.8 m high about its middle, a face each way:
+    white, its colour and its glow the scene's, nearly opaque at its rim and thin in the middle, where level bands
+    of light cross it like a scan. Drawn by the gate's own switch, which shows and hides it."""
+    p = Piece(70, [("glow", (1, 1, 1))])
+    p.grime = 0.0
+    xs = (-1.8, -1.62, 1.62, 1.8)
+    ys = [-1.4, -1.22] + [-1.22 + k * 2.44 / 12 for k in range(1, 12)] + [1.22, 1.4]
+    def alpha(i, j):
+        if i in (0, len(xs) - 1) or j in (0, len(ys) - 1):
+            return 1.0
+        if i in (1, len(xs) - 2) and j in (1, len(ys) - 2):
+            return 0.55
+        if j in (1, len(ys) - 2) or i in (1, len(xs) - 2):
+            return 0.55
+        return 0.5 if j % 2 else 0.22
+    for z, front in ((0.06, True), (-0.06, False)):
+        grid = [[p.vert((x, y, z), (1.0, 1.0, 1.0, alpha(i, j)), NONE) for j, y in enumerate(ys)] for i, x in enumerate(xs)]
+        for i in range(len(xs) - 1):
+            for j in range(len(ys) - 1):
+                q = (grid[i][j], grid[i + 1][j], grid[i + 1][j + 1], grid[i][j + 1])
+                p.face(q if front else q[::-1], 0)
+                p.exact.add(len(p.faces) - 1)
+    return p
+
+
 def lamp_post():
     """A lamp post 2.4 m to its lantern: a dark post on a stone foot, a cage round where the light hangs at the top."""
     p = Piece(72, [("trim", (1, 1, 1))])
@@ -56,6 +82,7 @@ def lamp_post():
 
 PIECES = (
     ("TrialGate", trial_gate, 200, True),
+    ("TrialPane", trial_pane, 200, False),
     ("LampPost", lamp_post, 200, True),
 )
 

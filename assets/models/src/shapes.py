@@ -76,7 +76,8 @@ class Builder:
                 t *= 0.7 + 0.3 * noise(p, 40, self.seed + 7)
                 col = mix(col, mark, min(t, 1))
         n = noise(p, 9, self.seed) * 0.6 + noise(p, 31, self.seed + 3) * 0.4
-        return tuple(max(0.0, min(1.0, c * (1 - self.grime + self.grime * 2 * n * 0.9))) for c in col)
+        shaded = tuple(max(0.0, min(1.0, c * (1 - self.grime + self.grime * 2 * n * 0.9))) for c in col[:3])
+        return shaded + tuple(col[3:])
 
     def face(self, idx, mat=0):
         self.faces.append((tuple(idx), mat))

@@ -63,7 +63,14 @@ public static partial class EnvironmentProps
             o.Transform.LocalRotation = MathEx.Euler(0, yaw, 0);
             o.Transform.LocalScale = new Vector3(3.6f, 2.8f, 0.12f);
             var r = o.AddComponent<MeshRenderer>();
-            r.Materials = new[] { Glowing(c, 0.9f, 0.45f) };
+            // A sheet of light, near solid at its rim and thin between level bands; a plain glowing box without it.
+            Mesh? sheet = SetPieces.UnitMesh(SetPiece.TrialPane, world.Log);
+            if (sheet is not null)
+            {
+                r.Kind = MeshKind.Custom;
+                r.Mesh = sheet;
+            }
+            r.Materials = new[] { Glowing(c, 0.9f, sheet is null ? 0.45f : 0.7f) };
             r.CastShadows = false;
             var box = o.AddComponent<BoxCollider>();
             box.IsTrigger = true;

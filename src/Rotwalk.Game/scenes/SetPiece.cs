@@ -18,6 +18,8 @@ public sealed record SetPiece(string Name, Vector3 Size, MeshKind Over = MeshKin
     public static readonly SetPiece WindmillWheel = new("WindmillWheel", new Vector3(4.6f, 4.6f, 0.4f), Grounded: false);
     /// <summary>A time-trial gate's frame round its pane; nothing collides with it, so its size is its own. Its lights take the gate's colour.</summary>
     public static readonly SetPiece TrialGate = new("TrialGate", new Vector3(4.3f, 3.4f, 0.44f));
+    /// <summary>The sheet of light in a time-trial gate, drawn by the gate's switch itself in the unit box it is scaled from.</summary>
+    public static readonly SetPiece TrialPane = new("TrialPane", new Vector3(3.6f, 2.8f, 0.12f), Grounded: false);
     /// <summary>Rows of corn in a patch, standing where nothing collides: walkers and the player go through it.</summary>
     public static readonly SetPiece Crops = new("Crops", new Vector3(8f, 1.7f, 5f));
     /// <summary>The lamps' post in the farm, the woods and the graveyard; its light hangs in the cage at the top.</summary>
@@ -78,7 +80,7 @@ public sealed record SetPiece(string Name, Vector3 Size, MeshKind Over = MeshKin
     /// <summary>Each place's pieces, in the order of the environments.</summary>
     public static readonly SetPiece[][] ByPlace =
     {
-        new[] { Barn, HayBale, Fence, WindmillTower, WindmillWheel, TrialGate, Crops, LampPost, Crate, Barrel, Billboard },
+        new[] { Barn, HayBale, Fence, WindmillTower, WindmillWheel, TrialGate, TrialPane, Crops, LampPost, Crate, Barrel, Billboard },
         Blocks.Append(Car).Append(ShopDoor).Append(SpeakerStand).Append(HoloBase).Append(LiftDeck).Append(LiftMast).Append(LiftHead).ToArray(),
         new[] { Container, Tank, TunnelWall, RailCar, Crane, FanRotor, ArenaWall, ArenaWallSide },
         new[] { Pine, Boulder, Cabin },

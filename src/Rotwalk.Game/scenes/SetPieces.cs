@@ -71,6 +71,32 @@ public static class SetPieces
         return model;
     }
 
+    /// <summary>
+    /// The piece's first part as a mesh in the unit shape of the primitive it stands for, the middle at the origin
+    /// (a piece made about its middle), for a renderer that must stay the primitive's own because something else
+    /// shows and hides it; null when there is no model.
+    /// </summary>
+    public static Mesh? UnitMesh(SetPiece piece, Log log)
+    {
+        if (Parts(piece.Name, log) is not Part[] parts) return null;
+        lock (UnitMeshes)
+        {
+            if (UnitMeshes.TryGetValue(piece.Name, out Mesh? known)) return known;
+            Mesh m = parts[0].Mesh;
+            var scale = new Vector3(1f / piece.Size.X, 1f / piece.Size.Y, 1f / piece.Size.Z);
+            var vertices = new Vector3[m.Vertices.Length];
+            var normals = new Vector3[m.Normals.Length];
+            for (int i = 0; i < vertices.Length; i++) vertices[i] = m.Vertices[i] * scale;
+            // Normals go the other way: stretched by the inverse of what the positions were.
+            for (int i = 0; i < normals.Length; i++) normals[i] = Vector3.Normalize(m.Normals[i] / scale);
+            var unit = new Mesh(m.Name + "_Unit", vertices, normals, m.Triangles, m.Colors);
+            UnitMeshes.Add(piece.Name, unit);
+            return unit;
+        }
+    }
+
+    private static readonly Dictionary<string, Mesh> UnitMeshes = new(StringComparer.Ordinal);
+
     private static void AddParts(SceneObject model, Part[] parts, Color? paint)
     {
         foreach (Part p in parts)

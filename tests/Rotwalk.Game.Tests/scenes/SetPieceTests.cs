@@ -23,6 +23,7 @@ public sealed class SetPieceTests
         { "WindmillTower", 800, 2.5f },
         { "WindmillWheel", 900, 0.1f },
         { "TrialGate", 200, 0.05f },
+        { "TrialPane", 200, 0.01f },
         { "Crops", 1600, 0.35f },
         { "LampPost", 200, 0.6f },
         { "Crate", 400, 0.06f },
