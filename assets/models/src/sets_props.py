@@ -46,8 +46,8 @@ def trial_pane():
     of light cross it like a scan. Drawn by the gate's own switch, which shows and hides it."""
     p = Piece(70, [("glow", (1, 1, 1))])
     p.grime = 0.0
-    xs = (-1.8, -1.62, 1.62, 1.8)
-    ys = [-1.4, -1.22] + [-1.22 + k * 2.44 / 12 for k in range(1, 12)] + [1.22, 1.4]
+    xs = (-1.8, -1.62, -0.6, 0.6, 1.62, 1.8)
+    ys = [-1.4, -1.22] + [-1.22 + k * 2.44 / 8 for k in range(1, 8)] + [1.22, 1.4]
     def alpha(i, j):
         if i in (0, len(xs) - 1) or j in (0, len(ys) - 1):
             return 1.0
@@ -82,7 +82,7 @@ def lamp_post():
 
 PIECES = (
     ("TrialGate", trial_gate, 200, True),
-    ("TrialPane", trial_pane, 200, False),
+    ("TrialPane", trial_pane, 240, False),
     ("LampPost", lamp_post, 200, True),
 )
 

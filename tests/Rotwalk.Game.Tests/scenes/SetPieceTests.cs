@@ -23,7 +23,7 @@ public sealed class SetPieceTests
         { "WindmillTower", 800, 2.5f },
         { "WindmillWheel", 900, 0.1f },
         { "TrialGate", 200, 0.05f },
-        { "TrialPane", 200, 0.01f },
+        { "TrialPane", 240, 0.01f },
         { "Crops", 1600, 0.35f },
         { "LampPost", 200, 0.6f },
         { "Crate", 400, 0.06f },
@@ -226,6 +226,24 @@ public sealed class SetPieceTests
         Assert.Equal(glows, e.R + e.G + e.B > 0.3f);
         // A painted light takes the copy's colour, not the white it was made in.
         if (glows && material == SetPieces.Paint) Assert.True(e.R > 2f * e.G && e.R > 2f * e.B, $"glows {e}");
+    }
+
+    [Fact]
+    public void A_gate_s_sheet_of_light_fills_the_unit_box_its_switch_is_scaled_from()
+    {
+        var runner = new HeadlessRunner();
+        Mesh sheet = Assert.IsType<Mesh>(SetPieces.UnitMesh(SetPiece.TrialPane, runner.World.Log));
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (Vector3 v in sheet.Vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        Assert.True(Vector3.Distance(min, new Vector3(-0.5f)) < 0.02f && Vector3.Distance(max, new Vector3(0.5f)) < 0.02f, $"{min} .. {max}");
+        // Thin in its middle, near solid at its rim.
+        Assert.InRange(sheet.Colors!.Min(c => c.A), 0.1f, 0.4f);
+        Assert.Equal(1f, sheet.Colors!.Max(c => c.A), 0.01f);
     }
 
     [Fact]
