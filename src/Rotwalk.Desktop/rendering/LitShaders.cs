@@ -35,6 +35,15 @@ internal sealed class LitShaders : IDisposable
 
     public int PointLights => _points;
 
+    /// <summary>The frame's point lights, position and reach, for the figures' program; the first <see cref="PointLights"/> are set.</summary>
+    public Vector4[] PointPositions => _pointPositions;
+
+    /// <summary>Their colours times their strength, by the same index as <see cref="PointPositions"/>.</summary>
+    public Vector3[] PointColors => _pointColors;
+
+    /// <summary>The frame's sun, ambient light and haze.</summary>
+    public ref readonly LitScene Scene => ref _scene;
+
     public void SetViewPosition(Vector3 eye)
     {
         _eye = eye;

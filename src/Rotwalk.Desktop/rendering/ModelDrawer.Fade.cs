@@ -8,7 +8,9 @@ namespace Rotwalk.Desktop.Rendering;
 // A figure's change of level of detail, dissolved over a few frames instead of swapped in one (see LodFade).
 internal sealed partial class ModelDrawer
 {
-    private readonly ModelShader _dithered = new(dithered: true);
+    private readonly ModelShader _plainDithered = new(dithered: true);
+    private ModelShader? _pointLitDithered;
+    private ModelShader _dithered;
     private readonly LodFade _fades = new();
     private bool _firstCamera;
 

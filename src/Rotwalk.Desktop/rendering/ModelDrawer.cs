@@ -51,7 +51,10 @@ internal sealed unsafe partial class ModelDrawer : IDisposable
         public int Used;
     }
 
-    private readonly ModelShader _shader = new();
+    private readonly ModelShader _plain = new();
+    private ModelShader? _pointLit;
+    /// <summary>The build this view draws with: <see cref="_plain"/>, or the one with point lights while there are any.</summary>
+    private ModelShader _shader;
     private readonly Dictionary<ModelMesh, Uploaded> _rigid = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<ModelMesh, Pool> _pools = new(ReferenceEqualityComparer.Instance);
     private readonly List<Pool> _poolList = new();
@@ -61,6 +64,12 @@ internal sealed unsafe partial class ModelDrawer : IDisposable
 
     public int DrawCalls { get; private set; }
     public int Triangles { get; private set; }
+
+    public ModelDrawer()
+    {
+        _shader = _plain;
+        _dithered = _plainDithered;
+    }
 
     /// <summary>Starts a frame: the counts go back to 0 and every pose may be skinned again.</summary>
     public void BeginFrame()
@@ -75,12 +84,12 @@ internal sealed unsafe partial class ModelDrawer : IDisposable
     /// Draws the models this camera may see, with the scene's matrices, viewport and depth already set for it.
     /// <paramref name="pixelsAtOneMetre"/> is how many pixels one metre spans at one metre's distance.
     /// </summary>
-    public void DrawCamera(World world, Camera cam, in Frustum view, float pixelsAtOneMetre)
+    public void DrawCamera(World world, Camera cam, in Frustum view, float pixelsAtOneMetre, LitShaders lit)
     {
         IReadOnlyList<ModelRenderer> renderers = ModelRegistry.Of(world).Renderers;
         if (renderers.Count == 0) return;
         Vector3 eye = cam.Transform.Position;
-        SetScene(world.Rendering, eye);
+        SetScene(lit, eye);
         foreach (Pool p in _poolList) p.Used = 0;
         _crowded.Clear();
         // The first view drawn (the lowest depth: the main one) chooses the figures' levels; a second one (the split
@@ -129,15 +138,21 @@ internal sealed unsafe partial class ModelDrawer : IDisposable
 
     private static int Level(float pixels) => pixels >= FullDetailPixels ? 0 : pixels >= MiddleDetailPixels ? 1 : FarLod;
 
-    private void SetScene(RenderingRegistry reg, Vector3 eye)
+    /// <summary>
+    /// Chooses the builds of the model program for this view (the ones taking point lights only while the frame has
+    /// any, so a scene without lamps pays nothing for them) and gives them the frame's light.
+    /// </summary>
+    private void SetScene(LitShaders lit, Vector3 eye)
     {
-        Light? sun = null;
-        foreach (Light l in reg.Lights)
-            if (l.Kind == LightKind.Directional) { sun = l; break; }
-        Vector3 dir = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Transform.Forward);
-        Vector3 color = sun is null ? Vector3.Zero : sun.Color.ToVector3() * sun.Intensity;
-        _shader.SetScene(dir, color, reg.AmbientColor.ToVector3(), reg.FogColor.ToVector3(), reg.FogStart, reg.FogEnd, eye);
-        _dithered.SetScene(dir, color, reg.AmbientColor.ToVector3(), reg.FogColor.ToVector3(), reg.FogStart, reg.FogEnd, eye);
+        bool points = lit.PointLights > 0;
+        _shader = points ? _pointLit ??= new ModelShader(pointLights: true) : _plain;
+        _dithered = points ? _pointLitDithered ??= new ModelShader(dithered: true, pointLights: true) : _plainDithered;
+        ref readonly LitScene s = ref lit.Scene;
+        _shader.SetScene(s.LightDir, s.LightColor, s.Ambient, s.FogColor, s.FogRange.X, s.FogRange.Y, eye);
+        _dithered.SetScene(s.LightDir, s.LightColor, s.Ambient, s.FogColor, s.FogRange.X, s.FogRange.Y, eye);
+        if (!points) return;
+        _shader.SetPointLights(lit.PointPositions, lit.PointColors, lit.PointLights);
+        _dithered.SetPointLights(lit.PointPositions, lit.PointColors, lit.PointLights);
     }
 
     private void DrawOne(ModelRenderer r, Model model, in Matrix4x4 placement) => DrawOne(r, model, placement, _shader);
@@ -272,7 +287,9 @@ internal sealed unsafe partial class ModelDrawer : IDisposable
         _pools.Clear();
         _poolList.Clear();
         _crowd.Dispose();
-        _shader.Dispose();
-        _dithered.Dispose();
+        _plain.Dispose();
+        _plainDithered.Dispose();
+        _pointLit?.Dispose();
+        _pointLitDithered?.Dispose();
     }
 }

@@ -20,6 +20,12 @@ internal sealed unsafe class ModelShader : IDisposable
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec4 fragColor;
+        #if defined(POINT_LIGHTS)
+        uniform int pointCount;
+        uniform vec4 pointPositionRange[4];
+        uniform vec3 pointColor[4];
+        out vec3 fragPointLight;
+        #endif
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
@@ -27,6 +33,22 @@ internal sealed unsafe class ModelShader : IDisposable
             // Left unnormalised: a zero normal has to reach the fragment as zero.
             fragNormal = mat3(matModel) * vertexNormal;
             fragColor = vertexColor;
+        #if defined(POINT_LIGHTS)
+            // Lamps and flashes are worked out at the vertices, not the pixels: a figure is small beside a light's
+            // reach, so the light hardly changes across a triangle, and a figure near the view covers far more
+            // pixels than it has vertices.
+            vec3 n = fragNormal / max(length(fragNormal), 0.0001);
+            vec3 point = vec3(0.0);
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 toLight = pointPositionRange[i].xyz - fragPosition;
+                float d = length(toLight);
+                float fall = clamp(1.0 - d / pointPositionRange[i].w, 0.0, 1.0);
+                // Wrapped a little, as the sun is, so a lamp beside a figure lights its edge too.
+                point += pointColor[i] * fall * fall * max(dot(n, toLight / max(d, 0.0001)) * 0.8 + 0.2, 0.0);
+            }
+            fragPointLight = point;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -44,6 +66,9 @@ internal sealed unsafe class ModelShader : IDisposable
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
+        #if defined(POINT_LIGHTS)
+        in vec3 fragPointLight;
+        #endif
         out vec4 finalColor;
         void main()
         {
@@ -53,6 +78,9 @@ internal sealed unsafe class ModelShader : IDisposable
             // Light wraps a little round the shaded side, so a figure's far side keeps its shape instead of going flat.
             float sun = max(dot(n, -lightDir) * 0.8 + 0.2, 0.0);
             vec3 light = ambient * (0.75 + 0.25 * n.y) + lightColor * sun;
+        #if defined(POINT_LIGHTS)
+            light += fragPointLight;
+        #endif
             light = mix(vec3(1.0), light, step(0.1, len));
             vec3 lit = base.rgb * light + emission;
             float dist = length(viewPos - fragPosition);
@@ -81,12 +109,18 @@ internal sealed unsafe class ModelShader : IDisposable
             """);
 
     public readonly Shader Shader;
+    public readonly bool PointLights;
     public Material Material;
     private readonly int _emission, _lightDir, _lightColor, _ambient, _viewPos, _fogColor, _fogRange, _fadeCut, _fadeSide;
+    private readonly int _pointCount, _pointPositionRange, _pointColor;
 
-    public ModelShader(bool dithered = false)
+    /// <param name="dithered">The build that draws one side of a dither pattern's cut.</param>
+    /// <param name="pointLights">The build that takes the frame's lamps and flashes as well as the sun; a frame with none uses the other.</param>
+    public ModelShader(bool dithered = false, bool pointLights = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, dithered ? DitheredFragment : Fragment);
+        PointLights = pointLights;
+        string defines = pointLights ? "#version 330\n#define POINT_LIGHTS\n" : "#version 330\n";
+        Shader = Raylib.LoadShaderFromMemory(Vertex.Replace("#version 330\n", defines), (dithered ? DitheredFragment : Fragment).Replace("#version 330\n", defines));
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The model shader did not compile; see the log above.");
         _emission = Raylib.GetShaderLocation(Shader, "emission");
         _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
@@ -97,6 +131,9 @@ internal sealed unsafe class ModelShader : IDisposable
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         _fadeCut = dithered ? Raylib.GetShaderLocation(Shader, "fadeCut") : -1;
         _fadeSide = dithered ? Raylib.GetShaderLocation(Shader, "fadeSide") : -1;
+        _pointCount = pointLights ? Raylib.GetShaderLocation(Shader, "pointCount") : -1;
+        _pointPositionRange = pointLights ? Raylib.GetShaderLocation(Shader, "pointPositionRange") : -1;
+        _pointColor = pointLights ? Raylib.GetShaderLocation(Shader, "pointColor") : -1;
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -109,6 +146,16 @@ internal sealed unsafe class ModelShader : IDisposable
         Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, _viewPos, viewPos, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>The frame's point lights, for the build that takes them: position and reach, and colour times strength.</summary>
+    public void SetPointLights(Vector4[] positionsAndRanges, Vector3[] colors, int count)
+    {
+        if (!PointLights) return;
+        Raylib.SetShaderValue(Shader, _pointCount, count, ShaderUniformDataType.Int);
+        if (count == 0) return;
+        fixed (Vector4* p = positionsAndRanges) Raylib.SetShaderValueV(Shader, _pointPositionRange, p, ShaderUniformDataType.Vec4, count);
+        fixed (Vector3* c = colors) Raylib.SetShaderValueV(Shader, _pointColor, c, ShaderUniformDataType.Vec3, count);
     }
 
     public void SetSurface(Color color, Vector3 emission)

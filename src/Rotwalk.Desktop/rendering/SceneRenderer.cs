@@ -196,7 +196,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         foreach (Batch b in _opaque) DrawBatch(b);
-        Models?.DrawCamera(world, cam, frustum, pixelsAtOneMetre);
+        Models?.DrawCamera(world, cam, frustum, pixelsAtOneMetre, _lit);
         if (world.Rendering.Sky is Sky sky)
             _sky.Draw(sky, t, cam.FieldOfView, w / (float)h, _lights.Direction, world.Time.Time);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rotwalk.Engine;
+using Rotwalk.Engine.Rendering;
 
 namespace Rotwalk.Game;
 
@@ -20,6 +21,13 @@ public sealed partial class ShootBehaviour
     /// <summary>Answers a shot that found a zombie on the crosshair.</summary>
     public HitMarker? hitMarker;
 
+    /// <summary>
+    /// The flash of a hit on a zombie: a short warm light just off the wound, so a shot shows on the body it lands on
+    /// even far beyond the muzzle light's reach.
+    /// </summary>
+    public const float HitFlashRange = 2.5f, HitFlashSeconds = 0.08f, HitFlashIntensity = 2.2f, HitFlashStandOff = 0.4f;
+    private static readonly Color HitFlashColor = Color.FromBytes(255, 190, 120);
+
     /// <summary>Where a shot landed, the moment it lands: blood or dust by what it hit, and the crosshair's answer.</summary>
     private void Landed(Vector3 point, Vector3 normal, bool zombie, bool head)
     {
@@ -30,7 +38,11 @@ public sealed partial class ShootBehaviour
             burst.SetActive(true);
             burst.GetComponent<ImpactBurst>()?.Throw(normal);
         }
-        if (zombie && hitMarker.Exists()) hitMarker.Hit(head);
+        if (zombie)
+        {
+            World.Rendering.Flashes.Flash(point + HitFlashStandOff * normal, HitFlashColor, HitFlashIntensity, HitFlashRange, HitFlashSeconds);
+            if (hitMarker.Exists()) hitMarker.Hit(head);
+        }
     }
 
     public void DrawShoot(Vector3 destination, Vector3 targetNormal, Transform? parent, bool placeSparks, bool placeBulletHole)
