@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Rotwalk.Engine;
 using Rotwalk.Engine.Rendering;
 
@@ -5,7 +6,9 @@ namespace Rotwalk.Game;
 
 /// <summary>
 /// A decal on the ground that spreads out from a third of its size, holds, and fades away at the end of its life, as
-/// a pool of blood does: it gets its own copy of its material, so one pool fading leaves the others as they are.
+/// a pool of blood does. It fades in <see cref="OpacitySteps"/> steps through looks made once for its material and
+/// shared by every decal of it: the renderer keeps a group per look, so pools at the same step are drawn together,
+/// and a step is a swap of one look for another, not a new look (and a new group) for each pool at each step.
 /// </summary>
 public sealed class FadingDecal : Behaviour
 {
@@ -15,24 +18,37 @@ public sealed class FadingDecal : Behaviour
 
     public const int OpacitySteps = 8;
 
-    private MeshRenderer? _renderer;
-    private Material? _material;
+    // Each material's steps, from clear (0) to its own opacity (OpacitySteps), made the first time a decal of it fades.
+    private static readonly ConditionalWeakTable<Material, Material[]> StepsOf = new();
+
+    [NotCopied] private Material[]? _looks;
+    private Material[]? _steps;
     private System.Numerics.Vector3 _size;
-    private float _alpha;
     private float _age;
 
     protected override void BeforeFirstFrame()
     {
-        _renderer = GetComponent<MeshRenderer>();
         _size = Transform.LocalScale;
-        if (_renderer?.Material is Material shared)
+        if (GetComponent<MeshRenderer>() is MeshRenderer renderer && renderer.Materials.Length > 0)
         {
-            _material = new Material(shared.Name, shared.Color) { Texture = shared.Texture, Emission = shared.Emission, Shader = shared.Shader };
-            _alpha = shared.Color.A;
-            _renderer.Materials = new[] { _material };
+            _steps = Steps(renderer.Material);
+            // An array of its own: the shared look's array may be another decal's too.
+            _looks = renderer.Materials = new[] { _steps[OpacitySteps] };
         }
         Apply();
     }
+
+    /// <summary>The looks <paramref name="shared"/> fades through, index k at k / <see cref="OpacitySteps"/> of its opacity; the same array for every decal of it.</summary>
+    public static Material[] Steps(Material shared) => StepsOf.GetValue(shared, m =>
+    {
+        var steps = new Material[OpacitySteps + 1];
+        for (int k = 0; k <= OpacitySteps; k++)
+            steps[k] = new Material(m.Name, m.Color.WithAlpha(m.Color.A * k / OpacitySteps))
+            {
+                Texture = m.Texture, TextureOffset = m.TextureOffset, TextureScale = m.TextureScale, Emission = m.Emission, Shader = m.Shader,
+            };
+        return steps;
+    });
 
     protected override void EveryFrame()
     {
@@ -55,7 +71,6 @@ public sealed class FadingDecal : Behaviour
     {
         (float spread, float opacity) = At(_age, spreadSeconds, lifeSeconds, fadeSeconds);
         Transform.LocalScale = new System.Numerics.Vector3(_size.X * spread, _size.Y, _size.Z * spread);
-        // In a few steps, so the fading pools share a handful of looks (each look is a group the renderer keeps).
-        if (_material is not null) _material.Color = _material.Color.WithAlpha(_alpha * MathF.Ceiling(opacity * OpacitySteps) / OpacitySteps);
+        if (_looks is not null && _steps is not null) _looks[0] = _steps[(int)MathF.Ceiling(opacity * OpacitySteps)];
     }
 }
