@@ -16,7 +16,9 @@ public static partial class EnvironmentProps
     {
         TimeTrial(world, env, reserve);
 
-        if (FindFree(place, 2.5f, 290f) is Vector3 mill)
+        // Far out ahead and to the left, where it stands clear of the barns and frames the yard seen from the start;
+        // nearer in, out at the side, it stood at the edge of the view and cut it.
+        if (FindFree(place, 2.5f, 330f, nearest: 20.5f) is Vector3 mill)
         {
             scenery.Model(scenery.Cylinder(scenic, "WindmillTower", mill, 0.6f, 9f, Color.FromBytes(170, 160, 140)), SetPiece.WindmillTower);
             SceneObject rotor = env.CreateChild("WindmillRotor");

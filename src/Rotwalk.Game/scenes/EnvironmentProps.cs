@@ -37,13 +37,13 @@ public static partial class EnvironmentProps
     }
 
     /// <summary>
-    /// A free spot for a footprint of <paramref name="radius"/>, taken: the first of rings round the middle (just outside
-    /// the player's start, out to short of the spawn points) that is free, starting from the bearing
-    /// <paramref name="degrees"/> (0 is north, 90 east) and turning a twelfth at a time.
+    /// A free spot for a footprint of <paramref name="radius"/>, taken: the first of rings round the middle (from
+    /// <paramref name="nearest"/> metres, by default just outside the player's start, out to short of the spawn points)
+    /// that is free, starting from the bearing <paramref name="degrees"/> (0 is north, 90 east) and turning a twelfth at a time.
     /// </summary>
-    private static Vector3? FindFree(Func<Vector3, float, bool> place, float radius, float degrees)
+    private static Vector3? FindFree(Func<Vector3, float, bool> place, float radius, float degrees, float nearest = 13f)
     {
-        for (float ring = 13f; ring <= 21f; ring += 2.5f)
+        for (float ring = nearest; ring <= 21f; ring += 2.5f)
             for (int step = 0; step < 12; step++)
             {
                 float a = (degrees + step * 30f) * MathEx.Deg2Rad;
