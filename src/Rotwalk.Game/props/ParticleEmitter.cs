@@ -20,8 +20,13 @@ public sealed class ParticleEmitter : Behaviour
     public Vector3 velocitySpread = Vector3.Zero;
     /// <summary>Born about the main camera's feet instead of the object.</summary>
     public bool aroundCamera;
-    /// <summary>No particle is born nearer than this to the middle across the ground: mist right at the eye fills the whole view, and costs it.</summary>
+    /// <summary>No particle is born nearer than this to the camera across the ground: mist right at the eye fills the whole view, and costs it.</summary>
     public float keepOut;
+    /// <summary>
+    /// With <see cref="aroundCamera"/>, how far ahead of the camera (along its heading over the ground) the box is
+    /// centred: weather born behind the camera is never seen, and mist and dust are thin enough already.
+    /// </summary>
+    public float ahead;
 
     private float _due;
 
@@ -30,16 +35,25 @@ public sealed class ParticleEmitter : Behaviour
         _due += rate * Time.DeltaTime;
         if (_due < 1f) return;
         Vector3 centre = Transform.Position;
+        Vector3 shift = Vector3.Zero;
         if (aroundCamera && World.Rendering.MainCamera is Camera cam)
         {
             Vector3 eye = cam.Transform.Position;
             centre = new Vector3(eye.X, centre.Y, eye.Z);
+            Vector3 heading = cam.Transform.Forward;
+            var flat = new Vector2(heading.X, heading.Z);
+            if (ahead != 0f && flat.LengthSquared() > 1e-6f)
+            {
+                flat = Vector2.Normalize(flat) * ahead;
+                shift = new Vector3(flat.X, 0f, flat.Y);
+            }
         }
         Particles particles = World.Rendering.Particles;
         while (_due >= 1f)
         {
             _due -= 1f;
-            Vector3 offset = Spread(spread);
+            // The offset from the camera's ground point (the box's middle less its shift ahead).
+            Vector3 offset = shift + Spread(spread);
             float across = MathF.Sqrt(offset.X * offset.X + offset.Z * offset.Z);
             if (across < keepOut)
             {

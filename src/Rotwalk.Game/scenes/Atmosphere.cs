@@ -16,10 +16,12 @@ public static class Atmosphere
     public static readonly ParticleLook Smoke = new(new Color(0.28f, 0.26f, 0.25f, 0.35f), new Color(0.45f, 0.44f, 0.44f, 0f), 0.5f, 1.8f, 3.2f,
         Gravity: -0.25f, Drag: 0.4f, FadeIn: 0.15f);
     public static readonly ParticleLook Seed = new(new Color(1f, 0.95f, 0.8f, 0.8f), new Color(1f, 0.95f, 0.8f, 0f), 0.06f, 0.06f, 5f, FadeIn: 0.2f);
-    public static readonly ParticleLook Dust = new(new Color(0.66f, 0.57f, 0.44f, 0.3f), new Color(0.66f, 0.57f, 0.44f, 0f), 0.8f, 2.2f, 3.5f,
+    // Paler than the yard's ground and thick enough to be seen blowing across it; it stays about knee high.
+    public static readonly ParticleLook Dust = new(new Color(0.95f, 0.9f, 0.82f, 0.55f), new Color(0.95f, 0.9f, 0.82f, 0f), 1f, 2.4f, 3.5f,
         Drag: 0.2f, FadeIn: 0.3f);
     public static readonly ParticleLook Grit = new(new Color(0.7f, 0.62f, 0.5f, 0.7f), new Color(0.7f, 0.62f, 0.5f, 0f), 0.05f, 0.04f, 1.8f, Gravity: 0.4f);
-    public static readonly ParticleLook Mist = new(new Color(0.72f, 0.72f, 0.88f, 0.3f), new Color(0.72f, 0.72f, 0.88f, 0f), 1.8f, 3f, 6f, FadeIn: 0.35f);
+    // Pale and lying low, banks of it between the graves; lower than a zombie's waist, so the dead stand out of it.
+    public static readonly ParticleLook Mist = new(new Color(0.84f, 0.84f, 0.98f, 0.5f), new Color(0.84f, 0.84f, 0.98f, 0f), 1.8f, 3f, 6f, FadeIn: 0.35f);
 
     /// <summary>The air of place <paramref name="group"/> (0 the farm to 4 the graveyard), on a child of its root.</summary>
     public static void Dress(SceneObject environment, int group)
@@ -31,11 +33,13 @@ public static class Atmosphere
                 Around(air, Seed, 5f, 0.8f, new Vector3(16f, 1.2f, 16f), new Vector3(0.5f, 0.05f, 0.2f), new Vector3(0.2f, 0.1f, 0.2f));
                 break;
             case 2:
-                Around(air, Dust, 4f, 0.6f, new Vector3(14f, 0.4f, 14f), new Vector3(1.6f, 0.15f, 0.4f), new Vector3(0.5f, 0.1f, 0.5f)).keepOut = 4f;
+                ParticleEmitter dust = Around(air, Dust, 7f, 0.5f, new Vector3(12f, 0.3f, 12f), new Vector3(1.6f, 0.15f, 0.4f), new Vector3(0.5f, 0.1f, 0.5f));
+                (dust.keepOut, dust.ahead) = (4f, 8f);
                 Around(air, Grit, 18f, 0.3f, new Vector3(10f, 0.3f, 10f), new Vector3(3.2f, 0.3f, 0.6f), new Vector3(1f, 0.3f, 0.6f));
                 break;
             case 4:
-                Around(air, Mist, 1.8f, 0.4f, new Vector3(16f, 0.1f, 16f), new Vector3(0.25f, 0f, 0.1f), new Vector3(0.1f, 0.02f, 0.1f)).keepOut = 6f;
+                ParticleEmitter mist = Around(air, Mist, 4f, 0.2f, new Vector3(14f, 0.1f, 12f), new Vector3(0.25f, 0f, 0.1f), new Vector3(0.1f, 0.02f, 0.1f));
+                (mist.keepOut, mist.ahead) = (6f, 10f);
                 break;
         }
     }
