@@ -60,9 +60,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>What a material adds to its look: world mapping of its texture, rim light.</summary>
     private readonly record struct Surface(float TileSize, float Rim);
 
+    /// <summary>
+    /// What is see-through lies in layers: the decals on the ground, the set pieces' shadows over them, the figures'
+    /// shadows over those (see <see cref="ShadowOverlap"/>), then the rest.
+    /// </summary>
+    private enum Layer { Other, Decal, Outline, Strip }
+
+    private static Layer LayerOf(BatchKey key) => key.Own is not Engine.Rendering.Material own ? Layer.Other
+        : DecalShader.Draws(own.ShaderName) ? Layer.Decal
+        : !ShadowShader.Draws(own.ShaderName) ? Layer.Other
+        : own.Name == GroundShadow.ObjectName ? Layer.Strip : Layer.Outline;
+
     private sealed class Batch(BatchKey key)
     {
         public readonly BatchKey Key = key;
+        public readonly Layer Layer = LayerOf(key);
         public Matrix4x4[] Transforms = new Matrix4x4[16];
         public int Count;
         public int LastFrame;
@@ -178,6 +190,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.ClearColor(bg.R, bg.G, bg.B, 255);
         Rlgl.ClearScreenBuffers();
         Rlgl.DisableScissorTest();
+        ShadowOverlap.BeginView();
 
         Transform t = cam.Transform;
         Matrix4x4 view = ViewMath.View(t.Position, t.Rotation);
@@ -201,7 +214,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _sky.Draw(sky, t, cam.FieldOfView, w / (float)h, _lights.Direction, world.Time.Time);
 
         Rlgl.DisableDepthMask();
-        foreach (Batch b in _transparent) DrawBatch(b);
+        DrawLayer(Layer.Decal);
+        ShadowOverlap.BeginOutlines();
+        DrawLayer(Layer.Outline);
+        ShadowOverlap.BeginStrips();
+        DrawLayer(Layer.Strip);
+        ShadowOverlap.End();
+        DrawLayer(Layer.Other);
         _trails.Draw(world.Rendering.Trails, t.Position);
         if (_textures.Optional(SurfaceTextures.Flake) is Texture2D dot) _particles.Draw(world.Rendering, t, dot, _lights.ParticleLight);
         Rlgl.DrawRenderBatchActive();
@@ -211,16 +230,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (Batch b in _transparent) b.Count = 0;
     }
 
+    private void DrawLayer(Layer layer)
+    {
+        foreach (Batch b in _transparent)
+            if (b.Layer == layer) DrawBatch(b);
+    }
+
     private void DrawBatch(Batch b)
     {
         BatchKey k = b.Key;
         Raylib_cs.Mesh mesh = _meshes.Get(k.Kind, k.Custom, k.Coarse);
-        if (k.Own is Engine.Rendering.Material flat && ShadowShader.Draws(flat.ShaderName))
+        if (b.Layer is Layer.Outline or Layer.Strip && k.Own is Engine.Rendering.Material flat)
         {
             _shadow.SetSurface(flat, k.Texture is null ? null : _textures.Surface(k.Texture));
             fixed (Matrix4x4* p = b.Transforms) Raylib.DrawMeshInstanced(mesh, _shadow.Material, p, b.Count);
         }
-        else if (k.Own is Engine.Rendering.Material flat2 && DecalShader.Draws(flat2.ShaderName))
+        else if (b.Layer == Layer.Decal && k.Own is Engine.Rendering.Material flat2)
         {
             _decal.SetSurface(flat2, _textures.Surface(k.Texture ?? flat2.Name));
             fixed (Matrix4x4* p = b.Transforms) Raylib.DrawMeshInstanced(mesh, _decal.Material, p, b.Count);
