@@ -41,7 +41,7 @@ public sealed class ShotFeedbackTests
     [InlineData(Hit.ZombieBody, ImpactEffects.BloodBurstName, HitMarker.HitTexture)]
     [InlineData(Hit.ZombieHead, ImpactEffects.BloodBurstName, HitMarker.HeadTexture)]
     [InlineData(Hit.Wall, ImpactEffects.DustPuffName, null)]
-    public void A_shot_throws_up_blood_or_dust_by_what_it_hits_and_the_crosshair_answers_a_zombie(Hit what, string burst, string? marker)
+    public void A_shot_throws_up_blood_or_dust_by_what_it_hits_and_the_crosshair_and_a_flash_answer_a_zombie(Hit what, string burst, string? marker)
     {
         RangeScene r = Range(what);
         r.DrawAndAim("Pistol");
@@ -50,6 +50,17 @@ public sealed class ShotFeedbackTests
         Assert.Equal(1, Live(r.World, burst));
         string other = burst == ImpactEffects.BloodBurstName ? ImpactEffects.DustPuffName : ImpactEffects.BloodBurstName;
         Assert.Equal(0, Live(r.World, other));
+        // A hit on a zombie flashes a light just off the wound, towards the shooter, so the body it lands on lights up.
+        LightFlashes flashes = r.World.Rendering.Flashes;
+        var lit = Enumerable.Range(0, LightFlashes.Capacity).Where(i => flashes.Strength(i, r.World.Time.Time) > 0f).ToList();
+        if (marker is null) Assert.Empty(lit);
+        else
+        {
+            Vector3 wound = r.World.FindObjectsOfType<ImpactBurst>().First(b => b.SceneObject.ActiveSelf).Transform.Position;
+            Vector3 flash = flashes[Assert.Single(lit)].Position;
+            Assert.InRange(Vector3.Distance(flash, wound), 0.2f, 0.6f);
+            Assert.True(Vector3.Distance(flash, r.Player.Transform.Position) < Vector3.Distance(wound, r.Player.Transform.Position));
+        }
         HitMarker hits = r.Player.GetComponent<HitMarker>()!;
         Assert.Equal(marker, hits.Showing);
         if (marker is not null)
