@@ -19,8 +19,9 @@ public class LevelBench
     {
         _rig = new LevelRig();
         _rig.Play(1);
-        // The roster of ten comes in one every 1.5 s; then a few seconds more for the pools to grow.
-        _rig.Runner.RunSeconds(25f);
+        // The roster of ten comes in one every 1.5 s; then time for the pools and the zombies' first-time buffers to
+        // grow, which goes on until every zombie has found the player and settled, about a minute in on the farm.
+        _rig.Runner.RunSeconds(75f);
     }
 
     [Benchmark(OperationsPerInvoke = FramesPerSecond, Description = "a frame of level 1 (averaged over a second)")]
