@@ -48,7 +48,7 @@ public sealed class SceneObject
             if (value is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(value), $"Layer {value} of \"{Name}\" is outside 0 to 31.");
             if (_layer == value) return;
             _layer = value;
-            Transform.Root.TreeChanges++; // the physics reads layers only where something in the hierarchy changed
+            Transform.Root.NoteTreeChange(); // the physics reads layers only where something in the hierarchy changed
         }
     }
 

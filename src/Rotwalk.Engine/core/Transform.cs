@@ -44,6 +44,16 @@ public sealed partial class Transform : Component
     /// </summary>
     internal int TreeChanges;
 
+    /// <summary>On the root of a hierarchy with colliders: the group the physics reads again when the hierarchy changes.</summary>
+    internal Physics.ColliderGroup? Colliders;
+
+    /// <summary>On a root: something in the hierarchy changed.</summary>
+    internal void NoteTreeChange()
+    {
+        TreeChanges++;
+        Colliders?.Touch();
+    }
+
     public Transform? Parent => _parent;
     public int ChildCount => ChildList.Count;
     public Transform GetChild(int index) => ChildList[index];
@@ -71,6 +81,9 @@ public sealed partial class Transform : Component
     private int _rootEpoch = -1;
 
     private static void ParentsChanged() => Interlocked.Increment(ref s_parentChanges);
+
+    /// <summary>Changes whenever a parent changes in any world: a root found before may no longer be one.</summary>
+    internal static int ParentChangesNow => Volatile.Read(ref s_parentChanges);
 
     public Vector3 LocalPosition
     {
@@ -187,7 +200,7 @@ public sealed partial class Transform : Component
         Vector3 pos = Position;
         Quaternion rot = Rotation;
         Vector3 scale = LossyScale;
-        Root.TreeChanges++;
+        Root.NoteTreeChange();
         _parent?.ChildList.Remove(this);
         _parent = parent;
         parent?.ChildList.Add(this);
@@ -205,7 +218,7 @@ public sealed partial class Transform : Component
 
     internal void DetachFromParentForRemoval()
     {
-        Root.TreeChanges++;
+        Root.NoteTreeChange();
         _parent?.ChildList.Remove(this);
         _parent = null;
         ParentsChanged();
@@ -221,7 +234,7 @@ public sealed partial class Transform : Component
 
     internal void AttachCopiedChild(Transform child)
     {
-        child.TreeChanges++; // it was a root of its own until now: what it read as current no longer is
+        child.NoteTreeChange(); // it was a root of its own until now: what it read as current no longer is
         child._parent = this;
         ChildList.Add(child);
         ParentsChanged();
@@ -254,7 +267,7 @@ public sealed partial class Transform : Component
     private void MarkDirty()
     {
         _dirty = true;
-        Root.TreeChanges++;
+        Root.NoteTreeChange();
     }
 
     private void Refresh()

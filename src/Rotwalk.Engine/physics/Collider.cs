@@ -10,7 +10,18 @@ namespace Rotwalk.Engine.Physics;
 /// </summary>
 public abstract class Collider : Behaviour
 {
-    public bool IsTrigger;
+    private bool _isTrigger;
+
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            Physics?.MarkChanged(this);
+        }
+    }
 
     /// <summary>This collider's own surface; colliders never share one unless a scene hands the same object to several.</summary>
     public PhysicsMaterial Material = new();
@@ -36,7 +47,18 @@ public abstract class Collider : Behaviour
     internal bool Pending;       // enabled, waiting to join the cast index
     internal WorldShape Shape;
     internal Bounds CachedBounds;
-    internal bool ShapeDirty = true;
+    private bool _shapeDirty = true;
+
+    /// <summary>A shape value changed since the shape was built; setting it tells the physics to read this collider again.</summary>
+    internal bool ShapeDirty
+    {
+        get => _shapeDirty;
+        set
+        {
+            _shapeDirty = value;
+            if (value) Physics?.MarkChanged(this);
+        }
+    }
     internal int ShapeVersion;   // transform version the shape was built at
     internal int StepVersion;    // transform version at the last physics step
     internal bool Moved;         // placement changed since the step before
@@ -48,7 +70,18 @@ public abstract class Collider : Behaviour
     internal bool JoinedBody;    // took up a body since the last trigger search: it counts as moving once
     internal Component? Owner;   // the body or character controller it moves with
     internal Transform? LinkParent;
-    internal bool LinkDirty = true;
+    private bool _linkDirty = true;
+
+    /// <summary>The body or controller it moves with must be looked for again; setting it tells the physics as well.</summary>
+    internal bool LinkDirty
+    {
+        get => _linkDirty;
+        set
+        {
+            _linkDirty = value;
+            if (value) Physics?.MarkChanged(this);
+        }
+    }
     internal int GridX0, GridZ0, GridX1, GridZ1;
     internal int[] CellSlots = Array.Empty<int>(); // where it sits in each cell it is filed in
     internal Vector3 FatMin, FatMax; // the grown box it is filed under

@@ -71,6 +71,7 @@ public sealed partial class PhysicsWorld
             if (!a.IsTrigger) continue;
             a.Refresh();
             if (!SpatialGrid.Covers(a)) _grid.Update(a);
+            Settled(a);
             long kinds = _searchKinds[LayerOf(a)];
             if (kinds == 0) continue;
             Gather(a.CachedBounds, _pairCandidates, kinds);

@@ -95,9 +95,11 @@ public sealed partial class PhysicsWorld
             int last = _colliders.Count - 1;
             Collider moved = _colliders[last];
             _colliders[c.Slot] = moved;
+            MoveVisitBits(last, c.Slot);
             moved.Slot = c.Slot;
             _colliders.RemoveAt(last);
             c.Slot = -1;
+            _groupsStale = true;
         }
         else return;
         c.Body?.Colliders.Remove(c);
@@ -139,7 +141,9 @@ public sealed partial class PhysicsWorld
     {
         List<Component> list = t.SceneObject.ComponentList;
         for (int i = 0; i < list.Count; i++)
+        {
             if (list[i] is Collider c) c.LinkDirty = true;
+        }
         for (int i = 0; i < t.ChildList.Count; i++) MarkSubtree(t.ChildList[i]);
     }
 
@@ -187,6 +191,9 @@ public sealed partial class PhysicsWorld
 
     private void InsertPending()
     {
+        if (_pending.Count == 0) return;
+        _groupsStale = true;
+        EnsureVisitBits(_colliders.Count + _pending.Count);
         for (int i = 0; i < _pending.Count; i++)
         {
             Collider c = _pending[i];
@@ -204,60 +211,11 @@ public sealed partial class PhysicsWorld
         _pending.Clear();
     }
 
-    /// <summary>Reads every collider's placement and re-files those that left their cells. At a step it also notes which moved.</summary>
+    /// <summary>Reads the placements that may have changed and re-files those that left their cells. At a step it also notes which moved.</summary>
     private void SyncAll(bool atStep)
     {
         InsertPending();
-        List<Collider> list = _colliders;
-        for (int i = 0; i < list.Count; i++)
-        {
-            Collider c = list[i];
-            if (!c.LinkDirty && c.StandsAsBuilt)
-            {
-                // Nothing in its hierarchy changed: its placement, parent and layer are as it last saw them.
-                long seen = KindOf(c.SeenLayer, c.IsTrigger);
-                if (seen != c.Kind)
-                {
-                    _grid.Remove(c);
-                    c.Kind = seen;
-                    c.Refresh();
-                    _grid.Insert(c);
-                }
-                if (atStep)
-                {
-                    c.Moved = c.SeenVersion != c.StepVersion;
-                    c.StepVersion = c.SeenVersion;
-                }
-                continue;
-            }
-            Transform t = c.Tf!;
-            int v = c.PlacementVersion();
-            if (c.LinkDirty || c.LinkParent != t.Parent) Relink(c);
-            bool changed = v != c.ShapeVersion || c.ShapeDirty;
-            if (changed)
-            {
-                if ((c.Kind & _dormant) != 0) _dormantStale = true;
-                else
-                {
-                    c.Refresh();
-                    _grid.Update(c);
-                }
-            }
-            long kind = KindOf(c);
-            if (kind != c.Kind)
-            {
-                // Moved to another layer or switched between trigger and solid: filed again under what it is now.
-                _grid.Remove(c);
-                c.Kind = kind;
-                c.Refresh();
-                _grid.Insert(c);
-            }
-            if (atStep)
-            {
-                c.Moved = changed || v != c.StepVersion;
-                c.StepVersion = v;
-            }
-        }
+        SyncChanged(atStep);
         _needsSync = false;
         _syncedFrame = _world.Time.FrameCount;
     }
@@ -324,6 +282,7 @@ public sealed partial class PhysicsWorld
         _bodies.Clear();
         _grid.Clear();
         _escaped.Clear();
+        ForgetGroups();
         ClearPairs();
         _dormant = 0;
         _dormantStale = false;

@@ -91,4 +91,34 @@ public class StandingAndMovingTests
             Assert.Equal(i != 7, HitsAt(physics, p.X, p.Z, $"B{i}"));
         }
     }
+
+    [Theory]
+    [InlineData("radius", 1.5f, 0f, true, true)]
+    [InlineData("center", 3f, 0f, true, false)]
+    [InlineData("parent", 10f, 0f, true, false)]
+    public void A_standing_collider_changed_without_a_move_of_its_own_is_seen_as_it_is_now(string change, float x, float z, bool hitThere, bool hitAtOrigin)
+    {
+        // The physics reads again only the hierarchies that changed since it last looked: a shape value and a new parent must tell it too.
+        SceneObject ball = null!, holder = null!;
+        HeadlessRunner runner = Run(w =>
+        {
+            ball = Ball(w, "Ball", Vector3.Zero, 0.5f);
+            holder = w.CreateObject("Holder");
+            holder.Transform.Position = new Vector3(10f, 0f, 0f);
+        });
+        runner.RunFrames(3);
+        PhysicsWorld physics = runner.World.Physics;
+        Assert.True(HitsAt(physics, 0f, 0f, "Ball"));
+        var sphere = ball.GetComponent<SphereCollider>()!;
+        switch (change)
+        {
+            case "radius": sphere.Radius = 2f; break;
+            case "center": sphere.Center = new Vector3(3f, 0f, 0f); break;
+            case "parent": ball.Transform.SetParent(holder.Transform, keepWorld: false); break;
+        }
+        runner.RunFrames(2);
+
+        Assert.Equal(hitThere, HitsAt(physics, x, z, "Ball"));
+        Assert.Equal(hitAtOrigin, HitsAt(physics, 0f, 0f, "Ball"));
+    }
 }
