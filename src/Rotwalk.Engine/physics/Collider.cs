@@ -20,6 +20,7 @@ public abstract class Collider : Behaviour
             if (_isTrigger == value) return;
             _isTrigger = value;
             Physics?.MarkChanged(this);
+            Physics?.NoteTrigger(this);
         }
     }
 

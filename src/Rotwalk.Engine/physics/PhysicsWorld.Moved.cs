@@ -11,6 +11,7 @@ public sealed partial class PhysicsWorld
     private readonly List<ColliderGroup> _touched = new();
     private ulong[] _visitNext = Array.Empty<ulong>(); // by slot: read at the next sync of either kind
     private ulong[] _visitStep = Array.Empty<ulong>(); // by slot: read at the next step's sync
+    private ulong[] _triggerSlots = Array.Empty<ulong>(); // by slot: the triggers, which alone search for pairs
     private bool _groupsStale = true;
     private int _groupsEpoch;
     private int _groupStamp;
@@ -42,13 +43,32 @@ public sealed partial class PhysicsWorld
         int size = Math.Max(words, _visitNext.Length * 2);
         Array.Resize(ref _visitNext, size);
         Array.Resize(ref _visitStep, size);
+        Array.Resize(ref _triggerSlots, size);
     }
 
-    /// <summary>The collider at <paramref name="from"/> takes slot <paramref name="to"/>: its marks go with it.</summary>
+    /// <summary>The collider in <paramref name="slot"/> is a trigger now, or no longer one.</summary>
+    internal void NoteTrigger(Collider c)
+    {
+        int slot = c.Slot;
+        if (slot < 0) return;
+        if (c.IsTrigger) _triggerSlots[slot >> 6] |= 1UL << slot;
+        else _triggerSlots[slot >> 6] &= ~(1UL << slot);
+    }
+
+    /// <summary>The last collider, at <paramref name="from"/>, takes the slot <paramref name="to"/> of one leaving: its marks go with it.</summary>
     private void MoveVisitBits(int from, int to)
     {
+        if (from == to)
+        {
+            ulong keep = ~(1UL << from);
+            _visitNext[from >> 6] &= keep;
+            _visitStep[from >> 6] &= keep;
+            _triggerSlots[from >> 6] &= keep;
+            return;
+        }
         MoveBit(_visitNext, from, to);
         MoveBit(_visitStep, from, to);
+        MoveBit(_triggerSlots, from, to);
     }
 
     private static void MoveBit(ulong[] bits, int from, int to)
@@ -191,5 +211,6 @@ public sealed partial class PhysicsWorld
         _touched.Clear();
         Array.Clear(_visitNext);
         Array.Clear(_visitStep);
+        Array.Clear(_triggerSlots);
     }
 }

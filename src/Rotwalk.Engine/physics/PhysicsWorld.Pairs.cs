@@ -65,28 +65,36 @@ public sealed partial class PhysicsWorld
         // New pairs: every pair holds a trigger, so only triggers search, against what their box meets, and keep what
         // overlaps them when at least one of the two moves. A crowd of moving enemies searches nothing unless it meets one.
         PlanTriggerSearch();
-        for (int i = 0; i < list.Count; i++)
+        // Only triggers search, in list order; the solids of a crowd are not looked at to find that out.
+        ulong[] triggers = _triggerSlots;
+        int words = (list.Count + 63) >> 6;
+        for (int w = 0; w < words; w++)
         {
-            Collider a = list[i];
-            if (!a.IsTrigger) continue;
-            a.Refresh();
-            if (!SpatialGrid.Covers(a)) _grid.Update(a);
-            Settled(a);
-            long kinds = _searchKinds[LayerOf(a)];
-            if (kinds == 0) continue;
-            Gather(a.CachedBounds, _pairCandidates, kinds);
-            for (int j = 0; j < _pairCandidates.Count; j++)
-            {
-                Collider b = _pairCandidates[j];
-                if (ReferenceEquals(a, b) || !Meets(a, b) || b.Slot < 0 || SameOwner(a, b)) continue;
-                long key = Pair.KeyOf(a, b);
-                if (_triggersNow.Contains(key) || !Geometry.Overlaps(a.Shape, b.Shape)) continue;
-                // The pair names the side with a body or a move first (the lower id when both have one).
-                bool aFirst = Leads(a) && (!Leads(b) || a.Id < b.Id);
-                _triggersNow.Add(aFirst ? new Pair { Key = key, A = a, B = b } : new Pair { Key = key, A = b, B = a });
-            }
-            _pairCandidates.Clear();
+            for (ulong word = triggers[w]; word != 0; word &= word - 1)
+                SearchFrom(list[(w << 6) + System.Numerics.BitOperations.TrailingZeroCount(word)]);
         }
+    }
+
+    /// <summary>A trigger's search for new pairs with what its box meets.</summary>
+    private void SearchFrom(Collider a)
+    {
+        a.Refresh();
+        if (!SpatialGrid.Covers(a)) _grid.Update(a);
+        Settled(a);
+        long kinds = _searchKinds[LayerOf(a)];
+        if (kinds == 0) return;
+        Gather(a.CachedBounds, _pairCandidates, kinds);
+        for (int j = 0; j < _pairCandidates.Count; j++)
+        {
+            Collider b = _pairCandidates[j];
+            if (ReferenceEquals(a, b) || !Meets(a, b) || b.Slot < 0 || SameOwner(a, b)) continue;
+            long key = Pair.KeyOf(a, b);
+            if (_triggersNow.Contains(key) || !Geometry.Overlaps(a.Shape, b.Shape)) continue;
+            // The pair names the side with a body or a move first (the lower id when both have one).
+            bool aFirst = Leads(a) && (!Leads(b) || a.Id < b.Id);
+            _triggersNow.Add(aFirst ? new Pair { Key = key, A = a, B = b } : new Pair { Key = key, A = b, B = a });
+        }
+        _pairCandidates.Clear();
     }
 
     private void RecordContact(Collider a, Collider b, Vector3 point, Vector3 normal, Vector3 relativeVelocity) =>

@@ -200,6 +200,7 @@ public sealed partial class PhysicsWorld
             c.Pending = false;
             c.Slot = _colliders.Count;
             _colliders.Add(c);
+            NoteTrigger(c);
             Relink(c);
             c.Refresh();
             c.StepVersion = c.ShapeVersion;

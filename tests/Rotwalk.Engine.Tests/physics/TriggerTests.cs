@@ -46,6 +46,30 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_solid_switched_to_a_trigger_meets_what_moves_through_it_and_stops_when_switched_back()
+    {
+        var journal = new List<string>();
+        SceneObject zone = null!;
+        HeadlessRunner runner = Run(w =>
+        {
+            zone = Box(w, "Zone", Vector3.Zero, new Vector3(2, 2, 2));
+            TouchLog.On(zone, journal, "Zone");
+            SceneObject mover = Ball(w, "Mover", Vector3.Zero, 0.5f);
+            // It sways inside the zone, so it keeps moving; the zone never moves.
+            mover.AddComponent<StepDriver>().OnStep = step => mover.Transform.Position = new Vector3(0.01f * (step % 2), 0, 0);
+        });
+        runner.RunFrames(3);
+        Assert.Empty(journal);
+
+        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        runner.RunFrames(2);
+        zone.GetComponent<BoxCollider>()!.IsTrigger = false;
+        runner.RunFrames(2);
+
+        Assert.Equal(new[] { "Zone.Enter(Mover)@4", "Zone.Stay(Mover)@4", "Zone.Stay(Mover)@5", "Zone.Exit(Mover)@6" }, Of("Zone", journal));
+    }
+
+    [Fact]
     public void A_pair_lasts_while_the_two_overlap_even_when_neither_moves()
     {
         var journal = new List<string>();
