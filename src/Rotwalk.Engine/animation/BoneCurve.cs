@@ -32,10 +32,12 @@ public sealed record BoneCurve(string Bone, PoseChannel Channel, Vector3 Axis, f
             float x = t * n;
             i = Math.Min((int)x, n - 1);
             f = x - i;
-            p0 = keys[(i - 1 + n) % n];
+            // The neighbours wrap round the pass; 0 <= i < n, so a comparison does what a remainder would.
+            p0 = keys[i == 0 ? n - 1 : i - 1];
             p1 = keys[i];
-            p2 = keys[(i + 1) % n];
-            p3 = keys[(i + 2) % n];
+            int j = i + 1 == n ? 0 : i + 1;
+            p2 = keys[j];
+            p3 = keys[j + 1 == n ? 0 : j + 1];
         }
         else
         {
