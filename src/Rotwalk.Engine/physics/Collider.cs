@@ -61,8 +61,8 @@ public abstract class Collider : Behaviour
         }
     }
     internal int ShapeVersion;   // transform version the shape was built at
-    internal int StepVersion;    // transform version at the last physics step
-    internal bool Moved;         // placement changed since the step before
+    internal int StepVersion;    // transform version when its last move was noted
+    internal int MovedStep;      // the step its last move counts for: it moves at a step of that number
     internal bool Mover;         // counted as moving in this step's trigger search
     internal bool JustJoined;    // came into the world since the last trigger search
     internal bool Fresh;         // JustJoined, as this step's trigger search sees it
@@ -194,7 +194,7 @@ public abstract class Collider : Behaviour
         Slot = -1;
         Pending = false;
         ShapeDirty = true;
-        Moved = false;
+        MovedStep = 0;
         Mover = false;
         JustJoined = false;
         Fresh = false;

@@ -2,15 +2,15 @@ namespace Rotwalk.Engine.Physics;
 
 // Which colliders a sync must read. A collider whose hierarchy, shape, link and kind are as the last sync left them
 // would be passed over by that read anyway, so the sync visits only the others: those of the hierarchies that changed
-// since (their roots tell their groups), those marked one by one (a shape value, a link, the trigger flag), and, at a
-// step, those that moved at the step before, whose moving must be cleared. They are visited in the order of the
-// world's list, as the full walk visits them, so the grid is re-filed in the same order and trigger moments come as before.
+// since (their roots tell their groups) and those marked one by one (a shape value, a link, the trigger flag). They are
+// visited in the order of the world's list, as the full walk visits them, so the grid is re-filed in the same order and
+// trigger moments come as before. Any read that finds a collider placed otherwise than at its last noted move notes the
+// step it moves for (the coming one), so a step need not visit what moved at the step before to clear it.
 // Until the grouping is made again after a collider comes or goes or a parent changes anywhere, every collider is read.
 public sealed partial class PhysicsWorld
 {
     private readonly List<ColliderGroup> _touched = new();
-    private ulong[] _visitNext = Array.Empty<ulong>(); // by slot: read at the next sync of either kind
-    private ulong[] _visitStep = Array.Empty<ulong>(); // by slot: read at the next step's sync
+    private ulong[] _visitNext = Array.Empty<ulong>(); // by slot: read at the next sync
     private ulong[] _triggerSlots = Array.Empty<ulong>(); // by slot: the triggers, which alone search for pairs
     private bool _groupsStale = true;
     private int _groupsEpoch;
@@ -24,16 +24,16 @@ public sealed partial class PhysicsWorld
         int slot = c.Slot;
         if (slot < 0) return; // a pending collider is read as it joins
         _visitNext[slot >> 6] |= 1UL << slot;
-        _visitStep[slot >> 6] |= 1UL << slot;
     }
 
     /// <summary>
     /// Read up to date outside a sync (a sleeping trigger kind's collider, rebuilt by the trigger search): the next
-    /// sync would find it as it left it. Whether it moved is still for the next step to say.
+    /// sync would find it as it left it, unless it has a move still to note.
     /// </summary>
     private void Settled(Collider c)
     {
-        if (!c.LinkDirty && c.StandsAsBuilt && KindOf(c.SeenLayer, c.IsTrigger) == c.Kind) _visitNext[c.Slot >> 6] &= ~(1UL << c.Slot);
+        if (!c.LinkDirty && c.StandsAsBuilt && KindOf(c.SeenLayer, c.IsTrigger) == c.Kind && c.SeenVersion == c.StepVersion)
+            _visitNext[c.Slot >> 6] &= ~(1UL << c.Slot);
     }
 
     private void EnsureVisitBits(int count)
@@ -42,7 +42,6 @@ public sealed partial class PhysicsWorld
         if (_visitNext.Length >= words) return;
         int size = Math.Max(words, _visitNext.Length * 2);
         Array.Resize(ref _visitNext, size);
-        Array.Resize(ref _visitStep, size);
         Array.Resize(ref _triggerSlots, size);
     }
 
@@ -62,12 +61,10 @@ public sealed partial class PhysicsWorld
         {
             ulong keep = ~(1UL << from);
             _visitNext[from >> 6] &= keep;
-            _visitStep[from >> 6] &= keep;
             _triggerSlots[from >> 6] &= keep;
             return;
         }
         MoveBit(_visitNext, from, to);
-        MoveBit(_visitStep, from, to);
         MoveBit(_triggerSlots, from, to);
     }
 
@@ -85,9 +82,6 @@ public sealed partial class PhysicsWorld
         if (_groupsStale || _groupsEpoch != Transform.ParentChangesNow)
         {
             Regroup();
-            // Everything is read now; a step after a query's sync must still see what moved since the step before.
-            if (atStep) Array.Clear(_visitStep);
-            else Array.Fill(_visitStep, ~0UL);
             List<Collider> all = _colliders;
             for (int i = 0; i < all.Count; i++) Visit(all[i], atStep);
             return;
@@ -101,15 +95,14 @@ public sealed partial class PhysicsWorld
             for (int m = 0; m < members.Count; m++) MarkChanged(members[m]);
         }
         _touched.Clear();
-        ulong[] bits = atStep ? _visitStep : _visitNext;
+        ulong[] bits = _visitNext;
         List<Collider> list = _colliders;
         int words = (list.Count + 63) >> 6;
         for (int w = 0; w < words; w++)
         {
             ulong word = bits[w];
             if (word == 0) continue;
-            _visitNext[w] = 0;
-            if (atStep) _visitStep[w] = 0;
+            bits[w] = 0;
             while (word != 0)
             {
                 int slot = (w << 6) + System.Numerics.BitOperations.TrailingZeroCount(word);
@@ -149,8 +142,8 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Reads one collider's placement and re-files it if it left its cells; at a step it also notes whether it moved.
-    /// One left unfinished (a sleeping trigger kind's, left behind) or that moved at this step is read again next time.
+    /// Reads one collider's placement and re-files it if it left its cells, and notes the step it moves for. One left
+    /// unfinished (a sleeping trigger kind's, left behind) is read again next time.
     /// </summary>
     private void Visit(Collider c, bool atStep)
     {
@@ -165,11 +158,10 @@ public sealed partial class PhysicsWorld
                 c.Refresh();
                 _grid.Insert(c);
             }
-            if (atStep)
+            if (c.SeenVersion != c.StepVersion)
             {
-                c.Moved = c.SeenVersion != c.StepVersion;
+                c.MovedStep = atStep ? _stepNumber : _stepNumber + 1;
                 c.StepVersion = c.SeenVersion;
-                if (c.Moved) _visitStep[c.Slot >> 6] |= 1UL << c.Slot;
             }
             return;
         }
@@ -195,13 +187,14 @@ public sealed partial class PhysicsWorld
             c.Refresh();
             _grid.Insert(c);
         }
-        if (atStep)
+        if (v != c.StepVersion)
         {
-            c.Moved = changed || v != c.StepVersion;
+            c.MovedStep = atStep ? _stepNumber : _stepNumber + 1;
             c.StepVersion = v;
         }
+        // A shape rebuilt, or left behind, at the step itself counts as a move even where the placement is as it was.
+        if (atStep && changed) c.MovedStep = _stepNumber;
         if (c.LinkDirty || !c.StandsAsBuilt) MarkChanged(c);
-        else if (atStep && c.Moved) _visitStep[c.Slot >> 6] |= 1UL << c.Slot;
     }
 
     private void ForgetGroups()
@@ -210,7 +203,6 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _touched.Count; i++) _touched[i].Queued = false;
         _touched.Clear();
         Array.Clear(_visitNext);
-        Array.Clear(_visitStep);
         Array.Clear(_triggerSlots);
     }
 }

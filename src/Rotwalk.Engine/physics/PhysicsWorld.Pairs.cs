@@ -19,8 +19,8 @@ public sealed partial class PhysicsWorld
     /// it has a dynamic body, or it has just joined a body. A kinematic body standing still is not one: it stays put
     /// like any other collider, so a crowd of standing enemies costs no pair search.
     /// </summary>
-    private static bool IsMover(Collider c) =>
-        c.Moved || c is CharacterController || (c.Body is Rigidbody rb && (!rb.IsKinematic || rb.MovedAtStep || c.JoinedBody));
+    private bool IsMover(Collider c) =>
+        c.MovedStep == _stepNumber || c is CharacterController || (c.Body is Rigidbody rb && (!rb.IsKinematic || rb.MovedAtStep || c.JoinedBody));
 
     /// <summary>
     /// Whether a new overlap of the two can have begun since the last step: one of them moves, or one has just come into

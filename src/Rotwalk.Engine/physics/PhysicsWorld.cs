@@ -49,6 +49,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _escaped = new();
     private int _nextId = 1;
     private int _stamp;
+    private int _stepNumber; // of the step under way, or of the last one between steps
     private bool _needsSync = true;
     private int _syncedFrame = -1;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
@@ -204,7 +205,7 @@ public sealed partial class PhysicsWorld
             Relink(c);
             c.Refresh();
             c.StepVersion = c.ShapeVersion;
-            c.Moved = false;
+            c.MovedStep = 0;
             c.JustJoined = true;
             c.Kind = KindOf(c);
             _grid.Insert(c);
@@ -260,6 +261,7 @@ public sealed partial class PhysicsWorld
     /// <summary>One fixed step: bodies move, then trigger and contact moments are delivered.</summary>
     internal void Step(float dt)
     {
+        _stepNumber++;
         SyncAll(atStep: true);
         StepBodies(dt);
         FindTriggerPairs();
