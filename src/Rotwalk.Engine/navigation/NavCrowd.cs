@@ -18,10 +18,23 @@ internal sealed class NavCrowd
 
     private int[] _head = new int[MinTableSize];
     private int[] _next = new int[64];
-    private int[] _bx = new int[64];
-    private int[] _bz = new int[64];
+    private Near[] _near = new Near[64];
     private Vector2[] _push = new Vector2[64];
     private bool[] _touchesSettled = new bool[64];
+
+    /// <summary>
+    /// What the search reads of each agent as a neighbour, side by side: a crowd's agents lie all over the heap, and
+    /// every agent looks at up to two dozen others.
+    /// </summary>
+    private struct Near
+    {
+        public Vector2 Position;
+        public float Radius;
+        public int Bx, Bz;
+        public bool HasPath;
+        public bool Rests; // at its end, or settled short of it
+        public Vector3 End;
+    }
 
     public Vector2 PushOf(int slot) => _push[slot];
 
@@ -34,8 +47,7 @@ internal sealed class NavCrowd
         {
             int size = Math.Max(count, _push.Length * 2);
             Array.Resize(ref _next, size);
-            Array.Resize(ref _bx, size);
-            Array.Resize(ref _bz, size);
+            Array.Resize(ref _near, size);
             Array.Resize(ref _push, size);
             Array.Resize(ref _touchesSettled, size);
         }
@@ -55,8 +67,14 @@ internal sealed class NavCrowd
             if (!a.OnSurface) continue;
             int bx = (int)MathF.Floor(a.Position.X * inv);
             int bz = (int)MathF.Floor(a.Position.Z * inv);
-            _bx[i] = bx;
-            _bz[i] = bz;
+            ref Near n = ref _near[i];
+            n.Position = new Vector2(a.Position.X, a.Position.Z);
+            n.Radius = a.Radius;
+            n.Bx = bx;
+            n.Bz = bz;
+            n.HasPath = a.HasPath;
+            n.Rests = a.AtEnd || a.Settled;
+            n.End = a.PathData.End;
             int h = Hash(bx, bz, mask);
             _next[i] = _head[h];
             _head[h] = i;
@@ -78,23 +96,22 @@ internal sealed class NavCrowd
             {
                 for (int ox = -1; ox <= 1 && seen < MaxNeighbours; ox++)
                 {
-                    int bx = _bx[i] + ox;
-                    int bz = _bz[i] + oz;
+                    int bx = _near[i].Bx + ox;
+                    int bz = _near[i].Bz + oz;
                     for (int j = _head[Hash(bx, bz, mask)]; j >= 0 && seen < MaxNeighbours; j = _next[j])
                     {
                         // Another bucket may share the slot; count each neighbour once, from its own bucket.
-                        if (j == i || _bx[j] != bx || _bz[j] != bz) continue;
+                        ref Near b = ref _near[j];
+                        if (j == i || b.Bx != bx || b.Bz != bz) continue;
                         seen++;
-                        NavAgent b = agents[j];
                         float reach = a.Radius + b.Radius;
-                        Vector2 d = p - new Vector2(b.Position.X, b.Position.Z);
+                        Vector2 d = p - b.Position;
                         float d2 = d.LengthSquared();
                         if (onLastLeg && !touches && d2 < (reach + TouchMargin) * (reach + TouchMargin) && b.HasPath
-                            && Vector3.DistanceSquared(b.PathData.End, end) < reach * reach)
+                            && Vector3.DistanceSquared(b.End, end) < reach * reach)
                         {
                             // Next to the end itself, any agent bound there is in the way; farther out, only a settled one nearer to it.
-                            touches = nearEnd || ((b.AtEnd || b.Settled)
-                                && Vector2.DistanceSquared(new Vector2(b.Position.X, b.Position.Z), new Vector2(end.X, end.Z)) < toEnd);
+                            touches = nearEnd || (b.Rests && Vector2.DistanceSquared(b.Position, new Vector2(end.X, end.Z)) < toEnd);
                         }
                         if (d2 >= reach * reach) continue;
                         float dist = MathF.Sqrt(d2);
