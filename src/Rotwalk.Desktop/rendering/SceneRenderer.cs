@@ -54,8 +54,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _textures = textures;
     }
 
-    /// <summary>A group's look. A material drawn with a shader of its own (<see cref="Own"/>) is a group by itself: its properties are read at the draw.</summary>
-    private readonly record struct BatchKey(MeshKind Kind, EngineMesh? Custom, EngineColor Color, EngineColor Emission, string? Texture, Vector2 Offset, Vector2 Scale, Engine.Rendering.Material? Own, bool Coarse, Surface Surface);
+    /// <summary>
+    /// A group's look. A hologram's material (<see cref="Own"/>) is a group by itself: its properties are read at the
+    /// draw. Shadows and decals are grouped by what their programs read (colour, texture and its scale, and the name
+    /// that tells a figure's shadow), not by material: every copied figure or decal has a material of its own, and
+    /// grouping by those drew a crowd's shadows one draw each.
+    /// </summary>
+    private readonly record struct BatchKey(MeshKind Kind, EngineMesh? Custom, EngineColor Color, EngineColor Emission, string? Texture, Vector2 Offset, Vector2 Scale, DrawProgram Program, Engine.Rendering.Material? Own, string? Name, bool Coarse, Surface Surface);
+
+    /// <summary>Which of the renderer's programs draws a group.</summary>
+    private enum DrawProgram { Lit, Holo, Shadow, Decal }
 
     /// <summary>What a material adds to its look: world mapping of its texture, rim light.</summary>
     private readonly record struct Surface(float TileSize, float Rim);
@@ -66,15 +74,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     private enum Layer { Other, Decal, Outline, Strip }
 
-    private static Layer LayerOf(BatchKey key) => key.Own is not Engine.Rendering.Material own ? Layer.Other
-        : DecalShader.Draws(own.ShaderName) ? Layer.Decal
-        : !ShadowShader.Draws(own.ShaderName) ? Layer.Other
-        : own.Name == GroundShadow.ObjectName ? Layer.Strip : Layer.Outline;
+    private static Layer LayerOf(BatchKey key) => key.Program switch
+    {
+        DrawProgram.Decal => Layer.Decal,
+        DrawProgram.Shadow => key.Name == GroundShadow.ObjectName ? Layer.Strip : Layer.Outline,
+        _ => Layer.Other,
+    };
 
     private sealed class Batch(BatchKey key)
     {
         public readonly BatchKey Key = key;
         public readonly Layer Layer = LayerOf(key);
+        /// <summary>One of the frame's materials in the group, for the programs that read their look from it.</summary>
+        public Engine.Rendering.Material? Sample;
         public Matrix4x4[] Transforms = new Matrix4x4[16];
         public int Count;
         public int LastFrame;
@@ -140,23 +152,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float radius = BoundingRadius(r, world);
             if (!view.MaySee(world.Translation, radius)) continue;
             if (m.Name == GroundShadow.ObjectName && Vector3.DistanceSquared(eye, world.Translation) > GroundShadow.Reach * GroundShadow.Reach) continue;
-            bool own = HoloShader.Draws(m.ShaderName) || ShadowShader.Draws(m.ShaderName) || DecalShader.Draws(m.ShaderName);
+            DrawProgram program = ProgramOf(m.ShaderName);
             bool coarse = _meshes.HasCoarse(r.Kind)
                 && radius * pixelsAtOneMetre < CoarseBelowPixels * MathF.Max(Vector3.Distance(eye, world.Translation), 1e-3f);
-            var key = new BatchKey(r.Kind, r.Kind == MeshKind.Custom ? r.Mesh : null, m.Color, m.Emission, m.Texture, m.TextureOffset, m.TextureScale, own ? m : null, coarse,
-                new Surface(m.TileSize, m.Rim));
+            var key = new BatchKey(r.Kind, r.Kind == MeshKind.Custom ? r.Mesh : null, m.Color, m.Emission, m.Texture, m.TextureOffset, m.TextureScale, program,
+                program == DrawProgram.Holo ? m : null, program is DrawProgram.Shadow or DrawProgram.Decal ? m.Name : null, coarse, new Surface(m.TileSize, m.Rim));
             if (!_byKey.TryGetValue(key, out Batch? b))
             {
                 b = new Batch(key);
                 _byKey.Add(key, b);
             }
-            if (b.Count == 0) (own || m.Color.A < 0.999f ? _transparent : _opaque).Add(b);
+            if (b.Count == 0)
+            {
+                b.Sample = m;
+                (program != DrawProgram.Lit || m.Color.A < 0.999f ? _transparent : _opaque).Add(b);
+            }
             if (b.Count == b.Transforms.Length) Array.Resize(ref b.Transforms, b.Count * 2);
             // raylib reads matrices column-major: the transpose of System.Numerics' row-vector form.
             b.Transforms[b.Count++] = Matrix4x4.Transpose(world);
             b.LastFrame = _frame;
         }
     }
+
+    private static DrawProgram ProgramOf(string shaderName) =>
+        HoloShader.Draws(shaderName) ? DrawProgram.Holo
+        : ShadowShader.Draws(shaderName) ? DrawProgram.Shadow
+        : DecalShader.Draws(shaderName) ? DrawProgram.Decal
+        : DrawProgram.Lit;
 
     /// <summary>A sphere about the object's origin holding its shape: the shape's own radius times its largest axis scale.</summary>
     private float BoundingRadius(MeshRenderer r, in Matrix4x4 world)
@@ -226,8 +248,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        foreach (Batch b in _opaque) b.Count = 0;
-        foreach (Batch b in _transparent) b.Count = 0;
+        foreach (Batch b in _opaque)
+        {
+            b.Count = 0;
+            b.Sample = null;
+        }
+        foreach (Batch b in _transparent)
+        {
+            b.Count = 0;
+            b.Sample = null;
+        }
     }
 
     private void DrawLayer(Layer layer)
@@ -240,12 +270,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         BatchKey k = b.Key;
         Raylib_cs.Mesh mesh = _meshes.Get(k.Kind, k.Custom, k.Coarse);
-        if (b.Layer is Layer.Outline or Layer.Strip && k.Own is Engine.Rendering.Material flat)
+        if (b.Layer is Layer.Outline or Layer.Strip && b.Sample is Engine.Rendering.Material flat)
         {
             _shadow.SetSurface(flat, k.Texture is null ? null : _textures.Surface(k.Texture));
             fixed (Matrix4x4* p = b.Transforms) Raylib.DrawMeshInstanced(mesh, _shadow.Material, p, b.Count);
         }
-        else if (b.Layer == Layer.Decal && k.Own is Engine.Rendering.Material flat2)
+        else if (b.Layer == Layer.Decal && b.Sample is Engine.Rendering.Material flat2)
         {
             _decal.SetSurface(flat2, _textures.Surface(k.Texture ?? flat2.Name));
             fixed (Matrix4x4* p = b.Transforms) Raylib.DrawMeshInstanced(mesh, _decal.Material, p, b.Count);
