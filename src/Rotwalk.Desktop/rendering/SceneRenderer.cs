@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Rotwalk.Desktop.Platform;
 using Rotwalk.Engine;
 using Rotwalk.Engine.Rendering;
 using Rotwalk.Game;
@@ -231,6 +232,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         foreach (Batch b in _opaque) DrawBatch(b);
+        // The GL starts on the scenery (most of the screen's pixels) while the figures are posed.
+        Rlgl.DrawRenderBatchActive();
+        GlQueue.Flush();
         Models?.DrawCamera(world, cam, frustum, pixelsAtOneMetre, _lit);
         if (world.Rendering.Sky is Sky sky)
             _sky.Draw(sky, t, cam.FieldOfView, w / (float)h, _lights.Direction, world.Time.Time);
