@@ -139,6 +139,7 @@ internal sealed class Session
             loading.GetAwaiter().GetResult();
             VsyncCheck? vsyncCheck = _o.Vsync ? new VsyncCheck(_world.Log) : null;
             long last = Stopwatch.GetTimestamp();
+            bool swapDue = false;
             while (true)
             {
                 Stats.BeginFrame();
@@ -166,6 +167,8 @@ internal sealed class Session
                 ApplyCursor();
 
                 bool final = closing || LastFrame;
+                if (swapDue) Raylib.SwapScreenBuffer();
+                swapDue = false;
                 Raylib.BeginDrawing();
                 target.Draw(scene3D, _world, width, height);
                 ui.Draw(_world);
@@ -175,7 +178,15 @@ internal sealed class Session
                 overlay.Draw(scene3D.DrawCalls + models.DrawCalls, scene3D.Triangles + models.Triangles);
                 if (shoot) SaveScreenshot();
                 string? shotProblem = final && _o.Screenshot is not null ? Screenshot.Save(_o.Screenshot) : null;
-                Raylib.EndDrawing();
+                // Without vsync the frame is handed to the GL now and shown after the next frame's logic, which runs
+                // while the GL draws it. A swap that waits for the display shows the frame at once, so input stays a
+                // frame nearer the screen.
+                if (final || _world.Rendering.Display.Vsync) Raylib.EndDrawing();
+                else
+                {
+                    EndDrawingLate();
+                    swapDue = true;
+                }
                 Stats.EndFrame();
                 if (shotProblem is not null) throw new ScreenshotException($"--screenshot {_o.Screenshot}: {shotProblem}");
                 if (final) return 0;
@@ -191,6 +202,14 @@ internal sealed class Session
             models.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>Ends a frame as raylib's own end of drawing does, short of the swap: the GL starts on it, the devices are read.</summary>
+    private static void EndDrawingLate()
+    {
+        Rlgl.DrawRenderBatchActive();
+        GlQueue.Flush();
+        Raylib.PollInputEvents();
     }
 
     /// <summary>F12: a picture in the screenshot folder, and a word in the log on how it went.</summary>
