@@ -61,13 +61,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// that tells a figure's shadow), not by material: every copied figure or decal has a material of its own, and
     /// grouping by those drew a crowd's shadows one draw each.
     /// </summary>
-    private readonly record struct BatchKey(MeshKind Kind, EngineMesh? Custom, EngineColor Color, EngineColor Emission, string? Texture, Vector2 Offset, Vector2 Scale, DrawProgram Program, Engine.Rendering.Material? Own, string? Name, bool Coarse, Surface Surface);
+    internal readonly record struct BatchKey(MeshKind Kind, EngineMesh? Custom, EngineColor Color, EngineColor Emission, string? Texture, Vector2 Offset, Vector2 Scale, DrawProgram Program, Engine.Rendering.Material? Own, string? Name, bool Coarse, Surface Surface);
 
     /// <summary>Which of the renderer's programs draws a group.</summary>
-    private enum DrawProgram { Lit, Holo, Shadow, Decal }
+    internal enum DrawProgram { Lit, Holo, Shadow, Decal }
 
     /// <summary>What a material adds to its look: world mapping of its texture, rim light.</summary>
-    private readonly record struct Surface(float TileSize, float Rim);
+    internal readonly record struct Surface(float TileSize, float Rim);
 
     /// <summary>
     /// What is see-through lies in layers: the decals on the ground, the set pieces' shadows over them, the figures'
@@ -153,11 +153,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float radius = BoundingRadius(r, world);
             if (!view.MaySee(world.Translation, radius)) continue;
             if (m.Name == GroundShadow.ObjectName && Vector3.DistanceSquared(eye, world.Translation) > GroundShadow.Reach * GroundShadow.Reach) continue;
-            DrawProgram program = ProgramOf(m.ShaderName);
             bool coarse = _meshes.HasCoarse(r.Kind)
                 && radius * pixelsAtOneMetre < CoarseBelowPixels * MathF.Max(Vector3.Distance(eye, world.Translation), 1e-3f);
-            var key = new BatchKey(r.Kind, r.Kind == MeshKind.Custom ? r.Mesh : null, m.Color, m.Emission, m.Texture, m.TextureOffset, m.TextureScale, program,
-                program == DrawProgram.Holo ? m : null, program is DrawProgram.Shadow or DrawProgram.Decal ? m.Name : null, coarse, new Surface(m.TileSize, m.Rim));
+            BatchKey key = KeyOf(r, m, coarse);
             if (!_byKey.TryGetValue(key, out Batch? b))
             {
                 b = new Batch(key);
@@ -166,13 +164,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (b.Count == 0)
             {
                 b.Sample = m;
-                (program != DrawProgram.Lit || m.Color.A < 0.999f ? _transparent : _opaque).Add(b);
+                (key.Program != DrawProgram.Lit || m.Color.A < 0.999f ? _transparent : _opaque).Add(b);
             }
             if (b.Count == b.Transforms.Length) Array.Resize(ref b.Transforms, b.Count * 2);
             // raylib reads matrices column-major: the transpose of System.Numerics' row-vector form.
             b.Transforms[b.Count++] = Matrix4x4.Transpose(world);
             b.LastFrame = _frame;
         }
+    }
+
+    /// <summary>The group <paramref name="r"/> is drawn in, with its first material <paramref name="m"/>.</summary>
+    internal static BatchKey KeyOf(MeshRenderer r, Engine.Rendering.Material m, bool coarse)
+    {
+        DrawProgram program = ProgramOf(m.ShaderName);
+        return new BatchKey(r.Kind, r.Kind == MeshKind.Custom ? r.Mesh : null, m.Color, m.Emission, m.Texture, m.TextureOffset, m.TextureScale, program,
+            program == DrawProgram.Holo ? m : null, program is DrawProgram.Shadow or DrawProgram.Decal ? m.Name : null, coarse, new Surface(m.TileSize, m.Rim));
     }
 
     private static DrawProgram ProgramOf(string shaderName) =>
