@@ -5,8 +5,8 @@ namespace Rotwalk.Desktop.Platform;
 /// <summary>
 /// Hands the GL what has been drawn so far, to start on while the game goes on preparing the rest. Software GL only
 /// starts rasterising when it is flushed, and otherwise rasterises the whole frame at the buffer swap while the game
-/// waits: flushed after the scenery, the ground is rasterised while the figures are posed; flushed at the end of a
-/// frame, the frame is rasterised while the next one's logic runs. A GL that already works alongside loses nothing.
+/// waits: flushed after the scenery, the ground is rasterised while a crowd is posed; flushed at the end of a frame,
+/// the frame is rasterised while the next one's logic runs. A GL that already works alongside loses nothing.
 /// </summary>
 internal static partial class GlQueue
 {

@@ -65,6 +65,11 @@ internal sealed unsafe partial class ModelDrawer : IDisposable
     public int DrawCalls { get; private set; }
     public int Triangles { get; private set; }
 
+    /// <summary>How many figures the last frame posed into the crowd's mesh, in all its views.</summary>
+    public int CrowdLastFrame { get; private set; }
+
+    private int _crowdThisFrame;
+
     public ModelDrawer()
     {
         _shader = _plain;
@@ -77,6 +82,8 @@ internal sealed unsafe partial class ModelDrawer : IDisposable
         _frame++;
         DrawCalls = 0;
         Triangles = 0;
+        CrowdLastFrame = _crowdThisFrame;
+        _crowdThisFrame = 0;
         BeginFades();
     }
 
@@ -207,6 +214,7 @@ internal sealed unsafe partial class ModelDrawer : IDisposable
     private void DrawCrowd()
     {
         if (_crowded.Count == 0) return;
+        _crowdThisFrame += _crowded.Count;
         _crowd.Begin();
         foreach (ModelRenderer r in _crowded)
         {

@@ -26,6 +26,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int MaxBatches = 1024;
     /// <summary>Round shapes smaller than this on screen (radius in pixels) are drawn with their coarse mesh.</summary>
     private const float CoarseBelowPixels = 10f;
+    /// <summary>
+    /// With at least this many figures to pose into the crowd, the scenery goes to the GL before them. Splitting a frame
+    /// in two costs software GL a second pass over the screen's tiles: a level's handful of figures took less time to
+    /// pose than that, and its frames were slower for it.
+    /// </summary>
+    private const int FlushBeforeCrowdOf = 100;
 
     private readonly MeshLibrary _meshes = new();
     private readonly LitShaders _lit = new();
@@ -238,9 +244,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         foreach (Batch b in _opaque) DrawBatch(b);
-        // The GL starts on the scenery (most of the screen's pixels) while the figures are posed.
+        // The GL starts on the scenery (most of the screen's pixels) while a crowd is posed.
         Rlgl.DrawRenderBatchActive();
-        GlQueue.Flush();
+        if (Models is { CrowdLastFrame: >= FlushBeforeCrowdOf }) GlQueue.Flush();
         Models?.DrawCamera(world, cam, frustum, pixelsAtOneMetre, _lit);
         if (world.Rendering.Sky is Sky sky)
             _sky.Draw(sky, t, cam.FieldOfView, w / (float)h, _lights.Direction, world.Time.Time);
