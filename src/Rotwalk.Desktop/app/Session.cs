@@ -181,7 +181,7 @@ internal sealed class Session
                 // Without vsync the frame is handed to the GL now and shown after the next frame's logic, which runs
                 // while the GL draws it. A swap that waits for the display shows the frame at once, so input stays a
                 // frame nearer the screen.
-                if (final || _world.Rendering.Display.Vsync) Raylib.EndDrawing();
+                if (_world.Rendering.Display.Vsync) Raylib.EndDrawing();
                 else
                 {
                     EndDrawingLate();
@@ -189,7 +189,13 @@ internal sealed class Session
                 }
                 Stats.EndFrame();
                 if (shotProblem is not null) throw new ScreenshotException($"--screenshot {_o.Screenshot}: {shotProblem}");
-                if (final) return 0;
+                if (final)
+                {
+                    // Shown through the same call as every other frame: raylib's own end of drawing, first called
+                    // here, would allocate as it is bound.
+                    if (swapDue) Raylib.SwapScreenBuffer();
+                    return 0;
+                }
             }
         }
         finally
