@@ -214,7 +214,7 @@ internal sealed class Session
     private static void EndDrawingLate()
     {
         Rlgl.DrawRenderBatchActive();
-        GlQueue.Flush();
+        SystemGl.Flush();
         Raylib.PollInputEvents();
     }
 

@@ -246,7 +246,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (Batch b in _opaque) DrawBatch(b);
         // The GL starts on the scenery (most of the screen's pixels) while a crowd is posed.
         Rlgl.DrawRenderBatchActive();
-        if (Models is { CrowdLastFrame: >= FlushBeforeCrowdOf }) GlQueue.Flush();
+        if (Models is { CrowdLastFrame: >= FlushBeforeCrowdOf }) SystemGl.Flush();
         Models?.DrawCamera(world, cam, frustum, pixelsAtOneMetre, _lit);
         if (world.Rendering.Sky is Sky sky)
             _sky.Draw(sky, t, cam.FieldOfView, w / (float)h, _lights.Direction, world.Time.Time);
@@ -264,12 +264,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        foreach (Batch b in _opaque)
-        {
-            b.Count = 0;
-            b.Sample = null;
-        }
-        foreach (Batch b in _transparent)
+        Empty(_opaque);
+        Empty(_transparent);
+    }
+
+    private static void Empty(List<Batch> batches)
+    {
+        foreach (Batch b in batches)
         {
             b.Count = 0;
             b.Sample = null;
